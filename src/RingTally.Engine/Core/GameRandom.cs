@@ -1,0 +1,24 @@
+namespace RingTally.Engine;
+
+/// <summary>
+/// The one random source of the game. Seeded from the clock unless a host or a test fixes the
+/// seed, so a run can be replayed exactly.
+/// </summary>
+public static class GameRandom
+{
+    static Random source = new();
+
+    public static void Seed(int seed) => source = new Random(seed);
+
+    /// <summary>A whole number in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);
+
+    /// <summary>A number in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)source.NextDouble() * (max - min);
+
+    /// <summary>A number in [0, 1).</summary>
+    public static float Value => (float)source.NextDouble();
+
+    internal static void Reset() => source = new Random();
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace RingTally.Engine;
+
+/// <summary>
+/// Copies an object tree with its components. Each component is copied field by field; fields
+/// that point at an object, node or component inside the copied tree are redirected to the
+/// copy's counterpart, lists and arrays are copied (with their elements redirected the same
+/// way), and everything else is shared with the original.
+/// </summary>
+internal static class ObjectCopier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, map);
+        foreach (var (from, to) in map)
+        {
+            if (from is Component source && to is Component target)
+                Redirect(target, map);
+        }
+        foreach (var (from, to) in map)
+        {
+            if (from is Component source && to is Component target)
+                target.OnCopied(source);
+        }
+        return copy;
+    }
+
+    static SceneObject CopyTree(SceneObject original, Dictionary<object, object> map)
+    {
+        var copy = SceneObject.CreateDetached(original.Name, original.ActiveSelf);
+        copy.KeepAcrossScenes = original.KeepAcrossScenes;
+        copy.Node.CopyPlacementFrom(original.Node);
+        map[original] = copy;
+        map[original.Node] = copy.Node;
+        foreach (var component in original.Components)
+        {
+            if (component.destroyed || component.destroyQueued)
+                continue;
+            var c = component.CloneRaw();
+            copy.AddComponentUnchecked(c);
+            map[component] = c;
+        }
+        foreach (var child in original.Node.Children)
+        {
+            if (!child.SceneObject.Exists || child.SceneObject.DestroyPending)
+                continue;
+            var childCopy = CopyTree(child.SceneObject, map);
+            copy.Node.AttachChildUnchecked(childCopy.Node);
+        }
+        return copy;
+    }
+
+    static void Redirect(Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(target.GetType()))
+        {
+            var value = field.GetValue(target);
+            if (value == null)
+                continue;
+            var replaced = Translate(value, map);
+            if (!ReferenceEquals(replaced, value))
+                field.SetValue(target, replaced);
+        }
+    }
+
+    static object Translate(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped))
+            return mapped;
+        switch (value)
+        {
+            case Array array when array.Rank == 1:
+            {
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    var element = copy.GetValue(i);
+                    if (element != null && map.TryGetValue(element, out var m))
+                        copy.SetValue(m, i);
+                }
+                return copy;
+            }
+            case IList list when IsGenericList(value.GetType()):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var element in list)
+                    copy.Add(element != null && map.TryGetValue(element, out var m) ? m : element);
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>Instance fields declared by the component's own classes (not the engine's base).</summary>
+    static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsValueType && !f.FieldType.IsGenericType)
+                    continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(string))
+                    continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+}

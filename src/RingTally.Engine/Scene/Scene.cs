@@ -1,0 +1,429 @@
+namespace RingTally.Engine;
+
+/// <summary>
+/// The running world: root objects, the clock, input, routines, tweens and host messages, and
+/// the frame. <see cref="Step"/> runs one frame in this order:
+///
+///   input → pointer routing → first-activation calls → fixed steps → per-frame calls →
+///   routines → tweens → host messages → end-of-frame waits → deferred destroys → drawing.
+///
+/// One scene is current at a time (<see cref="Current"/>); new root objects join it.
+/// </summary>
+public sealed class Scene
+{
+    const int MaxFixedStepsPerFrame = 5;
+
+    readonly List<Component> pendingStarts = new();
+    readonly List<Component> updates = new();
+    readonly List<Component> fixedUpdates = new();
+    readonly List<object> destroyQueue = new();
+    readonly Stack<List<SceneObject>> scratchLists = new();
+
+    public Scene()
+    {
+        Routines = new RoutineRunner(Clock);
+        Current = this;
+    }
+
+    /// <summary>The scene that new root objects join.</summary>
+    public static Scene? Current { get; private set; }
+
+    public Clock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public TweenManager Tweens { get; } = new();
+
+    public HostMessageQueue HostMessages { get; } = new();
+
+    /// <summary>Turns pointer input into events for widgets and 3D objects; set by the interface layer.</summary>
+    public IPointerRouter? PointerRouter { get; set; }
+
+    /// <summary>Draws the scene after each frame; none when headless.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    internal List<Node> RootList { get; } = new();
+
+    public IReadOnlyList<Node> Roots => RootList;
+
+    /// <summary>Raised when the order of children changes anywhere (drawing order follows it).</summary>
+    public event Action? OrderChanged;
+
+    internal void NotifyOrderChanged() => OrderChanged?.Invoke();
+
+    /// <summary>Makes this scene the one new objects join.</summary>
+    public void MakeCurrent() => Current = this;
+
+    // ---- The frame ----
+
+    /// <summary>Runs one frame that covers <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(float realSeconds)
+    {
+        Clock.BeginFrame(realSeconds);
+        Input.BeginFrame();
+        PointerRouter?.Route(this);
+        RunStarts();
+        RunFixedSteps();
+        RunUpdates();
+        Routines.RunFrame();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        HostMessages.Deliver(this);
+        Routines.RunEndOfFrame();
+        ProcessDestroys();
+        Renderer?.Draw(this);
+    }
+
+    void RunStarts()
+    {
+        // Starts queued by other starts run in this frame too.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            c.startQueued = false;
+            if (c.shown && !c.started && c.IsLive)
+            {
+                c.started = true;
+                Invoke(c, HookKind.Start);
+            }
+        }
+        pendingStarts.Clear();
+    }
+
+    void RunFixedSteps()
+    {
+        int steps = 0;
+        while (Clock.TryTakeFixedStep())
+        {
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                Clock.SkipFixedBacklog();
+                break;
+            }
+            RunList(fixedUpdates, HookKind.FixedUpdate);
+        }
+    }
+
+    void RunUpdates() => RunList(updates, HookKind.Update);
+
+    void RunList(List<Component> list, HookKind hook)
+    {
+        // Components that join the list during the pass wait for the next frame.
+        int count = list.Count;
+        bool anyGone = false;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.shown)
+            {
+                anyGone = true;
+                continue;
+            }
+            if (c.started && c.IsLive)
+                Invoke(c, hook);
+        }
+        if (anyGone)
+            RemoveHidden(list, hook == HookKind.FixedUpdate);
+    }
+
+    void RemoveHidden(List<Component> list, bool fixedList)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].shown)
+                continue;
+            if (fixedList)
+                list[i].inFixedUpdates = false;
+            else
+                list[i].inUpdates = false;
+            list.RemoveAt(i);
+        }
+    }
+
+    // ---- Lifecycle ----
+
+    internal enum HookKind { Create, Show, Start, Update, FixedUpdate, Hide, Destroy }
+
+    static void Invoke(Component c, HookKind hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case HookKind.Create: c.OnCreate(); break;
+                case HookKind.Show: c.OnShow(); break;
+                case HookKind.Start: c.OnStart(); break;
+                case HookKind.Update: c.OnUpdate(); break;
+                case HookKind.FixedUpdate: c.OnFixedUpdate(); break;
+                case HookKind.Hide: c.OnHide(); break;
+                case HookKind.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.On{hook} on \"{c.SceneObject.Name}\" failed: {e}");
+        }
+    }
+
+    /// <summary>A component was added to an object of this scene: create it, then show it if live.</summary>
+    internal void CreateComponent(Component c)
+    {
+        if (c.created)
+            return;
+        c.created = true;
+        Invoke(c, HookKind.Create);
+        if (!c.destroyed)
+            SyncComponent(c);
+    }
+
+    /// <summary>Brings a component's shown state in line with whether it is live, running show or hide.</summary>
+    internal void SyncComponent(Component c)
+    {
+        if (!c.created)
+            return;
+        bool live = c.IsLive;
+        if (live && !c.shown)
+        {
+            c.shown = true;
+            var (update, fixedUpdate) = c.FrameHooks();
+            if (update && !c.inUpdates)
+            {
+                c.inUpdates = true;
+                updates.Add(c);
+            }
+            if (fixedUpdate && !c.inFixedUpdates)
+            {
+                c.inFixedUpdates = true;
+                fixedUpdates.Add(c);
+            }
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                pendingStarts.Add(c);
+            }
+            Invoke(c, HookKind.Show);
+            if (!c.IsLive)
+                SyncComponent(c);
+        }
+        else if (!live && c.shown)
+        {
+            c.shown = false;
+            if (c.routineCount > 0)
+                Routines.StopAll(c);
+            Invoke(c, HookKind.Hide);
+            if (c.IsLive)
+                SyncComponent(c);
+        }
+    }
+
+    /// <summary>An object's own flag or parent changed: update its subtree and show or hide what changed.</summary>
+    internal void RefreshActive(SceneObject root)
+    {
+        var changed = RentList();
+        CollectActiveChanges(root, changed);
+        foreach (var obj in changed)
+            SyncComponents(obj);
+        ReturnList(changed);
+    }
+
+    static void CollectActiveChanges(SceneObject obj, List<SceneObject> changed)
+    {
+        if (!obj.UpdateActiveInHierarchy())
+            return;
+        changed.Add(obj);
+        foreach (var child in obj.Node.Children)
+            CollectActiveChanges(child.SceneObject, changed);
+    }
+
+    void SyncComponents(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            SyncComponent(list[i]);
+    }
+
+    /// <summary>A detached copy joins this scene under a parent: place it, then create and show its components.</summary>
+    internal void Adopt(SceneObject copy, Node? parent, Node? worldPlacementFrom)
+    {
+        if (parent != null)
+            parent.AttachChildUnchecked(copy.Node);
+        else
+            RootList.Add(copy.Node);
+        copy.JoinScene(this);
+        if (worldPlacementFrom != null)
+        {
+            copy.Node.Position = worldPlacementFrom.Position;
+            copy.Node.Rotation = worldPlacementFrom.Rotation;
+        }
+        var all = RentList();
+        CollectSubtree(copy, all);
+        foreach (var obj in all)
+            obj.UpdateActiveInHierarchy();
+        foreach (var obj in all)
+        {
+            var list = obj.Components;
+            for (int i = 0; i < list.Count; i++)
+                CreateComponent(list[i]);
+        }
+        ReturnList(all);
+    }
+
+    static void CollectSubtree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Node.Children)
+            CollectSubtree(child.SceneObject, into);
+    }
+
+    List<SceneObject> RentList() => scratchLists.Count > 0 ? scratchLists.Pop() : new List<SceneObject>();
+
+    void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        scratchLists.Push(list);
+    }
+
+    // ---- Destruction ----
+
+    internal void QueueDestroy(object target) => destroyQueue.Add(target);
+
+    void ProcessDestroys()
+    {
+        // Destroy hooks may destroy more; those go in the same pass.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject obj: DestroyNow(obj); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: hide top-down, destroy bottom-up, detach.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (!obj.Exists)
+            return;
+        var all = RentList();
+        CollectSubtree(obj, all);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components)
+                c.dying = true;
+            var list = o.Components;
+            for (int i = 0; i < list.Count; i++)
+                SyncComponent(list[i]);
+        }
+        for (int k = all.Count - 1; k >= 0; k--)
+        {
+            var o = all[k];
+            var list = o.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.created && !c.destroyed)
+                    Invoke(c, HookKind.Destroy);
+                c.destroyed = true;
+            }
+            o.MarkDestroyed();
+        }
+        obj.Node.Detach();
+        ReturnList(all);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed)
+            return;
+        c.dying = true;
+        SyncComponent(c);
+        if (c.created)
+            Invoke(c, HookKind.Destroy);
+        c.destroyed = true;
+        c.SceneObject.RemoveComponentEntry(c);
+    }
+
+    // ---- Lookups and unloading ----
+
+    /// <summary>
+    /// The first active object with that name, searching the roots depth first; a name with "/"
+    /// is a path from a root.
+    /// </summary>
+    public SceneObject? Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = name[..slash];
+            foreach (var root in RootList)
+            {
+                if (root.Name != rootName || !root.SceneObject.ActiveInHierarchy)
+                    continue;
+                var found = root.Find(name[(slash + 1)..]);
+                if (found != null && found.SceneObject.ActiveInHierarchy)
+                    return found.SceneObject;
+            }
+            return null;
+        }
+        foreach (var root in RootList)
+        {
+            var found = FindActive(root, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindActive(Node node, string name)
+    {
+        if (!node.SceneObject.ActiveInHierarchy)
+            return null;
+        if (node.Name == name)
+            return node.SceneObject;
+        foreach (var child in node.Children)
+        {
+            var found = FindActive(child, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the scene, in tree order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in RootList)
+            list.AddRange(root.SceneObject.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Destroys at once every root object not marked to survive scene changes (a scene change).</summary>
+    public void UnloadObjects()
+    {
+        foreach (var root in RootList.ToArray())
+            if (!root.SceneObject.KeepAcrossScenes)
+                DestroyNow(root.SceneObject);
+    }
+
+    /// <summary>Destroys every object, kills every tween and drops queued messages.</summary>
+    public void Close()
+    {
+        foreach (var root in RootList.ToArray())
+            DestroyNow(root.SceneObject);
+        ProcessDestroys();
+        Tweens.KillAll();
+        HostMessages.Clear();
+        if (Current == this)
+            Current = null;
+    }
+
+    internal static void ResetCurrent()
+    {
+        Current?.Close();
+        Current = null;
+    }
+}
