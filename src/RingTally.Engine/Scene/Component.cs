@@ -69,20 +69,30 @@ public abstract class Component
 
     Scene RequireScene() => Scene ?? throw new InvalidOperationException($"{GetType().Name} on \"{Name}\" is not in a scene");
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnShow() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnHide() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnShow() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnHide() { }
+    protected virtual void OnDestroy() { }
+
+    // The scene calls the hooks through these, so overrides can stay protected in every assembly.
+    internal void RunCreate() => OnCreate();
+    internal void RunShow() => OnShow();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunFixedUpdate() => OnFixedUpdate();
+    internal void RunHide() => OnHide();
+    internal void RunDestroy() => OnDestroy();
+    internal void RunCopied(Component original) => OnCopied(original);
 
     /// <summary>
     /// Called on a copy right after its fields were copied from <paramref name="original"/> and
     /// its references into the copied tree were redirected, before its creation hook. Override to
     /// rebuild state that must not be shared with the original.
     /// </summary>
-    protected internal virtual void OnCopied(Component original) { }
+    protected virtual void OnCopied(Component original) { }
 
     // ---- Lookups on the own object and its tree ----
 

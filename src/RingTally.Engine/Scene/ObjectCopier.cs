@@ -20,13 +20,13 @@ internal static class ObjectCopier
         var copy = CopyTree(original, map);
         foreach (var (from, to) in map)
         {
-            if (from is Component source && to is Component target)
+            if (to is Component target)
                 Redirect(target, map);
         }
         foreach (var (from, to) in map)
         {
             if (from is Component source && to is Component target)
-                target.OnCopied(source);
+                target.RunCopied(source);
         }
         return copy;
     }

@@ -151,13 +151,13 @@ public sealed class Scene
         {
             switch (hook)
             {
-                case HookKind.Create: c.OnCreate(); break;
-                case HookKind.Show: c.OnShow(); break;
-                case HookKind.Start: c.OnStart(); break;
-                case HookKind.Update: c.OnUpdate(); break;
-                case HookKind.FixedUpdate: c.OnFixedUpdate(); break;
-                case HookKind.Hide: c.OnHide(); break;
-                case HookKind.Destroy: c.OnDestroy(); break;
+                case HookKind.Create: c.RunCreate(); break;
+                case HookKind.Show: c.RunShow(); break;
+                case HookKind.Start: c.RunStart(); break;
+                case HookKind.Update: c.RunUpdate(); break;
+                case HookKind.FixedUpdate: c.RunFixedUpdate(); break;
+                case HookKind.Hide: c.RunHide(); break;
+                case HookKind.Destroy: c.RunDestroy(); break;
             }
         }
         catch (Exception e)
