@@ -1,0 +1,1 @@
+namespace RingTally.Engine.Tests; [CollectionDefinition("Engine", DisableParallelization = true)] public sealed class EngineCollection { }
