@@ -1,9 +1,115 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace RingTally.Engine;
 
-/// <summary>Messages from the host, delivered between frames.</summary>
+/// <summary>
+/// Messages from the host, delivered between frames. The host posts (object name, method name,
+/// optional text) from any thread; once per frame the scene delivers what was queued before
+/// delivery began, in posting order, to the first component of the named active object that has
+/// a public instance method of that name taking the text:
+///
+///   text given   → a method taking one string, which receives the text;
+///   no text      → a parameterless method, or else a method taking one string, which receives "".
+///
+/// A message for no active object, or for no such method, is logged and dropped. A method that
+/// throws is logged and delivery goes on with the next message.
+/// </summary>
 public sealed class HostMessageQueue
 {
-    internal void Deliver(Scene scene) { }
+    // One entry per (component type, method name, text given); the types never change at run time.
+    static readonly ConcurrentDictionary<(Type type, string method, bool hasText), Target> Targets = new();
 
-    public void Clear() { }
+    static readonly object?[] NoArguments = Array.Empty<object?>();
+
+    readonly ConcurrentQueue<Message> queue = new();
+    long lastSequence;
+
+    /// <summary>Messages waiting for delivery.</summary>
+    public int Count => queue.Count;
+
+    /// <summary>Queues a message for the next delivery; safe from any thread.</summary>
+    public void Post(string objectName, string methodName, string? text = null)
+    {
+        ArgumentNullException.ThrowIfNull(objectName);
+        ArgumentNullException.ThrowIfNull(methodName);
+        // The number is taken before queueing, so a delivery that began earlier never takes it.
+        long sequence = Interlocked.Increment(ref lastSequence);
+        queue.Enqueue(new Message(sequence, objectName, methodName, text));
+    }
+
+    /// <summary>
+    /// Delivers every message queued before this call; ones posted meanwhile (by a target or
+    /// another thread) wait for the next frame. Runs on the main thread, called by the scene.
+    /// </summary>
+    internal void Deliver(Scene scene)
+    {
+        long last = Interlocked.Read(ref lastSequence);
+        // Only the main thread takes messages out, so what was peeked is what gets taken.
+        while (queue.TryPeek(out var message) && message.Sequence <= last)
+        {
+            queue.TryDequeue(out _);
+            Dispatch(scene, message);
+        }
+    }
+
+    /// <summary>Drops every waiting message (the scene closes).</summary>
+    public void Clear() => queue.Clear();
+
+    static void Dispatch(Scene scene, Message message)
+    {
+        var obj = scene.Find(message.ObjectName);
+        if (obj == null)
+        {
+            Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" dropped: no active object of that name");
+            return;
+        }
+        bool hasText = message.Text != null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Exists)
+                continue;
+            var target = Targets.GetOrAdd((component.GetType(), message.MethodName, hasText), static key => Find(key.type, key.method, key.hasText));
+            if (target.Method == null)
+                continue;
+            var args = target.TakesText ? new object?[] { message.Text ?? "" } : NoArguments;
+            try
+            {
+                // Unwrapped, so the log shows the target's own exception.
+                target.Method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"host message {message.MethodName} on \"{message.ObjectName}\" ({component.GetType().Name}) failed: {e}");
+            }
+            return;
+        }
+        string wanted = hasText ? "(string)" : "() or (string)";
+        Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" dropped: no component has a public {message.MethodName}{wanted}");
+    }
+
+    static Target Find(Type type, string name, bool hasText)
+    {
+        if (!hasText)
+        {
+            var plain = Lookup(type, name, Type.EmptyTypes);
+            if (plain != null)
+                return new Target(plain, false);
+        }
+        var withText = Lookup(type, name, new[] { typeof(string) });
+        return new Target(withText, withText != null);
+    }
+
+    static MethodInfo? Lookup(Type type, string name, Type[] parameters)
+    {
+        // Exact parameter types; the most derived method wins over ones it hides.
+        var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, null, parameters, null);
+        return method == null || method.ContainsGenericParameters ? null : method;
+    }
+
+    readonly record struct Message(long Sequence, string ObjectName, string MethodName, string? Text);
+
+    readonly record struct Target(MethodInfo? Method, bool TakesText);
 }

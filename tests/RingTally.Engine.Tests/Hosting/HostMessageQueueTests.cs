@@ -1,0 +1,417 @@
+namespace RingTally.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class HostMessageQueueTests : IDisposable
+{
+    readonly Action<LogLevel, string> previousSink;
+    readonly List<(LogLevel level, string text)> log = new();
+    readonly List<string> calls = new();
+    readonly Scene scene;
+
+    public HostMessageQueueTests()
+    {
+        previousSink = Log.Sink;
+        Log.Sink = (level, text) =>
+        {
+            lock (log)
+                log.Add((level, text));
+        };
+        scene = new Scene();
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = previousSink;
+        EngineStatics.ResetAll();
+    }
+
+    // ---- Components the host talks to ----
+
+    public class Receiver : Component
+    {
+        public List<string> Calls = new();
+
+        public void Both() => Calls.Add($"{Name}.Both()");
+        public void Both(string text) => Calls.Add($"{Name}.Both(\"{text}\")");
+        public void OnlyText(string text) => Calls.Add($"{Name}.OnlyText(\"{text}\")");
+        public void OnlyPlain() => Calls.Add($"{Name}.OnlyPlain()");
+        public int Returns(string text)
+        {
+            Calls.Add($"{Name}.Returns(\"{text}\")");
+            return text.Length;
+        }
+
+        void Hidden() => Calls.Add($"{Name}.Hidden()");
+        internal void Internal(string text) => Calls.Add($"{Name}.Internal({text})");
+        public static void Shared(string text) { }
+        public void Number(int value) => Calls.Add($"{Name}.Number({value})");
+        public void Two(string a, string b) => Calls.Add($"{Name}.Two({a},{b})");
+        public void Generic<T>(string text) => Calls.Add($"{Name}.Generic({text})");
+    }
+
+    public sealed class DerivedReceiver : Receiver
+    {
+        public new void OnlyPlain() => Calls.Add($"{Name}.Derived.OnlyPlain()");
+    }
+
+    public sealed class Thrower : Component
+    {
+        public void Fail(string text) => throw new InvalidOperationException($"refused {text}");
+    }
+
+    public sealed class Other : Component
+    {
+        public List<string> Calls = new();
+        public void Ping() => Calls.Add($"{Name}.Other.Ping()");
+    }
+
+    public sealed class TextOnlyPing : Component
+    {
+        public List<string> Calls = new();
+        public void Ping(string text) => Calls.Add($"{Name}.TextOnly.Ping(\"{text}\")");
+    }
+
+    public sealed class Reposter : Component
+    {
+        public List<string> Calls = new();
+        public void Again(string text)
+        {
+            Calls.Add($"Again({text})");
+            Scene!.HostMessages.Post(Name, nameof(Again), text + "+");
+        }
+    }
+
+    public sealed class Collector : Component
+    {
+        public readonly List<string> Received = new();
+        public void Take(string text) => Received.Add(text);
+    }
+
+    Receiver AddReceiver(string name, SceneObject? parent = null)
+    {
+        var r = new SceneObject(name, parent).AddComponent<Receiver>();
+        r.Calls = calls;
+        return r;
+    }
+
+    List<string> Warnings() => log.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
+    List<string> Errors() => log.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+
+    // ---- Order and matching ----
+
+    [Fact]
+    public void Delivers_in_posting_order_across_objects()
+    {
+        AddReceiver("Application");
+        AddReceiver("Shop");
+        var q = scene.HostMessages;
+        q.Post("Shop", "OnlyText", "1");
+        q.Post("Application", "Both", "2");
+        q.Post("Shop", "OnlyPlain");
+        q.Post("Application", "OnlyText", "3");
+
+        Assert.Empty(calls);
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { "Shop.OnlyText(\"1\")", "Application.Both(\"2\")", "Shop.OnlyPlain()", "Application.OnlyText(\"3\")" }, calls);
+        Assert.Equal(0, q.Count);
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("Both", null, "Application.Both()")]
+    [InlineData("Both", "x", "Application.Both(\"x\")")]
+    [InlineData("Both", "", "Application.Both(\"\")")] // an empty text is still a text
+    [InlineData("OnlyText", "hello world", "Application.OnlyText(\"hello world\")")]
+    [InlineData("OnlyText", null, "Application.OnlyText(\"\")")]
+    [InlineData("OnlyPlain", null, "Application.OnlyPlain()")]
+    [InlineData("Returns", "abc", "Application.Returns(\"abc\")")]
+    public void Picks_the_method_that_fits_the_text(string method, string? text, string expected)
+    {
+        AddReceiver("Application");
+        scene.HostMessages.Post("Application", method, text);
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { expected }, calls);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Empty_text_reaches_the_string_overload_as_empty()
+    {
+        var collector = new SceneObject("Application").AddComponent<Collector>();
+        scene.HostMessages.Post("Application", "Take", "");
+        scene.HostMessages.Post("Application", "Take");
+        scene.Step(0.016f);
+        Assert.Equal(new[] { "", "" }, collector.Received);
+    }
+
+    [Theory]
+    [InlineData("OnlyPlain", "x")] // text given, no string overload
+    [InlineData("Hidden", null)]
+    [InlineData("Internal", "x")]
+    [InlineData("Shared", "x")]
+    [InlineData("Number", "5")]
+    [InlineData("Two", "x")]
+    [InlineData("Generic", "x")]
+    [InlineData("Missing", null)]
+    [InlineData("both", null)] // names are case-sensitive
+    public void Methods_that_do_not_fit_are_not_called_and_are_logged(string method, string? text)
+    {
+        AddReceiver("Application");
+        scene.HostMessages.Post("Application", method, text);
+        scene.Step(0.016f);
+
+        Assert.Empty(calls);
+        var warning = Assert.Single(Warnings());
+        Assert.Contains("Application", warning);
+        Assert.Contains(method, warning);
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void First_component_with_the_method_gets_it()
+    {
+        var obj = new SceneObject("Application");
+        var other = obj.AddComponent<Other>();
+        var first = obj.AddComponent<Receiver>();
+        var second = obj.AddComponent<Receiver>();
+        first.Calls = new List<string>();
+        second.Calls = new List<string>();
+        other.Calls = new List<string>();
+
+        scene.HostMessages.Post("Application", "OnlyText", "a");
+        scene.HostMessages.Post("Application", "Ping");
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { "Application.OnlyText(\"a\")" }, first.Calls);
+        Assert.Empty(second.Calls);
+        Assert.Equal(new[] { "Application.Other.Ping()" }, other.Calls);
+    }
+
+    [Fact]
+    public void Inherited_and_hiding_methods_are_found()
+    {
+        var derived = new SceneObject("Application").AddComponent<DerivedReceiver>();
+        derived.Calls = calls;
+        scene.HostMessages.Post("Application", "OnlyText", "base");
+        scene.HostMessages.Post("Application", "OnlyPlain");
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { "Application.OnlyText(\"base\")", "Application.Derived.OnlyPlain()" }, calls);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Lookups_stay_separate_per_component_type_and_text()
+    {
+        // Same method name, different signatures on different types, alternating with and without text.
+        var plain = new SceneObject("Plain").AddComponent<Other>();
+        var textOnly = new SceneObject("TextOnly").AddComponent<TextOnlyPing>();
+        plain.Calls = calls;
+        textOnly.Calls = calls;
+        AddReceiver("Receiver");
+        var q = scene.HostMessages;
+        for (int round = 0; round < 2; round++)
+        {
+            q.Post("Plain", "Ping");
+            q.Post("TextOnly", "Ping");
+            q.Post("TextOnly", "Ping", "t");
+            q.Post("Plain", "Ping", "t");
+            q.Post("Receiver", "Both");
+            q.Post("Receiver", "Both", "t");
+            scene.Step(0.016f);
+        }
+
+        var round1 = new[]
+        {
+            "Plain.Other.Ping()", "TextOnly.TextOnly.Ping(\"\")", "TextOnly.TextOnly.Ping(\"t\")",
+            "Receiver.Both()", "Receiver.Both(\"t\")",
+        };
+        Assert.Equal(round1.Concat(round1), calls);
+        // "Plain" has no Ping(string): dropped both times.
+        Assert.Equal(2, Warnings().Count(w => w.Contains("Plain") && w.Contains("Ping")));
+        Assert.Equal(2, log.Count);
+    }
+
+    // ---- Objects that cannot receive ----
+
+    public enum Setup { NoObject, Inactive, InactiveParent, DestroyedBefore }
+
+    [Theory]
+    [InlineData(Setup.NoObject)]
+    [InlineData(Setup.Inactive)]
+    [InlineData(Setup.InactiveParent)]
+    [InlineData(Setup.DestroyedBefore)]
+    public void Object_that_is_not_active_gets_nothing_and_one_line_is_logged(Setup setup)
+    {
+        switch (setup)
+        {
+            case Setup.NoObject:
+                AddReceiver("Shop");
+                break;
+            case Setup.Inactive:
+                AddReceiver("Application").SceneObject.SetActive(false);
+                break;
+            case Setup.InactiveParent:
+                var parent = new SceneObject("Root");
+                AddReceiver("Application", parent);
+                parent.SetActive(false);
+                break;
+            case Setup.DestroyedBefore:
+                AddReceiver("Application").SceneObject.Destroy();
+                scene.Step(0.016f);
+                break;
+        }
+        scene.HostMessages.Post("Application", "OnlyText", "x");
+        scene.Step(0.016f);
+
+        Assert.Empty(calls);
+        var warning = Assert.Single(log);
+        Assert.Equal(LogLevel.Warning, warning.level);
+        Assert.Contains("\"Application\"", warning.text);
+        Assert.Contains("OnlyText", warning.text);
+    }
+
+    [Fact]
+    public void An_inactive_object_does_not_hide_an_active_one_of_the_same_name()
+    {
+        var inactive = new SceneObject("Application").AddComponent<Collector>();
+        inactive.SceneObject.SetActive(false);
+        var active = new SceneObject("Application").AddComponent<Collector>();
+        scene.HostMessages.Post("Application", "Take", "x");
+        scene.Step(0.016f);
+
+        Assert.Empty(inactive.Received);
+        Assert.Equal(new[] { "x" }, active.Received);
+    }
+
+    [Fact]
+    public void A_message_waits_in_the_queue_until_the_frame_delivers_it_to_whoever_is_active_then()
+    {
+        var r = AddReceiver("Application");
+        r.SceneObject.SetActive(false);
+        scene.HostMessages.Post("Application", "OnlyText", "late");
+        r.SceneObject.SetActive(true);
+        scene.Step(0.016f);
+        Assert.Equal(new[] { "Application.OnlyText(\"late\")" }, calls);
+    }
+
+    // ---- Failures ----
+
+    [Fact]
+    public void A_throwing_target_is_logged_and_delivery_goes_on()
+    {
+        new SceneObject("Broken").AddComponent<Thrower>();
+        AddReceiver("Application");
+        var q = scene.HostMessages;
+        q.Post("Application", "OnlyText", "before");
+        q.Post("Broken", "Fail", "pay");
+        q.Post("Application", "OnlyText", "after");
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { "Application.OnlyText(\"before\")", "Application.OnlyText(\"after\")" }, calls);
+        var error = Assert.Single(Errors());
+        Assert.Contains("\"Broken\"", error);
+        Assert.Contains("Fail", error);
+        // The target's own exception, not the reflection wrapper.
+        Assert.Contains("InvalidOperationException: refused pay", error);
+        Assert.DoesNotContain("TargetInvocationException", error);
+        Assert.Empty(Warnings());
+    }
+
+    // ---- Timing ----
+
+    [Fact]
+    public void Messages_posted_during_delivery_wait_for_the_next_frame()
+    {
+        var reposter = new SceneObject("Loop").AddComponent<Reposter>();
+        var q = scene.HostMessages;
+        q.Post("Loop", "Again", "a");
+        Assert.Equal(1, q.Count);
+
+        scene.Step(0.016f);
+        Assert.Equal(new[] { "Again(a)" }, reposter.Calls);
+        Assert.Equal(1, q.Count);
+
+        scene.Step(0.016f);
+        Assert.Equal(new[] { "Again(a)", "Again(a+)" }, reposter.Calls);
+        Assert.Equal(1, q.Count);
+    }
+
+    [Fact]
+    public void Nothing_is_delivered_before_the_frame_runs_the_queue()
+    {
+        AddReceiver("Application");
+        scene.HostMessages.Post("Application", "OnlyPlain");
+        scene.HostMessages.Post("Application", "OnlyPlain");
+        Assert.Equal(2, scene.HostMessages.Count);
+        Assert.Empty(calls);
+        scene.Step(0.016f);
+        Assert.Equal(2, calls.Count);
+    }
+
+    [Fact]
+    public void Clear_and_closing_the_scene_drop_waiting_messages()
+    {
+        AddReceiver("Application");
+        var q = scene.HostMessages;
+        q.Post("Application", "OnlyPlain");
+        q.Clear();
+        Assert.Equal(0, q.Count);
+        scene.Step(0.016f);
+        Assert.Empty(calls);
+
+        q.Post("Application", "OnlyPlain");
+        scene.Close();
+        Assert.Equal(0, q.Count);
+    }
+
+    // ---- Threads ----
+
+    [Theory]
+    [InlineData(1, 2000)]
+    [InlineData(4, 500)]
+    [InlineData(8, 300)]
+    public void Posts_from_several_threads_all_arrive_in_per_thread_order(int threads, int perThread)
+    {
+        var collector = new SceneObject("Application").AddComponent<Collector>();
+        var q = scene.HostMessages;
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < perThread; i++)
+                q.Post("Application", "Take", $"{t}:{i}");
+        })).ToList();
+        workers.ForEach(w => w.Start());
+
+        // Frames run while the threads are still posting.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (workers.Any(w => w.IsAlive) && DateTime.UtcNow < deadline)
+            scene.Step(0.016f);
+        workers.ForEach(w => w.Join());
+        scene.Step(0.016f);
+
+        Assert.Equal(threads * perThread, collector.Received.Count);
+        Assert.Equal(0, q.Count);
+        var next = new int[threads];
+        foreach (var text in collector.Received)
+        {
+            var parts = text.Split(':');
+            int t = int.Parse(parts[0]), i = int.Parse(parts[1]);
+            Assert.Equal(next[t], i);
+            next[t]++;
+        }
+        Assert.All(next, n => Assert.Equal(perThread, n));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Post_rejects_missing_names()
+    {
+        Assert.Throws<ArgumentNullException>(() => scene.HostMessages.Post(null!, "M"));
+        Assert.Throws<ArgumentNullException>(() => scene.HostMessages.Post("O", null!));
+        Assert.Equal(0, scene.HostMessages.Count);
+    }
+}
