@@ -61,7 +61,6 @@ public class Node
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);
-            SceneObject.Scene?.NotifyOrderChanged();
         }
     }
 

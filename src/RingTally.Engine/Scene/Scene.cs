@@ -48,11 +48,6 @@ public sealed class Scene
 
     public IReadOnlyList<Node> Roots => RootList;
 
-    /// <summary>Raised when the order of children changes anywhere (drawing order follows it).</summary>
-    public event Action? OrderChanged;
-
-    internal void NotifyOrderChanged() => OrderChanged?.Invoke();
-
     /// <summary>Makes this scene the one new objects join.</summary>
     public void MakeCurrent() => Current = this;
 
