@@ -25,7 +25,16 @@ public sealed class StoreHarness : IDisposable
             return;
         }
         folder = new TempFolder();
-        Store = OpenSqlite();
+        try
+        {
+            Store = OpenSqlite();
+        }
+        catch
+        {
+            // No harness reaches the test's using, so nobody else would delete the folder.
+            folder.Dispose();
+            throw;
+        }
     }
 
     public IPreferenceStore Store { get; private set; }
