@@ -1,0 +1,437 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace RingTally.Engine;
+
+/// <summary>
+/// Preferences kept in one SQLite file, one row per key (key, type, value).
+///
+/// Every set or delete is committed before it returns, so a crash right after it loses nothing;
+/// WAL with synchronous=NORMAL keeps that cheap (no flush to the platter per commit, and a power
+/// cut can at worst lose the last commits, never corrupt the file). All rows are also held in
+/// memory, so reads never touch the disk after the file has been opened.
+///
+/// A file that cannot be read as this store's database is moved aside (renamed next to itself,
+/// with its -wal and -shm) and replaced by an empty one: the game starts with default settings
+/// instead of not starting, and the old file is still there to look at. Nothing here throws for
+/// a disk problem; when no file can be used at all, the values last for the session only.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    public const string DefaultFileName = "prefs.db";
+
+    const string Table = "prefs";
+    const string IntType = "int";
+    const string FloatType = "float";
+    const string StringType = "string";
+
+    // The value column has no declared type, so each value keeps the storage class it was
+    // written with (INTEGER, REAL, TEXT) and REAL values are never rewritten as integers.
+    const string CreateTable =
+        $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, " +
+        $"type TEXT NOT NULL CHECK (type IN ('{IntType}', '{FloatType}', '{StringType}')), value) WITHOUT ROWID";
+
+    // Long enough to ride out another process's single commit, short enough not to freeze a frame for long.
+    const int DefaultBusySeconds = 2;
+
+    readonly object gate = new();
+    readonly MemoryPreferenceStore cache = new();
+    readonly int busySeconds;
+
+    SqliteConnection? connection;
+    SqliteCommand? setInt, setFloat, setString, deleteKey, deleteAll;
+    bool disposed;
+    bool saveFailing;
+
+    /// <summary>Opens (or creates, with its folder) the preference file at <paramref name="filePath"/>.</summary>
+    public SqlitePreferenceStore(string filePath) : this(filePath, DefaultBusySeconds) { }
+
+    /// <summary>As the public constructor, with a chosen wait for a file another connection holds.</summary>
+    internal SqlitePreferenceStore(string filePath, int busySeconds)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        // 0 would mean "wait forever" to the ADO.NET timeout.
+        ArgumentOutOfRangeException.ThrowIfLessThan(busySeconds, 1);
+        this.busySeconds = busySeconds;
+        FilePath = Path.GetFullPath(filePath);
+
+        var failure = TryOpen();
+        if (failure == null)
+            return;
+
+        // Locked by another running copy of the game: the file is fine, so it stays where it is.
+        if (failure is SqliteException { SqliteErrorCode: raw.SQLITE_BUSY or raw.SQLITE_LOCKED })
+        {
+            Log.Warning($"The preferences file '{FilePath}' is in use by another program ({Reason(failure)}); " +
+                        "preferences will last for this session only.");
+            return;
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            Log.Warning($"Could not create the preferences file '{FilePath}' ({Reason(failure)}); " +
+                        "preferences will last for this session only.");
+            return;
+        }
+
+        string aside;
+        try
+        {
+            aside = MoveAside();
+        }
+        catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences file '{FilePath}' is damaged or unreadable ({Reason(failure)}) and could " +
+                        $"not be moved aside ({Reason(moveFailure)}); preferences will last for this session only.");
+            return;
+        }
+
+        DamagedCopyPath = aside;
+        var retry = TryOpen();
+        Log.Warning(retry == null
+            ? $"The preferences file '{FilePath}' is damaged or unreadable ({Reason(failure)}); moved it to " +
+              $"'{aside}' and started with empty preferences."
+            : $"The preferences file '{FilePath}' is damaged or unreadable ({Reason(failure)}); moved it to " +
+              $"'{aside}', but a new file could not be created ({Reason(retry)}); preferences will last " +
+              "for this session only.");
+    }
+
+    /// <summary>The full path of the file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when no file could be used and values last for this session only.</summary>
+    public bool IsPersistent
+    {
+        get
+        {
+            lock (gate)
+                return connection != null;
+        }
+    }
+
+    /// <summary>Where a damaged file found on opening was moved; null when the file was fine.</summary>
+    public string? DamagedCopyPath { get; }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            return cache.GetInt(key, fallback);
+        }
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            return cache.GetFloat(key, fallback);
+        }
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            return cache.GetString(key, fallback);
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            return cache.HasKey(key);
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            Save(setInt, key, value);
+            cache.SetInt(key, value);
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
+            Save(setFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+            cache.SetFloat(key, value);
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            Save(setString, key, value);
+            cache.SetString(key, value);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (!cache.HasKey(key))
+                return;
+            Save(deleteKey, key, null);
+            cache.DeleteKey(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            Save(deleteAll, null, null);
+            cache.DeleteAll();
+        }
+    }
+
+    /// <summary>Closes the file. Everything is already committed, so there is nothing to flush.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            Close();
+        }
+    }
+
+    // ---- Opening ----
+
+    /// <summary>Opens the file and loads it; on failure leaves nothing open or loaded and returns why.</summary>
+    Exception? TryOpen()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Open();
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Close();
+            cache.DeleteAll();
+            return e;
+        }
+    }
+
+    void Open()
+    {
+        var options = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, Dispose really closes the file (so it can be moved, copied or deleted).
+            Pooling = false,
+            DefaultTimeout = busySeconds,
+        };
+        connection = new SqliteConnection(options.ToString());
+        connection.Open();
+
+        // Everything up to the loading of the rows only reads, so a file that turns out to be
+        // damaged is moved aside as it was found. Closing would otherwise checkpoint the -wal into
+        // the file and delete it; only the -shm, an index SQLite rebuilds from the -wal, may change.
+        SetCheckpointOnClose(false);
+        CheckIntegrity();
+        bool tableExists = CheckTableShape();
+        if (tableExists)
+            LoadRows();
+        SetCheckpointOnClose(true);
+
+        Execute("PRAGMA journal_mode=WAL");
+        Execute("PRAGMA synchronous=NORMAL");
+        if (!tableExists)
+            Execute(CreateTable);
+
+        setInt = Prepare(Upsert(IntType), "$key", "$value");
+        setFloat = Prepare(Upsert(FloatType), "$key", "$value");
+        setString = Prepare(Upsert(StringType), "$key", "$value");
+        deleteKey = Prepare($"DELETE FROM {Table} WHERE key = $key", "$key");
+        deleteAll = Prepare($"DELETE FROM {Table}");
+    }
+
+    void SetCheckpointOnClose(bool enabled)
+    {
+        int rc = raw.sqlite3_db_config(connection!.Handle!, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+    }
+
+    // The type is part of the statement, so each set binds only the key and the value.
+    static string Upsert(string type) =>
+        $"INSERT INTO {Table} (key, type, value) VALUES ($key, '{type}', $value) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
+
+    void CheckIntegrity()
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            string result = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (result != "ok")
+                throw new InvalidDataException($"integrity check: {result}");
+        }
+    }
+
+    /// <summary>False when the table does not exist yet; throws when something else has its name or its shape is wrong.</summary>
+    bool CheckTableShape()
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = "SELECT type FROM sqlite_schema WHERE name = $name";
+        command.Parameters.AddWithValue("$name", Table);
+        var kind = command.ExecuteScalar() as string;
+        if (kind == null)
+            return false;
+        if (kind != "table")
+            throw new InvalidDataException($"'{Table}' is a {kind}, not a table");
+
+        command.CommandText = "SELECT name, pk FROM pragma_table_info($name) ORDER BY cid";
+        var columns = new List<string>();
+        bool keyIsPrimary = false;
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                string name = reader.GetString(0);
+                columns.Add(name);
+                if (name == "key" && reader.GetInt64(1) == 1)
+                    keyIsPrimary = true;
+            }
+        }
+        if (string.Join(",", columns) != "key,type,value" || !keyIsPrimary)
+            throw new InvalidDataException($"the table '{Table}' has the columns ({string.Join(", ", columns)})");
+        return true;
+    }
+
+    void LoadRows()
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = $"SELECT key, type, value FROM {Table}";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is not string key)
+                throw new InvalidDataException("a row has no text key");
+            object type = reader.GetValue(1);
+            object value = reader.GetValue(2);
+            switch (type)
+            {
+                case IntType when value is long number && number is >= int.MinValue and <= int.MaxValue:
+                    cache.SetInt(key, (int)number);
+                    break;
+                case FloatType when value is double number:
+                    cache.SetFloat(key, (float)number);
+                    break;
+                case FloatType when value is DBNull:
+                    cache.SetFloat(key, float.NaN);
+                    break;
+                case StringType when value is string text:
+                    cache.SetString(key, text);
+                    break;
+                default:
+                    throw new InvalidDataException($"the row '{key}' holds a {type} that cannot be read");
+            }
+        }
+    }
+
+    /// <summary>Renames the file (and its -wal and -shm) to a free "name.damaged-date-time" beside it.</summary>
+    string MoveAside()
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{FilePath}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+            aside = $"{FilePath}.damaged-{stamp}-{n}";
+
+        // The companions go first: a stale -wal or -shm left behind would be read into the new file.
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(FilePath + suffix))
+                File.Move(FilePath + suffix, aside + suffix);
+        }
+        File.Move(FilePath, aside);
+        return aside;
+    }
+
+    // ---- Writing ----
+
+    /// <summary>
+    /// Runs one prepared statement in autocommit. A failure (disk full, file locked for too long)
+    /// is logged once per run of failures rather than thrown: the game goes on with the value
+    /// held in memory for the session.
+    /// </summary>
+    void Save(SqliteCommand? command, string? key, object? value)
+    {
+        if (command == null)
+            return;
+        try
+        {
+            if (key != null)
+                command.Parameters[0].Value = key;
+            if (value != null)
+                command.Parameters[1].Value = value;
+            command.ExecuteNonQuery();
+            saveFailing = false;
+        }
+        catch (SqliteException e)
+        {
+            if (!saveFailing)
+                Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
+            saveFailing = true;
+        }
+    }
+
+    SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        foreach (string name in parameters)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
+    void Execute(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    void Close()
+    {
+        foreach (var command in new[] { setInt, setFloat, setString, deleteKey, deleteAll })
+            command?.Dispose();
+        setInt = setFloat = setString = deleteKey = deleteAll = null;
+        connection?.Dispose();
+        connection = null;
+    }
+
+    // Messages are quoted inside a sentence, so their own final full stop goes.
+    static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
+
+    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+}

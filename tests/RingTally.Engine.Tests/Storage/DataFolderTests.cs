@@ -1,0 +1,92 @@
+namespace RingTally.Engine.Tests;
+
+/// <summary>Where the game's files go.</summary>
+[Collection(EngineStaticsCollection.Name)]
+public sealed class DataFolderTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("data")]
+    [InlineData("one/two/three")]
+    [InlineData("with space/ünïcode/数据")]
+    public void An_override_is_used_and_created(string relative)
+    {
+        string wanted = Path.Combine(folder.Path, relative);
+        Assert.False(Directory.Exists(wanted));
+
+        string resolved = DataFolder.Resolve(wanted);
+
+        Assert.Equal(wanted, resolved);
+        Assert.True(Directory.Exists(wanted));
+    }
+
+    [Fact]
+    public void A_relative_override_becomes_a_full_path()
+    {
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, folder.File("relative"));
+
+        string resolved = DataFolder.Resolve(relative);
+
+        Assert.True(Path.IsPathFullyQualified(resolved));
+        Assert.Equal(folder.File("relative"), resolved);
+        Assert.True(Directory.Exists(resolved));
+    }
+
+    [Fact]
+    public void Resolving_an_existing_folder_keeps_its_files()
+    {
+        string existing = folder.File("existing");
+        Directory.CreateDirectory(existing);
+        File.WriteAllText(Path.Combine(existing, "prefs.db"), "kept");
+
+        Assert.Equal(existing, DataFolder.Resolve(existing));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(existing, "prefs.db")));
+    }
+
+    [LinuxFact]
+    public void The_default_follows_XDG_DATA_HOME_and_is_used_without_an_override()
+    {
+        string? previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string dataHome = folder.File("xdg-data");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+            string expected = Path.Combine(dataHome, "RingTally");
+
+            Assert.Equal(expected, DataFolder.Default);
+            foreach (string? none in new[] { null, "", "   " })
+            {
+                Assert.Equal(expected, DataFolder.Resolve(none));
+                Assert.True(Directory.Exists(expected));
+                Directory.Delete(expected);
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
+        }
+    }
+
+    [LinuxFact]
+    public void Without_XDG_DATA_HOME_the_default_is_under_the_home_folder()
+    {
+        string? previousData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? previousHome = Environment.GetEnvironmentVariable("HOME");
+        string home = folder.File("home");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Environment.SetEnvironmentVariable("HOME", home);
+
+            Assert.Equal(Path.Combine(home, ".local", "share", "RingTally"), DataFolder.Default);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previousData);
+            Environment.SetEnvironmentVariable("HOME", previousHome);
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace RingTally.Engine.Tests;
+
+/// <summary>A preference file that cannot be used is moved aside and the game starts with empty preferences.</summary>
+[Collection(EngineStaticsCollection.Name)]
+public sealed class SqliteDamagedFileTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    string DbPath => folder.File(SqlitePreferenceStore.DefaultFileName);
+
+    public void Dispose() => folder.Dispose();
+
+    string[] DamagedCopies() =>
+        Directory.GetFiles(folder.Path, SqlitePreferenceStore.DefaultFileName + ".damaged-*")
+            .Where(path => !path.EndsWith("-wal", StringComparison.Ordinal) && !path.EndsWith("-shm", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+    static byte[] RandomBytes(int seed, int count)
+    {
+        var bytes = new byte[count];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>The bytes of a real SQLite database built by <paramref name="sql"/> (rollback journal, one file).</summary>
+    static byte[] Database(string sql, Action<byte[]>? damage = null)
+    {
+        using var scratch = new TempFolder();
+        string path = scratch.File("build.db");
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        byte[] bytes = File.ReadAllBytes(path);
+        damage?.Invoke(bytes);
+        return bytes;
+    }
+
+    const string GoodTable =
+        "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;";
+
+    static readonly Dictionary<string, Func<byte[]>> Damages = new()
+    {
+        ["random bytes"] = () => RandomBytes(1234, 8192),
+        ["a text file"] = () => Encoding.UTF8.GetBytes("volume=0.8\ncoins=250\n"),
+        ["a database header followed by noise"] = () =>
+            Encoding.ASCII.GetBytes("SQLite format 3\0").Concat(RandomBytes(99, 4096 - 16)).ToArray(),
+        ["a database with an overwritten page"] = () => Database(
+            GoodTable +
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 400) " +
+            "INSERT INTO prefs SELECT 'key' || i, 'string', hex(zeroblob(100)) FROM n;" +
+            "INSERT INTO prefs VALUES ('coins', 'int', 250);",
+            bytes =>
+            {
+                // Page 2 is the root of the table; fill it with noise.
+                Assert.True(bytes.Length > 3 * 4096);
+                RandomBytes(7, 4096).CopyTo(bytes, 4096);
+            }),
+        // Every row still reads; only the integrity check sees that the list of free pages is broken.
+        ["a database with a broken free-page list"] = () => Database(
+            GoodTable +
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 400) " +
+            "INSERT INTO prefs SELECT 'key' || i, 'string', hex(zeroblob(100)) FROM n;" +
+            "DELETE FROM prefs WHERE key <> 'key1';" +
+            "INSERT INTO prefs VALUES ('coins', 'int', 250);",
+            bytes =>
+            {
+                // Bytes 32-35 of the header: the first free-list page, pointed past the end of the file.
+                Assert.NotEqual(0, bytes[35] | bytes[34] | bytes[33] | bytes[32]);
+                new byte[] { 0, 0, 0x7F, 0xFF }.CopyTo(bytes, 32);
+            }),
+        ["a table of another shape"] = () => Database(
+            "CREATE TABLE prefs (name TEXT, amount INTEGER); INSERT INTO prefs VALUES ('coins', 250);"),
+        ["a key that is not the primary key"] = () => Database(
+            "CREATE TABLE prefs (key TEXT, type TEXT, value); INSERT INTO prefs VALUES ('coins', 'int', 250);"),
+        ["a view where the table should be"] = () => Database(
+            "CREATE TABLE other (x); CREATE VIEW prefs AS SELECT 'coins' AS key, 'int' AS type, 250 AS value;"),
+        ["a row of an unknown type"] = () => Database(
+            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 250), ('sound', 'bool', 1);"),
+        ["an int row holding text"] = () => Database(
+            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 'lots');"),
+        ["an int row out of range"] = () => Database(
+            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 9876543210);"),
+        ["a string row holding a blob"] = () => Database(
+            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 250), ('name', 'string', x'00ff');"),
+    };
+
+    public static IEnumerable<object[]> DamageNames => Damages.Keys.Select(name => new object[] { name });
+
+    [Theory]
+    [MemberData(nameof(DamageNames))]
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_takes_its_place(string damage)
+    {
+        byte[] original = Damages[damage]();
+        File.WriteAllBytes(DbPath, original);
+        using var log = new LogCapture();
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("coins"));
+            Assert.Equal(-1, store.GetInt("coins", -1));
+
+            string aside = Assert.Single(DamagedCopies());
+            Assert.Equal(aside, store.DamagedCopyPath);
+            Assert.Equal(Path.GetDirectoryName(DbPath), Path.GetDirectoryName(aside));
+            Assert.Matches(@"prefs\.db\.damaged-\d{8}-\d{6}$", aside);
+            Assert.Equal(original, File.ReadAllBytes(aside));
+
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains($"'{DbPath}'", line.Text);
+            Assert.Contains($"'{aside}'", line.Text);
+
+            store.SetInt("coins", 5);
+            store.SetString("name", "fresh");
+        }
+
+        // The new file at the original path is a healthy one.
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Null(reopened.DamagedCopyPath);
+        Assert.Equal(5, reopened.GetInt("coins", -1));
+        Assert.Equal("fresh", reopened.GetString("name"));
+        Assert.Single(log.Lines);
+        Assert.Single(DamagedCopies());
+    }
+
+    // The -wal holds committed data and must arrive untouched; the -shm is only an index that
+    // SQLite rebuilds from the -wal whenever it opens the file, so only its presence is checked.
+    [Fact]
+    public void The_write_ahead_log_and_shared_memory_files_move_with_the_damaged_file()
+    {
+        byte[] main = RandomBytes(1, 4096);
+        byte[] wal = RandomBytes(2, 5000);
+        byte[] shm = RandomBytes(3, 32768);
+        File.WriteAllBytes(DbPath, main);
+        File.WriteAllBytes(DbPath + "-wal", wal);
+        File.WriteAllBytes(DbPath + "-shm", shm);
+        using var log = new LogCapture();
+
+        using var store = new SqlitePreferenceStore(DbPath);
+        store.SetInt("coins", 5);
+
+        string aside = Assert.Single(DamagedCopies());
+        Assert.Equal(main, File.ReadAllBytes(aside));
+        Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
+        Assert.True(File.Exists(aside + "-shm"));
+        if (File.Exists(DbPath + "-wal"))
+            Assert.NotEqual(wal, File.ReadAllBytes(DbPath + "-wal"));
+        Assert.Single(log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_gets_its_own_name_and_keeps_the_first_copy()
+    {
+        byte[] first = Encoding.UTF8.GetBytes("first damaged file");
+        byte[] second = Encoding.UTF8.GetBytes("second damaged file, a different one");
+        using var log = new LogCapture();
+
+        File.WriteAllBytes(DbPath, first);
+        new SqlitePreferenceStore(DbPath).Dispose();
+        File.WriteAllBytes(DbPath, second);
+        new SqlitePreferenceStore(DbPath).Dispose();
+
+        string[] copies = DamagedCopies();
+        Assert.Equal(2, copies.Length);
+        var contents = copies.Select(File.ReadAllBytes).ToList();
+        Assert.Contains(contents, bytes => bytes.SequenceEqual(first));
+        Assert.Contains(contents, bytes => bytes.SequenceEqual(second));
+        Assert.Equal(2, log.Lines.Count(line => line.Level == LogLevel.Warning));
+        Assert.Equal(2, log.Lines.Count);
+    }
+}
