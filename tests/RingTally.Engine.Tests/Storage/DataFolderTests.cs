@@ -1,7 +1,7 @@
 namespace RingTally.Engine.Tests;
 
 /// <summary>Where the game's files go.</summary>
-[Collection(EngineStaticsCollection.Name)]
+[Collection("Engine")]
 public sealed class DataFolderTests : IDisposable
 {
     readonly TempFolder folder = new();

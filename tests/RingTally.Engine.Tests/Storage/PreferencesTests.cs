@@ -1,7 +1,7 @@
 namespace RingTally.Engine.Tests;
 
 /// <summary>The static facade the game calls, and its return to a fresh state.</summary>
-[Collection(EngineStaticsCollection.Name)]
+[Collection("Engine")]
 public sealed class PreferencesTests : IDisposable
 {
     public PreferencesTests() => EngineStatics.ResetAll();

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace RingTally.Engine.Tests;
 
 /// <summary>A preference file that cannot be used is moved aside and the game starts with empty preferences.</summary>
-[Collection(EngineStaticsCollection.Name)]
+[Collection("Engine")]
 public sealed class SqliteDamagedFileTests : IDisposable
 {
     readonly TempFolder folder = new();

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace RingTally.Engine.Tests;
 
 /// <summary>How the SQLite store uses its file: what is on disk when, and what it reads back.</summary>
-[Collection(EngineStaticsCollection.Name)]
+[Collection("Engine")]
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
     readonly TempFolder folder = new();
