@@ -35,14 +35,14 @@ public class TweenLoopTests : TweenTestBase
     }
 
     [Theory]
-    [InlineData(LoopType.Yoyo, 2, 0.3f)]
-    [InlineData(LoopType.Yoyo, 4, 0.3f)]
-    [InlineData(LoopType.Yoyo, 3, 0.7f)]
-    [InlineData(LoopType.Restart, 2, 0.7f)]
+    [InlineData(LoopType.Yoyo, 2, 3.3f)]
+    [InlineData(LoopType.Yoyo, 4, 3.3f)]
+    [InlineData(LoopType.Yoyo, 3, 1.1f)]
+    [InlineData(LoopType.Restart, 2, 1.1f)]
     public void The_final_value_is_exact_for_any_number_of_loops(LoopType type, int loops, float expected)
     {
         float last = float.NaN;
-        Tweens.Float(0.3f, 0.7f, 0.2f, v => last = v).SetLoops(loops, type);
+        Tweens.Float(3.3f, 1.1f, 0.2f, v => last = v).SetLoops(loops, type);
 
         Step(1f / 60f, 100);
 

@@ -29,16 +29,17 @@ public class TweenValueTests : TweenTestBase
     }
 
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(0.07f)]
-    public void The_last_step_writes_exactly_the_end_value(float dt)
+    [InlineData(1f / 60f, 0.7f, 0.1f)]   // pairs where from + (to − from) × 1 misses "to" in floats
+    [InlineData(0.07f, -30.3f, 7.7f)]
+    [InlineData(0.1f, 3.3f, 1.1f)]
+    public void The_last_step_writes_exactly_the_end_value(float dt, float from, float to)
     {
         float last = float.NaN;
-        Tweens.Float(0.1f, 0.7f, 0.3f, v => last = v).SetEase(Ease.InOutSine);
+        Tweens.Float(from, to, 0.3f, v => last = v).SetEase(Ease.InOutSine);
 
         Step(dt, 60);
 
-        Assert.Equal(0.7f, last); // exact, not merely close
+        Assert.Equal(to, last); // exact, not merely close
     }
 
     [Fact]
