@@ -9,7 +9,8 @@ namespace RingTally.Engine;
 ///
 /// Time: <see cref="LoopTime"/> is the time into the current loop, negative while a delay (and,
 /// inside a sequence, the placement) is still to run. Leftover time at the end of a loop carries
-/// into the next one, and each loop's last step writes the exact end value.
+/// into the next one, and the last loop's last step writes the exact end value (or the exact
+/// start, for a back-and-forth tween that ends going back).
 /// </summary>
 internal sealed class Tween
 {
@@ -192,6 +193,8 @@ internal sealed class Tween
                 RenderLoopEnd(CompletedLoops, events: true);
                 if (Interrupted(stamp))
                     return;
+                if (LoopTime + Slack < Duration)
+                    continue; // a callback appended to this sequence: it has not reached its end yet
             }
             CompletedLoops++;
             if (last)

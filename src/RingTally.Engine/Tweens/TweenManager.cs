@@ -157,8 +157,8 @@ public sealed class TweenManager
     public void KillAll()
     {
         busy++;
-        // Callbacks may add tweens; those made by a kill callback die too.
-        for (int i = 0; i < active.Count; i++)
+        int count = active.Count; // tweens made by kill callbacks are spared, so this always ends
+        for (int i = 0; i < count; i++)
         {
             var t = active[i];
             if (!t.Killed && t.Parent == null)

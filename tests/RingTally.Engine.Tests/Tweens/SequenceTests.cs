@@ -31,6 +31,21 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void Insert_places_at_a_time_of_the_timeline()
+    {
+        var node = NewNode();
+        var seq = Tweens.Sequence()
+            .Append(node.TweenLocalMoveX(1f, 0.3f).OnComplete(() => Note("a")))
+            .Insert(0.1f, node.TweenLocalMoveY(1f, 0.1f).OnStart(() => Note("b starts")).OnComplete(() => Note("b")))
+            .Join(node.TweenLocalMoveZ(1f, 0.3f).OnComplete(() => Note("c"))); // with the insert: 0.1 to 0.4
+
+        Assert.Equal(0.4f, seq.Duration, 1e-6f);
+        Step(0.1f, 5);
+
+        Assert.Equal(new[] { "b starts@1", "b@2", "a@3", "c@4" }, events);
+    }
+
+    [Fact]
     public void A_tween_in_a_sequence_is_advanced_by_the_sequence_only()
     {
         var node = NewNode();
@@ -134,6 +149,34 @@ public class SequenceTests : TweenTestBase
         Step(0.1f, 6);
 
         Assert.Equal(new[] { "a@3", "b@5" }, events);
+    }
+
+    [Fact]
+    public void Callbacks_of_a_sequence_can_extend_it_while_it_plays()
+    {
+        var node = NewNode();
+        SequenceHandle seq = default;
+        bool extended = false;
+        seq = Tweens.Sequence()
+            .Append(node.TweenLocalMoveX(1f, 0.2f).OnComplete(() =>
+            {
+                Note("a");
+                seq.Append(node.TweenLocalMoveY(1f, 0.2f).OnComplete(() => Note("b")));
+            }))
+            .OnComplete(() =>
+            {
+                Note("sequence");
+                if (extended)
+                    return;
+                extended = true;
+                seq.Append(node.TweenLocalMoveZ(1f, 0.1f).OnComplete(() => Note("c")));
+            });
+
+        Step(0.1f, 8);
+
+        Assert.Equal(new[] { "a@2", "b@4", "sequence@4", "c@5", "sequence@5" }, events);
+        Assert.Equal(Vector3.One, node.LocalPosition);
+        Assert.False(seq.IsActive);
     }
 
     [Theory]

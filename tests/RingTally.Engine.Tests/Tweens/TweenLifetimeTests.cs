@@ -202,6 +202,21 @@ public class TweenLifetimeTests : TweenTestBase
     }
 
     [Fact]
+    public void Killing_everything_ends_even_when_kill_callbacks_make_new_tweens()
+    {
+        var node = NewNode();
+        int made = 0;
+        void MakeOne() => node.TweenLocalMoveX(++made, 1f).OnKill(MakeOne);
+        MakeOne();
+        MakeOne();
+
+        Tweens.KillAll();
+
+        Assert.Equal(4, made);         // each killed tween made one more, which was spared
+        Assert.Equal(2, Tweens.Count);
+    }
+
+    [Fact]
     public void Restarting_from_its_own_completion_plays_the_tween_again()
     {
         int completes = 0;
