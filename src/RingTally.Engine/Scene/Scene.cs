@@ -22,6 +22,7 @@ public sealed class Scene
     public Scene()
     {
         Routines = new RoutineRunner(Clock);
+        Tweens = new TweenManager(Clock);
         Current = this;
     }
 
@@ -34,7 +35,7 @@ public sealed class Scene
 
     public RoutineRunner Routines { get; }
 
-    public TweenManager Tweens { get; } = new();
+    public TweenManager Tweens { get; }
 
     public HostMessageQueue HostMessages { get; } = new();
 

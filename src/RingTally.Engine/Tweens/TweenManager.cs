@@ -17,10 +17,11 @@ public sealed class TweenManager
     readonly List<Tween> active = new();
     readonly Stack<Tween> pool = new();
     readonly List<Tween> releases = new();
-    Clock? clock;
-    long passes;
+    readonly Clock clock;
     int busy;
     bool listDirty;
+
+    internal TweenManager(Clock clock) => this.clock = clock;
 
     /// <summary>Tweens and sequences alive at the top level (children of sequences not counted).</summary>
     public int Count
@@ -41,7 +42,7 @@ public sealed class TweenManager
     public TweenHandle Float(float from, float to, float duration, Action<float> onStep)
     {
         ArgumentNullException.ThrowIfNull(onStep);
-        var t = Rent(Tween.Kind.Float, duration, null);
+        var t = Rent(Tween.Kind.Float, duration);
         t.From = new Vector4(from, 0, 0, 0);
         t.To = new Vector4(to, 0, 0, 0);
         t.Captured = true; // the start is given, not read
@@ -53,7 +54,7 @@ public sealed class TweenManager
     public TweenHandle Color(IColorTarget target, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = Rent(Tween.Kind.Color, duration, (target as Component)?.Scene);
+        var t = Rent(Tween.Kind.Color, duration);
         t.ColorTarget = target;
         t.To = to.ToVector4();
         return new TweenHandle(t);
@@ -63,7 +64,7 @@ public sealed class TweenManager
     public TweenHandle Fill(IFillTarget target, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = Rent(Tween.Kind.Fill, duration, (target as Component)?.Scene);
+        var t = Rent(Tween.Kind.Fill, duration);
         t.FillTarget = target;
         t.To = new Vector4(to, 0, 0, 0);
         return new TweenHandle(t);
@@ -72,7 +73,7 @@ public sealed class TweenManager
     /// <summary>An empty sequence: fill it with <see cref="SequenceHandle.Append"/> and the like.</summary>
     public SequenceHandle Sequence()
     {
-        var t = Rent(Tween.Kind.Sequence, 0, null);
+        var t = Rent(Tween.Kind.Sequence, 0);
         t.Entries ??= new List<Tween.Entry>();
         return new SequenceHandle(new TweenHandle(t));
     }
@@ -80,7 +81,7 @@ public sealed class TweenManager
     /// <summary>A placement tween of a node (see <see cref="NodeTweens"/>); <paramref name="axis"/> −1 tweens all three.</summary>
     internal TweenHandle NodeTween(Tween.Kind kind, Node node, Vector3 to, int axis, float duration, RotateMode mode = RotateMode.Shortest)
     {
-        var t = Rent(kind, duration, node.SceneObject.Scene);
+        var t = Rent(kind, duration);
         t.Node = node;
         t.Axis = axis;
         t.To = new Vector4(to, 0);
@@ -90,9 +91,8 @@ public sealed class TweenManager
         return new TweenHandle(t);
     }
 
-    Tween Rent(Tween.Kind kind, float duration, Scene? scene)
+    Tween Rent(Tween.Kind kind, float duration)
     {
-        Bind(scene);
         var t = pool.Count > 0 ? pool.Pop() : NewTween();
         t.Manager = this;
         t.TargetKind = kind;
@@ -111,28 +111,12 @@ public sealed class TweenManager
 
     // ---- The frame ----
 
-    /// <summary>
-    /// The frame a tween made or restarted now is first advanced in. The manager is made by its
-    /// scene without arguments, so it finds the scene's clock on first use; without one it
-    /// counts its own passes.
-    /// </summary>
-    internal long NextReadyFrame()
-    {
-        Bind(Scene.Current);
-        return (clock != null ? clock.FrameCount : passes) + 1;
-    }
-
-    void Bind(Scene? scene)
-    {
-        if (clock == null && scene != null && scene.Tweens == this)
-            clock = scene.Clock;
-    }
+    /// <summary>The frame a tween made or restarted now is first advanced in.</summary>
+    internal long NextReadyFrame() => clock.FrameCount + 1;
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
-        Bind(Scene.Current);
-        passes++;
-        long frame = clock != null ? clock.FrameCount : passes;
+        long frame = clock.FrameCount;
         busy++;
         int count = active.Count; // tweens made during the pass wait for the next frame
         for (int i = 0; i < count; i++)

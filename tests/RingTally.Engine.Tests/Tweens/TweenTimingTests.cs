@@ -122,7 +122,7 @@ public class TweenTimingTests : TweenTestBase
     {
         public Action? Make;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             var make = Make;
             Make = null;
