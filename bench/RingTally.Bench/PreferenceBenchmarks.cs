@@ -8,6 +8,7 @@ namespace RingTally.Bench;
 /// is what the game pays whenever it saves a setting or a coin balance.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PreferenceBenchmarks
 {
     // Several distinct strings so that every set really changes the row.
