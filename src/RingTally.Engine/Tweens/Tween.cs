@@ -289,7 +289,7 @@ internal sealed class Tween
         }
         else if (restoreValues && Captured)
         {
-            WriteExact(atEnd: false);
+            Write(0);
         }
         LoopTime = loopTime;
         CompletedLoops = 0;
@@ -354,7 +354,7 @@ internal sealed class Tween
         if (IsSequence)
             RenderSequence(pass, backward ? 0 : Duration, events);
         else
-            WriteExact(atEnd: !backward);
+            Write(backward ? 0 : 1);
     }
 
     // ---- Sequences ----
@@ -555,7 +555,10 @@ internal sealed class Tween
         }
     }
 
-    /// <summary>Writes the value at eased progress <paramref name="k"/> (0 = start, 1 = target).</summary>
+    /// <summary>
+    /// Writes the value at eased progress <paramref name="k"/> (0 = start, 1 = target). Progress
+    /// 0 and 1 land exactly on the start and the target, free of interpolation error.
+    /// </summary>
     void Write(float k)
     {
         try
@@ -566,20 +569,20 @@ internal sealed class Tween
                 case Kind.Move: Node!.Position = Mix(Node.Position, k); break;
                 case Kind.Scale: Node!.LocalScale = Mix(Node.LocalScale, k); break;
                 case Kind.LocalRotate:
-                    if (RotateMode == RotateMode.Shortest)
-                        Node!.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, k);
+                    if (RotateMode == RotateMode.Shortest && k != 1)
+                        Node!.LocalRotation = k == 0 ? FromRotation : Quaternion.Slerp(FromRotation, ToRotation, k);
                     else
                         Node!.LocalEulerAngles = Lerp3(k);
                     break;
                 case Kind.Rotate:
-                    if (RotateMode == RotateMode.Shortest)
-                        Node!.Rotation = Quaternion.Slerp(FromRotation, ToRotation, k);
+                    if (RotateMode == RotateMode.Shortest && k != 1)
+                        Node!.Rotation = k == 0 ? FromRotation : Quaternion.Slerp(FromRotation, ToRotation, k);
                     else
                         Node!.EulerAnglesWorld = Lerp3(k);
                     break;
-                case Kind.Float: Setter!(From.X + (To.X - From.X) * k); break;
-                case Kind.Color: ColorTarget!.Color = Color.FromVector4(From + (To - From) * k); break;
-                case Kind.Fill: FillTarget!.FillAmount = From.X + (To.X - From.X) * k; break;
+                case Kind.Float: Setter!(Lerp(From.X, To.X, k)); break;
+                case Kind.Color: ColorTarget!.Color = Color.FromVector4(k == 1 ? To : From + (To - From) * k); break;
+                case Kind.Fill: FillTarget!.FillAmount = Lerp(From.X, To.X, k); break;
             }
         }
         catch (Exception e)
@@ -588,59 +591,18 @@ internal sealed class Tween
         }
     }
 
-    /// <summary>Writes exactly the target (or exactly the start), free of interpolation error.</summary>
-    void WriteExact(bool atEnd)
-    {
-        var v = atEnd ? To : From;
-        try
-        {
-            switch (TargetKind)
-            {
-                case Kind.LocalMove: Node!.LocalPosition = Pick(Node.LocalPosition, v); break;
-                case Kind.Move: Node!.Position = Pick(Node.Position, v); break;
-                case Kind.Scale: Node!.LocalScale = Pick(Node.LocalScale, v); break;
-                case Kind.LocalRotate:
-                    if (RotateMode == RotateMode.Shortest && !atEnd)
-                        Node!.LocalRotation = FromRotation;
-                    else
-                        Node!.LocalEulerAngles = AsVector3(v);
-                    break;
-                case Kind.Rotate:
-                    if (RotateMode == RotateMode.Shortest && !atEnd)
-                        Node!.Rotation = FromRotation;
-                    else
-                        Node!.EulerAnglesWorld = AsVector3(v);
-                    break;
-                case Kind.Float: Setter!(v.X); break;
-                case Kind.Color: ColorTarget!.Color = Color.FromVector4(v); break;
-                case Kind.Fill: FillTarget!.FillAmount = v.X; break;
-            }
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-        }
-    }
+    /// <summary>Exact at both ends: a + (b − a)·0 is a, and 1 gives b itself.</summary>
+    static float Lerp(float a, float b, float k) => k == 1 ? b : a + (b - a) * k;
 
-    static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
-
-    Vector3 Lerp3(float k) => new(From.X + (To.X - From.X) * k, From.Y + (To.Y - From.Y) * k, From.Z + (To.Z - From.Z) * k);
+    Vector3 Lerp3(float k) => new(Lerp(From.X, To.X, k), Lerp(From.Y, To.Y, k), Lerp(From.Z, To.Z, k));
 
     /// <summary>The tweened axes at progress k; the other axes keep their current value, so tweens of other axes coexist.</summary>
     Vector3 Mix(Vector3 current, float k) => Axis switch
     {
-        0 => current with { X = From.X + (To.X - From.X) * k },
-        1 => current with { Y = From.Y + (To.Y - From.Y) * k },
-        2 => current with { Z = From.Z + (To.Z - From.Z) * k },
+        0 => current with { X = Lerp(From.X, To.X, k) },
+        1 => current with { Y = Lerp(From.Y, To.Y, k) },
+        2 => current with { Z = Lerp(From.Z, To.Z, k) },
         _ => Lerp3(k),
-    };
-
-    Vector3 Pick(Vector3 current, Vector4 v) => Axis switch
-    {
-        0 => current with { X = v.X },
-        1 => current with { Y = v.Y },
-        2 => current with { Z = v.Z },
-        _ => AsVector3(v),
     };
 
     // ---- Callbacks ----
