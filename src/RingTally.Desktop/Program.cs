@@ -18,6 +18,7 @@ public static class Program
           --frames N    frames to run (default 600)
           --fps N       frames per second of the simulated clock (default 60)
           --seed N      fix the random seed
+          --data DIR    the data folder (default: the user's data folder, RingTally)
           --quiet       no log output
           --help        show this text
         """;
@@ -26,6 +27,7 @@ public static class Program
     {
         int frames = 600, fps = 60;
         int? seed = null;
+        string? dataFolder = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -45,6 +47,9 @@ public static class Program
                 case "--seed" when TryNumber(args, ref i, out int n):
                     seed = n;
                     break;
+                case "--data" when i + 1 < args.Length:
+                    dataFolder = args[++i];
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown or incomplete option \"{args[i]}\"; see --help");
                     return 2;
@@ -53,10 +58,17 @@ public static class Program
         if (seed is int s)
             GameRandom.Seed(s);
 
+        using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Resolve(dataFolder), SqlitePreferenceStore.DefaultFileName));
+        Preferences.Store = store;
+        int runs = Preferences.GetInt("demoRuns") + 1;
+        Preferences.SetInt("demoRuns", runs);
+
         var host = new HeadlessHost(frameSeconds: 1f / fps);
         var demo = DemoScene.Build();
         host.Step(frames);
-        Log.Info($"ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time); {demo.Summary()}");
+        Log.Info($"run {runs} (preferences in {store.FilePath}): {host.Clock.FrameCount} frames, " +
+                 $"{host.Clock.Time:0.00} s of game time; {demo.Summary()}");
+        Preferences.Store = new MemoryPreferenceStore();
         return 0;
     }
 
