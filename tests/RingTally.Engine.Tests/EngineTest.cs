@@ -1,17 +1,15 @@
 namespace RingTally.Engine.Tests;
 
-/// <summary>A fresh scene per test, and every engine static put back afterwards.</summary>
+/// <summary>A fresh scene per test, the log captured, and every engine static put back afterwards.</summary>
 [Collection("Engine")]
 public abstract class EngineTest : IDisposable
 {
+    readonly LogCapture log;
+
     protected EngineTest()
     {
         EngineStatics.ResetAll();
-        Log.Sink = (level, text) =>
-        {
-            lock (Logged)
-                Logged.Add((level, text));
-        };
+        log = new LogCapture();
         Host = new HeadlessHost(frameSeconds: 0.1f);
     }
 
@@ -19,12 +17,16 @@ public abstract class EngineTest : IDisposable
 
     protected Scene Scene => Host.Scene;
 
-    protected List<(LogLevel Level, string Text)> Logged { get; } = new();
+    protected IReadOnlyList<(LogLevel Level, string Text)> Logged => log.Lines;
 
     protected IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
+    /// <summary>Warnings and errors logged during the test.</summary>
+    protected IEnumerable<string> Problems => Logged.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
+
     public virtual void Dispose()
     {
+        log.Dispose();
         EngineStatics.ResetAll();
         GC.SuppressFinalize(this);
     }

@@ -3,25 +3,20 @@ namespace RingTally.Engine.Tests;
 [Collection("Engine")]
 public sealed class HostMessageQueueTests : IDisposable
 {
-    readonly Action<LogLevel, string> previousSink;
-    readonly List<(LogLevel level, string text)> log = new();
+    readonly LogCapture capture = new();
     readonly List<string> calls = new();
     readonly Scene scene;
 
+    IReadOnlyList<(LogLevel Level, string Text)> log => capture.Lines;
+
     public HostMessageQueueTests()
     {
-        previousSink = Log.Sink;
-        Log.Sink = (level, text) =>
-        {
-            lock (log)
-                log.Add((level, text));
-        };
         scene = new Scene();
     }
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
+        capture.Dispose();
         EngineStatics.ResetAll();
     }
 
@@ -94,8 +89,8 @@ public sealed class HostMessageQueueTests : IDisposable
         return r;
     }
 
-    List<string> Warnings() => log.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
-    List<string> Errors() => log.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+    List<string> Warnings() => log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+    List<string> Errors() => log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
 
     // ---- Order and matching ----
 
@@ -268,9 +263,9 @@ public sealed class HostMessageQueueTests : IDisposable
 
         Assert.Empty(calls);
         var warning = Assert.Single(log);
-        Assert.Equal(LogLevel.Warning, warning.level);
-        Assert.Contains("\"Application\"", warning.text);
-        Assert.Contains("OnlyText", warning.text);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"Application\"", warning.Text);
+        Assert.Contains("OnlyText", warning.Text);
     }
 
     [Fact]

@@ -5,15 +5,14 @@ namespace RingTally.Engine.Tests;
 [Collection("Engine")]
 public sealed class ResourcesTests : IDisposable
 {
-    readonly Action<LogLevel, string> previousSink;
-    readonly List<(LogLevel level, string text)> log = new();
+    LogCapture capture = new();
     readonly string sandbox;
+
+    IReadOnlyList<(LogLevel Level, string Text)> log => capture.Lines;
     readonly string assets;
 
     public ResourcesTests()
     {
-        previousSink = Log.Sink;
-        Log.Sink = (level, text) => log.Add((level, text));
         // The assets folder sits inside a sandbox so that files just outside it can be planted.
         sandbox = Path.Combine(Path.GetTempPath(), "ringtally-resources-" + Guid.NewGuid().ToString("N"));
         assets = Path.Combine(sandbox, "assets");
@@ -23,7 +22,7 @@ public sealed class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
+        capture.Dispose();
         EngineStatics.ResetAll();
         Directory.Delete(sandbox, recursive: true);
     }
@@ -246,8 +245,8 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.Load<TextAsset>(path));
 
         var line = Assert.Single(log);
-        Assert.Equal(LogLevel.Warning, line.level);
-        Assert.Contains(path, line.text);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(path, line.Text);
     }
 
     [Fact]
@@ -299,7 +298,7 @@ public sealed class ResourcesTests : IDisposable
         Resources.Load<TextAsset>("config");
 
         EngineStatics.ResetAll();
-        Log.Sink = (level, text) => log.Add((level, text));
+        capture = new LogCapture();
 
         Assert.False(Resources.Contains("a"));
         Assert.Empty(Resources.LoadAll<object>(""));

@@ -2,32 +2,10 @@ using System.Numerics;
 
 namespace RingTally.Engine.Tests;
 
-/// <summary>A fresh scene per test, warnings and errors of the log captured, everything reset afterwards.</summary>
-public abstract class TweenTestBase : IDisposable
+/// <summary>Helpers for tween tests on the engine test's fresh scene.</summary>
+public abstract class TweenTestBase : EngineTest
 {
-    protected TweenTestBase()
-    {
-        EngineStatics.ResetAll();
-        Scene = new Scene();
-        Log.Sink = (level, text) =>
-        {
-            if (level != LogLevel.Info)
-                Problems.Add(text);
-        };
-    }
-
-    protected Scene Scene { get; }
-
-    /// <summary>Warnings and errors logged during the test.</summary>
-    protected List<string> Problems { get; } = new();
-
     protected TweenManager Tweens => Scene.Tweens;
-
-    public void Dispose()
-    {
-        EngineStatics.ResetAll();
-        GC.SuppressFinalize(this);
-    }
 
     protected void Step(float dt, int frames = 1)
     {
