@@ -9,7 +9,7 @@ namespace RingTally.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.Slash + 1;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];

@@ -34,18 +34,6 @@ public class Node
 
     public Node GetChild(int index) => children[index];
 
-    /// <summary>The topmost ancestor (the node itself when it has no parent).</summary>
-    public Node Root
-    {
-        get
-        {
-            var n = this;
-            while (n.parent != null)
-                n = n.parent;
-            return n;
-        }
-    }
-
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>
     public int SiblingIndex
     {

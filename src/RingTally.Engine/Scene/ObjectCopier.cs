@@ -18,9 +18,9 @@ internal static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, map);
-        foreach (var (from, to) in map)
+        foreach (var copied in map.Values)
         {
-            if (to is Component target)
+            if (copied is Component target)
                 Redirect(target, map);
         }
         foreach (var (from, to) in map)

@@ -163,6 +163,16 @@ internal sealed class Tween
 
     bool Interrupted(int stamp) => Killed || Stamp != stamp;
 
+    /// <summary>Ends the delay and starts the first loop; false when OnStart killed or reset the tween.</summary>
+    bool StartPlaying(int stamp)
+    {
+        if (LoopTime < 0)
+            LoopTime = 0;
+        Begin();
+        Invoke(OnStart, "OnStart");
+        return !Interrupted(stamp);
+    }
+
     // ---- Playing forward ----
 
     /// <summary>Moves the tween forward by <paramref name="dt"/> seconds, firing its callbacks.</summary>
@@ -174,13 +184,7 @@ internal sealed class Tween
         LoopTime += dt;
         if (!Started)
         {
-            if (LoopTime + Slack < 0)
-                return;
-            if (LoopTime < 0)
-                LoopTime = 0;
-            Begin();
-            Invoke(OnStart, "OnStart");
-            if (Interrupted(stamp))
+            if (LoopTime + Slack < 0 || !StartPlaying(stamp))
                 return;
         }
         while (LoopTime + Slack >= Duration)
@@ -249,15 +253,8 @@ internal sealed class Tween
         if (Killed || Completed || Parent != null)
             return;
         int stamp = ++Stamp;
-        if (!Started)
-        {
-            if (LoopTime < 0)
-                LoopTime = 0;
-            Begin();
-            Invoke(OnStart, "OnStart");
-            if (Interrupted(stamp))
-                return;
-        }
+        if (!Started && !StartPlaying(stamp))
+            return;
         int loops = Loops < 0 ? CompletedLoops + 1 : Loops;
         int endPass = loops - 1;
         // A sequence ends in the same state at the end of any forward loop: finish the current one
