@@ -56,12 +56,29 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    /// <summary>Presses and releases the pointer at a window position, one frame each.</summary>
+    /// <summary>Presses and releases the pointer at a point of the logical screen, one frame each.</summary>
     public void Click(Vector2 position)
     {
         Input.PointerDown(position);
         Step();
         Input.PointerUp(position);
+        Step();
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/>
+    /// frames and releases there on the frame after.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5)
+    {
+        Input.PointerDown(from);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Input.PointerUp(to);
         Step();
     }
 

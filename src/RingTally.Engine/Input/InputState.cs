@@ -20,7 +20,7 @@ public sealed class InputState
     readonly List<char> pendingTyped = new();
     bool pointerHeld, pointerPendingDown, pointerPendingUp;
 
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    /// <summary>Pointer position on the logical screen (<see cref="Screen"/>): origin bottom left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerHeld => pointerHeld;

@@ -87,6 +87,11 @@ public abstract class Component
     internal void RunDestroy() => OnDestroy();
     internal void RunCopied(Component original) => OnCopied(original);
 
+    // Engine components join and leave the scene's registries (canvases, colliders, cameras…)
+    // here, just before show and just after hide, so an override of a public hook cannot skip it.
+    internal virtual void EngineShow() { }
+    internal virtual void EngineHide() { }
+
     /// <summary>
     /// Called on a copy right after its fields were copied from <paramref name="original"/> and
     /// its references into the copied tree were redirected, before its creation hook. Override to

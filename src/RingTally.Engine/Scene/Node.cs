@@ -207,6 +207,44 @@ public class Node
         }
     }
 
+    // ---- Interface rectangle ----
+
+    /// <summary>Width and height of the node's rectangle, used by interface widgets (canvas units).</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>The point of the rectangle that sits at the node's position: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The rectangle in the node's own space.</summary>
+    public RectangleF Rect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
+
+    public float Width
+    {
+        get => Size.X;
+        set => Size = new Vector2(value, Size.Y);
+    }
+
+    public float Height
+    {
+        get => Size.Y;
+        set => Size = new Vector2(Size.X, value);
+    }
+
+    /// <summary>
+    /// The point of the rectangle under a world point (both on the node's plane), or null when
+    /// the node is squashed flat.
+    /// </summary>
+    public Vector2? WorldToRectPoint(Vector2 world)
+    {
+        if (!Matrix4x4.Invert(LocalToWorld, out var inverse))
+            return null;
+        var p = Vector3.Transform(new Vector3(world, 0), inverse);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Whether a world point lies inside the node's rectangle.</summary>
+    public bool RectContains(Vector2 world) => WorldToRectPoint(world) is Vector2 p && Rect.Contains(p);
+
     // ---- World placement ----
 
     public Matrix4x4 LocalToWorld
@@ -301,6 +339,8 @@ public class Node
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Size = other.Size;
+        Pivot = other.Pivot;
         eulerHint = other.eulerHint;
         eulerHintValid = other.eulerHintValid;
         worldDirty = true;

@@ -39,8 +39,14 @@ public sealed class Scene
 
     public HostMessageQueue HostMessages { get; } = new();
 
-    /// <summary>Turns pointer input into events for widgets and 3D objects; set by the interface layer.</summary>
-    public IPointerRouter? PointerRouter { get; set; }
+    /// <summary>Live cameras, lights and overlays, the ambient light and the background colour.</summary>
+    public GraphicsWorld Graphics { get; } = new();
+
+    /// <summary>Live colliders and ray queries.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Live canvases, the selected widget and pointer state of the interface.</summary>
+    public EventSystem Ui { get; } = new();
 
     /// <summary>Draws the scene after each frame; none when headless.</summary>
     public IRenderBackend? Renderer { get; set; }
@@ -59,7 +65,7 @@ public sealed class Scene
     {
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
-        PointerRouter?.Route(this);
+        Ui.RoutePointer(this);
         RunStarts();
         RunFixedSteps();
         RunUpdates();
@@ -198,6 +204,7 @@ public sealed class Scene
                 c.startQueued = true;
                 pendingStarts.Add(c);
             }
+            c.EngineShow();
             Invoke(c, HookKind.Show);
             if (!c.IsLive)
                 SyncComponent(c);
@@ -208,6 +215,7 @@ public sealed class Scene
             if (c.routineCount > 0)
                 Routines.StopAll(c);
             Invoke(c, HookKind.Hide);
+            c.EngineHide();
             if (c.IsLive)
                 SyncComponent(c);
         }

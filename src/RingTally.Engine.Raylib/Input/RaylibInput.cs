@@ -1,0 +1,42 @@
+using System.Numerics;
+using RingTally.Engine;
+using Rl = Raylib_cs;
+
+namespace RingTally.Engine.Raylib;
+
+/// <summary>
+/// Copies the devices into the scene's input state before each frame: keys, typed characters,
+/// and the mouse (or the first touch) as the pointer, mapped onto the logical screen.
+/// </summary>
+internal sealed class RaylibInput
+{
+    bool pointerDown;
+
+    public void Poll(InputState input, Letterbox box)
+    {
+        foreach (var (key, code) in KeyMap.Pairs)
+        {
+            if (Rl.Raylib.IsKeyPressed(code))
+                input.KeyDown(key);
+            if (Rl.Raylib.IsKeyReleased(code))
+                input.KeyUp(key);
+        }
+        for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF)
+                input.Type((char)c);
+        }
+
+        bool touching = Rl.Raylib.GetTouchPointCount() > 0;
+        Vector2 window = touching ? Rl.Raylib.GetTouchPosition(0) : Rl.Raylib.GetMousePosition();
+        bool down = touching || Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        var screen = box.WindowToScreen(window);
+        if (down && !pointerDown)
+            input.PointerDown(screen);
+        else if (!down && pointerDown)
+            input.PointerUp(screen);
+        else
+            input.MovePointer(screen);
+        pointerDown = down;
+    }
+}

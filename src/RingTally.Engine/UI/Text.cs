@@ -1,0 +1,81 @@
+namespace RingTally.Engine;
+
+/// <summary>
+/// A text widget: the text is laid out in the node's rectangle at a font size, wrapped at its
+/// width unless wrapping is off, aligned, with rich-text tags (colour, bold, italic, size)
+/// unless they are switched off. Text is drawn as given: Arabic is shaped beforehand.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string content = "";
+    TextLayout layout = new();
+
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 40f;
+    public FontStyle FontStyle { get; set; }
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Lines wrap at the rectangle's width when set; otherwise they run past it.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Parse colour, bold, italic and size tags.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Multiplies the line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Shrinks the font size (down to <see cref="MinSize"/>) until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinSize { get; set; } = 10f;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The font size the layout uses: <see cref="FontSize"/>, or smaller with best fit.</summary>
+    public float ShownFontSize { get; private set; }
+
+    /// <summary>The current layout (computed when read after a change).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            Refresh();
+            return layout;
+        }
+    }
+
+    /// <summary>Width the text needs on one line per paragraph.</summary>
+    public float PreferredWidth => Layout.UnwrappedWidth;
+
+    /// <summary>Height the text needs at the rectangle's width.</summary>
+    public float PreferredHeight => Layout.Height;
+
+    (string Content, float FontSize, System.Numerics.Vector2 Size, float Fitted)? fit;
+
+    void Refresh()
+    {
+        var measurer = TextMetrics.Measurer;
+        float width = Node.Size.X;
+        float size = FontSize;
+        bool fitKnown = BestFit && fit is { } f && ReferenceEquals(f.Content, content) && f.FontSize == FontSize && f.Size == Node.Size;
+        if (fitKnown)
+            size = fit!.Value.Fitted;
+        layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer);
+        if (BestFit && !fitKnown && Node.Size.Y > 0)
+        {
+            while (size > MinSize && (layout.Height > Node.Size.Y || (!Wrap && layout.Width > width)))
+            {
+                size = MathF.Max(MinSize, size - 1);
+                layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer);
+            }
+            fit = (content, FontSize, Node.Size, size);
+        }
+        ShownFontSize = size;
+    }
+
+    protected override void OnCopied(Component original) => layout = new TextLayout();
+}
