@@ -14,8 +14,22 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 500f;
 
+    int depth;
+
     /// <summary>Cameras draw in increasing depth; the lowest live one is <see cref="Main"/>.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            depth = value;
+            if (IsLive)
+            {
+                Scene?.Graphics.Remove(this);
+                Scene?.Graphics.Add(this);
+            }
+        }
+    }
 
     /// <summary>The camera that clicks and the frame's clear colour belong to.</summary>
     public static Camera? Main => Scene.Current?.Graphics.MainCamera;

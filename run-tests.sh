@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Runs every test. The window test needs an X display: without one, Xvfb is installed when
+# missing (Debian/Ubuntu, needs root or sudo) and the tests run inside xvfb-run.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "the .NET SDK 10 is required (dotnet on PATH)" >&2
+  exit 1
+fi
+
+as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
+
+# Packages the window needs on a bare Debian/Ubuntu machine: a virtual X server, the Mesa
+# OpenGL drivers, and fonts for the scripts the game shows (Latin/Arabic, CJK, Devanagari, Thai).
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/dri ] || [ -e /usr/lib/aarch64-linux-gnu/dri ] || need+=(libgl1-mesa-dri)
+command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
+fc-list 2>/dev/null | grep -qi 'dejavu' || need+=(fonts-dejavu-core)
+fc-list 2>/dev/null | grep -qi 'wqy\|noto sans cjk' || need+=(fonts-wqy-microhei)
+fc-list 2>/dev/null | grep -qi 'devanagari' || need+=(fonts-noto-core)
+if [ ${#need[@]} -gt 0 ]; then
+  if command -v apt-get >/dev/null 2>&1; then
+    echo "installing: ${need[*]}"
+    as_root apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive as_root apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "missing ${need[*]} and no apt-get to install them; the window test may fail" >&2
+  fi
+fi
+
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test RingTally.sln "$@"
+fi
+exec dotnet test RingTally.sln "$@"

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace RingTally.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface over the world: every graphic of the draw list in order, clipped by its
+/// masks, mapped from canvas units into the letterboxed window area.
+/// </summary>
+internal sealed class CanvasPass
+{
+    const int RadialSteps = 64;
+
+    readonly GpuResources gpu;
+    readonly FontSet fonts;
+    Letterbox box;
+
+    public CanvasPass(GpuResources gpu, FontSet fonts)
+    {
+        this.gpu = gpu;
+        this.fonts = fonts;
+    }
+
+    public void Draw(Scene scene, Letterbox letterbox)
+    {
+        box = letterbox;
+        var items = scene.Ui.CollectDrawList();
+        bool scissor = false;
+        RectangleF clip = default;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible)
+                continue;
+            if (item.Clipped != scissor || (item.Clipped && item.Clip != clip))
+            {
+                if (scissor)
+                    Rl.Raylib.EndScissorMode();
+                scissor = item.Clipped;
+                clip = item.Clip;
+                if (scissor)
+                {
+                    var w = box.CanvasToWindow(clip);
+                    Rl.Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+                }
+            }
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image);
+                    break;
+                case Text text:
+                    DrawText(text);
+                    break;
+            }
+        }
+        if (scissor)
+            Rl.Raylib.EndScissorMode();
+        DrawCaret(scene);
+    }
+
+    // ---- Images ----
+
+    void DrawImage(Image image)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0.001f || image.Node.Size.X <= 0 || image.Node.Size.Y <= 0)
+            return;
+        if (image.FillMethod != FillMethod.None && image.FillAmount <= 0)
+            return;
+        var tint = color.ToRaylib();
+        var m = image.Node.LocalToWorld;
+        bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+
+        if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
+        {
+            DrawRadial(image, m, tint);
+            return;
+        }
+
+        var rect = image.FillMethod == FillMethod.None ? image.DrawRect() : image.FilledRect();
+        var sprite = image.Sprite;
+        if (sprite == null)
+        {
+            if (upright && image.CornerRadius > 0)
+            {
+                var w = WindowRect(rect, m);
+                float roundness = MathF.Min(1f, image.CornerRadius * 2f * box.Scale * MathF.Abs(m.M11) / MathF.Min(w.Width, w.Height));
+                Rl.Raylib.DrawRectangleRounded(new Rl.Rectangle(w.X, w.Y, w.Width, w.Height), roundness, 12, tint);
+            }
+            else
+            {
+                Quad(Rl.Rlgl.GetTextureIdDefault(), rect, m, new RectangleF(0, 0, 1, 1), tint);
+            }
+            return;
+        }
+
+        var tex = gpu.Get(sprite.Texture);
+        var src = sprite.Rect;
+        if (image.Sliced && upright && sprite.Border != Vector4.Zero && image.FillMethod == FillMethod.None)
+        {
+            var w = WindowRect(rect, m);
+            var b = sprite.Border;
+            var patch = new Rl.NPatchInfo
+            {
+                Source = new Rl.Rectangle(src.X, src.Y, src.Width, src.Height),
+                Left = (int)b.X,
+                Bottom = (int)b.Y,
+                Right = (int)b.Z,
+                Top = (int)b.W,
+                Layout = Rl.NPatchLayout.NinePatch,
+            };
+            Rl.Raylib.DrawTextureNPatch(tex, patch, new Rl.Rectangle(w.X, w.Y, w.Width, w.Height), Vector2.Zero, 0, tint);
+            return;
+        }
+
+        // The source area follows the shown part of the rectangle (fills cut the sprite, not squeeze it).
+        var full = image.DrawRect();
+        float u0 = (rect.X - full.X) / full.Width, u1 = (rect.XMax - full.X) / full.Width;
+        float v0 = 1f - (rect.YMax - full.Y) / full.Height, v1 = 1f - (rect.Y - full.Y) / full.Height; // texture rows run downwards
+        var uv = new RectangleF(
+            (src.X + u0 * src.Width) / tex.Width,
+            (src.Y + v0 * src.Height) / tex.Height,
+            (u1 - u0) * src.Width / tex.Width,
+            (v1 - v0) * src.Height / tex.Height);
+        Quad(tex.Id, rect, m, uv, tint);
+    }
+
+    /// <summary>A textured quad for a local rectangle; uv is in texture fractions, top row first.</summary>
+    void Quad(uint textureId, RectangleF local, Matrix4x4 m, RectangleF uv, Rl.Color tint)
+    {
+        var tl = ToWindow(new Vector2(local.X, local.YMax), m);
+        var bl = ToWindow(new Vector2(local.X, local.Y), m);
+        var br = ToWindow(new Vector2(local.XMax, local.Y), m);
+        var tr = ToWindow(new Vector2(local.XMax, local.YMax), m);
+        Rl.Rlgl.SetTexture(textureId);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rl.Rlgl.Normal3f(0, 0, 1);
+        Vertex(tl, uv.X, uv.Y);
+        Vertex(bl, uv.X, uv.YMax);
+        Vertex(br, uv.XMax, uv.YMax);
+        Vertex(tr, uv.XMax, uv.Y);
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    void DrawRadial(Image image, Matrix4x4 m, Rl.Color tint)
+    {
+        var rect = image.DrawRect();
+        var centre = rect.Center;
+        var half = new Vector2(rect.Width, rect.Height) * 0.5f;
+        uint texId = Rl.Rlgl.GetTextureIdDefault();
+        RectangleF uvRect = new(0, 0, 1, 1);
+        if (image.Sprite is { } sprite)
+        {
+            var tex = gpu.Get(sprite.Texture);
+            texId = tex.Id;
+            var s = sprite.Rect;
+            uvRect = new RectangleF(s.X / tex.Width, s.Y / tex.Height, s.Width / tex.Width, s.Height / tex.Height);
+        }
+        float sweep = image.FillAmount * MathF.Tau * (image.FillClockwise ? 1 : -1);
+        var c = ToWindow(centre, m);
+        var cuv = UvAt(centre, rect, uvRect);
+        Rl.Rlgl.SetTexture(texId);
+        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var prev = EdgePoint(centre, half, 0);
+        int steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * image.FillAmount));
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(centre, half, sweep * i / steps);
+            var a = ToWindow(prev, m);
+            var b = ToWindow(next, m);
+            // Counter-clockwise on screen so the triangle is never culled.
+            if (image.FillClockwise)
+            {
+                Vertex(c, cuv.X, cuv.Y);
+                Vertex(b, UvAt(next, rect, uvRect).X, UvAt(next, rect, uvRect).Y);
+                Vertex(a, UvAt(prev, rect, uvRect).X, UvAt(prev, rect, uvRect).Y);
+            }
+            else
+            {
+                Vertex(c, cuv.X, cuv.Y);
+                Vertex(a, UvAt(prev, rect, uvRect).X, UvAt(prev, rect, uvRect).Y);
+                Vertex(b, UvAt(next, rect, uvRect).X, UvAt(next, rect, uvRect).Y);
+            }
+            prev = next;
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The point of the rectangle's outline at an angle measured clockwise from straight up.</summary>
+    static Vector2 EdgePoint(Vector2 centre, Vector2 half, float angle)
+    {
+        var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        float tx = MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue;
+        // Steps are fine enough (64 a turn) that the chords cut only a sliver off each corner.
+        return centre + d * MathF.Min(tx, ty);
+    }
+
+    static Vector2 UvAt(Vector2 local, RectangleF rect, RectangleF uv) =>
+        new(uv.X + (local.X - rect.X) / rect.Width * uv.Width, uv.Y + (1f - (local.Y - rect.Y) / rect.Height) * uv.Height);
+
+    // ---- Text ----
+
+    void DrawText(Text text)
+    {
+        var color = text.DrawColor;
+        if (color.A <= 0.001f || text.Content.Length == 0)
+            return;
+        var layout = text.Layout;
+        var lines = layout.Lines;
+        var spans = layout.Spans;
+        var rect = EventSystem.CanvasBounds(text.Node);
+        float scale = text.Node.LossyScale.Y;
+        float baseSize = text.ShownFontSize;
+        var measurer = TextMetrics.Measurer;
+        var align = text.Alignment;
+        int column = (int)align % 3, row = (int)align / 3;
+        float top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + layout.Height * scale * 0.5f,
+            _ => rect.Y + layout.Height * scale,
+        };
+        var plain = layout.Plain.AsSpan();
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float lineWidth = line.Width * scale;
+            float x = column switch
+            {
+                0 => rect.X,
+                1 => rect.Center.X - lineWidth * 0.5f,
+                _ => rect.XMax - lineWidth,
+            };
+            int end = line.Start + line.Length;
+            for (int si = 0; si < spans.Count && line.Length > 0; si++)
+            {
+                var span = spans[si];
+                int a = Math.Max(line.Start, span.Start), b = Math.Min(end, span.Start + span.Length);
+                if (b <= a)
+                    continue;
+                float size = span.Size ?? baseSize;
+                var piece = plain.Slice(a, b - a);
+                float pieceWidth = layout.Measure(a, b - a) * scale;
+                // Smaller pieces of a line sit on its bottom.
+                float pieceTop = top - (line.Height - measurer.LineHeight(size) * text.LineSpacing) * scale - measurer.LineHeight(size) * (text.LineSpacing - 1f) * 0.5f * scale;
+                var c = span.Color is { } sc ? sc.WithAlpha(sc.A * color.A) : color;
+                var at = box.CanvasToWindow(new Vector2(x, pieceTop));
+                fonts.DrawText(piece, at, size * scale * box.Scale, c.ToRaylib(), span.Style);
+                x += pieceWidth;
+            }
+            top -= line.Height * scale;
+        }
+    }
+
+    void DrawCaret(Scene scene)
+    {
+        if (scene.Ui.CurrentSelected?.GetComponent<InputField>() is not { CaretVisible: true, TextComponent: { } label } field)
+            return;
+        var layout = label.Layout;
+        var rect = EventSystem.CanvasBounds(label.Node);
+        float scale = label.Node.LossyScale.Y;
+        float before = layout.Lines.Count > 0 ? layout.Measure(layout.Lines[0].Start, Math.Min(field.CaretPosition, layout.Lines[0].Length)) * scale : 0;
+        float width = layout.Lines.Count > 0 ? layout.Lines[0].Width * scale : 0;
+        int column = (int)label.Alignment % 3;
+        float x = column switch
+        {
+            0 => rect.X,
+            1 => rect.Center.X - width * 0.5f,
+            _ => rect.XMax - width,
+        } + before;
+        float h = TextMetrics.Measurer.LineHeight(label.ShownFontSize) * scale;
+        var topPoint = box.CanvasToWindow(new Vector2(x, rect.Center.Y + h * 0.5f));
+        Rl.Raylib.DrawRectangleV(topPoint, new Vector2(MathF.Max(1.5f, 3f * box.Scale), h * box.Scale), label.DrawColor.ToRaylib());
+    }
+
+    // ---- Mapping ----
+
+    Vector2 ToWindow(Vector2 local, Matrix4x4 m)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0), m);
+        return box.CanvasToWindow(new Vector2(w.X, w.Y));
+    }
+
+    RectangleF WindowRect(RectangleF local, Matrix4x4 m)
+    {
+        var a = ToWindow(new Vector2(local.X, local.YMax), m);
+        var b = ToWindow(new Vector2(local.XMax, local.Y), m);
+        return RectangleF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static void Vertex(Vector2 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,96 @@
+using Rl = Raylib_cs;
+
+namespace RingTally.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene into the window: bars around the letterboxed screen, the background, the 3D
+/// world through its cameras, the interface canvases, then the overlays. Can keep a PNG of a
+/// frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    static readonly Rl.Color BarColor = new(8, 9, 12, 255);
+
+    readonly GpuResources gpu = new();
+    readonly WorldPass world;
+    readonly CanvasPass canvas;
+    readonly OverlayPainter overlay;
+    string? capturePath;
+
+    public RaylibRenderer(FontSet fonts)
+    {
+        Fonts = fonts;
+        world = new WorldPass(gpu);
+        canvas = new CanvasPass(gpu, fonts);
+        overlay = new OverlayPainter(fonts);
+    }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>The letterbox of the last frame drawn.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Writes the next frame drawn to a PNG file.</summary>
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    /// <summary>Time the last frame spent showing itself (buffer swap, waiting for the display).</summary>
+    public TimeSpan LastPresentTime { get; private set; }
+
+    /// <summary>The path written by the last capture, once it is done.</summary>
+    public string? LastCapture { get; private set; }
+
+    public void Draw(Scene scene)
+    {
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(w, h);
+        Letterbox = box;
+        Screen.WindowSize = new System.Numerics.Vector2(w, h);
+        float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
+
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(BarColor);
+        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        world.Draw(scene, box, pixelRatio);
+        canvas.Draw(scene, box);
+        overlay.Draw(scene);
+        if (capturePath != null)
+        {
+            Capture(capturePath);
+            capturePath = null;
+        }
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rl.Raylib.EndDrawing();
+        LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(before);
+    }
+
+    void Capture(string path)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+                Directory.CreateDirectory(folder);
+            if (Rl.Raylib.ExportImage(image, path))
+            {
+                LastCapture = path;
+                Log.Info($"screenshot written to {path}");
+            }
+            else
+            {
+                Log.Error($"could not write the screenshot to {path}");
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        gpu.Dispose();
+    }
+}

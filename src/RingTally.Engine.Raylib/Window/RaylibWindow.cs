@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace RingTally.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it (portrait, resizable, high-DPI aware, multisampled, vsync),
+/// loads the fonts, sets the text measurer, and runs a scene until the window closes or a
+/// frame limit is reached. Audio starts when a sound device is there and stays silent otherwise.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    /// <summary>A frame never covers more than this, so a stall does not make the game jump.</summary>
+    const float MaxFrameSeconds = 0.1f;
+
+    readonly RaylibInput input = new();
+    readonly RaylibAudioBackend? audio;
+    bool closed;
+
+    RaylibWindow(WindowOptions options)
+    {
+        Options = options;
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+            flags |= Rl.ConfigFlags.VSyncHint;
+        if (options.Antialias)
+            flags |= Rl.ConfigFlags.Msaa4xHint;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Rl.Raylib.SetWindowMinSize(180, 320);
+        var icon = WindowIcon.Paint();
+        Rl.Raylib.SetWindowIcon(icon);
+        Rl.Raylib.UnloadImage(icon);
+        Rl.Raylib.SetTargetFPS(options.TargetFps);
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
+
+        Fonts = FontSet.Load();
+        TextMetrics.Measurer = new RaylibTextMeasurer(Fonts);
+        Renderer = new RaylibRenderer(Fonts);
+        if (RaylibAudioBackend.TryCreate(out audio))
+            Audio.Backend = audio;
+    }
+
+    public WindowOptions Options { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>Frames run by <see cref="Run"/> so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public static RaylibWindow Open(WindowOptions options) => new(options);
+
+    /// <summary>
+    /// Runs frames of <paramref name="scene"/> until the window is closed or, when given,
+    /// <paramref name="maxFrames"/> have run. With <paramref name="screenshotPath"/>, the last
+    /// frame is written there as a PNG.
+    /// </summary>
+    public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null, Action<int>? beforeFrame = null)
+    {
+        scene.Renderer = Renderer;
+        while (!Rl.Raylib.WindowShouldClose())
+        {
+            if (maxFrames is int limit && FramesRun >= limit)
+                break;
+            bool last = maxFrames is int l && FramesRun == l - 1;
+            if (last && screenshotPath != null)
+                Renderer.CaptureNextFrame(screenshotPath);
+            var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+            input.Poll(scene.Input, box);
+            beforeFrame?.Invoke(FramesRun);
+            scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));
+            FramesRun++;
+        }
+        if (screenshotPath != null && maxFrames == null)
+        {
+            // Closed by the player: keep the last frame anyway.
+            Renderer.CaptureNextFrame(screenshotPath);
+            scene.Renderer.Draw(scene);
+        }
+    }
+
+    public Vector2 WindowSize => new(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+
+    public void Dispose()
+    {
+        if (closed)
+            return;
+        closed = true;
+        if (audio != null)
+        {
+            Audio.Backend = null;
+            audio.Dispose();
+        }
+        TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+        Renderer.Dispose();
+        Fonts.Dispose();
+        Rl.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace RingTally.Engine.Tests;
+
+public class HitTestTests : UiTest
+{
+    [Fact]
+    public void Later_siblings_and_children_are_on_top()
+    {
+        var back = Box("Back", Vector2.Zero, new Vector2(400, 400));
+        var child = Box("Child", new Vector2(50, 0), new Vector2(100, 100), back.SceneObject);
+        var front = Box("Front", new Vector2(100, 0), new Vector2(100, 100));
+
+        Assert.Same(front, Scene.Ui.HitTest(OnScreen(new Vector2(120, 0)))); // front covers the child
+        Assert.Same(child, Scene.Ui.HitTest(OnScreen(new Vector2(20, 0))));  // child over its parent
+        Assert.Same(back, Scene.Ui.HitTest(OnScreen(new Vector2(-150, 150))));
+        Assert.Null(Scene.Ui.HitTest(OnScreen(new Vector2(-300, 0))));
+
+        front.Node.SetAsFirstSibling(); // now under Back, which is bigger
+        Assert.Same(back, Scene.Ui.HitTest(OnScreen(new Vector2(120, 0))));
+    }
+
+    [Fact]
+    public void Graphics_that_take_no_pointer_input_are_passed_through()
+    {
+        var under = Box("Under", Vector2.Zero, new Vector2(200, 200));
+        var label = new SceneObject("Label", CanvasObject);
+        label.Node.Size = new Vector2(200, 200);
+        label.AddComponent<Text>().Content = "text takes no pointer by default";
+        var glass = Box("Glass", Vector2.Zero, new Vector2(200, 200), raycast: false);
+
+        Assert.Same(under, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+        glass.RaycastTarget = true;
+        Assert.Same(glass, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+        glass.SceneObject.SetActive(false);
+        Assert.Same(under, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+    }
+
+    [Fact]
+    public void Masks_clip_what_the_pointer_can_reach()
+    {
+        var view = Box("View", Vector2.Zero, new Vector2(200, 100));
+        view.SceneObject.AddComponent<Mask>();
+        var inside = Box("Inside", new Vector2(150, 0), new Vector2(200, 100), view.SceneObject); // sticks out to the right
+
+        Assert.Same(inside, Scene.Ui.HitTest(OnScreen(new Vector2(80, 0))));
+        Assert.Null(Scene.Ui.HitTest(OnScreen(new Vector2(200, 0)))); // visible part ends at the mask's edge
+    }
+
+    [Fact]
+    public void Rotated_and_scaled_rectangles_are_hit_by_their_shape()
+    {
+        var box = Box("Box", Vector2.Zero, new Vector2(200, 20));
+        box.Node.LocalEulerAngles = new Vector3(0, 0, 90); // now tall and thin
+        Assert.Same(box, Scene.Ui.HitTest(OnScreen(new Vector2(0, 90))));
+        Assert.Null(Scene.Ui.HitTest(OnScreen(new Vector2(90, 0))));
+        box.Node.LocalScale = new Vector3(0.5f, 1, 1);
+        Assert.Null(Scene.Ui.HitTest(OnScreen(new Vector2(0, 90))));
+        Assert.Same(box, Scene.Ui.HitTest(OnScreen(new Vector2(0, 40))));
+    }
+
+    [Fact]
+    public void Canvases_stack_by_sort_order()
+    {
+        var low = Box("Low", Vector2.Zero, new Vector2(100, 100));
+        var top = new SceneObject("Top");
+        var topCanvas = top.AddComponent<Canvas>();
+        topCanvas.SortOrder = 5;
+        var high = Box("High", Vector2.Zero, new Vector2(100, 100), top);
+        Assert.Same(high, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+        topCanvas.SortOrder = -1;
+        Assert.Same(low, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+    }
+
+    [Fact]
+    public void The_draw_list_follows_the_hierarchy_with_clips()
+    {
+        var a = Box("A", Vector2.Zero, new Vector2(100, 100));
+        a.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var b = Box("B", Vector2.Zero, new Vector2(10, 10), a.SceneObject);
+        var c = Box("C", Vector2.Zero, new Vector2(10, 10));
+        var list = Scene.Ui.CollectDrawList();
+        Assert.Equal(new Graphic[] { a, b, c }, list.Select(i => i.Graphic));
+        Assert.Equal(new[] { false, true, true }, list.Select(i => i.Visible));
+        Assert.Equal(new[] { false, true, false }, list.Select(i => i.Clipped));
+        Assert.Equal(new RectangleF(-50, -50, 100, 100), list[1].Clip);
+    }
+}
