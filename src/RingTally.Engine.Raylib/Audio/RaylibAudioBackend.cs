@@ -1,0 +1,345 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace RingTally.Engine.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Plays the engine's clips through raylib's audio device. Each clip is turned into one raylib
+/// sound the first time it plays (kept on <see cref="AudioClip.BackendHandle"/>); voices are
+/// aliases of those sounds, which share the sample data, so any number of sources can play the
+/// same clip. Every source gets its own alias; one-shots take turns on a small pool of them.
+/// raylib sounds cannot loop, so a looping source restarts its voice when it runs out.
+/// Nothing here throws once the device is open: failures are logged (a few times) and the call
+/// does nothing.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    /// <summary>How many one-shots can sound at once; the oldest is cut for one more.</summary>
+    public const int OneShotVoices = 16;
+
+    const int MaxLoggedFailures = 5;
+
+    /// <summary>A clip's sound as loaded by one backend.</summary>
+    sealed class LoadedClip
+    {
+        public required RaylibAudioBackend Owner;
+        public required AudioClip Clip;
+        public Sound Sound;
+        public bool Valid;
+    }
+
+    /// <summary>An alias of a clip's sound; for the pool also the source it plays for.</summary>
+    struct Voice
+    {
+        public AudioClip? Clip;
+        public Sound Alias;
+        public AudioSource? Owner;
+        public readonly bool HasAlias => Clip != null;
+    }
+
+    readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    readonly List<LoadedClip> loaded = new();
+    readonly Voice[] oneShots = new Voice[OneShotVoices];
+    int nextSteal;
+    int failures;
+    bool disposed;
+
+    RaylibAudioBackend() { }
+
+    /// <summary>
+    /// Opens the default sound device. When there is none (or raylib cannot be loaded) this logs
+    /// one line and returns false, and the game runs without sound.
+    /// </summary>
+    public static bool TryCreate(out RaylibAudioBackend? backend)
+    {
+        backend = null;
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Log.Info("audio: no sound device, playing silently");
+                return false;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Info($"audio: no sound device, playing silently ({e.GetType().Name}: {e.Message})");
+            return false;
+        }
+        backend = new RaylibAudioBackend();
+        return true;
+    }
+
+    /// <summary>Sources that currently hold a voice.</summary>
+    public int VoiceCount => voices.Count;
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        if (disposed)
+            return;
+        try
+        {
+            if (!TryGetSound(clip, out var sound))
+                return;
+            voices.TryGetValue(source, out var voice);
+            Rebind(ref voice, clip, sound);
+            Raylib.StopSound(voice.Alias);
+            Raylib.SetSoundVolume(voice.Alias, volume);
+            Raylib.PlaySound(voice.Alias);
+            voices[source] = voice;
+        }
+        catch (Exception e)
+        {
+            Fail($"playing \"{clip.Name}\"", e);
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (disposed)
+            return;
+        try
+        {
+            if (!TryGetSound(clip, out var sound))
+                return;
+            ref var voice = ref oneShots[PickOneShot(clip)];
+            Rebind(ref voice, clip, sound);
+            voice.Owner = source;
+            Raylib.StopSound(voice.Alias);
+            Raylib.SetSoundVolume(voice.Alias, volume);
+            Raylib.PlaySound(voice.Alias);
+        }
+        catch (Exception e)
+        {
+            Fail($"playing \"{clip.Name}\" once", e);
+        }
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (disposed)
+            return;
+        try
+        {
+            if (voices.TryGetValue(source, out var voice))
+                Raylib.StopSound(voice.Alias);
+            for (int i = 0; i < oneShots.Length; i++)
+            {
+                if (oneShots[i].Owner != source)
+                    continue;
+                Raylib.StopSound(oneShots[i].Alias);
+                oneShots[i].Owner = null;
+            }
+        }
+        catch (Exception e)
+        {
+            Fail("stopping a source", e);
+        }
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (disposed)
+            return false;
+        try
+        {
+            return voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
+        }
+        catch (Exception e)
+        {
+            Fail("asking whether a source plays", e);
+            return false;
+        }
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (disposed)
+            return;
+        try
+        {
+            if (voices.TryGetValue(source, out var voice))
+                Raylib.SetSoundVolume(voice.Alias, volume);
+        }
+        catch (Exception e)
+        {
+            Fail("setting a volume", e);
+        }
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (disposed)
+            return;
+        Stop(source);
+        try
+        {
+            if (voices.Remove(source, out var voice))
+                Raylib.UnloadSoundAlias(voice.Alias);
+        }
+        catch (Exception e)
+        {
+            Fail("releasing a source", e);
+        }
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+        if (disposed)
+            return;
+        try
+        {
+            Raylib.SetMasterVolume(volume);
+        }
+        catch (Exception e)
+        {
+            Fail("setting the master volume", e);
+        }
+    }
+
+    /// <summary>Unloads every voice and sound, then closes the device. Calls after this do nothing.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        try
+        {
+            // Aliases first: they point into the sounds' data.
+            foreach (var voice in voices.Values)
+                Unbind(voice);
+            voices.Clear();
+            for (int i = 0; i < oneShots.Length; i++)
+            {
+                Unbind(oneShots[i]);
+                oneShots[i] = default;
+            }
+            foreach (var entry in loaded)
+            {
+                if (entry.Valid)
+                    Raylib.UnloadSound(entry.Sound);
+                if (ReferenceEquals(entry.Clip.BackendHandle, entry))
+                    entry.Clip.BackendHandle = null;
+            }
+            loaded.Clear();
+            Raylib.CloseAudioDevice();
+        }
+        catch (Exception e)
+        {
+            Fail("closing the sound device", e);
+        }
+    }
+
+    static void Unbind(Voice voice)
+    {
+        if (!voice.HasAlias)
+            return;
+        Raylib.StopSound(voice.Alias);
+        Raylib.UnloadSoundAlias(voice.Alias);
+    }
+
+    /// <summary>Makes <paramref name="voice"/> an alias of <paramref name="clip"/>'s sound, reusing it when it already is one.</summary>
+    static void Rebind(ref Voice voice, AudioClip clip, Sound sound)
+    {
+        if (voice.Clip == clip)
+            return;
+        Unbind(voice);
+        voice = new Voice { Clip = clip, Alias = Raylib.LoadSoundAlias(sound), Owner = voice.Owner };
+    }
+
+    /// <summary>A silent pool voice, preferring one that already holds the clip; else the next one in turn.</summary>
+    int PickOneShot(AudioClip clip)
+    {
+        int free = -1;
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            var voice = oneShots[i];
+            if (voice.HasAlias && Raylib.IsSoundPlaying(voice.Alias))
+                continue;
+            if (voice.Clip == clip)
+                return i;
+            if (free < 0)
+                free = i;
+        }
+        if (free >= 0)
+            return free;
+        int stolen = nextSteal;
+        nextSteal = (nextSteal + 1) % oneShots.Length;
+        return stolen;
+    }
+
+    bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        if (clip.BackendHandle is LoadedClip mine && mine.Owner == this)
+        {
+            sound = mine.Sound;
+            return mine.Valid;
+        }
+        var entry = new LoadedClip { Owner = this, Clip = clip };
+        if (clip.FrameCount > 0)
+        {
+            entry.Sound = WithWave(clip, Raylib.LoadSoundFromWave);
+            entry.Valid = Raylib.IsSoundValid(entry.Sound);
+        }
+        if (!entry.Valid)
+            Log.Warning($"audio: clip \"{clip.Name}\" could not be loaded and stays silent");
+        clip.BackendHandle = entry;
+        loaded.Add(entry);
+        sound = entry.Sound;
+        return entry.Valid;
+    }
+
+    /// <summary>
+    /// Hands <paramref name="use"/> a raylib wave of the clip as 16-bit PCM in unmanaged memory,
+    /// freed when it returns (raylib copies what it keeps).
+    /// </summary>
+    internal static unsafe T WithWave<T>(AudioClip clip, Func<Wave, T> use)
+    {
+        int count = clip.Samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(count, 1), sizeof(short));
+        try
+        {
+            ToPcm16(clip.Samples, new Span<short>(data, count));
+            var wave = new Wave
+            {
+                // raylib counts frames here (one sample per channel each), whatever the field's name.
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            return use(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>
+    /// Converts samples in -1..1 to signed 16-bit PCM, rounding to the nearest step. Values
+    /// outside the range are clipped and NaN becomes silence.
+    /// </summary>
+    internal static void ToPcm16(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
+        if (pcm.Length != samples.Length)
+            throw new ArgumentException($"{samples.Length} samples need as many PCM slots, not {pcm.Length}", nameof(pcm));
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = samples[i];
+            if (float.IsNaN(s))
+                s = 0;
+            pcm[i] = (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
+        }
+    }
+
+    void Fail(string what, Exception e)
+    {
+        if (failures++ < MaxLoggedFailures)
+            Log.Error($"audio: {what} failed: {e.GetType().Name}: {e.Message}" + (failures == MaxLoggedFailures ? " (further audio errors are not logged)" : ""));
+    }
+}
