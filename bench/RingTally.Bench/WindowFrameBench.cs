@@ -81,7 +81,7 @@ internal static class WindowFrameBench
     }
 
     /// <summary>A frame of raw raylib calls for what the scene showed at capture time.</summary>
-    sealed class BareLoop : IDisposable
+    sealed unsafe class BareLoop : IDisposable
     {
         readonly record struct MeshItem(Rl.Mesh Mesh, Matrix4x4 Transform, Rl.Color Color);
         readonly record struct RectItem(Rl.Rectangle Rect, float Roundness, Rl.Color Color);

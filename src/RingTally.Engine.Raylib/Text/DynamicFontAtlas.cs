@@ -65,7 +65,7 @@ internal sealed class DynamicFontAtlas : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }

@@ -66,7 +66,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             return;
         dragging = true;
         velocity = Vector2.Zero;
-        dragStartPointer = ToViewLocal(e.Position);
+        // From the press, so the content stays under the finger across the drag threshold.
+        dragStartPointer = ToViewLocal(e.PressPosition);
         dragStartContent = ContentPosition;
     }
 

@@ -154,7 +154,8 @@ public class PointerEventTests : UiTest
         ClickAt(Vector2.Zero); // the screen centre looks straight down −Z
         Assert.Equal((1, 0, 0), (near.Clicks, far.Clicks, beside.Clicks));
         Assert.NotNull(near.Last!.WorldHit);
-        Assert.Equal(9.5f, near.Last.WorldHit!.Value.Distance, 3);
+        // Rays start on the near plane: 10 to the cube's face at 0.5, less the near distance.
+        Assert.Equal(10f - 0.5f - Camera.Main!.NearClip, near.Last.WorldHit!.Value.Distance, 3);
 
         near.SceneObject.SetActive(false);
         ClickAt(Vector2.Zero);

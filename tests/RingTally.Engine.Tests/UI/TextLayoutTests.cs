@@ -46,7 +46,7 @@ public class TextLayoutTests : EngineTest
         var plain = Label("abc", 500f);
         var tagged = Label("<b>a</b><color=#FF0000>b</color>c", 500f);
         Assert.Equal("abc", tagged.Layout.Plain);
-        Assert.Equal(plain.PreferredWidth, tagged.PreferredWidth, 0); // bold is only slightly wider
+        Assert.InRange(tagged.PreferredWidth, plain.PreferredWidth + 0.01f, plain.PreferredWidth * 1.05f); // bold is slightly wider
         var sized = Label("a<size=40>b</size>", 500f);
         Assert.Equal(0.55f * 20 + 0.55f * 40, sized.PreferredWidth, 3);
         Assert.Equal(40 * 1.2f, sized.PreferredHeight, 3); // the line is as tall as its biggest piece

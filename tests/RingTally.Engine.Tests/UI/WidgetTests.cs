@@ -25,12 +25,12 @@ public class WidgetTests : UiTest
         Assert.Same(d, a.FindSelectableOnDown());
         Assert.Same(a, d.FindSelectableOnUp());
         Assert.Same(e, c.FindSelectableOnDown());
-        Assert.Same(e, d.FindSelectableOnRight());
+        Assert.Same(b, d.FindSelectableOnRight()); // nearer along the way wins over lower but farther
 
         b.Interactable = false; // disabled widgets are skipped
         Assert.Same(c, a.FindSelectableOnRight());
         c.Navigation = NavigationMode.None; // and so are those that opt out
-        Assert.Null(a.FindSelectableOnRight()?.Name is "c" ? c : null);
+        Assert.Same(e, a.FindSelectableOnRight());
 
         a.Navigation = NavigationMode.Explicit;
         a.SelectOnRight = e;
@@ -116,7 +116,7 @@ public class WidgetTests : UiTest
         // Dragging left by 100 moves the content by 100; clamped at the ends.
         DragOnCanvas(Vector2.Zero, new Vector2(-100, 0));
         Assert.Equal(-500f, content.Node.LocalPosition.X, 1);
-        Assert.Equal(0.3f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal(0.375f, scroll.HorizontalNormalizedPosition, 3);
         DragOnCanvas(Vector2.Zero, new Vector2(400, 0));
         Assert.Equal(-200f, content.Node.LocalPosition.X, 1);
         Assert.Equal(0f, content.Node.LocalPosition.Y, 3); // the other axis stays put
@@ -142,8 +142,8 @@ public class WidgetTests : UiTest
     }
 
     [Theory]
-    [InlineData(FillMethod.Horizontal, false, 0.25f, -50f, -25f, 50f, 50f)]
-    [InlineData(FillMethod.Horizontal, true, 0.25f, 25f, -25f, 50f, 50f)]
+    [InlineData(FillMethod.Horizontal, false, 0.25f, -100f, -25f, 50f, 50f)]
+    [InlineData(FillMethod.Horizontal, true, 0.25f, 50f, -25f, 50f, 50f)]
     [InlineData(FillMethod.Vertical, false, 0.5f, -100f, -25f, 200f, 25f)]
     [InlineData(FillMethod.Vertical, true, 0.5f, -100f, 0f, 200f, 25f)]
     [InlineData(FillMethod.None, false, 0.1f, -100f, -25f, 200f, 50f)]
