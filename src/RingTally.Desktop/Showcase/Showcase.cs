@@ -54,53 +54,53 @@ public sealed class Showcase
         scene.Graphics.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
 
         var cam = new SceneObject("Main Camera");
-        cam.Node.LocalPosition = new Vector3(0, 5.2f, 11f);
-        cam.Node.LocalEulerAngles = new Vector3(-17f, 0, 0);
-        cam.AddComponent<Camera>().FieldOfView = 40f;
+        cam.Node.LocalPosition = new Vector3(0, 3.6f, 15f);
+        cam.Node.LocalEulerAngles = new Vector3(-10f, 0, 0);
+        cam.AddComponent<Camera>().FieldOfView = 38f;
         cam.AddComponent<PhysicsRaycaster>();
 
         var sun = new SceneObject("Sun");
-        sun.Node.LocalEulerAngles = new Vector3(-50f, 30f, 0);
+        sun.Node.LocalEulerAngles = new Vector3(-45f, -25f, 0); // from above, behind the camera, a little left
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
 
         var board = new SceneObject("Board");
-        board.Node.LocalPosition = new Vector3(0, -1.2f, 0);
-        AddMesh(board, "Floor", MeshBuilder.Plane(14, 10), new Material("floor", Color.FromHex("#F1F5F9")) { Glossiness = 0.05f }, Vector3.Zero);
-        AddMesh(board, "Base", MeshBuilder.Box(new Vector3(8.4f, 0.4f, 2.2f)), new Material("base", Color.FromHex("#CBD5E1")), new Vector3(0, 0.2f, 0));
+        board.Node.LocalPosition = new Vector3(0, 0.4f, 0);
+        AddMesh(board, "Floor", MeshBuilder.Plane(14, 12), new Material("floor", Color.FromHex("#EEF2F7")) { Glossiness = 0.05f }, Vector3.Zero);
+        AddMesh(board, "Base", MeshBuilder.Box(new Vector3(6.6f, 0.4f, 1.8f)), new Material("base", Color.FromHex("#CBD5E1")), new Vector3(0, 0.2f, 0));
 
         var poleMaterial = new Material("pole", Color.FromHex("#94A3B8")) { Glossiness = 0.6f };
-        var poleMesh = MeshBuilder.Cylinder(0.12f, 3.2f, 24);
-        var ringMesh = MeshBuilder.Torus(0.55f, 0.2f, 40, 16);
+        var poleMesh = MeshBuilder.Cylinder(0.1f, 2.6f, 24);
+        var ringMesh = MeshBuilder.Torus(0.45f, 0.16f, 40, 16);
         int[] rings = [3, 1, 4];
         for (int p = 0; p < 3; p++)
         {
             var pillar = new SceneObject($"Pillar{p + 1}", board);
-            pillar.Node.LocalPosition = new Vector3((p - 1) * 2.8f, 0.4f, 0);
+            pillar.Node.LocalPosition = new Vector3((p - 1) * 2.2f, 0.4f, 0);
             AddMesh(pillar, "Pole", poleMesh, poleMaterial, Vector3.Zero);
             var collider = pillar.AddComponent<BoxCollider>();
-            collider.Center = new Vector3(0, 1.6f, 0);
-            collider.Size = new Vector3(1.4f, 3.2f, 1.4f);
+            collider.Center = new Vector3(0, 1.3f, 0);
+            collider.Size = new Vector3(1.2f, 2.6f, 1.2f);
             for (int r = 0; r < rings[p]; r++)
             {
-                var ring = AddMesh(pillar, $"Ring{r + 1}", ringMesh, new Material($"ring{r}", RingColors[(p + r) % RingColors.Length]) { Glossiness = 0.5f }, new Vector3(0, 0.22f + r * 0.42f, 0));
+                var ring = AddMesh(pillar, $"Ring{r + 1}", ringMesh, new Material($"ring{r}", RingColors[(p + r) % RingColors.Length]) { Glossiness = 0.5f }, new Vector3(0, 0.18f + r * 0.34f, 0));
                 if (p == 2 && r == rings[p] - 1)
                     ring.Node.TweenLocalMoveY(2.9f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             }
         }
 
-        var ball = AddMesh(board, "Ball", MeshBuilder.Sphere(0.45f, 16, 32), new Material("ball", Color.FromHex("#FACC15")) { Glossiness = 0.8f }, new Vector3(3.6f, 0.85f, 1.6f));
-        ball.Node.TweenLocalMoveY(1.5f, 0.8f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        var ball = AddMesh(board, "Ball", MeshBuilder.Sphere(0.35f, 16, 32), new Material("ball", Color.FromHex("#FACC15")) { Glossiness = 0.8f }, new Vector3(2.4f, 0.35f, 2.2f));
+        ball.Node.TweenLocalMoveY(1.4f, 0.6f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
 
         var check = new SceneObject("Check", board);
-        check.Node.LocalPosition = new Vector3(-2.8f, 4.3f, 0);
+        check.Node.LocalPosition = new Vector3(-2.2f, 3.5f, 0);
         var sprite = check.AddComponent<SpriteRenderer>();
-        sprite.Sprite = ShowcaseArt.CheckMark();
+        sprite.Sprite = ShowcaseArt.CheckMark(); // 128 pixels at 200 a unit: 0.64 units across
         sprite.Billboard = true;
 
         for (int i = 0; i < extraMeshes; i++)
         {
             var m = AddMesh(board, $"Extra{i}", i % 2 == 0 ? ringMesh : MeshBuilder.Box(new Vector3(0.3f)), new Material($"extra{i}", RingColors[i % RingColors.Length]),
-                new Vector3(-6f + (i % 12) * 1.1f, 0.3f, -2.5f - (i / 12) * 0.9f));
+                new Vector3(-3.3f + (i % 12) * 0.6f, 0.3f, -1.6f - (i / 12) * 0.7f));
             m.Node.TweenLocalRotate(new Vector3(0, 360, 0), 3f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         }
     }
@@ -125,31 +125,31 @@ public sealed class Showcase
         canvas.Node.Size = Screen.Size;
 
         // Title bar.
-        var bar = AddImage(canvas, "TitleBar", new Vector2(0, 860), new Vector2(1020, 150), Panel.WithAlpha(0.92f), 36);
+        var bar = AddImage(canvas, "TitleBar", new Vector2(0, 830), new Vector2(1020, 150), Panel.WithAlpha(0.92f), 36);
         AddText(bar, "Title", "RingTally showcase", new Vector2(-60, 18), new Vector2(760, 70), 54, Ink, TextAlignment.MiddleLeft).FontStyle = FontStyle.Bold;
         LatinLine = AddText(bar, "Latin", "<color=#FACC15>Gold</color> · <b>bold</b> · <i>italic</i> · <size=40>small</size>", new Vector2(-60, -40), new Vector2(760, 50), 34, Ink.WithAlpha(0.85f), TextAlignment.MiddleLeft);
         var coin = AddImage(bar, "Coin", new Vector2(400, 0), new Vector2(96, 96), Color.White, 0);
         coin.Sprite = ShowcaseArt.Disc("coin", 96, Color.FromHex("#FACC15"), Color.FromHex("#EAB308"));
 
         // Script samples.
-        var scripts = AddImage(canvas, "Scripts", new Vector2(0, 650), new Vector2(1020, 220), Color.White.WithAlpha(0.9f), 30);
+        var scripts = AddImage(canvas, "Scripts", new Vector2(0, 620), new Vector2(1020, 220), Color.White.WithAlpha(0.9f), 30);
         ArabicLine = AddText(scripts, "Arabic", ArabicShaper.Shape("مرحبا بالعالم ١٢٣"), new Vector2(0, 55), new Vector2(960, 80), 52, Panel, TextAlignment.MiddleCenter);
         CjkLine = AddText(scripts, "Cjk", "你好，世界 · 戒指计数", new Vector2(0, -45), new Vector2(960, 80), 52, Panel, TextAlignment.MiddleCenter);
 
         // Buttons, toggle and field.
-        var controls = AddImage(canvas, "Controls", new Vector2(0, -420), new Vector2(1020, 500), Panel.WithAlpha(0.92f), 36);
-        PlayButton = AddButton(controls, "Play", "Play", new Vector2(-250, 160), Accent, true);
+        var controls = AddImage(canvas, "Controls", new Vector2(0, -620), new Vector2(1020, 600), Panel.WithAlpha(0.92f), 36);
+        PlayButton = AddButton(controls, "Play", "Play", new Vector2(-250, 210), Accent, true);
         PlayButton.OnClick.AddListener(() => Clicks++);
-        AddButton(controls, "Locked", "Locked", new Vector2(250, 160), Accent, false);
+        AddButton(controls, "Locked", "Locked", new Vector2(250, 210), Accent, false);
 
-        var toggleObj = AddImage(controls, "Toggle", new Vector2(-340, 20), new Vector2(72, 72), Color.White, 16);
+        var toggleObj = AddImage(controls, "Toggle", new Vector2(-420, 75), new Vector2(72, 72), Color.White, 16);
         var mark = AddImage(toggleObj, "Checkmark", Vector2.Zero, new Vector2(44, 44), Color.FromHex("#22C55E"), 10);
         mark.RaycastTarget = false;
         Toggle = toggleObj.SceneObject.AddComponent<Toggle>();
         Toggle.Checkmark = mark;
-        AddText(controls, "ToggleLabel", "Sound", new Vector2(-160, 20), new Vector2(260, 72), 40, Ink, TextAlignment.MiddleLeft);
+        AddText(controls, "ToggleLabel", "Sound", new Vector2(-220, 75), new Vector2(260, 72), 40, Ink, TextAlignment.MiddleLeft);
 
-        var fieldBg = AddImage(controls, "Field", new Vector2(250, 20), new Vector2(420, 80), Color.White, 14);
+        var fieldBg = AddImage(controls, "Field", new Vector2(250, 75), new Vector2(420, 80), Color.White, 14);
         var fieldText = AddText(fieldBg, "Text", "", new Vector2(0, 0), new Vector2(380, 70), 38, Panel, TextAlignment.MiddleLeft);
         var placeholder = AddText(fieldBg, "Placeholder", "Your name", new Vector2(0, 0), new Vector2(380, 70), 38, Panel.WithAlpha(0.4f), TextAlignment.MiddleLeft);
         placeholder.FontStyle = FontStyle.Italic;
@@ -159,22 +159,22 @@ public sealed class Showcase
         Field.CharacterLimit = 16;
 
         // Fills: horizontal, vertical and radial.
-        var barBack = AddImage(controls, "FillBack", new Vector2(-120, -110), new Vector2(620, 36), Color.White.WithAlpha(0.15f), 18);
+        var barBack = AddImage(controls, "FillBack", new Vector2(-140, -55), new Vector2(620, 36), Color.White.WithAlpha(0.15f), 18);
         var fill = AddImage(barBack, "Fill", new Vector2(0, 0), new Vector2(620, 36), Color.FromHex("#22C55E"), 0);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.2f;
         Scene.Current!.Tweens.Fill(fill, 1f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var vertical = AddImage(controls, "VerticalFill", new Vector2(300, -110), new Vector2(40, 120), Color.FromHex("#F59E0B"), 0);
+        var vertical = AddImage(controls, "VerticalFill", new Vector2(270, -55), new Vector2(40, 120), Color.FromHex("#F59E0B"), 0);
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.65f;
-        var radial = AddImage(controls, "RadialFill", new Vector2(420, -110), new Vector2(120, 120), Color.White, 0);
+        var radial = AddImage(controls, "RadialFill", new Vector2(400, -55), new Vector2(120, 120), Color.White, 0);
         radial.Sprite = ShowcaseArt.Disc("dial", 120, Accent);
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
         Scene.Current!.Tweens.Fill(radial, 0.05f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         // A masked, horizontally scrolling strip of cards.
-        var view = AddImage(controls, "Scroll", new Vector2(0, -200), new Vector2(960, 120), Color.Black.WithAlpha(0.25f), 0);
+        var view = AddImage(controls, "Scroll", new Vector2(0, -210), new Vector2(960, 130), Color.Black.WithAlpha(0.25f), 0);
         view.SceneObject.AddComponent<Mask>();
         var content = new SceneObject("Content", view.SceneObject);
         content.Node.Size = new Vector2(12 * 170 + 20, 110);

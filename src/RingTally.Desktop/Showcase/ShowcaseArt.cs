@@ -46,18 +46,7 @@ internal static class ShowcaseArt
             tex.SetPixel(x, y, col.WithAlpha(disc));
         }
         tex.Apply();
-        return Sprite.FromTexture(tex);
-    }
-
-    /// <summary>A vertical gradient, for panels.</summary>
-    public static Sprite Gradient(string name, Color top, Color bottom, int height = 64)
-    {
-        var tex = new Texture(name, 4, height);
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < 4; x++)
-            tex.SetPixel(x, y, Color.Lerp(top, bottom, y / (float)(height - 1)));
-        tex.Apply();
-        return Sprite.FromTexture(tex);
+        return new Sprite("check", tex, pixelsPerUnit: 200f);
     }
 
     static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -162,8 +162,10 @@ internal sealed class CanvasPass
         float sweep = image.FillAmount * MathF.Tau * (image.FillClockwise ? 1 : -1);
         var c = ToWindow(centre, m);
         var cuv = UvAt(centre, rect, uvRect);
+        // Each slice of the fan is a quad with its last corner doubled: rlgl keeps the texture
+        // of a batch only while the draw mode stays the same, and everything else draws quads.
         Rl.Rlgl.SetTexture(texId);
-        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = EdgePoint(centre, half, 0);
         int steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * image.FillAmount));
@@ -172,19 +174,14 @@ internal sealed class CanvasPass
             var next = EdgePoint(centre, half, sweep * i / steps);
             var a = ToWindow(prev, m);
             var b = ToWindow(next, m);
-            // Counter-clockwise on screen so the triangle is never culled.
-            if (image.FillClockwise)
-            {
-                Vertex(c, cuv.X, cuv.Y);
-                Vertex(b, UvAt(next, rect, uvRect).X, UvAt(next, rect, uvRect).Y);
-                Vertex(a, UvAt(prev, rect, uvRect).X, UvAt(prev, rect, uvRect).Y);
-            }
-            else
-            {
-                Vertex(c, cuv.X, cuv.Y);
-                Vertex(a, UvAt(prev, rect, uvRect).X, UvAt(prev, rect, uvRect).Y);
-                Vertex(b, UvAt(next, rect, uvRect).X, UvAt(next, rect, uvRect).Y);
-            }
+            var auv = UvAt(prev, rect, uvRect);
+            var buv = UvAt(next, rect, uvRect);
+            // Counter-clockwise on screen so the slice is never culled.
+            var (first, firstUv, second, secondUv) = image.FillClockwise ? (b, buv, a, auv) : (a, auv, b, buv);
+            Vertex(c, cuv.X, cuv.Y);
+            Vertex(first, firstUv.X, firstUv.Y);
+            Vertex(second, secondUv.X, secondUv.Y);
+            Vertex(second, secondUv.X, secondUv.Y);
             prev = next;
         }
         Rl.Rlgl.End();

@@ -5,7 +5,8 @@ namespace RingTally.Engine.Raylib;
 
 /// <summary>
 /// The shader of solid objects: a sky-to-ground ambient term, up to four directional lights
-/// with a soft highlight, and a faint rim so silhouettes stand off the background.
+/// with wrapped diffuse shading and a soft highlight, and a faint rim so silhouettes stand off
+/// the background.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -62,15 +63,17 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = -normalize(lightDir[i]);
-                float d = max(dot(n, l), 0.0);
+                float facing = dot(n, l);
+                // Wrapped diffuse: the shade rolls past the terminator instead of cutting off there.
+                float d = max((facing + 0.3) / 1.3, 0.0);
                 light += lightColor[i] * d;
-                if (d > 0.0)
+                if (facing > 0.0)
                 {
                     vec3 h = normalize(l + v);
                     spec += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss;
                 }
             }
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * 0.06;
             finalColor = vec4(base.rgb * light + spec + vec3(rim), base.a);
         }
         """;
