@@ -25,7 +25,7 @@ internal static class WindowFrameBench
         using var window = RaylibWindow.Open(new WindowOptions { TargetFps = 0, VSync = false, Title = "RingTally bench" });
         var scene = new Scene();
         scene.Renderer = window.Renderer;
-        var showcase = Showcase.Build(extraTexts: 178, extraImages: 74, extraMeshes: 46);
+        var showcase = Showcase.Build(extraTexts: 179, extraImages: 74, extraMeshes: 46);
         int texts = showcase.Texts.Count, images = scene.Ui.CollectDrawList().Count(i => i.Graphic is Image), meshes = scene.Graphics.MeshRenderers.Count;
 
         // ---- The engine: scene step (updates, tweens, routines) plus its draw ----
