@@ -208,14 +208,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return (1 - 1 / (MathF.Abs(over) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(over);
     }
 
+    /// <summary>Where the view and the content start on one axis and how long each is.</summary>
+    (float ViewMin, float ViewLength, float ContentMin, float ContentLength) Extent(int axis)
+    {
+        var view = View.Rect;
+        var c = ContentBounds(ContentPosition);
+        return axis == 0 ? (view.X, view.Width, c.X, c.Width) : (view.Y, view.Height, c.Y, c.Height);
+    }
+
     float GetNormalized(int axis)
     {
         if (Content == null)
             return 0;
-        var view = View.Rect;
-        var c = ContentBounds(ContentPosition);
-        float viewMin = axis == 0 ? view.X : view.Y, viewLen = axis == 0 ? view.Width : view.Height;
-        float cMin = axis == 0 ? c.X : c.Y, cLen = axis == 0 ? c.Width : c.Height;
+        var (viewMin, viewLen, cMin, cLen) = Extent(axis);
         float range = cLen - viewLen;
         if (range <= 0.0001f)
             return viewMin > cMin ? 1 : 0;
@@ -226,13 +231,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null)
             return;
-        var view = View.Rect;
-        var pos = ContentPosition;
-        var c = ContentBounds(pos);
-        float viewMin = axis == 0 ? view.X : view.Y, viewLen = axis == 0 ? view.Width : view.Height;
-        float cMin = axis == 0 ? c.X : c.Y, cLen = axis == 0 ? c.Width : c.Height;
-        float wantedMin = viewMin - value * (cLen - viewLen);
-        float shift = wantedMin - cMin;
+        var (viewMin, viewLen, cMin, cLen) = Extent(axis);
+        float shift = viewMin - value * (cLen - viewLen) - cMin;
         if (MathF.Abs(shift) < 1e-4f)
             return;
         var old = Content.LocalPosition;

@@ -11,6 +11,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     bool interactable = true;
     bool pointerInside, pointerDown, selected;
     Graphic? targetGraphic;
+    Sprite? normalSprite;       // the image's own sprite, put back when a state sprite ends
+    bool normalSpriteKnown;
 
     public bool Interactable
     {
@@ -163,9 +165,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         selected = false;
         RefreshLook();
     }
-
-    Sprite? normalSprite;
-    bool normalSpriteKnown;
 
     /// <summary>Puts the tint (and sprite) of the current state on the target graphic.</summary>
     protected void RefreshLook()

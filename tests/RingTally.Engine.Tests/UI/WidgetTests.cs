@@ -93,17 +93,24 @@ public class WidgetTests : UiTest
         Assert.False(field.IsFocused);
     }
 
-    [Fact]
-    public void Scroll_view_positions_map_to_the_content_edges()
+    /// <summary>A 400-wide view over a horizontal strip, left edges together.</summary>
+    (ScrollRect Scroll, SceneObject Content) Strip(float contentWidth)
     {
         var view = Box("View", Vector2.Zero, new Vector2(400, 100));
         var content = new SceneObject("Content", view.SceneObject);
-        content.Node.Size = new Vector2(1200, 100);
+        content.Node.Size = new Vector2(contentWidth, 100);
         content.Node.Pivot = new Vector2(0, 0.5f);
-        content.Node.LocalPosition = new Vector3(-200, 0, 0); // left edges together
+        content.Node.LocalPosition = new Vector3(-200, 0, 0);
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content.Node;
         scroll.Vertical = false;
+        return (scroll, content);
+    }
+
+    [Fact]
+    public void Scroll_view_positions_map_to_the_content_edges()
+    {
+        var (scroll, content) = Strip(1200);
         scroll.Movement = ScrollMovement.Clamped;
         scroll.Inertia = false;
 
@@ -125,14 +132,7 @@ public class WidgetTests : UiTest
     [Fact]
     public void An_elastic_scroll_view_springs_back_after_overshooting()
     {
-        var view = Box("View", Vector2.Zero, new Vector2(400, 100));
-        var content = new SceneObject("Content", view.SceneObject);
-        content.Node.Size = new Vector2(800, 100);
-        content.Node.Pivot = new Vector2(0, 0.5f);
-        content.Node.LocalPosition = new Vector3(-200, 0, 0);
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = content.Node;
-        scroll.Vertical = false;
+        var (_, content) = Strip(800);
 
         DragOnCanvas(Vector2.Zero, new Vector2(150, 0)); // past the left end
         float pulled = content.Node.LocalPosition.X;
