@@ -1,0 +1,47 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Desktop.Tests;
+
+/// <summary>The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts) allocates nothing once warm.</summary>
+public class ShowcaseSteadyFrameTests : IDisposable
+{
+    public ShowcaseSteadyFrameTests() => EngineStatics.ResetAll();
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var showcase = Showcase.Build(extraTexts: 50, extraImages: 50, extraMeshes: 20);
+        var ui = host.Scene.Ui;
+
+        void Frame(int i)
+        {
+            // Keep the pointer moving so hit testing runs every frame, as it does under a mouse.
+            host.Input.MovePointer(new Vector2(300 + i % 40, 600));
+            host.Step();
+            var items = ui.CollectDrawList();
+            for (int k = 0; k < items.Count; k++) // indexed: a foreach over the interface would box its enumerator
+            {
+                if (items[k].Graphic is Text text)
+                    _ = text.Layout.Lines.Count;
+            }
+        }
+
+        for (int i = 0; i < 60; i++)
+            Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+            Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(showcase.Texts.Count > 70 && host.Scene.Tweens.Count > 20, "the load under test is missing");
+    }
+}
