@@ -44,6 +44,17 @@ internal static class WindowFrameBench
         }
         long engineAlloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
+        // ---- The engine without drawing: what the scene itself costs per frame ----
+        var updateOnly = new double[MeasuredFrames];
+        scene.Renderer = null;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step(1f / 60f);
+            updateOnly[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        scene.Renderer = window.Renderer;
+
         // ---- The bare loop: the same primitives, drawn straight from a flat list ----
         var bare = new BareLoop(scene, window.Fonts);
         var bareCpu = new double[MeasuredFrames];
@@ -64,6 +75,7 @@ internal static class WindowFrameBench
         Report("engine update+draw CPU", engineCpu);
         Report("bare raylib draw CPU  ", bareCpu);
         Console.WriteLine($"ratio (median CPU): {Median(engineCpu) / Median(bareCpu):0.00}");
+        Report("engine update only    ", updateOnly);
         Report("engine whole frame    ", engineFrame);
         Report("bare whole frame      ", bareFrame);
         Console.WriteLine($"engine managed allocation: {engineAlloc} B over {MeasuredFrames} frames ({engineAlloc / (double)MeasuredFrames:0.#} B/frame)");
