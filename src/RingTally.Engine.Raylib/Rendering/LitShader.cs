@@ -59,7 +59,7 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 light = mix(ambient * 0.7, ambient * 1.2, n.y * 0.5 + 0.5);
-            vec3 spec = vec3(0.0);
+            vec3 shine = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = -normalize(lightDir[i]);
@@ -70,11 +70,11 @@ internal sealed class LitShader : IDisposable
                 if (facing > 0.0)
                 {
                     vec3 h = normalize(l + v);
-                    spec += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss;
+                    shine += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss;
                 }
             }
             float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * 0.06;
-            finalColor = vec4(base.rgb * light + spec + vec3(rim), base.a);
+            finalColor = vec4(base.rgb * light + shine + vec3(rim), base.a);
         }
         """;
 
