@@ -60,7 +60,7 @@ public sealed class RaylibWindow : IDisposable
     /// <paramref name="maxFrames"/> have run. With <paramref name="screenshotPath"/>, the last
     /// frame is written there as a PNG.
     /// </summary>
-    public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null, Action<int>? beforeFrame = null)
+    public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null)
     {
         scene.Renderer = Renderer;
         while (!Rl.Raylib.WindowShouldClose())
@@ -72,7 +72,6 @@ public sealed class RaylibWindow : IDisposable
                 Renderer.CaptureNextFrame(screenshotPath);
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
-            beforeFrame?.Invoke(FramesRun);
             scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));
             FramesRun++;
         }

@@ -64,12 +64,12 @@ public sealed class EventSystem
         {
             var canvas = canvases[i];
             if (canvas.IsLive)
-                Collect(canvas.Node, default, false);
+                Collect(canvas.Node, default, false, isRoot: true);
         }
         return drawList;
     }
 
-    void Collect(Node node, RectangleF clip, bool clipped)
+    void Collect(Node node, RectangleF clip, bool clipped, bool isRoot)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -80,6 +80,8 @@ public sealed class EventSystem
         {
             if (components[i] is Mask m && m.IsLive)
                 mask = m;
+            else if (!isRoot && components[i] is Canvas { IsLive: true })
+                return; // a nested canvas draws in its own place of the canvas order
         }
         for (int i = 0; i < components.Count; i++)
         {
@@ -94,7 +96,7 @@ public sealed class EventSystem
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            Collect(children[i], clip, clipped);
+            Collect(children[i], clip, clipped, isRoot: false);
     }
 
     /// <summary>The axis-aligned canvas rectangle that holds a node's rectangle.</summary>

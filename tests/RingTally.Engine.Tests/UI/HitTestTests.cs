@@ -73,6 +73,21 @@ public class HitTestTests : UiTest
     }
 
     [Fact]
+    public void A_nested_canvas_is_drawn_and_hit_in_its_own_sort_order()
+    {
+        var panel = Box("Panel", Vector2.Zero, new Vector2(300, 300));
+        var popup = Box("Popup", Vector2.Zero, new Vector2(100, 100), panel.SceneObject);
+        var popupCanvas = popup.SceneObject.AddComponent<Canvas>();
+        popupCanvas.SortOrder = 10;
+        var sibling = Box("Sibling", Vector2.Zero, new Vector2(200, 200)); // after the panel, but under the popup's canvas
+
+        Assert.Equal(new Graphic[] { panel, sibling, popup }, Scene.Ui.CollectDrawList().Select(i => i.Graphic));
+        Assert.Same(popup, Scene.Ui.HitTest(OnScreen(Vector2.Zero)));
+        popupCanvas.Enabled = false; // then it is an ordinary child again
+        Assert.Equal(new Graphic[] { panel, popup, sibling }, Scene.Ui.CollectDrawList().Select(i => i.Graphic));
+    }
+
+    [Fact]
     public void The_draw_list_follows_the_hierarchy_with_clips()
     {
         var a = Box("A", Vector2.Zero, new Vector2(100, 100));
