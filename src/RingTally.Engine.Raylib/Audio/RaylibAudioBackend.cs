@@ -55,6 +55,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static bool TryCreate(out RaylibAudioBackend? backend)
     {
         backend = null;
+        if (OperatingSystem.IsLinux() && !LinuxSoundOutputLikely(Path.Exists, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"), Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            // Opening the device would only fill the console with sound-library errors.
+            Log.Info("audio: no sound device, playing silently");
+            return false;
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -71,6 +77,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         backend = new RaylibAudioBackend();
         return true;
+    }
+
+    /// <summary>
+    /// Whether a Linux machine has somewhere to play sound: a sound server socket (PulseAudio
+    /// or PipeWire) or sound card devices.
+    /// </summary>
+    internal static bool LinuxSoundOutputLikely(Func<string, bool> exists, string? runtimeDir, string? pulseServer)
+    {
+        if (!string.IsNullOrEmpty(pulseServer))
+            return true;
+        if (!string.IsNullOrEmpty(runtimeDir) && (exists(Path.Combine(runtimeDir, "pulse", "native")) || exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        return exists("/dev/snd/controlC0");
     }
 
     /// <summary>Sources that currently hold a voice.</summary>
