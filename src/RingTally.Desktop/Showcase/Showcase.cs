@@ -54,8 +54,8 @@ public sealed class Showcase
         scene.Graphics.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
 
         var cam = new SceneObject("Main Camera");
-        cam.Node.LocalPosition = new Vector3(0, 3.6f, 15f);
-        cam.Node.LocalEulerAngles = new Vector3(-10f, 0, 0);
+        cam.Node.LocalPosition = new Vector3(0, 7f, 13.5f);
+        cam.Node.LocalEulerAngles = new Vector3(-22f, 0, 0);
         cam.AddComponent<Camera>().FieldOfView = 38f;
         cam.AddComponent<PhysicsRaycaster>();
 
@@ -65,9 +65,10 @@ public sealed class Showcase
 
         var board = new SceneObject("Board");
         board.Node.LocalPosition = new Vector3(0, 0.4f, 0);
-        AddMesh(board, "Floor", MeshBuilder.Plane(14, 12), new Material("floor", Color.FromHex("#EEF2F7")) { Glossiness = 0.05f }, Vector3.Zero);
+        AddMesh(board, "Floor", MeshBuilder.Plane(18, 9), new Material("floor", Color.FromHex("#E2E8F0")) { Glossiness = 0.05f }, Vector3.Zero);
         AddMesh(board, "Base", MeshBuilder.Box(new Vector3(6.6f, 0.4f, 1.8f)), new Material("base", Color.FromHex("#CBD5E1")), new Vector3(0, 0.2f, 0));
 
+        var shadow = ShowcaseArt.SoftShadow();
         var poleMaterial = new Material("pole", Color.FromHex("#94A3B8")) { Glossiness = 0.6f };
         var poleMesh = MeshBuilder.Cylinder(0.1f, 2.6f, 24);
         var ringMesh = MeshBuilder.Torus(0.45f, 0.16f, 40, 16);
@@ -77,6 +78,7 @@ public sealed class Showcase
             var pillar = new SceneObject($"Pillar{p + 1}", board);
             pillar.Node.LocalPosition = new Vector3((p - 1) * 2.2f, 0.4f, 0);
             AddMesh(pillar, "Pole", poleMesh, poleMaterial, Vector3.Zero);
+            AddShadow(board, shadow, new Vector3((p - 1) * 2.2f, 0.41f, 0.15f));
             var collider = pillar.AddComponent<BoxCollider>();
             collider.Center = new Vector3(0, 1.3f, 0);
             collider.Size = new Vector3(1.2f, 2.6f, 1.2f);
@@ -103,6 +105,14 @@ public sealed class Showcase
                 new Vector3(-3.3f + (i % 12) * 0.6f, 0.3f, -1.6f - (i / 12) * 0.7f));
             m.Node.TweenLocalRotate(new Vector3(0, 360, 0), 3f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         }
+    }
+
+    static void AddShadow(SceneObject parent, Sprite sprite, Vector3 position)
+    {
+        var obj = new SceneObject("Shadow", parent);
+        obj.Node.LocalPosition = position;
+        obj.Node.LocalEulerAngles = new Vector3(-90, 0, 0); // lying on the board
+        obj.AddComponent<SpriteRenderer>().Sprite = sprite;
     }
 
     MeshRenderer AddMesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)

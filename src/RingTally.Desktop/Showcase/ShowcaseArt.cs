@@ -49,6 +49,22 @@ internal static class ShowcaseArt
         return new Sprite("check", tex, pixelsPerUnit: 200f);
     }
 
+    /// <summary>A soft round shadow: dark in the middle, fading to nothing at the edge.</summary>
+    public static Sprite SoftShadow(int size = 128)
+    {
+        var tex = new Texture("shadow", size, size);
+        var centre = new Vector2(size * 0.5f);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) / (size * 0.5f);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            tex.SetPixel(x, y, new Color(0.1f, 0.12f, 0.2f, 0.6f * a * (2f - a))); // ease-out: soft rim, solid core
+        }
+        tex.Apply();
+        return new Sprite("shadow", tex, pixelsPerUnit: 80f);
+    }
+
     static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
