@@ -9,10 +9,10 @@ public static class CommandLine
 
     public static RootCommand Build(Func<RunOptions, int> run)
     {
-        var data = new Option<string?>("--data") { Description = "Data folder for preferences and logs (default: $XDG_DATA_HOME/RingTally or the OS equivalent)", HelpName = "DIR" };
+        var data = new Option<string?>("--data") { Description = "Data folder for the saved preferences (default: $XDG_DATA_HOME/RingTally or the OS equivalent)", HelpName = "DIR" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540, HelpName = "PIXELS" };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960, HelpName = "PIXELS" };
-        var seed = new Option<int?>("--seed") { Description = "Fix the random seed, for repeatable runs" };
+        var seed = new Option<int?>("--seed") { Description = "Fix the random seed, for repeatable runs", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = $"Run without a window on a simulated clock (for {HeadlessDefaultFrames} frames unless --frames says otherwise)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs the window)", HelpName = "PATH" };

@@ -81,6 +81,21 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("30 frames", output);
     }
 
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_instead_of_crashing()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(Showcase).Assembly.Location, "--frames", "5", "--data", Path.Combine(folder, "data") })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("--headless", output);
+    }
+
     static List<(string Name, RectangleF Window, bool DarkInk)> TextRegions()
     {
         EngineStatics.ResetAll();

@@ -20,6 +20,10 @@ public sealed class RaylibWindow : IDisposable
     RaylibWindow(WindowOptions options)
     {
         Options = options;
+        // raylib cannot recover from a failed window system start, so check for one first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset)");
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.HighDpiWindow;
         if (options.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
