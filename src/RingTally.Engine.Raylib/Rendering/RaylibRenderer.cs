@@ -44,7 +44,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h);
         Letterbox = box;
-        Screen.WindowSize = new System.Numerics.Vector2(w, h);
         float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
 
         Rl.Raylib.BeginDrawing();

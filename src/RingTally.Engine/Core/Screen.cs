@@ -16,11 +16,6 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
-    /// <summary>The window's size in pixels; the backend keeps it current (headless: the logical size).</summary>
-    public static Vector2 WindowSize { get; set; } = Size;
-
-    static Screen() => EngineStatics.Register(() => WindowSize = Size);
-
     public static Vector2 ToCanvas(Vector2 screenPoint) => screenPoint - Size * 0.5f;
     public static Vector2 FromCanvas(Vector2 canvasPoint) => canvasPoint + Size * 0.5f;
 }

@@ -77,8 +77,9 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         var input = Input;
         bool changed = false;
-        foreach (char c in input.TypedCharacters)
-            changed |= Insert(c);
+        var typed = input.TypedCharacters;
+        for (int i = 0; i < typed.Count; i++) // indexed: a foreach over the interface would allocate each frame
+            changed |= Insert(typed[i]);
         if (input.IsKeyPressed(Key.Backspace) && caret > 0)
         {
             text = text.Remove(--caret, 1);
