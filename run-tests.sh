@@ -25,8 +25,9 @@ fc-list 2>/dev/null | grep -qi 'devanagari' || need+=(fonts-noto-core)
 if [ ${#need[@]} -gt 0 ]; then
   if command -v apt-get >/dev/null 2>&1; then
     echo "installing: ${need[*]}"
-    as_root apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive as_root apt-get install -y -qq "${need[@]}" >/dev/null
+    if ! { as_root apt-get update -qq && DEBIAN_FRONTEND=noninteractive as_root apt-get install -y -qq "${need[@]}" >/dev/null; }; then
+      echo "could not install ${need[*]}; the window test may fail" >&2
+    fi
   else
     echo "missing ${need[*]} and no apt-get to install them; the window test may fail" >&2
   fi
