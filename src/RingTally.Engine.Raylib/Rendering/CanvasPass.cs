@@ -228,12 +228,7 @@ internal sealed class CanvasPass
         {
             var line = lines[li];
             float lineWidth = line.Width * scale;
-            float x = column switch
-            {
-                0 => rect.X,
-                1 => rect.Center.X - lineWidth * 0.5f,
-                _ => rect.XMax - lineWidth,
-            };
+            float x = LineLeft(rect, lineWidth, column);
             int end = line.Start + line.Length;
             for (int si = 0; si < spans.Count && line.Length > 0; si++)
             {
@@ -264,17 +259,19 @@ internal sealed class CanvasPass
         float scale = label.Node.LossyScale.Y;
         float before = layout.Lines.Count > 0 ? layout.Measure(layout.Lines[0].Start, Math.Min(field.CaretPosition, layout.Lines[0].Length)) * scale : 0;
         float width = layout.Lines.Count > 0 ? layout.Lines[0].Width * scale : 0;
-        int column = (int)label.Alignment % 3;
-        float x = column switch
-        {
-            0 => rect.X,
-            1 => rect.Center.X - width * 0.5f,
-            _ => rect.XMax - width,
-        } + before;
+        float x = LineLeft(rect, width, (int)label.Alignment % 3) + before;
         float h = TextMetrics.Measurer.LineHeight(label.ShownFontSize) * scale;
         var topPoint = box.CanvasToWindow(new Vector2(x, rect.Center.Y + h * 0.5f));
         Rl.Raylib.DrawRectangleV(topPoint, new Vector2(MathF.Max(1.5f, 3f * box.Scale), h * box.Scale), label.DrawColor.ToRaylib());
     }
+
+    /// <summary>Left edge of a line in its text's rectangle for alignment column 0 (left), 1 (centre) or 2 (right).</summary>
+    static float LineLeft(RectangleF rect, float lineWidth, int column) => column switch
+    {
+        0 => rect.X,
+        1 => rect.Center.X - lineWidth * 0.5f,
+        _ => rect.XMax - lineWidth,
+    };
 
     // ---- Mapping ----
 

@@ -128,8 +128,7 @@ public sealed class FontSet : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         bool bold = (style & FontStyle.Bold) != 0;
-        var chain = bold ? boldChain : regularChain;
-        var sources = bold ? boldSources : regularSources;
+        var (chain, sources) = ChainFor(bold);
         float fauxBold = FauxBoldOffset(fontSize);
         float width = 0;
         for (int i = 0; i < text.Length;)
@@ -156,8 +155,7 @@ public sealed class FontSet : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         bool bold = (style & FontStyle.Bold) != 0;
-        var chain = bold ? boldChain : regularChain;
-        var sources = bold ? boldSources : regularSources;
+        var (chain, sources) = ChainFor(bold);
         int tier = TierFor(fontSize);
 
         bool missing = false;
@@ -196,8 +194,7 @@ public sealed class FontSet : IDisposable
         int tier = TierFor(fontSize);
         bool bold = (style & FontStyle.Bold) != 0;
         float slant = (style & FontStyle.Italic) != 0 ? ItalicSlant : 0f;
-        var chain = bold ? boldChain : regularChain;
-        var sources = bold ? boldSources : regularSources;
+        var (chain, sources) = ChainFor(bold);
         float fauxBold = FauxBoldOffset(fontSize);
         float baseline = MathF.Round(position.Y + Baseline(fontSize));
         float pen = position.X;
@@ -255,6 +252,9 @@ public sealed class FontSet : IDisposable
         float cell = builtIn.Glyphs[index].AdvanceX != 0 ? builtIn.Glyphs[index].AdvanceX : builtIn.Recs[index].Width;
         return (cell + 1) * fontSize / builtIn.BaseSize;
     }
+
+    (GlyphFallbackChain Chain, TrueTypeGlyphSource?[] Sources) ChainFor(bool bold) =>
+        bold ? (boldChain, boldSources) : (regularChain, regularSources);
 
     static int TierFor(float fontSize)
     {
