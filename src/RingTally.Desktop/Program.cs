@@ -15,7 +15,7 @@ public static class Program
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
 
-        using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Resolve(options.DataFolder), SqlitePreferenceStore.DefaultFileName));
+        using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Use(options.DataFolder), SqlitePreferenceStore.DefaultFileName));
         Preferences.Store = store;
         try
         {

@@ -9,8 +9,9 @@ namespace RingTally.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Texture texture, RectangleF? rect = null, Vector4 border = default, float pixelsPerUnit = 100f)
+    public Sprite(string name, Texture texture, RectangleF? rect = null, Vector4 border = default, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Name = name;
         Texture = texture;
         Rect = rect ?? new RectangleF(0, 0, texture.Width, texture.Height);
@@ -26,6 +27,9 @@ public sealed class Sprite
 
     public Vector4 Border { get; }
     public float PixelsPerUnit { get; }
+
+    /// <summary>The picture's anchor as a fraction of its size, from the bottom left; the centre by default.</summary>
+    public Vector2 Pivot { get; }
 
     public Vector2 NativeSize => new(Rect.Width, Rect.Height);
 

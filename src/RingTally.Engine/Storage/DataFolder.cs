@@ -5,6 +5,23 @@ public static class DataFolder
 {
     public const string GameFolderName = "RingTally";
 
+    static string? current;
+
+    static DataFolder() => EngineStatics.Register(() => current = null);
+
+    /// <summary>
+    /// The folder this run writes to: what <see cref="Use"/> chose (the executable's --data
+    /// option, a test's temporary folder), else <see cref="Default"/>.
+    /// </summary>
+    public static string Current => current ?? Default;
+
+    /// <summary>Makes <paramref name="folder"/> the run's data folder, creating it.</summary>
+    public static string Use(string? folder)
+    {
+        current = Resolve(folder);
+        return current;
+    }
+
     /// <summary>
     /// The game's folder inside the user's local application data: XDG_DATA_HOME (or
     /// ~/.local/share) on Linux, %LOCALAPPDATA% on Windows, the Application Support folder on macOS.

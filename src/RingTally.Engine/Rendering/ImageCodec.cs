@@ -1,0 +1,46 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace RingTally.Engine;
+
+/// <summary>
+/// PNG and JPEG (and the other formats stb reads) to <see cref="Texture"/> and back to PNG, in
+/// managed code, so images decode the same headless and in the window.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>
+    /// Decodes an image into a new texture of the image's own size, or returns null and says why
+    /// in <paramref name="error"/> when the bytes are not an image stb can read.
+    /// </summary>
+    public static Texture? TryDecode(byte[] bytes, string name, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        error = "";
+        if (bytes.Length == 0)
+        {
+            error = "no bytes";
+            return null;
+        }
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return new Texture(name, image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            // stb reports a bad or unsupported file by throwing with its own reason.
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>The texture as a PNG file (RGBA, rows top to bottom as stored).</summary>
+    public static byte[] EncodePng(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+}
