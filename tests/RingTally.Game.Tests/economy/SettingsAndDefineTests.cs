@@ -1,0 +1,58 @@
+using RingTally.Engine;
+
+namespace RingTally.Game.Tests;
+
+public sealed class SettingsAndDefineTests : GameTest
+{
+    [Fact]
+    public void The_shipped_settings_give_every_page_key_and_the_time_service()
+    {
+        var settings = GameSettings.Current;
+        Assert.StartsWith("http", settings.TimeServiceUrl);
+        Assert.True(settings.TimeServiceTimeout > TimeSpan.Zero);
+        Assert.Equal(new[] { "***_PP", "***_User", "Puzzle_PP", "Puzzle_User" }, Define.Url.Keys.Order(StringComparer.Ordinal));
+        Assert.All(Define.Url.Values, address => Assert.True(Uri.IsWellFormedUriString(address, UriKind.Absolute), address));
+    }
+
+    [Theory]
+    [InlineData(null, "https://quan.suning.com/getSysTime.do", "not found")]
+    [InlineData("{ not json", "https://quan.suning.com/getSysTime.do", "not valid JSON")]
+    [InlineData("""{"timeServiceUrl":"http://127.0.0.1:9/t","pages":{"Puzzle_User":"https://a.test/u"}}""", "http://127.0.0.1:9/t", null)]
+    public void A_missing_or_broken_settings_file_falls_back_with_a_warning(string? fileText, string expectedUrl, string? warning)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ringtally-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (fileText != null)
+                File.WriteAllText(Path.Combine(folder, "GameSettings.json"), fileText);
+            Resources.AssetsFolder = folder;
+            Assert.Equal(expectedUrl, GameSettings.Current.TimeServiceUrl);
+            var warnings = Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+            if (warning == null)
+            {
+                Assert.Empty(warnings);
+                Assert.Equal("https://a.test/u", Define.Url["Puzzle_User"]);
+            }
+            else
+            {
+                Assert.Contains(warnings, w => w.Contains(warning));
+                Assert.Equal(4, Define.Url.Count);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Switches_start_as_documented_each_run()
+    {
+        Define.isIbu = true;
+        Define.isRelease = false;
+        EngineStatics.ResetAll();
+        Assert.Equal((false, false, false, true), (Define.isIbu, Define.isBank, Define.isLog, Define.isRelease));
+        Assert.Equal((0.7f, 15f, 3f), (Define.flyCoinsTime, Define.delayAdTime, Define.deleteToastView));
+    }
+}
