@@ -134,6 +134,18 @@ public static class Resources
         return list;
     }
 
+    /// <summary>
+    /// Forgets the text assets read from files, so that the next <see cref="Load{T}"/> of such a
+    /// path reads its file again. Registered objects stay, and so do assets a caller still holds
+    /// (they are plain objects, left to the garbage collector). Nothing tracks who uses what:
+    /// every cached file is dropped, since any of them can be read again.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        lock (Gate)
+            LoadedFiles.Clear();
+    }
+
     /// <summary>Forgets every registered object and cached file and returns to the default assets folder.</summary>
     public static void Clear()
     {

@@ -206,6 +206,28 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Unloading_unused_assets_rereads_files_and_keeps_registered_objects()
+    {
+        var red = new Material { Color = "red" };
+        Resources.Register("materials/red", red);
+        var registeredText = new TextAsset("fixed", "built in");
+        Resources.Register("fixed", registeredText);
+        Write("config.txt", "one");
+        var first = Resources.Load<TextAsset>("config")!;
+        Write("config.txt", "two");
+
+        Resources.UnloadUnusedAssets();
+
+        var second = Resources.Load<TextAsset>("config")!;
+        Assert.Equal("two", second.Text);
+        Assert.Equal("one", first.Text); // what a caller holds stays usable
+        Assert.Same(second, Resources.Load<TextAsset>("config")); // cached again
+        Assert.Same(red, Resources.Load<Material>("materials/red"));
+        Assert.Same(registeredText, Resources.Load<TextAsset>("fixed"));
+        Assert.Equal(assets, Resources.AssetsFolder);
+    }
+
+    [Fact]
     public void A_missing_file_is_looked_for_again_later()
     {
         Assert.Null(Resources.Load<TextAsset>("late"));

@@ -1,0 +1,109 @@
+using System.Text;
+using RingTally.Engine;
+using RingTally.Engine.Tests;
+
+namespace RingTally.Game.Tests;
+
+public sealed class CopyFileTests : GameTest
+{
+    // sandbox/assets is the packaged folder, sandbox/data the data folder; files planted in the
+    // sandbox itself show that nothing outside the two folders is read or written.
+    readonly TempFolder sandbox = new();
+    readonly string assets, data;
+
+    public CopyFileTests()
+    {
+        assets = Path.Combine(sandbox.Path, "assets");
+        data = Path.Combine(sandbox.Path, "data");
+        Directory.CreateDirectory(assets);
+        Resources.AssetsFolder = assets;
+        DataFolder.Use(data);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        sandbox.Dispose();
+    }
+
+    static readonly byte[] Names = Encoding.UTF8.GetBytes("name,amount\nJosé,12.5\nفاطمة,3\n");
+
+    IEnumerable<string> Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
+    static string[] FilesUnder(string folder) =>
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f)).Order().ToArray();
+
+    [Fact]
+    public void The_packaged_file_is_copied_and_replaces_an_older_copy()
+    {
+        File.WriteAllBytes(Path.Combine(assets, "cashout_user.csv"), Names);
+        DaduzUtility.CopyFileFromStreamingAsset("cashout_user.csv");
+        Assert.Equal(Names, File.ReadAllBytes(Path.Combine(data, "cashout_user.csv")));
+
+        // A longer old copy: the new one must not keep its tail.
+        File.WriteAllText(Path.Combine(data, "cashout_user.csv"), new string('x', Names.Length * 3));
+        DaduzUtility.CopyFileFromStreamingAsset("cashout_user.csv");
+        Assert.Equal(Names, File.ReadAllBytes(Path.Combine(data, "cashout_user.csv")));
+
+        Assert.Equal(["cashout_user.csv"], FilesUnder(data)); // no temporary file left
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_source_leaves_the_destination_as_it_was(bool olderCopy)
+    {
+        var destination = Path.Combine(data, "cashout_user.csv");
+        if (olderCopy)
+            File.WriteAllText(destination, "old");
+
+        DaduzUtility.CopyFileFromStreamingAsset("cashout_user.csv");
+
+        Assert.Equal(olderCopy ? ["cashout_user.csv"] : Array.Empty<string>(), FilesUnder(data));
+        if (olderCopy)
+            Assert.Equal("old", File.ReadAllText(destination));
+        Assert.Contains("cashout_user.csv", Assert.Single(Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_no_temporary_file()
+    {
+        File.WriteAllBytes(Path.Combine(assets, "cashout_user.csv"), Names);
+        Directory.CreateDirectory(Path.Combine(data, "cashout_user.csv")); // in the way of the copy
+
+        DaduzUtility.CopyFileFromStreamingAsset("cashout_user.csv");
+
+        Assert.Equal(["cashout_user.csv"], FilesUnder(data));
+        Assert.True(Directory.Exists(Path.Combine(data, "cashout_user.csv")));
+        Assert.Single(Warnings);
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/b.csv")]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("")]
+    [InlineData("sub\\x")]
+    [InlineData("a\\..\\..\\x")]
+    [InlineData("x/../b.csv")]
+    public void Names_that_are_not_plain_file_names_are_refused(string name)
+    {
+        // Every name has a real file behind it, so only the refusal keeps it from being copied.
+        File.WriteAllText(Path.Combine(sandbox.Path, "x"), "outside");
+        Directory.CreateDirectory(Path.Combine(assets, "a"));
+        File.WriteAllText(Path.Combine(assets, "a", "b.csv"), "nested");
+        File.WriteAllText(Path.Combine(assets, "b.csv"), "plain");
+        if (!OperatingSystem.IsWindows())
+            File.WriteAllText(Path.Combine(assets, "sub\\x"), "backslash in the name");
+        var before = FilesUnder(sandbox.Path);
+
+        DaduzUtility.CopyFileFromStreamingAsset(name);
+
+        Assert.Empty(FilesUnder(data));
+        Assert.Equal(before, FilesUnder(sandbox.Path));
+        Assert.Single(Warnings);
+    }
+}

@@ -1,0 +1,124 @@
+using RingTally.Engine;
+
+namespace RingTally.Game.Tests;
+
+public sealed class ServerTimeTests : GameTest
+{
+    readonly LocalTimeServer server = new(LocalTimeServer.Answer("2024-05-10 14:03:27"));
+
+    public ServerTimeTests() => UseService(server.Url, 5);
+
+    public override void Dispose()
+    {
+        server.Dispose();
+        base.Dispose();
+    }
+
+    static void UseService(string url, double timeoutSeconds) =>
+        GameSettings.Current = new GameSettings { TimeServiceUrl = url, TimeServiceTimeoutSeconds = timeoutSeconds };
+
+    IEnumerable<string> Warnings => Logged.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
+
+    [Fact]
+    public void The_server_date_counts_once_per_date_and_game()
+    {
+        Assert.Equal("2024-05-10", DaduzUtility.BackNowTime());
+        Assert.True(DaduzUtility.GetNowTime("g"));
+        Assert.Equal("", DaduzUtility.ReadSaveTime("g")); // asking does not store
+
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.Equal("2024-05-10", Preferences.GetString("ServerTimeg"));
+        Assert.Equal("2024-05-10", DaduzUtility.ReadSaveTime("g"));
+        Assert.False(DaduzUtility.GetServerTime("g"));
+        Assert.False(DaduzUtility.GetNowTime("g"));
+        Assert.True(DaduzUtility.GetServerTime("h")); // another game has its own date
+
+        server.Body = LocalTimeServer.Answer("2024-05-11 00:00:01");
+        Assert.True(DaduzUtility.GetNowTime("g"));
+        Assert.Equal("2024-05-10", DaduzUtility.ReadSaveTime("g"));
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.Equal("2024-05-11", DaduzUtility.ReadSaveTime("g"));
+        Assert.False(DaduzUtility.GetServerTime("g"));
+
+        Assert.Equal(9, server.Requests); // every call but ReadSaveTime asks the service
+        Assert.Contains(LoggedText, l => l.Contains("2024-05-11", StringComparison.Ordinal));
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData("2024-05-10 14:03:27", "2024-05-10")]
+    [InlineData("2024-05-10", "2024-05-10")] // no time after the date: the whole text
+    [InlineData("10/05/2024 14:03 extra", "10/05/2024")]
+    public void The_date_is_the_text_before_the_first_space(string sysTime2, string date)
+    {
+        server.Body = LocalTimeServer.Answer(sysTime2);
+        Assert.Equal(date, DaduzUtility.BackNowTime());
+    }
+
+    public enum Failure { ErrorStatus, NotFound, NotJson, JsonArray, NoSysTime2, NullSysTime2, EmptySysTime2, Refused, TimeOut }
+
+    [Theory]
+    [InlineData(Failure.ErrorStatus)]
+    [InlineData(Failure.NotFound)]
+    [InlineData(Failure.NotJson)]
+    [InlineData(Failure.JsonArray)]
+    [InlineData(Failure.NoSysTime2)]
+    [InlineData(Failure.NullSysTime2)]
+    [InlineData(Failure.EmptySysTime2)]
+    [InlineData(Failure.Refused)]
+    [InlineData(Failure.TimeOut)]
+    public void A_failed_request_is_false_or_nothing_with_one_warning_per_call(Failure failure)
+    {
+        switch (failure)
+        {
+            case Failure.ErrorStatus:
+                server.Status = "500 Internal Server Error"; // with a good body: the status decides
+                break;
+            case Failure.NotFound:
+                server.Status = "404 Not Found";
+                server.Body = "";
+                break;
+            case Failure.NotJson:
+                server.Body = "<html>busy</html>";
+                break;
+            case Failure.JsonArray:
+                server.Body = "[\"2024-05-10 14:03:27\"]";
+                break;
+            case Failure.NoSysTime2:
+                server.Body = "{\"sysTime1\":\"20240510140327\"}";
+                break;
+            case Failure.NullSysTime2:
+                server.Body = "{\"sysTime2\":null}";
+                break;
+            case Failure.EmptySysTime2:
+                server.Body = "{\"sysTime2\":\"\"}";
+                break;
+            case Failure.Refused:
+                UseService(LocalTimeServer.RefusingUrl(), 5);
+                break;
+            case Failure.TimeOut:
+                server.Delay = TimeSpan.FromSeconds(30);
+                UseService(server.Url, 0.3);
+                break;
+        }
+        Preferences.SetString("ServerTimeg", "2024-05-09");
+
+        Assert.False(DaduzUtility.GetServerTime("g"));
+        Assert.False(DaduzUtility.GetNowTime("g"));
+        Assert.False(DaduzUtility.GetNowTime("fresh"));
+        Assert.Null(DaduzUtility.BackNowTime());
+
+        Assert.Equal(4, Warnings.Count());
+        Assert.Equal("2024-05-09", DaduzUtility.ReadSaveTime("g"));
+        Assert.Equal("", DaduzUtility.ReadSaveTime("fresh"));
+    }
+
+    [Fact]
+    public void An_address_that_is_no_web_address_is_a_failed_request()
+    {
+        UseService("not an address", 5);
+        Assert.Null(DaduzUtility.BackNowTime());
+        Assert.False(DaduzUtility.GetServerTime("g"));
+        Assert.Equal(2, Warnings.Count());
+    }
+}
