@@ -19,8 +19,6 @@ public static partial class DaduzUtility
     /// <summary>The day of the month seen by the last <see cref="GetTimeState"/>.</summary>
     public static int day;
 
-    static readonly bool DayResetRegistered = RegisterDayReset();
-
     static readonly JsonSerializerOptions TimeJson = new() { IncludeFields = true };
 
     // One client for the whole run (sockets are pooled, not opened per request). Its own time
@@ -32,11 +30,8 @@ public static partial class DaduzUtility
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    static bool RegisterDayReset()
-    {
-        EngineStatics.Register(() => day = 0);
-        return true;
-    }
+    // Called by the reset that DaduzUtility's static constructor registers.
+    static partial void ResetMoreStatics() => day = 0;
 
     /// <summary>
     /// True once per server date for <paramref name="gameName"/>: when the service's date differs
@@ -82,7 +77,6 @@ public static partial class DaduzUtility
     /// </summary>
     public static bool GetTimeState(string name, int time)
     {
-        _ = DayResetRegistered;
         var now = Scene.Current?.Clock.Now ?? DateTime.Now;
         int today = now.Day;
         day = today;
