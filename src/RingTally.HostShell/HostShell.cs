@@ -1,0 +1,614 @@
+using System.Globalization;
+using RingTally.Engine;
+
+namespace RingTally.HostShell;
+
+/// <summary>
+/// The substitute for the phone application that would host the game: it serves the host
+/// class the game calls through <see cref="HostBridge"/>, keeps the player's coin and cash
+/// balances, plays pretend rewarded videos, runs the cash-out page, dialogs and coin pool,
+/// writes analytics events, and answers through callbacks posted to the scene object
+/// "Application", in the order a real host would:
+///
+///   1. "GoogleLoginCallback" with the money unit, <see cref="HostShellSettings.LoginDelaySeconds"/>
+///      of real time after <see cref="Install"/>;
+///   2. "UpdateBalance" ("missing@target@progress") after "callUpdateBalance" and after every
+///      change of the balance;
+///   3. after "playRewardedVideo": the video page, then on its close "HideProgress" and, when
+///      the video was watched to the end, "OnReward" ("added,total"); or "NoAdCallback" when no
+///      video is available;
+///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day.
+///
+/// Everything the game calls is recorded (<see cref="Calls"/>), every callback sent is kept
+/// (<see cref="SentCallbacks"/>), and the pages' buttons have methods of their own so tests and
+/// tools can drive the shell directly. It draws its pages on its own canvas above every canvas
+/// of the game; F12 opens the testers' console. Main thread only, like the game's host calls.
+/// </summary>
+public sealed class HostShell : Component
+{
+    public const string HostClassName = "com.qd.tools.shell.PlaxeRequest";
+
+    /// <summary>The name of the shell's scene object, which is kept across scene changes.</summary>
+    public const string ObjectName = "HostShell";
+
+    /// <summary>The scene object that receives the callbacks.</summary>
+    public const string ReplyObject = "Application";
+
+    /// <summary>Above any canvas of the game.</summary>
+    public const int CanvasSortOrder = 30000;
+
+    const int KeptCallbacks = 500;
+
+    static HostShell? installed;
+
+    static HostShell() => EngineStatics.Register(() => installed = null);
+
+    readonly object gate = new();
+    readonly List<HostCall> calls = new();
+    readonly List<SentCallback> sent = new();
+    HostShellSettings settings = new();
+    Scene scene = null!;
+    EventLog? events;
+    ShellView? view;
+    decimal coins, cash;
+    bool firstWithdrawalDone;
+    string? poolCollectedOn;
+    double startTime;
+    bool loginSent;
+    bool videoPlaying;
+    double videoElapsed;
+    string videoReplyTo = ReplyObject;
+    int changes;
+
+    /// <summary>
+    /// Builds the shell's object (named "HostShell", kept across scenes, with its canvas) in
+    /// <paramref name="scene"/>, makes it serve <see cref="HostClassName"/> and returns it. With
+    /// a <paramref name="dataFolder"/>, balances persist there (see <see cref="HostShellState"/>)
+    /// and analytics events go to events.jsonl; without one nothing is written but the logos of
+    /// the console, which go to a temporary folder. A shell installed earlier is replaced.
+    /// </summary>
+    public static HostShell Install(Scene scene, HostShellSettings settings, string? dataFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (installed is { Exists: true } old)
+            old.SceneObject.Destroy();
+        var previous = Scene.Current;
+        scene.MakeCurrent();
+        try
+        {
+            var obj = new SceneObject(ObjectName) { KeepAcrossScenes = true };
+            obj.Node.Size = Screen.Size;
+            obj.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+            var shell = obj.AddComponent<HostShell>();
+            shell.Setup(scene, settings.Checked(), dataFolder);
+            return shell;
+        }
+        finally
+        {
+            if (previous != null && previous != scene)
+                previous.MakeCurrent();
+        }
+    }
+
+    void Setup(Scene owner, HostShellSettings chosen, string? folder)
+    {
+        scene = owner;
+        settings = chosen;
+        DataFolder = string.IsNullOrWhiteSpace(folder) ? null : Engine.DataFolder.Resolve(folder);
+        coins = chosen.CoinBalance;
+        cash = chosen.CashBalance;
+        if (DataFolder != null)
+        {
+            events = new EventLog(DataFolder);
+            if (HostShellState.Load(DataFolder) is { } state)
+            {
+                coins = state.Coins;
+                cash = state.Cash;
+                firstWithdrawalDone = state.FirstWithdrawalDone;
+                poolCollectedOn = state.CoinPoolCollectedOn;
+            }
+        }
+        startTime = scene.Clock.RealTime;
+        installed = this;
+        HostBridge.Register(HostClassName, new ShellHostClass(this));
+        view = new ShellView(this);
+        Log.Info($"host shell: unit {chosen.MoneyUnit}, language {chosen.LanguageCode}, cash mode {(chosen.CashMode ? "on" : "off")}, " +
+                 $"video {(chosen.VideoAvailable ? $"{chosen.VideoSeconds:0.##} s" : "none")}, login after {chosen.LoginDelaySeconds:0.##} s, " +
+                 $"{MoneyText.Plain(coins)} coins and {MoneyText.Money(chosen.MoneyUnit, cash, chosen.DigitPattern)}; " +
+                 (DataFolder != null ? $"data in {DataFolder}; F12 opens the host console" : "nothing written; F12 opens the host console"));
+    }
+
+    // ---- What tests and tools read ----
+
+    public HostShellSettings Settings => settings;
+
+    /// <summary>Where the state, the events and the logos are written; null when nothing is written.</summary>
+    public string? DataFolder { get; private set; }
+
+    /// <summary>The analytics events file (events.jsonl in the data folder), or null.</summary>
+    public string? EventsPath => events?.Path;
+
+    /// <summary>Every call the game made on the host class since the start or <see cref="ClearCalls"/>, in order.</summary>
+    public IReadOnlyList<HostCall> Calls
+    {
+        get
+        {
+            lock (gate)
+                return calls.ToArray();
+        }
+    }
+
+    public void ClearCalls()
+    {
+        lock (gate)
+        {
+            calls.Clear();
+            changes++;
+        }
+    }
+
+    /// <summary>The callbacks the shell posted, oldest first (the last 500).</summary>
+    public IReadOnlyList<SentCallback> SentCallbacks
+    {
+        get
+        {
+            lock (gate)
+                return sent.ToArray();
+        }
+    }
+
+    public decimal Coins => coins;
+
+    public decimal Cash => cash;
+
+    public bool FirstWithdrawalDone => firstWithdrawalDone;
+
+    /// <summary>Whether the coin pool was collected on the clock's current day.</summary>
+    public bool CoinPoolCollectedToday => poolCollectedOn == Today;
+
+    public bool LoginSent => loginSent;
+
+    /// <summary>The "UpdateBalance" text for the current balance: missing@target@progress, e.g. "Rp37.5@Rp50@0.25".</summary>
+    public string BalanceText
+    {
+        get
+        {
+            var target = settings.WithdrawTarget;
+            var missing = Math.Max(0m, target - cash);
+            var progress = target <= 0 ? 1m : cash / target;
+            return $"{Money(missing)}@{Money(target)}@{MoneyText.Fraction(progress)}";
+        }
+    }
+
+    /// <summary>An amount as the shell shows it: the unit and the number, e.g. "Rp12.5".</summary>
+    public string Money(decimal amount) => MoneyText.Money(settings.MoneyUnit, amount, settings.DigitPattern);
+
+    /// <summary>Raised on every recorded call and sent callback; the console redraws its lists when it changes.</summary>
+    internal int ChangeCount
+    {
+        get
+        {
+            lock (gate)
+                return changes;
+        }
+    }
+
+    internal ShellView View => view!;
+
+    string Today => scene.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    // ---- Frames ----
+
+    protected override void OnUpdate()
+    {
+        if (!loginSent && Clock.RealTime - startTime >= settings.LoginDelaySeconds - 1e-9)
+        {
+            loginSent = true;
+            SendCallback(HostCallbacks.GoogleLoginCallback, settings.MoneyUnit);
+        }
+        if (videoPlaying)
+            videoElapsed += Clock.UnscaledDeltaTime;
+        if (Input.IsKeyPressed(Key.F12))
+            ToggleConsole();
+        view?.Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (installed == this)
+        {
+            installed = null;
+            HostBridge.Unregister(HostClassName);
+        }
+    }
+
+    // ---- Calls from the game ----
+
+    internal HostCall Record(string method, object?[] args, bool isQuery)
+    {
+        var call = new HostCall(method, Array.AsReadOnly((object?[])args.Clone()), scene.Clock.FrameCount, scene.Clock.RealTime, isQuery);
+        lock (gate)
+        {
+            calls.Add(call);
+            changes++;
+        }
+        return call;
+    }
+
+    internal void RunCommand(HostCall call)
+    {
+        var args = call.Arguments;
+        switch (call.Method)
+        {
+            case HostMethods.ReportData:
+            case HostMethods.Report:
+            case HostMethods.ReportBundle:
+                events?.Write(scene.Clock.Now, call.Frame, call.Method, args);
+                break;
+            case HostMethods.PlayRewardedVideo:
+                PlayRewardedVideo(ReplyTarget(args));
+                break;
+            case HostMethods.StopPlayAd:
+                StopVideo();
+                break;
+            case HostMethods.CallUpdateBalance:
+                SendCallback(HostCallbacks.UpdateBalance, BalanceText);
+                break;
+            case HostMethods.LaunchCash:
+                OpenCashPage();
+                break;
+            case HostMethods.ShowDialog:
+                if (IndexArgument(call, 1) is int dialog)
+                    ShowDialog(dialog);
+                break;
+            case HostMethods.ShowRewardDialog:
+                if (IndexArgument(call, 2) is int reward)
+                    ShowRewardDialog(reward);
+                break;
+            case HostMethods.ShowNative:
+                ShowNative();
+                break;
+            case HostMethods.DestroyNative:
+                DestroyNative();
+                break;
+            case HostMethods.ApplyCoinPool:
+                ApplyCoinPool(ReplyTarget(args));
+                break;
+            case HostMethods.ForceArChannel:
+                ForceChannel("AED", "ar_EG");
+                break;
+            case HostMethods.ForceIdChannel:
+                ForceChannel("Rp", "in_id");
+                break;
+            case HostMethods.Vibrate:
+            case HostMethods.SetRewardAmount:
+            case HostMethods.PlayAudio:
+            case HostMethods.ShowQdInterstitialAd:
+            case HostMethods.FillQdRewardAd:
+            case HostMethods.ShowQdRewardAd:
+                break; // nothing for a desktop host to do; the call is recorded
+            default:
+                Log.Warning($"host shell: unknown command {call}; recorded, nothing done");
+                break;
+        }
+    }
+
+    /// <summary>The reply object the game named in its first argument, "Application" when it named none.</summary>
+    static string ReplyTarget(IReadOnlyList<object?> args) =>
+        args.Count > 0 && args[0] is string { Length: > 0 } name ? name : ReplyObject;
+
+    static int? IndexArgument(HostCall call, int max)
+    {
+        if (call.Arguments.Count > 0 && call.Arguments[0] is int i && i >= 0 && i <= max)
+            return i;
+        Log.Warning($"host shell: {call} needs an int from 0 to {max}; ignored");
+        return null;
+    }
+
+    // ---- Callbacks to the game ----
+
+    /// <summary>Posts a callback to <paramref name="target"/> (delivered between frames) and keeps it in <see cref="SentCallbacks"/>.</summary>
+    public void SendCallback(string method, string? text = null, string target = ReplyObject)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        ArgumentException.ThrowIfNullOrEmpty(target);
+        scene.HostMessages.Post(target, method, text);
+        lock (gate)
+        {
+            if (sent.Count >= KeptCallbacks)
+                sent.RemoveAt(0);
+            sent.Add(new SentCallback(target, method, text, scene.Clock.FrameCount, scene.Clock.RealTime));
+            changes++;
+        }
+    }
+
+    // ---- Balances ----
+
+    /// <summary>
+    /// Sets both balances (a tester's or the command line's choice) and stores them; with
+    /// <paramref name="notify"/> the game hears "UpdateBalance".
+    /// </summary>
+    public void SetBalances(decimal newCoins, decimal newCash, bool notify = true)
+    {
+        if (newCoins < 0 || newCash < 0)
+            throw new ArgumentOutOfRangeException(newCoins < 0 ? nameof(newCoins) : nameof(newCash), "balances cannot be negative");
+        coins = newCoins;
+        cash = newCash;
+        BalanceChanged(notify);
+    }
+
+    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance. Returns the new coin total.</summary>
+    decimal Earn(decimal amount)
+    {
+        coins += amount;
+        cash += amount / settings.Rate;
+        return coins;
+    }
+
+    void BalanceChanged(bool notify = true)
+    {
+        SaveState();
+        if (notify)
+            SendCallback(HostCallbacks.UpdateBalance, BalanceText);
+    }
+
+    void SaveState()
+    {
+        if (DataFolder == null)
+            return;
+        new HostShellState { Coins = coins, Cash = cash, FirstWithdrawalDone = firstWithdrawalDone, CoinPoolCollectedOn = poolCollectedOn }.Save(DataFolder);
+    }
+
+    // ---- Rewarded video ----
+
+    public bool IsVideoPlaying => videoPlaying;
+
+    /// <summary>Seconds of the countdown still to run (0 once the video has been watched).</summary>
+    public double VideoSecondsLeft => videoPlaying ? Math.Max(0, settings.VideoSeconds - videoElapsed) : 0;
+
+    /// <summary>The running video has been watched to the end: closing it now pays.</summary>
+    public bool VideoComplete => videoPlaying && videoElapsed >= settings.VideoSeconds - 1e-9;
+
+    /// <summary>What "playRewardedVideo" does: opens the video page, or answers "NoAdCallback" when no video is available.</summary>
+    public void PlayRewardedVideo(string replyTo = ReplyObject)
+    {
+        if (!settings.VideoAvailable)
+        {
+            SendCallback(HostCallbacks.NoAdCallback, null, replyTo);
+            return;
+        }
+        StartVideo(replyTo);
+    }
+
+    void StartVideo(string replyTo)
+    {
+        if (videoPlaying)
+        {
+            Log.Info("host shell: a video is already playing; it answers this request too");
+            return;
+        }
+        videoPlaying = true;
+        videoElapsed = 0;
+        videoReplyTo = replyTo;
+        view?.ShowVideo();
+    }
+
+    /// <summary>
+    /// What the video page's close button does: closes the page and sends "HideProgress"; when
+    /// the video was watched to the end it also pays (coins drawn from the settings' range) and
+    /// sends "OnReward" with "added,total", then "UpdateBalance". Returns the coins paid.
+    /// </summary>
+    public int CloseVideo()
+    {
+        if (!videoPlaying)
+            return 0;
+        bool paid = VideoComplete;
+        videoPlaying = false;
+        view?.HideVideo();
+        SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
+        if (!paid)
+            return 0;
+        int added = settings.CoinsPerVideo.Draw();
+        var total = Earn(added);
+        SendCallback(HostCallbacks.OnReward, $"{added.ToString(CultureInfo.InvariantCulture)},{MoneyText.Plain(total)}", videoReplyTo);
+        BalanceChanged();
+        return added;
+    }
+
+    /// <summary>What "stopPlayAd" does: closes a running video page without reward and without callbacks.</summary>
+    public void StopVideo()
+    {
+        if (!videoPlaying)
+            return;
+        videoPlaying = false;
+        view?.HideVideo();
+    }
+
+    // ---- Cash-out page ----
+
+    public bool IsCashPageOpen { get; private set; }
+
+    /// <summary>Cash the balance lacks to reach the withdraw target (0 once reached).</summary>
+    public decimal CashMissing => Math.Max(0m, settings.WithdrawTarget - cash);
+
+    public void OpenCashPage()
+    {
+        IsCashPageOpen = true;
+        view?.ShowCash();
+    }
+
+    public void CloseCashPage()
+    {
+        IsCashPageOpen = false;
+        view?.HideCash();
+    }
+
+    /// <summary>
+    /// What the cash page's Withdraw button does: when the balance reaches the target, takes
+    /// the target off the balance, marks the first withdrawal done, and sends "UpdateBalance"
+    /// and "HaveCompletedTX". False (and nothing sent) below the target.
+    /// </summary>
+    public bool Withdraw()
+    {
+        var target = settings.WithdrawTarget;
+        if (cash < target)
+            return false;
+        cash -= target;
+        firstWithdrawalDone = true;
+        BalanceChanged();
+        SendCallback(HostCallbacks.HaveCompletedTx, Money(target));
+        view?.RefreshCash();
+        return true;
+    }
+
+    // ---- Dialogs ----
+
+    /// <summary>The informational dialog shown ("showDialog" 0: big withdrawals, 1: the first withdrawal), or null.</summary>
+    public int? OpenDialog { get; private set; }
+
+    /// <summary>The reward dialog shown ("showRewardDialog" 0, 1 or 2), or null.</summary>
+    public int? OpenRewardDialog { get; private set; }
+
+    public void ShowDialog(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(index, 1);
+        OpenDialog = index;
+        view?.ShowDialog(index);
+    }
+
+    /// <summary>What the dialog's OK button does: closes it.</summary>
+    public void CloseDialog()
+    {
+        OpenDialog = null;
+        view?.HideDialog();
+    }
+
+    public void ShowRewardDialog(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(index, 2);
+        OpenRewardDialog = index;
+        view?.ShowReward(index);
+    }
+
+    /// <summary>
+    /// What the reward dialog's Collect button does: grants the dialog's coins, sends "OnReward"
+    /// ("added,total") and "UpdateBalance", and closes the dialog. Returns the coins granted (0
+    /// when no reward dialog is open).
+    /// </summary>
+    public decimal CollectReward()
+    {
+        if (OpenRewardDialog == null)
+            return 0;
+        OpenRewardDialog = null;
+        view?.HideReward();
+        var added = settings.RewardDialogCoins;
+        var total = Earn(added);
+        SendCallback(HostCallbacks.OnReward, $"{MoneyText.Plain(added)},{MoneyText.Plain(total)}");
+        BalanceChanged();
+        return added;
+    }
+
+    /// <summary>What the reward dialog's "No thanks" does: closes it without a reward.</summary>
+    public void DismissRewardDialog()
+    {
+        OpenRewardDialog = null;
+        view?.HideReward();
+    }
+
+    // ---- Native banner ----
+
+    public bool IsNativeShowing { get; private set; }
+
+    public void ShowNative()
+    {
+        IsNativeShowing = true;
+        view?.ShowNative();
+    }
+
+    public void DestroyNative()
+    {
+        IsNativeShowing = false;
+        view?.HideNative();
+    }
+
+    // ---- Coin pool ----
+
+    /// <summary>
+    /// What "applyCoinPool" does: once a day (by the clock's date), when the pool is enabled,
+    /// adds today's pool to the balance and sends "OnApplyCoinPoolCallback", then
+    /// "UpdateBalance". False, with a log line, when the pool is off or was collected today.
+    /// </summary>
+    public bool ApplyCoinPool(string replyTo = ReplyObject)
+    {
+        if (!settings.CoinPoolEnabled)
+        {
+            Log.Info("host shell: the coin pool is switched off; nothing granted");
+            return false;
+        }
+        if (CoinPoolCollectedToday)
+        {
+            Log.Info($"host shell: today's coin pool was collected already ({poolCollectedOn}); nothing granted");
+            return false;
+        }
+        poolCollectedOn = Today;
+        Earn(settings.CoinPoolToday);
+        SendCallback(HostCallbacks.OnApplyCoinPoolCallback, null, replyTo);
+        BalanceChanged();
+        return true;
+    }
+
+    // ---- Channels ----
+
+    void ForceChannel(string unit, string language)
+    {
+        settings = settings with { MoneyUnit = unit, LanguageCode = language };
+        Log.Info($"host shell: channel forced to {unit} / {language}");
+        SendCallback(HostCallbacks.ChangeIbu, unit);
+        view?.RefreshAll();
+    }
+
+    // ---- Console and previews ----
+
+    public bool IsConsoleOpen { get; private set; }
+
+    public void OpenConsole()
+    {
+        IsConsoleOpen = true;
+        view?.ShowConsole();
+    }
+
+    public void CloseConsole()
+    {
+        IsConsoleOpen = false;
+        view?.HideConsole();
+    }
+
+    public void ToggleConsole()
+    {
+        if (IsConsoleOpen)
+            CloseConsole();
+        else
+            OpenConsole();
+    }
+
+    /// <summary>Opens a page as the matching command would (the video page even when no video is available, for previews).</summary>
+    public void OpenPage(HostPage page)
+    {
+        switch (page)
+        {
+            case HostPage.Video: StartVideo(ReplyObject); break;
+            case HostPage.Cash: OpenCashPage(); break;
+            case HostPage.Dialog: ShowDialog(0); break;
+            case HostPage.FirstWithdrawalDialog: ShowDialog(1); break;
+            case HostPage.Reward: ShowRewardDialog(0); break;
+            case HostPage.TreasureReward: ShowRewardDialog(1); break;
+            case HostPage.BoxReward: ShowRewardDialog(2); break;
+            case HostPage.Native: ShowNative(); break;
+            case HostPage.Console: OpenConsole(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(page), page, "no such page");
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using RingTally.Engine;
+
+namespace RingTally.HostShell;
+
+/// <summary>
+/// How the substitute host behaves: what it answers to the game's queries, how its rewarded
+/// videos, balances and coin pools work, and when it logs the player in. Stored as JSON with
+/// camelCase names (see <see cref="Save"/> and <see cref="Load"/>).
+///
+/// The defaults describe a fresh Indonesian-style player in cash-reward mode: 1,250 coins and
+/// Rp12.5 of cash at 100 coins per rupiah, a withdraw target of Rp50, a five-second video paying
+/// 200 to 600 coins, a daily coin pool of 500 (800 tomorrow), a reward dialog of 300 coins and
+/// the login 1.5 s after start. Coins earned by the player (videos, reward dialogs, the coin
+/// pool) add to the coin balance and, divided by <see cref="Rate"/>, to the cash balance; a
+/// withdrawal takes <see cref="WithdrawTarget"/> off the cash balance.
+/// </summary>
+public sealed record HostShellSettings
+{
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    };
+
+    /// <summary>The money unit put in front of every amount ("getMoneyUnit"), e.g. "Rp", "AED" or "$".</summary>
+    public string MoneyUnit { get; init; } = "Rp";
+
+    /// <summary>Numeric pattern answered to "getNumberOfDigits" and used for the money texts the shell sends.</summary>
+    public string DigitPattern { get; init; } = "0.00";
+
+    /// <summary>The system language code answered to "getLanguage": "en_US", "in_id", "pt_BR", "ar_EG", …</summary>
+    public string LanguageCode { get; init; } = "en_US";
+
+    /// <summary>Cash-reward mode, answered to "isIBU".</summary>
+    public bool CashMode { get; init; } = true;
+
+    /// <summary>Coin balance of a fresh data folder ("getUserCoin").</summary>
+    public decimal CoinBalance { get; init; } = 1250m;
+
+    /// <summary>Cash balance of a fresh data folder, in money units ("getUserMoney").</summary>
+    public decimal CashBalance { get; init; } = 12.5m;
+
+    /// <summary>Coins that make one money unit.</summary>
+    public decimal Rate { get; init; } = 100m;
+
+    /// <summary>The cash a withdrawal needs and takes.</summary>
+    public decimal WithdrawTarget { get; init; } = 50m;
+
+    /// <summary>Whether a rewarded video can be shown ("isRewardAdReady"); without, a video request gets "NoAdCallback".</summary>
+    public bool VideoAvailable { get; init; } = true;
+
+    /// <summary>Length of the rewarded video's countdown, in seconds of real time.</summary>
+    public double VideoSeconds { get; init; } = 5;
+
+    /// <summary>Seconds of real time from start until "GoogleLoginCallback".</summary>
+    public double LoginDelaySeconds { get; init; } = 1.5;
+
+    /// <summary>Coins a video watched to the end pays, drawn from this range.</summary>
+    public CoinRange CoinsPerVideo { get; init; } = new(200, 600);
+
+    /// <summary>Whether today's coin pool can be collected ("isCoinPoolTodayEnabled", once a day).</summary>
+    public bool CoinPoolEnabled { get; init; } = true;
+
+    /// <summary>Coins of today's pool ("getCoinPoolToday").</summary>
+    public decimal CoinPoolToday { get; init; } = 500m;
+
+    /// <summary>Coins of tomorrow's pool ("getCoinPoolTomorrow").</summary>
+    public decimal CoinPoolTomorrow { get; init; } = 800m;
+
+    /// <summary>Coins the reward dialog's Collect button grants.</summary>
+    public decimal RewardDialogCoins { get; init; } = 300m;
+
+    /// <summary>The player's id in the host ("getUserId").</summary>
+    public string UserId { get; init; } = "RT-20481";
+
+    /// <summary>
+    /// Reads settings from a JSON file. A missing file gives the defaults; a file that cannot
+    /// be read or parsed gives the defaults and a log line naming the file. Values that make no
+    /// sense (a negative delay, a rate of 0, an empty unit) are replaced by their defaults, each
+    /// with a log line.
+    /// </summary>
+    public static HostShellSettings Load(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!File.Exists(path))
+            return new HostShellSettings();
+        HostShellSettings? loaded;
+        try
+        {
+            loaded = JsonSerializer.Deserialize<HostShellSettings>(File.ReadAllText(path), Json);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"host shell settings {Path.GetFullPath(path)} could not be read ({e.Message}); using the defaults");
+            return new HostShellSettings();
+        }
+        if (loaded == null)
+        {
+            Log.Warning($"host shell settings {Path.GetFullPath(path)} hold no settings object; using the defaults");
+            return new HostShellSettings();
+        }
+        return loaded.Checked(Path.GetFullPath(path));
+    }
+
+    /// <summary>Writes the settings as indented JSON, creating the folder when needed.</summary>
+    public void Save(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllText(path, ToJson() + "\n");
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>
+    /// The same settings with every value that cannot work replaced by its default; each
+    /// replacement is logged, naming <paramref name="source"/>.
+    /// </summary>
+    public HostShellSettings Checked(string source = "host shell settings")
+    {
+        var d = new HostShellSettings();
+        var s = this;
+        void Fix(string name, object? bad) => Log.Warning($"{source}: {name} {Show(bad)} cannot be used; using the default");
+
+        if (string.IsNullOrEmpty(s.MoneyUnit)) { Fix("moneyUnit", s.MoneyUnit); s = s with { MoneyUnit = d.MoneyUnit }; }
+        if (string.IsNullOrEmpty(s.DigitPattern) || !PatternWorks(s.DigitPattern)) { Fix("digitPattern", s.DigitPattern); s = s with { DigitPattern = d.DigitPattern }; }
+        if (s.LanguageCode == null) { Fix("languageCode", null); s = s with { LanguageCode = d.LanguageCode }; }
+        if (s.UserId == null) { Fix("userId", null); s = s with { UserId = d.UserId }; }
+        if (s.CoinBalance < 0) { Fix("coinBalance", s.CoinBalance); s = s with { CoinBalance = d.CoinBalance }; }
+        if (s.CashBalance < 0) { Fix("cashBalance", s.CashBalance); s = s with { CashBalance = d.CashBalance }; }
+        if (s.Rate <= 0) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
+        if (s.WithdrawTarget <= 0) { Fix("withdrawTarget", s.WithdrawTarget); s = s with { WithdrawTarget = d.WithdrawTarget }; }
+        if (!(s.VideoSeconds >= 0) || double.IsInfinity(s.VideoSeconds)) { Fix("videoSeconds", s.VideoSeconds); s = s with { VideoSeconds = d.VideoSeconds }; }
+        if (!(s.LoginDelaySeconds >= 0) || double.IsInfinity(s.LoginDelaySeconds)) { Fix("loginDelaySeconds", s.LoginDelaySeconds); s = s with { LoginDelaySeconds = d.LoginDelaySeconds }; }
+        if (!s.CoinsPerVideo.IsValid) { Fix("coinsPerVideo", s.CoinsPerVideo); s = s with { CoinsPerVideo = d.CoinsPerVideo }; }
+        if (s.CoinPoolToday < 0) { Fix("coinPoolToday", s.CoinPoolToday); s = s with { CoinPoolToday = d.CoinPoolToday }; }
+        if (s.CoinPoolTomorrow < 0) { Fix("coinPoolTomorrow", s.CoinPoolTomorrow); s = s with { CoinPoolTomorrow = d.CoinPoolTomorrow }; }
+        if (s.RewardDialogCoins < 0) { Fix("rewardDialogCoins", s.RewardDialogCoins); s = s with { RewardDialogCoins = d.RewardDialogCoins }; }
+        return s;
+    }
+
+    static bool PatternWorks(string pattern)
+    {
+        try
+        {
+            _ = 1.5m.ToString(pattern, System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    static string Show(object? value) => value switch
+    {
+        null => "null",
+        string text => $"\"{text}\"",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+}

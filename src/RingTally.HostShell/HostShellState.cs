@@ -1,0 +1,63 @@
+using System.Text.Json;
+using RingTally.Engine;
+
+namespace RingTally.HostShell;
+
+/// <summary>
+/// What the shell keeps between runs in its data folder: the balances, whether the player has
+/// made the first withdrawal, and the day the coin pool was last collected. Written atomically
+/// (a temporary file moved over the old one), so a crash never leaves half a file.
+/// </summary>
+public sealed record HostShellState
+{
+    public const string FileName = "host-shell-state.json";
+
+    public decimal Coins { get; init; }
+
+    public decimal Cash { get; init; }
+
+    public bool FirstWithdrawalDone { get; init; }
+
+    /// <summary>The local date ("yyyy-MM-dd") the coin pool was last collected; null for never.</summary>
+    public string? CoinPoolCollectedOn { get; init; }
+
+    /// <summary>The state stored in <paramref name="folder"/>, or null when there is none or it cannot be read (logged).</summary>
+    public static HostShellState? Load(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            var state = JsonSerializer.Deserialize<HostShellState>(File.ReadAllText(path), HostShellSettings.Json);
+            if (state == null || state.Coins < 0 || state.Cash < 0)
+            {
+                Log.Warning($"host shell state {path} holds no usable balances; starting from the settings");
+                return null;
+            }
+            return state;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"host shell state {path} could not be read ({e.Message}); starting from the settings");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the state to <paramref name="folder"/> through a temporary file; a failure is logged, not thrown.</summary>
+    public void Save(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, HostShellSettings.Json) + "\n");
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"host shell state {path} could not be written ({e.Message})");
+        }
+    }
+}
