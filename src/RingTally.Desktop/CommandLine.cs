@@ -1,4 +1,5 @@
 using System.CommandLine;
+using RingTally.HostShell;
 
 namespace RingTally.Desktop;
 
@@ -7,9 +8,23 @@ public static class CommandLine
 {
     public const int HeadlessDefaultFrames = 600;
 
+    /// <summary>The names <c>--host-page</c> takes, with the page each opens.</summary>
+    public static IReadOnlyDictionary<string, HostPage> HostPageNames { get; } = new Dictionary<string, HostPage>(StringComparer.Ordinal)
+    {
+        ["video"] = HostPage.Video,
+        ["cash"] = HostPage.Cash,
+        ["dialog"] = HostPage.Dialog,
+        ["dialog1"] = HostPage.FirstWithdrawalDialog,
+        ["reward"] = HostPage.Reward,
+        ["reward1"] = HostPage.TreasureReward,
+        ["reward2"] = HostPage.BoxReward,
+        ["native"] = HostPage.Native,
+        ["console"] = HostPage.Console,
+    };
+
     public static RootCommand Build(Func<RunOptions, int> run)
     {
-        var data = new Option<string?>("--data") { Description = "Data folder for the saved preferences (default: $XDG_DATA_HOME/RingTally or the OS equivalent)", HelpName = "DIR" };
+        var data = new Option<string?>("--data") { Description = "Data folder for the saved preferences and the host shell's files (default: $XDG_DATA_HOME/RingTally or the OS equivalent)", HelpName = "DIR" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 540, HelpName = "PIXELS" };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 960, HelpName = "PIXELS" };
         var seed = new Option<int?>("--seed") { Description = "Fix the random seed, for repeatable runs", HelpName = "N" };
@@ -19,15 +34,39 @@ public static class CommandLine
         var fps = new Option<int>("--fps") { Description = "Target frames per second (headless: the simulated frame rate)", DefaultValueFactory = _ => 60, HelpName = "N" };
         var quiet = new Option<bool>("--quiet") { Description = "No log output" };
 
+        var hostSettings = new Option<string?>("--host-settings") { Description = "Host shell settings, JSON (default: host-shell.json in the data folder, written with the defaults when missing)", HelpName = "FILE" };
+        var cashMode = new Option<string?>("--cash-mode") { Description = "Cash-reward mode the host reports", HelpName = "on|off" };
+        cashMode.AcceptOnlyFromAmong("on", "off");
+        var loginDelay = new Option<double?>("--login-delay") { Description = "Seconds from start until the host's login callback", HelpName = "SECONDS" };
+        var video = new Option<string?>("--video") { Description = "Whether the host has rewarded videos to show", HelpName = "available|none" };
+        video.AcceptOnlyFromAmong("available", "none");
+        var videoSeconds = new Option<double?>("--video-seconds") { Description = "Length of the host's rewarded video countdown", HelpName = "SECONDS" };
+        var languageCode = new Option<string?>("--language-code") { Description = "System language code the host reports (en_US, in_id, pt_BR, ar_EG, …)", HelpName = "CODE" };
+        var moneyUnit = new Option<string?>("--money-unit") { Description = "Money unit the host reports (Rp, AED, $, …)", HelpName = "TEXT" };
+        var coins = new Option<decimal?>("--coins") { Description = "Start the host's coin balance here (wins over the stored balance)", HelpName = "N" };
+        var cash = new Option<decimal?>("--cash") { Description = "Start the host's cash balance here (wins over the stored balance)", HelpName = "AMOUNT" };
+        var hostPage = new Option<string?>("--host-page") { Description = "Open a host page at start, for previews and screenshots", HelpName = string.Join("|", HostPageNames.Keys) };
+        hostPage.AcceptOnlyFromAmong([.. HostPageNames.Keys]);
+
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 180) r.AddError("--width must be at least 180"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 320) r.AddError("--height must be at least 320"); });
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1"); });
         fps.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 1 or > 1000) r.AddError("--fps must be between 1 and 1000"); });
+        loginDelay.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--login-delay cannot be negative"); });
+        videoSeconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--video-seconds cannot be negative"); });
+        moneyUnit.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is "") r.AddError("--money-unit cannot be empty"); });
+        coins.Validators.Add(r => { if (r.GetValueOrDefault<decimal?>() is < 0) r.AddError("--coins cannot be negative"); });
+        cash.Validators.Add(r => { if (r.GetValueOrDefault<decimal?>() is < 0) r.AddError("--cash cannot be negative"); });
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "This build opens the engine's showcase scene: 3D meshes, every interface widget and text in several scripts.")
+                                   "This build opens the engine's showcase scene: 3D meshes, every interface widget and text in several scripts.\n" +
+                                   "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
+                                   "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
+                                   "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
+                                   "in the data folder.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet,
+            hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
         root.Validators.Add(r =>
         {
@@ -45,6 +84,16 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Fps = parsed.GetValue(fps),
             Quiet = parsed.GetValue(quiet),
+            HostSettings = parsed.GetValue(hostSettings),
+            CashMode = parsed.GetValue(cashMode) is { } mode ? mode == "on" : null,
+            LoginDelay = parsed.GetValue(loginDelay),
+            VideoAvailable = parsed.GetValue(video) is { } v ? v == "available" : null,
+            VideoSeconds = parsed.GetValue(videoSeconds),
+            LanguageCode = parsed.GetValue(languageCode),
+            MoneyUnit = parsed.GetValue(moneyUnit),
+            Coins = parsed.GetValue(coins),
+            Cash = parsed.GetValue(cash),
+            HostPage = parsed.GetValue(hostPage) is { } page ? HostPageNames[page] : null,
         }));
         return root;
     }

@@ -31,8 +31,9 @@ public static class Program
     {
         var host = new HeadlessHost(frameSeconds: 1f / options.Fps);
         var showcase = Showcase.Build();
+        var shell = HostSetup.Install(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
-        Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {showcase.Summary()}");
+        Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {showcase.Summary()}; {Summary(shell)}");
         return 0;
     }
 
@@ -52,11 +53,15 @@ public static class Program
         {
             var scene = new Scene();
             var showcase = Showcase.Build();
+            var shell = HostSetup.Install(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
-            Log.Info($"window closed after {window.FramesRun} frames; {showcase.Summary()}");
+            Log.Info($"window closed after {window.FramesRun} frames; {showcase.Summary()}; {Summary(shell)}");
             if (options.Screenshot != null && window.Renderer.LastCapture == null)
                 return 1;
         }
         return 0;
     }
+
+    static string Summary(HostShell.HostShell shell) =>
+        $"host shell: {shell.Calls.Count} host calls, {shell.SentCallbacks.Count} callbacks sent, {shell.Money(shell.Cash)} and {shell.Coins:0.##} coins";
 }

@@ -1,3 +1,5 @@
+using RingTally.HostShell;
+
 namespace RingTally.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,4 +14,20 @@ public sealed record RunOptions
     public string? Screenshot { get; init; }
     public int Fps { get; init; } = 60;
     public bool Quiet { get; init; }
+
+    // The host shell. Each value given here wins over the settings file and the stored state.
+
+    /// <summary>The host shell's settings file; null for host-shell.json in the data folder.</summary>
+    public string? HostSettings { get; init; }
+    public bool? CashMode { get; init; }
+    public double? LoginDelay { get; init; }
+    public bool? VideoAvailable { get; init; }
+    public double? VideoSeconds { get; init; }
+    public string? LanguageCode { get; init; }
+    public string? MoneyUnit { get; init; }
+    public decimal? Coins { get; init; }
+    public decimal? Cash { get; init; }
+
+    /// <summary>A host page to open at start (previews and screenshots).</summary>
+    public HostPage? HostPage { get; init; }
 }

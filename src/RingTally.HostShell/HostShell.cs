@@ -211,7 +211,6 @@ public sealed class HostShell : Component
             videoElapsed += Clock.UnscaledDeltaTime;
         if (Input.IsKeyPressed(Key.F12))
             ToggleConsole();
-        view?.Update();
     }
 
     protected override void OnDestroy()

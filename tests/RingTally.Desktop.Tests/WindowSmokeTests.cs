@@ -10,6 +10,7 @@ namespace RingTally.Desktop.Tests;
 /// Opens the real window (under Xvfb when there is no display), renders frames of the showcase,
 /// and checks the screenshot: the right size, not blank, and ink where the texts are.
 /// </summary>
+[Collection("Desktop")]
 public class WindowSmokeTests : IDisposable
 {
     const int Width = 540, Height = 960;
@@ -57,8 +58,12 @@ public class WindowSmokeTests : IDisposable
     {
         var (exit, output) = RunGame("--help");
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--data", "--width", "--height", "--seed", "--headless", "--frames", "--screenshot", "--fps" })
+        foreach (var option in new[] { "--data", "--width", "--height", "--seed", "--headless", "--frames", "--screenshot", "--fps",
+                                       "--host-settings", "--cash-mode", "--login-delay", "--video", "--video-seconds", "--language-code",
+                                       "--money-unit", "--coins", "--cash", "--host-page" })
             Assert.Contains(option, output);
+        Assert.Contains("F12", output);
+        Assert.Contains("video|cash|dialog|dialog1|reward|reward1|reward2|native|console", output);
     }
 
     [Theory]
@@ -66,6 +71,10 @@ public class WindowSmokeTests : IDisposable
     [InlineData("--width", "10")]
     [InlineData("--fps", "0")]
     [InlineData("--bogus")]
+    [InlineData("--cash-mode", "maybe")]
+    [InlineData("--video", "sometimes")]
+    [InlineData("--login-delay", "-1")]
+    [InlineData("--host-page", "shop")]
     public void Bad_options_are_refused(params string[] args)
     {
         var (exit, output) = RunGame([.. args, "--headless"]);
@@ -145,7 +154,7 @@ public class WindowSmokeTests : IDisposable
     }
 
     /// <summary>Runs the built game; without a display it goes under xvfb-run.</summary>
-    static (int Exit, string Output) RunGame(params string[] args)
+    internal static (int Exit, string Output) RunGame(params string[] args)
     {
         string dll = typeof(Showcase).Assembly.Location;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };

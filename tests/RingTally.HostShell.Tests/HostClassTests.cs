@@ -171,4 +171,17 @@ public class HostClassTests : HostShellTest
         Host.Step();
         Assert.False(HostBridge.IsRegistered(HostShell.HostClassName));
     }
+
+    [Fact]
+    public void The_shell_survives_a_scene_change_and_keeps_serving()
+    {
+        var shell = Install();
+        Assert.Equal(HostShell.ObjectName, shell.Name);
+
+        Scene.UnloadObjects();
+        Command("report", "after_change");
+
+        Assert.True(shell.Exists);
+        Assert.Equal("after_change", Assert.Single(shell.Calls).Arguments[0]);
+    }
 }

@@ -34,6 +34,9 @@ public sealed class Showcase
     public InputField Field { get; private set; } = null!;
     public int Clicks { get; private set; }
 
+    /// <summary>The receiver of host callbacks on the object "Application".</summary>
+    public HostCallbackReceiver Receiver { get; private set; } = null!;
+
     public string Summary() => $"showcase: {meshes.Count} meshes, {images.Count} images, {texts.Count} texts, {Clicks} clicks";
 
     /// <summary>Builds the showcase into the current scene. <paramref name="extra"/> adds copies of its parts (for load tests).</summary>
@@ -208,6 +211,13 @@ public sealed class Showcase
             if (i < extraTexts)
                 AddText(canvas, $"Label{i}", $"#{i}", pos, new Vector2(96, 40), 22, Panel, TextAlignment.MiddleCenter);
         }
+
+        // What the host shell sends: the receiver on "Application" shows the last callbacks.
+        var hostPanel = AddImage(canvas, "HostCallbacks", new Vector2(0, -262), new Vector2(1020, 112), Panel.WithAlpha(0.85f), 24);
+        var hostLines = AddText(hostPanel, "Lines", "<color=#A78BFA><b>Host:</b></color> waiting for the login… (F12 opens the host console)",
+                                new Vector2(0, 0), new Vector2(980, 104), 26, Ink, TextAlignment.MiddleLeft);
+        Receiver = new SceneObject("Application").AddComponent<HostCallbackReceiver>();
+        Receiver.Label = hostLines;
 
         new SceneObject("Overlay").AddComponent<ShowcaseOverlay>();
     }
