@@ -63,10 +63,10 @@ public class HostShellRunTests : IDisposable
         var shell = HostSetup.Install(host.Scene, new RunOptions { LoginDelay = 0.5, MoneyUnit = "AED", HostPage = HostPage.Cash });
 
         host.Step(4);
-        Assert.Empty(showcase.Receiver.Received);
+        Assert.Empty(showcase.Receiver.Lines);
         host.Step(2);
 
-        Assert.Equal(["GoogleLoginCallback(\"AED\")"], showcase.Receiver.Received);
+        Assert.Equal(["GoogleLoginCallback(\"AED\")"], showcase.Receiver.Lines);
         Assert.Contains("GoogleLoginCallback", showcase.Receiver.Label!.Content);
         Assert.True(shell.IsCashPageOpen);
     }

@@ -50,7 +50,7 @@ public abstract class HostShellTest : IDisposable
         HostShell.Install(Scene, settings ?? new HostShellSettings(), files ? Folder : null);
 
     /// <summary>Adds the recording receiver on an object named "Application".</summary>
-    protected RecordingApplication AddApplication() => new SceneObject(HostShell.ReplyObject).AddComponent<RecordingApplication>();
+    protected CallbackRecorder AddApplication() => new SceneObject(HostShell.ReplyObject).AddComponent<CallbackRecorder>();
 
     /// <summary>Clicks the middle of a widget's rectangle through the pointer, as a player would.</summary>
     protected void Click(Component widget)

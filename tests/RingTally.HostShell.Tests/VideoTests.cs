@@ -114,7 +114,7 @@ public class VideoTests : HostShellTest
     [Fact]
     public void The_callbacks_go_to_the_object_the_request_named()
     {
-        var other = new SceneObject("Receiver2").AddComponent<RecordingApplication>();
+        var other = new SceneObject("Receiver2").AddComponent<CallbackRecorder>();
         var app = AddApplication();
         var shell = Install(Video(250, 250));
 

@@ -1,21 +1,33 @@
 using RingTally.Engine;
 
-namespace RingTally.HostShell.Tests;
+namespace RingTally.HostShell;
 
-/// <summary>Stands in for the game's callback receiver on "Application": it keeps every callback it is handed, in order, with the frame.</summary>
-public sealed class RecordingApplication : Component
+/// <summary>
+/// A receiver for every callback the host makes, to put on "Application" where the game's own
+/// receiver is absent (tests, previews). It keeps each callback in order with its frame;
+/// <see cref="OnReceived"/> lets a subclass show them.
+/// </summary>
+public class CallbackRecorder : Component
 {
     readonly List<(string Method, string? Text, long Frame)> received = new();
 
+    /// <summary>Every callback so far, oldest first; callbacks that carry no text have null.</summary>
     public IReadOnlyList<(string Method, string? Text, long Frame)> Received => received;
 
     public IEnumerable<string> Methods => received.Select(r => r.Method);
 
+    /// <summary>The text of the latest callback of <paramref name="method"/>, or null.</summary>
     public string? TextOf(string method) => received.LastOrDefault(r => r.Method == method).Text;
 
     public void Clear() => received.Clear();
 
-    void Got(string method, string? text) => received.Add((method, text, Clock.FrameCount));
+    protected virtual void OnReceived(string method, string? text) { }
+
+    void Got(string method, string? text)
+    {
+        received.Add((method, text, Clock.FrameCount));
+        OnReceived(method, text);
+    }
 
     public void GoogleLoginCallback(string text) => Got(nameof(GoogleLoginCallback), text);
     public void ChangeIbu(string text) => Got(nameof(ChangeIbu), text);
