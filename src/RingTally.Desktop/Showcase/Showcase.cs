@@ -215,7 +215,7 @@ public sealed class Showcase
         // What the host shell sends: the receiver on "Application" shows the last callbacks.
         var hostPanel = AddImage(canvas, "HostCallbacks", new Vector2(0, -262), new Vector2(1020, 112), Panel.WithAlpha(0.85f), 24);
         var hostLines = AddText(hostPanel, "Lines", "<color=#A78BFA><b>Host:</b></color> waiting for the login… (F12 opens the host console)",
-                                new Vector2(0, 0), new Vector2(980, 104), 26, Ink, TextAlignment.MiddleLeft);
+                                new Vector2(0, 0), new Vector2(980, 104), 22, Ink, TextAlignment.MiddleLeft);
         Receiver = new SceneObject("Application").AddComponent<HostCallbackReceiver>();
         Receiver.Label = hostLines;
 
