@@ -1,5 +1,6 @@
 using System.Numerics;
 using RingTally.Engine;
+using RingTally.HostShell;
 
 namespace RingTally.Desktop.Tests;
 
@@ -15,11 +16,18 @@ public class ShowcaseSteadyFrameTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
-    public void A_steady_frame_allocates_nothing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(HostPage.Console)]
+    [InlineData(HostPage.Video)]
+    [InlineData(HostPage.Cash)]
+    [InlineData(HostPage.Reward)]
+    [InlineData(HostPage.Native)]
+    public void A_steady_frame_allocates_nothing(HostPage? page)
     {
         var host = new HeadlessHost();
         var showcase = Showcase.Build(extraTexts: 50, extraImages: 50, extraMeshes: 20);
+        var shell = HostSetup.Install(host.Scene, new RunOptions { LoginDelay = 0, VideoSeconds = 30, HostPage = page });
         var ui = host.Scene.Ui;
 
         void Frame(int i)
@@ -43,6 +51,7 @@ public class ShowcaseSteadyFrameTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.True(shell.LoginSent);
         Assert.True(showcase.Texts.Count > 70 && host.Scene.Tweens.Count > 20, "the load under test is missing");
     }
 }

@@ -24,6 +24,8 @@ internal sealed class VideoPage : Component
     SceneObject can = null!;
     int shownSeconds = -1;
     bool shownComplete;
+    // "Reward in N s" for every N of the current video, made when it opens so the countdown allocates nothing.
+    string[] countdownTexts = [];
     double openedAt;
 
     public Button CloseButton { get; private set; } = null!;
@@ -122,6 +124,9 @@ internal sealed class VideoPage : Component
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
         openedAt = Clock.RealTime;
+        int longest = (int)Math.Ceiling(shell.Settings.VideoSeconds);
+        if (countdownTexts.Length != longest + 1)
+            countdownTexts = Enumerable.Range(0, longest + 1).Select(n => $"Reward in {n} s").ToArray();
         shownSeconds = -1;
         shownComplete = false;
         Refresh();
@@ -170,7 +175,7 @@ internal sealed class VideoPage : Component
         }
         else
         {
-            countdown.Content = $"Reward in {seconds} s";
+            countdown.Content = (uint)seconds < (uint)countdownTexts.Length ? countdownTexts[seconds] : $"Reward in {seconds} s";
             countdownPill.Color = new Color(0, 0, 0, 0.38f);
             infoStrip.Color = Color.White.WithAlpha(0.14f);
             info.Content = "Watch to the end to earn your reward.\nClosing now pays nothing.";
