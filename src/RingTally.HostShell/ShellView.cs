@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RingTally.HostShell;
 
 /// <summary>
@@ -19,17 +21,17 @@ internal sealed class ShellView
 
     public ShellArtSet Art { get; } = new();
 
-    public VideoPage Video => video ??= VideoPage.Build(shell.SceneObject, shell);
+    public VideoPage Video => video ??= ShellPage.Build<VideoPage>(shell, "VideoPage");
 
-    public CashPage Cash => cash ??= CashPage.Build(shell.SceneObject, shell);
+    public CashPage Cash => cash ??= ShellPage.Build<CashPage>(shell, "CashPage");
 
-    public InfoDialog Dialog => dialog ??= InfoDialog.Build(shell.SceneObject, shell);
+    public InfoDialog Dialog => dialog ??= ShellPage.Build<InfoDialog>(shell, "Dialog");
 
-    public RewardDialog Reward => reward ??= RewardDialog.Build(shell.SceneObject, shell);
+    public RewardDialog Reward => reward ??= ShellPage.Build<RewardDialog>(shell, "RewardDialog");
 
-    public NativeBanner Banner => banner ??= NativeBanner.Build(shell.SceneObject);
+    public NativeBanner Banner => banner ??= ShellPage.Build<NativeBanner>(shell, "NativeBanner", new Vector2(0, NativeBanner.HiddenY), default);
 
-    public HostConsole Console => console ??= HostConsole.Build(shell.SceneObject, shell);
+    public HostConsole Console => console ??= ShellPage.Build<HostConsole>(shell, "HostConsole");
 
     public void ShowVideo()
     {

@@ -9,9 +9,8 @@ namespace RingTally.HostShell;
 /// withdraw target with a progress bar, and a Withdraw button that is green once the balance
 /// reaches the target. Below the target, pressing it says how much is missing.
 /// </summary>
-internal sealed class CashPage : Component
+internal sealed class CashPage : ShellPage
 {
-    HostShell shell = null!;
     Text balance = null!, coins = null!, rate = null!, target = null!, have = null!, percent = null!, status = null!, message = null!, footer = null!;
     Image fill = null!, withdrawImage = null!, coinIcon = null!;
     Text withdrawLabel = null!;
@@ -26,18 +25,10 @@ internal sealed class CashPage : Component
     /// <summary>The answer to the last press of Withdraw.</summary>
     public Text Message => message;
 
-    public static CashPage Build(SceneObject parent, HostShell shell)
-    {
-        var root = ShellUi.Group(parent, "CashPage", Vector2.Zero, Screen.Size);
-        var page = root.AddComponent<CashPage>();
-        page.shell = shell;
-        page.Compose(root, shell.View.Art);
-        root.SetActive(false);
-        return page;
-    }
 
-    void Compose(SceneObject root, ShellArtSet art)
+    protected override void Compose(SceneObject root)
     {
+        var art = Art;
         ShellUi.Dimmer(root);
         var panel = ShellUi.Panel(root, "Panel", Vector2.Zero, new Vector2(940, 1260), ShellColors.Panel, 56).SceneObject;
 
@@ -85,7 +76,6 @@ internal sealed class CashPage : Component
         Refresh();
     }
 
-    public void Close() => SceneObject.SetActive(false);
 
     void OnWithdraw()
     {

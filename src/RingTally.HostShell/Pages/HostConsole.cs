@@ -9,7 +9,7 @@ namespace RingTally.HostShell;
 /// with a preset text; a field to type another text; Send; buttons that open each host page;
 /// and the last callbacks sent and host calls received.
 /// </summary>
-internal sealed class HostConsole : Component
+internal sealed class HostConsole : ShellPage
 {
     const int ListLines = 6;
 
@@ -21,7 +21,6 @@ internal sealed class HostConsole : Component
 
     readonly Dictionary<string, Button> callbackButtons = new(StringComparer.Ordinal);
     readonly Dictionary<HostPage, Button> pageButtons = new();
-    HostShell shell = null!;
     Text sentList = null!, callList = null!, selectedLabel = null!;
     int shownChanges = -1;
 
@@ -42,17 +41,8 @@ internal sealed class HostConsole : Component
 
     public Text CallList => callList;
 
-    public static HostConsole Build(SceneObject parent, HostShell shell)
-    {
-        var root = ShellUi.Group(parent, "HostConsole", Vector2.Zero, Screen.Size);
-        var console = root.AddComponent<HostConsole>();
-        console.shell = shell;
-        console.Compose(root);
-        root.SetActive(false);
-        return console;
-    }
 
-    void Compose(SceneObject root)
+    protected override void Compose(SceneObject root)
     {
         ShellUi.Dimmer(root, new Color(0, 0, 0, 0.5f));
         var panel = ShellUi.Box(root, "Panel", Vector2.Zero, new Vector2(1040, 1870), ShellColors.ConsoleBack.WithAlpha(0.97f), 40, takesPointer: true).SceneObject;
@@ -111,7 +101,7 @@ internal sealed class HostConsole : Component
         RefreshLists();
     }
 
-    public void Close()
+    public override void Close()
     {
         if (Field.IsSelected)
             Scene?.Ui.SetSelected(null);

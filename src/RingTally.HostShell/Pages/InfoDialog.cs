@@ -7,9 +7,8 @@ namespace RingTally.HostShell;
 /// The host's informational dialogs ("showDialog"): 0 explains big withdrawals, 1 the first
 /// withdrawal. A round icon, a title, a few lines and an OK button.
 /// </summary>
-internal sealed class InfoDialog : Component
+internal sealed class InfoDialog : ShellPage
 {
-    HostShell shell = null!;
     Image icon = null!;
     Text iconText = null!, title = null!, body = null!;
 
@@ -17,17 +16,8 @@ internal sealed class InfoDialog : Component
 
     public Text Title => title;
 
-    public static InfoDialog Build(SceneObject parent, HostShell shell)
-    {
-        var root = ShellUi.Group(parent, "Dialog", Vector2.Zero, Screen.Size);
-        var dialog = root.AddComponent<InfoDialog>();
-        dialog.shell = shell;
-        dialog.Compose(root);
-        root.SetActive(false);
-        return dialog;
-    }
 
-    void Compose(SceneObject root)
+    protected override void Compose(SceneObject root)
     {
         ShellUi.Dimmer(root);
         var panel = ShellUi.Panel(root, "Panel", new Vector2(0, -30), new Vector2(880, 860), ShellColors.Panel, 56).SceneObject;
@@ -64,5 +54,4 @@ internal sealed class InfoDialog : Component
         }
     }
 
-    public void Close() => SceneObject.SetActive(false);
 }

@@ -4,25 +4,17 @@ using RingTally.Engine;
 namespace RingTally.HostShell;
 
 /// <summary>The native-ad banner strip at the foot of the screen while "showNative" is active; it slides in and takes presses only on itself.</summary>
-internal sealed class NativeBanner : Component
+internal sealed class NativeBanner : ShellPage
 {
-    const float ShownY = -842, HiddenY = -1120;
+    internal const float ShownY = -842, HiddenY = -1120;
 
     public Button OpenButton { get; private set; } = null!;
 
     /// <summary>Times the banner's own button was pressed (it opens nothing: the advert is made up).</summary>
     public int Opens { get; private set; }
 
-    public static NativeBanner Build(SceneObject parent)
-    {
-        var root = ShellUi.Group(parent, "NativeBanner", new Vector2(0, HiddenY));
-        var banner = root.AddComponent<NativeBanner>();
-        banner.Compose(root);
-        root.SetActive(false);
-        return banner;
-    }
 
-    void Compose(SceneObject root)
+    protected override void Compose(SceneObject root)
     {
         ShellUi.Box(root, "Shadow", new Vector2(0, -10), new Vector2(1044, 184), new Color(0, 0, 0, 0.2f), 34);
         var strip = ShellUi.Box(root, "Strip", Vector2.Zero, new Vector2(1040, 180), ShellColors.Panel, 32, takesPointer: true).SceneObject;
@@ -52,5 +44,4 @@ internal sealed class NativeBanner : Component
         Node.TweenLocalMoveY(ShownY, 0.35f).SetEase(Ease.OutBack).SetUnscaled();
     }
 
-    public void Close() => SceneObject.SetActive(false);
 }

@@ -9,7 +9,7 @@ namespace RingTally.HostShell;
 /// bubble, 2 from the box button): a coin bursting from the top of the panel, the coins on
 /// offer and their cash value, a Collect button and a quiet "No thanks".
 /// </summary>
-internal sealed class RewardDialog : Component
+internal sealed class RewardDialog : ShellPage
 {
     static readonly (string Title, string Line)[] Kinds =
     [
@@ -18,7 +18,6 @@ internal sealed class RewardDialog : Component
         ("Mystery box!", "The box was full of coins, all for you."),
     ];
 
-    HostShell shell = null!;
     Text title = null!, line = null!, amount = null!, worth = null!;
 
     public Button CollectButton { get; private set; } = null!;
@@ -27,18 +26,10 @@ internal sealed class RewardDialog : Component
 
     public Text Title => title;
 
-    public static RewardDialog Build(SceneObject parent, HostShell shell)
-    {
-        var root = ShellUi.Group(parent, "RewardDialog", Vector2.Zero, Screen.Size);
-        var dialog = root.AddComponent<RewardDialog>();
-        dialog.shell = shell;
-        dialog.Compose(root, shell.View.Art);
-        root.SetActive(false);
-        return dialog;
-    }
 
-    void Compose(SceneObject root, ShellArtSet art)
+    protected override void Compose(SceneObject root)
     {
+        var art = Art;
         ShellUi.Dimmer(root);
         var burst = ShellUi.Picture(root, "Burst", art.Burst, new Vector2(0, 470), new Vector2(820));
         burst.Node.TweenLocalRotate(new Vector3(0, 0, 360), 18f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUnscaled();
@@ -73,5 +64,4 @@ internal sealed class RewardDialog : Component
         worth.Content = $"worth about {shell.Money(coins / shell.Settings.Rate)}";
     }
 
-    public void Close() => SceneObject.SetActive(false);
 }

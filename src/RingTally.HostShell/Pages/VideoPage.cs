@@ -10,11 +10,10 @@ namespace RingTally.HostShell;
 /// with a progress bar; the strip at the bottom says whether closing now pays. The close button
 /// is there from the start.
 /// </summary>
-internal sealed class VideoPage : Component
+internal sealed class VideoPage : ShellPage
 {
     const int BubbleCount = 16;
 
-    HostShell shell = null!;
     readonly Image[] bubbles = new Image[BubbleCount];
     readonly float[] bubbleSpeed = new float[BubbleCount];
     readonly float[] bubblePhase = new float[BubbleCount];
@@ -34,18 +33,10 @@ internal sealed class VideoPage : Component
 
     public Text Info => info;
 
-    public static VideoPage Build(SceneObject parent, HostShell shell)
-    {
-        var root = ShellUi.Group(parent, "VideoPage", Vector2.Zero, Screen.Size);
-        var page = root.AddComponent<VideoPage>();
-        page.shell = shell;
-        page.Compose(root, shell.View.Art);
-        root.SetActive(false);
-        return page;
-    }
 
-    void Compose(SceneObject root, ShellArtSet art)
+    protected override void Compose(SceneObject root)
     {
+        var art = Art;
         // The backdrop covers the game and takes every press.
         ShellUi.Box(root, "Backdrop", Vector2.Zero, Screen.Size, Color.FromHex("#1E1B4B"), 0, takesPointer: true);
         var glows = ShellUi.Group(root, "Glows");
@@ -132,7 +123,6 @@ internal sealed class VideoPage : Component
         Refresh();
     }
 
-    public void Close() => SceneObject.SetActive(false);
 
     protected override void OnUpdate()
     {
