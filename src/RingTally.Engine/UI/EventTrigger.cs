@@ -10,8 +10,9 @@ namespace RingTally.Engine;
 /// an entry asks for it: a drag that starts on it goes to it and not to a scrolling parent, and
 /// a press moved past the drag threshold is no longer a click.
 /// </para>
+/// <para>A subclass may override an event to add its own callbacks; calling the base keeps the entries running.</para>
 /// </summary>
-public sealed class EventTrigger : Component,
+public class EventTrigger : Component,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
@@ -38,17 +39,17 @@ public sealed class EventTrigger : Component,
         set => triggers = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public void OnPointerEnter(PointerEventData e) => Run(EventTriggerType.PointerEnter, e);
-    public void OnPointerExit(PointerEventData e) => Run(EventTriggerType.PointerExit, e);
-    public void OnPointerDown(PointerEventData e) => Run(EventTriggerType.PointerDown, e);
-    public void OnPointerUp(PointerEventData e) => Run(EventTriggerType.PointerUp, e);
-    public void OnPointerClick(PointerEventData e) => Run(EventTriggerType.PointerClick, e);
-    public void OnBeginDrag(PointerEventData e) => Run(EventTriggerType.BeginDrag, e);
-    public void OnDrag(PointerEventData e) => Run(EventTriggerType.Drag, e);
-    public void OnEndDrag(PointerEventData e) => Run(EventTriggerType.EndDrag, e);
-    public void OnSelect() => Run(EventTriggerType.Select, null);
-    public void OnDeselect() => Run(EventTriggerType.Deselect, null);
-    public void OnSubmit() => Run(EventTriggerType.Submit, null);
+    public virtual void OnPointerEnter(PointerEventData e) => Run(EventTriggerType.PointerEnter, e);
+    public virtual void OnPointerExit(PointerEventData e) => Run(EventTriggerType.PointerExit, e);
+    public virtual void OnPointerDown(PointerEventData e) => Run(EventTriggerType.PointerDown, e);
+    public virtual void OnPointerUp(PointerEventData e) => Run(EventTriggerType.PointerUp, e);
+    public virtual void OnPointerClick(PointerEventData e) => Run(EventTriggerType.PointerClick, e);
+    public virtual void OnBeginDrag(PointerEventData e) => Run(EventTriggerType.BeginDrag, e);
+    public virtual void OnDrag(PointerEventData e) => Run(EventTriggerType.Drag, e);
+    public virtual void OnEndDrag(PointerEventData e) => Run(EventTriggerType.EndDrag, e);
+    public virtual void OnSelect() => Run(EventTriggerType.Select, null);
+    public virtual void OnDeselect() => Run(EventTriggerType.Deselect, null);
+    public virtual void OnSubmit() => Run(EventTriggerType.Submit, null);
 
     void Run(EventTriggerType kind, PointerEventData? e)
     {
