@@ -173,16 +173,14 @@ public sealed class UserData
     /// The coin balance in money as plain number text (no unit): gold / rate in the host's
     /// pattern with "." as the decimal point, trimmed; "0" while the host has no money unit.
     /// </summary>
-    public string money
-    {
-        get
-        {
-            if (moneyType.Length == 0)
-                return "0";
-            float value = gold / rate;
-            return AmountText.Trim(value.ToString(numCount, CultureInfo.InvariantCulture));
-        }
-    }
+    public string money => ShownInHostPattern(gold / rate);
+
+    /// <summary>
+    /// An amount as the screens show it: in the host's number pattern with "." as the decimal
+    /// point, trimmed; "0" while the host has no money unit.
+    /// </summary>
+    internal string ShownInHostPattern(float value) =>
+        moneyType.Length == 0 ? "0" : AmountText.Trim(value.ToString(numCount, CultureInfo.InvariantCulture));
 
     /// <summary>Deletes every stored key (every part of the game's), then sets up afresh.</summary>
     public static void Reset()

@@ -111,16 +111,8 @@ public sealed class UserDataTests : GameTest
         var data = UserData.Single;
         data.gold = 15;
         data.rate = 10;
-        var before = System.Globalization.CultureInfo.CurrentCulture;
-        try
-        {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("id-ID");
-            Assert.Equal("1.5", data.money);
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = before;
-        }
+        using var culture = new CultureScope("id-ID");
+        Assert.Equal("1.5", data.money);
     }
 
     [Theory]
