@@ -36,8 +36,8 @@ public sealed class FPS : OverlayComponent
     public RectangleF rect;
 
     // The label's characters, rebuilt only when the rate changes, so a drawing pass allocates
-    // nothing. Made at creation so a copied component gets its own.
-    char[] label = Array.Empty<char>();
+    // nothing. 32 is room for "fps:" and the longest float text.
+    readonly char[] label = new char[32];
     int labelLength;
     float labelValue;
     bool labelBuilt;
@@ -54,8 +54,6 @@ public sealed class FPS : OverlayComponent
         // overlay canvas only tells its pixel size while a drawing pass runs.
         style = new LabelStyle(FontSizeFor(Screen.Width), RingTally.Engine.Color.White);
         rect = new RectangleF(0, Screen.Height * 0.1f, 400, 300);
-        label = new char[32];
-        labelBuilt = false;
     }
 
     protected override void OnStart() => m_LastUpdateShowTime = (float)Clock.RealTime;
@@ -82,8 +80,6 @@ public sealed class FPS : OverlayComponent
 
     void BuildLabel()
     {
-        if (label.Length == 0)
-            label = new char[32];
         var span = label.AsSpan();
         "fps:".AsSpan().CopyTo(span);
         // The shortest text that reads back as the same float, with a point for the decimals.

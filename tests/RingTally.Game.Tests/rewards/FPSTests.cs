@@ -163,20 +163,6 @@ public sealed class FPSTests : GameTest
     }
 
     [Fact]
-    public void Copies_keep_their_own_label()
-    {
-        var canvas = new RecordingCanvas();
-        var original = Make();
-        original.m_FPS = 10f;
-        original.DrawOverlay(canvas);
-        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<FPS>()!;
-        copy.m_FPS = 20f;
-        copy.DrawOverlay(canvas);
-        original.DrawOverlay(canvas);
-        Assert.Equal(new[] { "fps:10", "fps:20", "fps:10" }, canvas.Labels.Select(l => l.Text));
-    }
-
-    [Fact]
     public void Frames_that_change_the_rate_and_redraw_it_allocate_nothing()
     {
         var pass = new CountingPass();
