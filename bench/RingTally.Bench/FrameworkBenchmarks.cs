@@ -5,7 +5,10 @@ using RingTally.Game;
 
 namespace RingTally.Bench;
 
-/// <summary>The framework's per-event and per-frame costs: a hub message to 100 subscribers.</summary>
+/// <summary>
+/// The framework's per-event and per-frame costs: a hub message to 100 subscribers, and one
+/// frame of a looping sprite sequence driven through the timers.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class FrameworkBenchmarks
@@ -17,18 +20,28 @@ public class FrameworkBenchmarks
         public void OnShow(bool first) => Seen += first ? 1 : 2;
     }
 
+    HeadlessHost host = null!;
+
     [GlobalSetup]
     public void Setup()
     {
         EngineStatics.ResetAll();
-        var scene = new Scene();
-        scene.MakeCurrent();
+        host = new HeadlessHost(frameSeconds: 1f / 60f);
+        host.Scene.MakeCurrent();
         for (int i = 0; i < 100; i++)
         {
             var subscriber = new SceneObject("Subscriber" + i).AddComponent<Subscriber>();
             MsgHandle.Instance.Add(Define.Msg.REFRESH_GOLD, subscriber.OnGold);
             MsgHandle.Instance.Add<bool>(Define.Msg.REFRESH_ST, subscriber.OnShow);
         }
+
+        // A looping sequence of 8 frames, one per engine frame, so every tick changes the sprite.
+        var image = new SceneObject("Coin").AddComponent<Image>();
+        var frames = new Sprite[8];
+        for (int i = 0; i < frames.Length; i++)
+            frames[i] = Sprite.FromTexture(new Texture("coin" + i, 16, 16));
+        Developer.PlayFrames(image, frames, 1f / 60f, null, loop: true, isNativeSize: true);
+        host.Step(10);
     }
 
     [GlobalCleanup]
@@ -39,4 +52,8 @@ public class FrameworkBenchmarks
 
     [Benchmark]
     public void HubDispatchWithPayloadTo100Handlers() => MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_ST, true);
+
+    /// <summary>One engine frame with the sequence running (the scene is otherwise the 100 idle subscribers).</summary>
+    [Benchmark]
+    public void PlayFramesTick() => host.Step();
 }
