@@ -2,10 +2,26 @@ using System.Numerics;
 
 namespace RingTally.Engine;
 
-/// <summary>An axis-aligned box in local space.</summary>
+/// <summary>An axis-aligned box in local space; in the world it turns with its node.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override void ComputeWorldShape(out WorldShape shape)
+    {
+        GetPlacement(out var center, out var rotation, out var scale);
+        var half = Vector3.Abs(Size) * scale * 0.5f;
+        shape = new WorldShape
+        {
+            IsBox = true,
+            Center = center,
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            Half = half,
+            Radius = half.Length(),
+        };
+    }
 
     protected override float? RaycastLocal(Vector3 origin, Vector3 direction)
     {

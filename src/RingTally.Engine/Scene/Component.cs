@@ -14,7 +14,8 @@ namespace RingTally.Engine;
 ///                                is active in the hierarchy. Right after creation when that holds.
 ///   3. <see cref="OnStart"/>     once, at the start of the first frame in which it is live, before
 ///                                any per-frame call of that frame.
-///   4. <see cref="OnFixedUpdate"/> per fixed step while live (fixed steps run before the per-frame calls).
+///   4. <see cref="OnFixedUpdate"/> per fixed step while live (fixed steps run before the per-frame calls);
+///                                the step's contact and trigger notifications follow the fixed updates.
 ///   5. <see cref="OnUpdate"/>    once per frame while live, from the frame of <see cref="OnStart"/> on.
 ///   6. <see cref="OnHide"/>      each time it stops being live (disabled, object or an ancestor
 ///                                deactivated, or destroyed while live). Its routines stop here.

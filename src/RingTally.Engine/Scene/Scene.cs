@@ -7,6 +7,8 @@ namespace RingTally.Engine;
 ///   input → pointer routing → first-activation calls → fixed steps → per-frame calls →
 ///   routines → tweens → host messages → end-of-frame waits → deferred destroys → drawing.
 ///
+/// Each fixed step runs the fixed updates, then the physics contact pass.
+///
 /// One scene is current at a time (<see cref="Current"/>); new root objects join it.
 /// </summary>
 public sealed class Scene
@@ -42,7 +44,7 @@ public sealed class Scene
     /// <summary>Live cameras, lights and overlays, the ambient light and the background colour.</summary>
     public GraphicsWorld Graphics { get; } = new();
 
-    /// <summary>Live colliders and ray queries.</summary>
+    /// <summary>Live colliders, ray queries and contact notifications.</summary>
     public PhysicsWorld Physics { get; } = new();
 
     /// <summary>Live canvases, the selected widget and pointer state of the interface.</summary>
@@ -104,6 +106,7 @@ public sealed class Scene
                 break;
             }
             RunList(fixedUpdates, HookKind.FixedUpdate);
+            Physics.StepContacts(Clock.FixedDeltaTime);
         }
     }
 
