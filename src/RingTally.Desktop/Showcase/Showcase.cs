@@ -1,5 +1,6 @@
 using System.Numerics;
 using RingTally.Engine;
+using RingTally.Game;
 
 namespace RingTally.Desktop;
 
@@ -143,6 +144,7 @@ public sealed class Showcase
         LatinLine = AddText(bar, "Latin", "<color=#FACC15>Gold</color> · <b>bold</b> · <i>italic</i> · <size=40>small</size>", new Vector2(-60, -40), new Vector2(760, 50), 34, Ink.WithAlpha(0.85f), TextAlignment.MiddleLeft);
         var coin = AddImage(bar, "Coin", new Vector2(400, 0), new Vector2(96, 96), Color.White, 0);
         coin.Sprite = ShowcaseArt.Disc("coin", 96, Color.FromHex("#FACC15"), Color.FromHex("#EAB308"));
+        SpinCoin(coin);
 
         // Script samples.
         var scripts = AddImage(canvas, "Scripts", new Vector2(0, 620), new Vector2(1020, 220), Color.White.WithAlpha(0.9f), 30);
@@ -220,6 +222,18 @@ public sealed class Showcase
         Receiver.Label = hostLines;
 
         new SceneObject("Overlay").AddComponent<ShowcaseOverlay>();
+    }
+
+    // The coin turns through a looping frame sequence of ever narrower and wider discs.
+    static void SpinCoin(Image coin)
+    {
+        var frames = new Sprite[12];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            float width = MathF.Max(0.12f, MathF.Abs(MathF.Cos(i * MathF.PI / frames.Length)));
+            frames[i] = ShowcaseArt.Disc("coin" + i, 96, Color.FromHex("#FACC15"), Color.FromHex("#EAB308"), width);
+        }
+        Developer.PlayFrames(coin, frames, 0.06f, null, loop: true, isNativeSize: false);
     }
 
     Image AddImage(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius)

@@ -6,8 +6,8 @@ namespace RingTally.Desktop;
 /// <summary>Pictures for the showcase, painted with smooth (anti-aliased) edges.</summary>
 internal static class ShowcaseArt
 {
-    /// <summary>A filled disc with a soft edge.</summary>
-    public static Sprite Disc(string name, int size, Color color, Color? rim = null)
+    /// <summary>A filled disc with a soft edge; a width below 1 squashes it sideways (a coin seen turning).</summary>
+    public static Sprite Disc(string name, int size, Color color, Color? rim = null, float width = 1f)
     {
         var tex = new Texture(name, size, size);
         float r = size * 0.5f - 1f;
@@ -15,7 +15,8 @@ internal static class ShowcaseArt
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
+            var offset = new Vector2(x + 0.5f, y + 0.5f) - centre;
+            float d = new Vector2(offset.X / width, offset.Y).Length();
             float cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
             var c = rim is { } edge && d > r * 0.78f ? edge : color;
             tex.SetPixel(x, y, c.WithAlpha(c.A * cover));

@@ -41,6 +41,8 @@ public sealed class FPS : OverlayComponent
     int labelLength;
     float labelValue;
     bool labelBuilt;
+    // The window size the style and place were worked out for.
+    Vector2 sizedFor;
 
     /// <summary>How the label is drawn.</summary>
     public readonly record struct LabelStyle(int FontSize, RingTally.Engine.Color TextColor);
@@ -48,12 +50,16 @@ public sealed class FPS : OverlayComponent
     /// <summary>The label's font size for a screen of that width: 60 at 1080, rounded up.</summary>
     internal static int FontSizeFor(float screenWidth) => (int)MathF.Ceiling(screenWidth / 1080f * 60f);
 
-    protected override void OnCreate()
+    // The overlay canvas only tells the window's pixel size during a drawing pass, so creation
+    // sizes the label for the logical screen (1080 × 1920) and the first pass (or a pass after the
+    // window was resized) sizes it again for the real window.
+    protected override void OnCreate() => SizeFor(Screen.Size);
+
+    void SizeFor(Vector2 screen)
     {
-        // Sized from the logical screen (1080 × 1920): no window exists at creation to ask, the
-        // overlay canvas only tells its pixel size while a drawing pass runs.
-        style = new LabelStyle(FontSizeFor(Screen.Width), RingTally.Engine.Color.White);
-        rect = new RectangleF(0, Screen.Height * 0.1f, 400, 300);
+        sizedFor = screen;
+        style = new LabelStyle(FontSizeFor(screen.X), RingTally.Engine.Color.White);
+        rect = new RectangleF(0, screen.Y * 0.1f, 400, 300);
     }
 
     protected override void OnStart() => m_LastUpdateShowTime = (float)Clock.RealTime;
@@ -73,6 +79,8 @@ public sealed class FPS : OverlayComponent
 
     public override void DrawOverlay(IOverlayCanvas canvas)
     {
+        if (canvas.Size != sizedFor)
+            SizeFor(canvas.Size);
         if (!labelBuilt || BitConverter.SingleToInt32Bits(m_FPS) != BitConverter.SingleToInt32Bits(labelValue))
             BuildLabel();
         canvas.Label(label.AsSpan(0, labelLength), new Vector2(rect.X, rect.Y), style.FontSize, style.TextColor);

@@ -115,7 +115,7 @@ public sealed class FPSTests : GameTest
     }
 
     [Fact]
-    public void Every_drawing_pass_draws_the_rate_at_the_rect_while_live()
+    public void Every_drawing_pass_draws_the_rate_at_the_rect_sized_for_the_window_while_live()
     {
         var canvas = new RecordingCanvas();
         Scene.Renderer = canvas;
@@ -126,8 +126,10 @@ public sealed class FPSTests : GameTest
         var (text, topLeft, size, color) = canvas.Labels[^1];
         Assert.Equal("fps:" + fps.m_FPS.ToString(CultureInfo.InvariantCulture), text);
         Assert.InRange(fps.m_FPS, 9.99f, 10.01f);
-        Assert.Equal(new Vector2(0, 192), topLeft);
-        Assert.Equal(60f, size);
+        // The recording canvas is a 540 × 960 window: half the font, a tenth of its height down.
+        Assert.Equal(new Vector2(0, 96), topLeft);
+        Assert.Equal(30f, size);
+        Assert.Equal(new RectangleF(0, 96, 400, 300), fps.rect);
         Assert.Equal(Color.White, color);
         Assert.Equal("fps:0", canvas.Labels[0].Text);
 
