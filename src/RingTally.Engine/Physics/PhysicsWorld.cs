@@ -164,38 +164,17 @@ public sealed class PhysicsWorld
         {
             switch (phase)
             {
-                case ContactPair.Phase.Enter: Send<ITriggerEnterHandler, Collider>(target, other, static (h, o) => h.OnTriggerEnter(o)); break;
-                case ContactPair.Phase.Stay: Send<ITriggerStayHandler, Collider>(target, other, static (h, o) => h.OnTriggerStay(o)); break;
-                default: Send<ITriggerExitHandler, Collider>(target, other, static (h, o) => h.OnTriggerExit(o)); break;
+                case ContactPair.Phase.Enter: HandlerDelivery.Send<ITriggerEnterHandler, Collider>(target, other, static (h, o) => h.OnTriggerEnter(o)); break;
+                case ContactPair.Phase.Stay: HandlerDelivery.Send<ITriggerStayHandler, Collider>(target, other, static (h, o) => h.OnTriggerStay(o)); break;
+                default: HandlerDelivery.Send<ITriggerExitHandler, Collider>(target, other, static (h, o) => h.OnTriggerExit(o)); break;
             }
             return;
         }
         switch (phase)
         {
-            case ContactPair.Phase.Enter: Send<ICollisionEnterHandler, Collision>(target, collision, static (h, c) => h.OnCollisionEnter(c)); break;
-            case ContactPair.Phase.Stay: Send<ICollisionStayHandler, Collision>(target, collision, static (h, c) => h.OnCollisionStay(c)); break;
-            default: Send<ICollisionExitHandler, Collision>(target, collision, static (h, c) => h.OnCollisionExit(c)); break;
-        }
-    }
-
-    /// <summary>Calls every live handler of <typeparamref name="T"/> on the object; a failing handler is logged.</summary>
-    static void Send<T, TArg>(SceneObject target, TArg arg, Action<T, TArg> call) where T : class
-    {
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is T handler && components[i].IsLive)
-            {
-                try
-                {
-                    call(handler, arg);
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"{components[i].GetType().Name} on \"{target.Name}\" failed to handle {typeof(T).Name}: {ex}");
-                }
-            }
+            case ContactPair.Phase.Enter: HandlerDelivery.Send<ICollisionEnterHandler, Collision>(target, collision, static (h, c) => h.OnCollisionEnter(c)); break;
+            case ContactPair.Phase.Stay: HandlerDelivery.Send<ICollisionStayHandler, Collision>(target, collision, static (h, c) => h.OnCollisionStay(c)); break;
+            default: HandlerDelivery.Send<ICollisionExitHandler, Collision>(target, collision, static (h, c) => h.OnCollisionExit(c)); break;
         }
     }
 }

@@ -276,24 +276,8 @@ public sealed class EventSystem
     /// <summary>Calls every live handler of <typeparamref name="T"/> on <paramref name="target"/>; a failing handler is logged.</summary>
     static void Send<T>(SceneObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class, IEventHandler
     {
-        if (target == null)
-            return;
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is T handler && components[i].IsLive)
-            {
-                try
-                {
-                    call(handler, e);
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"{components[i].GetType().Name} on \"{target.Name}\" failed to handle {typeof(T).Name}: {ex}");
-                }
-            }
-        }
+        if (target != null)
+            HandlerDelivery.Send(target, e, call);
     }
 
     // ---- Registries ----
