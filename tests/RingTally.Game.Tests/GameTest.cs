@@ -9,12 +9,14 @@ public abstract class GameTest : IDisposable
 {
     readonly LogCapture log;
 
-    protected GameTest()
+    protected GameTest() : this(0.1f) { }
+
+    protected GameTest(float frameSeconds)
     {
         EngineStatics.ResetAll();
         Preferences.Store = new MemoryPreferenceStore();
         log = new LogCapture();
-        Host = new HeadlessHost(frameSeconds: 0.1f);
+        Host = new HeadlessHost(frameSeconds: frameSeconds);
         Scene.MakeCurrent();
     }
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -12,7 +14,7 @@ public sealed class GamePillars : Component
     public Node? childParent;
 
     public List<Node> childList = new();
-    bool isMove = false;
+    bool isMove;
     public bool isResult;
 
     /// <summary>Whether taps on this pillar are taken; always switched for the whole board together.</summary>
@@ -22,5 +24,176 @@ public sealed class GamePillars : Component
     public Material? changerMat;
     public List<MeshRenderer> meshRenderers = new();
 
-    internal bool IsLifted => isMove;
+    /// <summary>Whether the rings are lifted (the pillar is the selection).</summary>
+    public bool IsLifted => isMove;
+
+    protected override void OnStart() =>
+        DaduzUtility.AddEventTriggerEvent(this, EventTriggerType.PointerClick, OnClickEvent);
+
+    /// <summary>Sets the pillar up for a level: its requirement, its capacity, the painted segments and the starting rings.</summary>
+    public void SetValue(int target, int circle, int tall)
+    {
+        resultPillars = target;
+        maxPillars = tall;
+        string code = GameManager.CurrentSkinCode;
+        changerMat = GameManager.SkinMaterial(code);
+        for (int i = 1; i <= target; i++)
+        {
+            var part = DirectChild("Common_" + i);
+            if (part == null)
+            {
+                Log.Warning($"{Name}: no part \"Common_{i}\" to show a requirement of {target}");
+                break;
+            }
+            if (part.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.SharedMaterial = changerMat;
+                meshRenderers.Add(renderer);
+            }
+            var children = part.Node.Children;
+            for (int c = 0; c < children.Count; c++)
+            {
+                if (children[c].SceneObject.GetComponent<MeshRenderer>() is not { } sub)
+                    continue;
+                sub.SharedMaterial = changerMat;
+                if (c == 0)
+                    meshRenderers.Add(sub);
+            }
+        }
+        var ringTemplate = GameManager.RingTemplate(code);
+        if (ringTemplate == null)
+            Log.Warning($"{Name}: no ring template for the skin \"{code}\"");
+        for (int i = 0; i < circle && ringTemplate != null && childParent != null; i++)
+        {
+            var ring = ringTemplate.Instantiate(childParent);
+            ring.Node.LocalPosition = new Vector3(0f, (circle - 1 - i) * GameManager.SlotHeight, 0f);
+            childList.Add(ring.Node);
+        }
+        GetReset();
+    }
+
+    SceneObject? DirectChild(string name)
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.Name == name)
+                return child.SceneObject;
+        }
+        return null;
+    }
+
+    /// <summary>Free capacity: the height minus the rings held (negative when over-full).</summary>
+    public int GetChildCounts() => maxPillars - (childParent?.ChildCount ?? 0);
+
+    /// <summary>Lowers the selection flag and rebuilds the ring list from the holder, top first.</summary>
+    public void InitDate()
+    {
+        isMove = false;
+        childList.Clear();
+        if (childParent == null)
+            return;
+        foreach (var ring in childParent.Children)
+            childList.Add(ring);
+    }
+
+    /// <summary>Re-colours the rings shortly and re-evaluates the requirement.</summary>
+    public void GetReset()
+    {
+        StartRoutine(RecolourSoon());
+        if (resultPillars != 0)
+        {
+            isResult = (childParent?.ChildCount ?? 0) == resultPillars;
+            okIcon?.SetActive(isResult);
+        }
+        else
+        {
+            isResult = true;
+        }
+    }
+
+    IEnumerator RecolourSoon()
+    {
+        yield return Wait.Seconds(0.1f);
+        ChangeColors();
+    }
+
+    /// <summary>Paints every ring with the skin in use (pillars without a requirement keep their rings as they are).</summary>
+    public void ChangeColors()
+    {
+        if (resultPillars <= 0)
+            return;
+        var material = GameManager.SkinMaterial(GameManager.CurrentSkinCode);
+        foreach (var ring in childList)
+        {
+            if (ring.SceneObject.GetComponent<MeshRenderer>() is { } renderer)
+                renderer.SharedMaterial = material;
+        }
+    }
+
+    /// <summary>Paints the requirement segments with the given material.</summary>
+    public void ChangePillarsMat(Material? material)
+    {
+        foreach (var renderer in meshRenderers)
+            renderer.SharedMaterial = material;
+    }
+
+    /// <summary>The tap handler: asks the controller, then lifts or lowers the rings.</summary>
+    public void OnClickEvent(PointerEventData? eventData)
+    {
+        if (!isStaet)
+            return;
+        var manager = GameManager.instance;
+        if (manager == null || !manager.ShowObject(SceneObject))
+            return;
+        if (childList.Count == 0)
+        {
+            manager.currentObj = null;
+            manager.targetObj = null;
+            return;
+        }
+        manager.GameListState(false);
+        if (!isMove)
+            Lift(manager);
+        else
+            DropBack(manager);
+        isMove = !isMove;
+    }
+
+    void Lift(GameManager manager)
+    {
+        manager.GuideOnLift();
+        int bottom = childList.Count - 1;
+        for (int k = 0; k < childList.Count; k++)
+        {
+            var ring = childList[k];
+            var tween = ring.TweenLocalMoveY(ring.LocalPosition.Y + GameManager.LiftHeight, 0.2f)
+                .SetDelay(k * 0.08f)
+                .SetLink(ring.SceneObject);
+            if (k == bottom)
+                tween.OnComplete(manager.ShowListSoon);
+        }
+    }
+
+    void DropBack(GameManager manager)
+    {
+        manager.GuideOnDropBack();
+        for (int k = 0; k < childList.Count; k++)
+        {
+            var ring = childList[k];
+            float down = ring.LocalPosition.Y - GameManager.LiftHeight;
+            var chain = Scene!.Tweens.Sequence()
+                .Append(ring.TweenLocalMoveY(down, 0.2f))
+                .Append(ring.TweenLocalMoveY(down + 0.1f, 0.1f))
+                .AppendCallback(Vibrate)
+                .Append(ring.TweenLocalMoveY(down, 0.1f))
+                .SetLink(ring.SceneObject);
+            if (k == 0)
+                chain.OnComplete(manager.ShowListSoon);
+        }
+        manager.currentObj = null;
+        manager.targetObj = null;
+        StartRoutine(RecolourSoon());
+    }
+
+    static void Vibrate() => DaduzUtility.SendShakeEvent("50");
 }

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+public sealed partial class GameManager
+{
+    public const float SlotHeight = 0.35f;
+    public const float LiftHeight = 2f;
+
+    /// <summary>
+    /// The selection and move decision for a tap on a pillar; true when the pillar's own handler
+    /// goes on to lift or lower its rings.
+    /// </summary>
+    public bool ShowObject(SceneObject pillar)
+    {
+        // A selection or destination whose board was replaced is no selection.
+        if (currentObj is { Exists: false })
+            currentObj = null;
+        if (targetObj is { Exists: false })
+            targetObj = null;
+        var tapped = pillar.GetComponent<GamePillars>();
+        if (tapped == null)
+            return false;
+        bool moving = targetObj != null;
+
+        if (currentObj != null && currentObj == pillar)
+            return true;
+        if (currentObj != null && !moving && tapped.GetChildCounts() <= 0)
+        {
+            PillarsTween(currentObj);
+            return false;
+        }
+        if (currentObj == null && tapped.childList.Count > 0)
+        {
+            currentObj = pillar;
+            return true;
+        }
+        if (currentObj != null && !moving)
+        {
+            targetObj = pillar;
+            StartRoutine(MoveTween());
+            GuideOnMoveStart();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Runs <see cref="GamePillars.InitDate"/> on the selection and the destination and clears both.</summary>
+    public void InitObj()
+    {
+        if (currentObj is { Exists: true })
+            currentObj.GetComponent<GamePillars>()?.InitDate();
+        if (targetObj is { Exists: true })
+            targetObj.GetComponent<GamePillars>()?.InitDate();
+        currentObj = null;
+        targetObj = null;
+    }
+
+    /// <summary>The refusal shake of the lifted rings: +15°, −15°, then upright, 0.1 s each.</summary>
+    public void PillarsTween(SceneObject pillar)
+    {
+        var pillars = pillar.GetComponent<GamePillars>();
+        if (pillars == null)
+            return;
+        foreach (var ring in pillars.childList)
+        {
+            Scene!.Tweens.Sequence()
+                .Append(ring.TweenRotate(new Vector3(0f, 0f, 15f), 0.1f))
+                .Append(ring.TweenRotate(new Vector3(0f, 0f, -15f), 0.1f))
+                .Append(ring.TweenRotate(Vector3.Zero, 0.1f))
+                .SetLink(ring.SceneObject);
+        }
+    }
+
+    /// <summary>Moves as many lifted rings as fit from the selection to the destination, settles the rest and tests the win.</summary>
+    IEnumerator MoveTween()
+    {
+        var source = currentObj is { Exists: true } ? currentObj.GetComponent<GamePillars>() : null;
+        var destination = targetObj is { Exists: true } ? targetObj.GetComponent<GamePillars>() : null;
+        if (source == null || destination == null || destination.childParent == null)
+            yield break;
+        GameListState(false);
+
+        int room = destination.GetChildCounts();
+        var landing = new LandingSlots(destination.childParent.ChildCount);
+        float sourceZ = source.Node.LocalPosition.Z;
+        float destinationZ = destination.Node.LocalPosition.Z;
+        int moved = 0;
+        for (int d = 0; d < room && d < source.childList.Count; d++)
+        {
+            var ring = source.childList[d];
+            ring.SetParent(destination.childParent, keepWorld: true);
+            ring.SiblingIndex = 0;
+            ring.LocalRotation = Quaternion.Identity;
+            Fly(ring, sourceZ, destinationZ, landing);
+            moved++;
+        }
+        source.childList.RemoveRange(0, moved);
+
+        yield return Wait.Seconds(0.5f);
+
+        // The rings that did not fit settle back onto the source, bottom first.
+        for (int c = 0; c < source.childList.Count; c++)
+        {
+            var ring = source.childList[source.childList.Count - 1 - c];
+            float slot = c * SlotHeight;
+            Scene!.Tweens.Sequence()
+                .Append(ring.TweenLocalMoveY(slot, 0.2f).SetDelay(c * 0.02f))
+                .Append(ring.TweenLocalMove(new Vector3(0f, slot + offset, 0f), 0.1f))
+                .Append(ring.TweenLocalMove(new Vector3(0f, slot, 0f), 0.1f))
+                .SetLink(ring.SceneObject);
+        }
+
+        InitObj();
+        foreach (var pillar in pillarsList)
+            pillar.GetReset();
+        if (AllSatisfied())
+            StartRoutine(LoadEffects());
+        else
+            StartRoutine(ShowList());
+    }
+
+    bool AllSatisfied()
+    {
+        foreach (var pillar in pillarsList)
+        {
+            if (!pillar.isResult)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The next free slot of the destination, taken by the moved rings in the order their first legs end.</summary>
+    sealed class LandingSlots(int next)
+    {
+        public int Next = next;
+    }
+
+    void Fly(Node ring, float sourceZ, float destinationZ, LandingSlots landing)
+    {
+        var start = ring.LocalPosition;
+        TweenHandle firstLeg;
+        if (destinationZ > sourceZ)
+            firstLeg = ring.TweenLocalMove(new Vector3(0f, start.Y + destinationZ, 0f), 0.2f);
+        else if (destinationZ < sourceZ)
+            firstLeg = ring.TweenLocalMove(new Vector3(0f, start.Y + LiftHeight, 0f), 0.2f);
+        else
+            firstLeg = ring.TweenLocalMoveX(0f, 0.2f);
+        firstLeg.SetLink(ring.SceneObject).OnComplete(() => Land(ring, landing.Next++));
+    }
+
+    void Land(Node ring, int slot)
+    {
+        var rest = new Vector3(0f, slot * SlotHeight, 0f);
+        Scene!.Tweens.Sequence()
+            .Append(ring.TweenLocalMove(rest, 0.2f))
+            .AppendCallback(() => PlayAudio(0))
+            .Append(ring.TweenLocalMove(rest + new Vector3(0f, offset, 0f), 0.1f))
+            .AppendCallback(() => DaduzUtility.SendShakeEvent("50"))
+            .Append(ring.TweenLocalMove(rest, 0.1f))
+            .SetLink(ring.SceneObject);
+    }
+
+    /// <summary>Opens the input gate again 0.1 s after an animation ended.</summary>
+    IEnumerator ShowList()
+    {
+        yield return Wait.Seconds(0.1f);
+        GameListState(true);
+    }
+
+    internal void ShowListSoon() => StartRoutine(ShowList());
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The gameplay controller: restores the player's level, coins and skin, builds the board of
+/// the current level from the level and layout tables, runs the moves, plays the victory
+/// sequence and slides the next board in.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public static GameManager? instance;
+
+    public List<GamePillars> pillarsList = new();
+    public List<GamePillars> tempList = new();
+    public SceneObject? currentObj;
+    public SceneObject? targetObj;
+
+    /// <summary>The board in play hangs under it; rests at local (0, 0, 0).</summary>
+    public Node? mainPos;
+
+    /// <summary>The next board is built under it; rests at local (30, 0, 0).</summary>
+    public Node? outsidePos;
+
+    /// <summary>Template i is the pillar of height i + 1.</summary>
+    public Template[] pillarsGames = Array.Empty<Template>();
+
+    public Template? effects;
+    public LevelData? levelData;
+    public Root? posData;
+    public List<float> xRotates = new();
+    public int currentLevel;
+    public int goldValue;
+    public int currentGold;
+    public int boost;
+    public float process;
+    public int selectedIndex;
+    public int defultChange;
+    public float offset = 0.1f;
+    public SceneObject? victoryPanel;
+    public List<SceneObject> levelGuide = new();
+    public Node? handImg;
+    public SceneObject? Popupwindow;
+    public AudioClip[] audioClips = Array.Empty<AudioClip>();
+    public MeshRenderer? bgMesh;
+    public Material[] bgMaterials = Array.Empty<Material>();
+
+    public static readonly Vector3 OutsideRest = new(30f, 0f, 0f);
+
+    AudioSource? audioPlayer;
+
+    static GameManager() => EngineStatics.Register(() => instance = null);
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        DaduzUtility.isAd = false;
+    }
+
+    protected override void OnStart()
+    {
+        RestoreProgress();
+        RestoreShop();
+        if (!LoadTables())
+            return;
+        ShowLevelOnPanel(currentLevel);
+        InstantiatePillars();
+        ChangeBg();
+        ShowGoldOnPanel();
+        LevelGuideActive();
+    }
+
+    /// <summary>The ring skin in use: the shop's choice, or else the default skin of the cycle ("00" … "05").</summary>
+    public string SkinCode =>
+        selectedIndex != 0 ? selectedIndex.ToString(CultureInfo.InvariantCulture) : "0" + defultChange.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The skin code of the running controller, or the first default skin when there is none.</summary>
+    internal static string CurrentSkinCode => instance?.SkinCode ?? "00";
+
+    internal static Template? RingTemplate(string code) => Resources.Load<Template>("Model/ShopItem_" + code);
+
+    internal static Material? SkinMaterial(string code) => Resources.Load<Material>("Model/Materials/ShopItem_" + code);
+
+    void RestoreProgress()
+    {
+        if (Preferences.GetInt(StoredKeys.Level) != 0)
+        {
+            currentLevel = Preferences.GetInt(StoredKeys.Level);
+            defultChange = Preferences.GetInt(StoredKeys.DefaultSkin);
+        }
+        else
+        {
+            Preferences.SetInt(StoredKeys.Level, 1);
+            Preferences.SetInt(StoredKeys.DefaultSkin, 0);
+            currentLevel = 1;
+        }
+        if (Preferences.GetInt(StoredKeys.Gold) != 0)
+            goldValue = Preferences.GetInt(StoredKeys.Gold);
+        else
+            Preferences.SetInt(StoredKeys.Gold, 0);
+    }
+
+    bool LoadTables()
+    {
+        var levels = Resources.Load<TextAsset>(GameTables.LevelTableName);
+        var layouts = Resources.Load<TextAsset>(GameTables.LayoutTableName);
+        if (levels == null || layouts == null)
+        {
+            Log.Error($"GameManager: the table \"{(levels == null ? GameTables.LevelTableName : GameTables.LayoutTableName)}\" is missing from the resources; no board can be built");
+            return false;
+        }
+        try
+        {
+            levelData = GameTables.ParseLevels(levels.Text);
+            posData = GameTables.ParseLayouts(layouts.Text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error($"GameManager: a table does not parse: {e.Message}; no board can be built");
+            return false;
+        }
+        // A stored level the table does not hold (written by something else) would leave an empty board for good.
+        if (currentLevel < 1 || currentLevel >= levelData.levels.Count)
+        {
+            Log.Warning($"GameManager: the stored level {currentLevel} is not a playable level of the table; starting at level 1");
+            currentLevel = 1;
+            Preferences.SetInt(StoredKeys.Level, 1);
+        }
+        return true;
+    }
+
+    /// <summary>The places of a board of <paramref name="p"/> pillars; replaces <see cref="xRotates"/> with their tilts.</summary>
+    List<Vector3> GetPostion(int p)
+    {
+        var item = posData!.columnCounts[p - 2];
+        var positions = new List<Vector3>();
+        xRotates = new List<float>();
+        for (int repeat = 0; repeat < item.columnCount; repeat++)
+        {
+            foreach (var place in item.transform)
+            {
+                positions.Add(new Vector3(place.posx, place.posy, place.posz));
+                xRotates.Add(place.rotx);
+            }
+        }
+        return positions;
+    }
+
+    internal List<Vector3> PositionsFor(int pillarCount) => GetPostion(pillarCount);
+
+    /// <summary>Builds the current level's board in place (start-up only).</summary>
+    void InstantiatePillars()
+    {
+        foreach (var pillar in pillarsList)
+            pillar.SceneObject.Destroy();
+        pillarsList = new List<GamePillars>();
+        BuildBoard(currentLevel - 1, mainPos, pillarsList);
+    }
+
+    /// <summary>Builds the board of level <c>currentLevel + 1 + level</c> off-screen; callers pass −1, the current level.</summary>
+    public void CreateTemp(int level)
+    {
+        if (levelData == null)
+            return;
+        if (levelData.levels.Count < currentLevel + 1)
+        {
+            currentLevel = 1;
+            goldValue = 0;
+            Preferences.SetInt(StoredKeys.Level, 1);
+            Preferences.SetInt(StoredKeys.Gold, 0);
+            Preferences.SetFloat(StoredKeys.Process, 0f);
+            ResetSkinProgressBar();
+        }
+        tempList = new List<GamePillars>();
+        BuildBoard(currentLevel + level, outsidePos, tempList);
+    }
+
+    void BuildBoard(int entryIndex, Node? anchor, List<GamePillars> into)
+    {
+        if (levelData == null || posData == null)
+            return;
+        var problem = BoardProblem(entryIndex);
+        if (problem != null)
+        {
+            Log.Error($"GameManager: level {entryIndex + 1} cannot be built: {problem}");
+            return;
+        }
+        var entry = levelData.levels[entryIndex];
+        boost = entry.boost;
+        process = entry.process;
+        currentGold = entry.award;
+        var positions = GetPostion(entry.rows.Count);
+        for (int i = 0; i < entry.rows.Count; i++)
+        {
+            var row = entry.rows[i];
+            var pillarObject = pillarsGames[row.tall - 1].Instantiate(anchor);
+            pillarObject.Node.LocalPosition = positions[i];
+            pillarObject.Node.LocalEulerAngles = new Vector3(xRotates[i], 0f, 0f);
+            var pillar = pillarObject.GetComponent<GamePillars>()
+                ?? throw new InvalidOperationException($"the pillar template of height {row.tall} has no {nameof(GamePillars)}");
+            pillar.SetValue(row.target, row.circle, row.tall);
+            into.Add(pillar);
+        }
+    }
+
+    /// <summary>Why the entry cannot be built from the tables and templates at hand, or null when it can.</summary>
+    string? BoardProblem(int entryIndex)
+    {
+        if (levelData == null || posData == null)
+            return "the tables are not loaded";
+        if (entryIndex < 0 || entryIndex >= levelData.levels.Count)
+            return $"the level table has {levelData.levels.Count} entries";
+        var rows = levelData.levels[entryIndex].rows;
+        if (rows.Count < 2 || rows.Count > posData.columnCounts.Count + 1)
+            return $"{rows.Count} pillars, but the layouts cover 2 to {posData.columnCounts.Count + 1}";
+        var layout = posData.columnCounts[rows.Count - 2];
+        if (layout.columnCount * layout.transform.Count < rows.Count)
+            return $"the layout of {rows.Count} pillars gives only {Math.Max(0, layout.columnCount * layout.transform.Count)} places";
+        foreach (var row in rows)
+        {
+            if (row.tall < 1 || row.tall > pillarsGames.Length)
+                return $"a pillar of height {row.tall}, but the templates cover 1 to {pillarsGames.Length}";
+        }
+        return null;
+    }
+
+    /// <summary>Sets the input gate of every pillar of the board in play.</summary>
+    public void GameListState(bool state)
+    {
+        foreach (var pillar in pillarsList)
+            pillar.isStaet = state;
+    }
+}
