@@ -41,7 +41,12 @@ public abstract class BoardTest : GameTest
         BackgroundMaterials = new[] { new Material("Bg0", Color.White), new Material("Bg1", Color.Black) };
 
         Guides = new List<SceneObject> { new("Guide1"), new("Guide2"), new("Guide3") };
-        Effect = Resources.RegisterTemplate("Effects/Test", () => new SceneObject("Effect"));
+        Effect = Resources.RegisterTemplate("Effects/Test", () =>
+        {
+            var effect = new SceneObject("Effect");
+            effect.AddComponent<EffectMarker>();
+            return effect;
+        });
         Clips = new[] { AudioClip.FromSamples("land", new float[441]), AudioClip.FromSamples("spare", new float[441]), AudioClip.FromSamples("won", new float[441]) };
 
         var controller = new SceneObject("GameManager");
@@ -178,3 +183,6 @@ public abstract class BoardTest : GameTest
         }
     }
 }
+
+/// <summary>Marks the copies of the test's victory effect.</summary>
+public sealed class EffectMarker : Component { }
