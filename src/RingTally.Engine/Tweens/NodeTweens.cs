@@ -61,6 +61,9 @@ public static class NodeTweens
     public static TweenHandle TweenScaleZ(this Node node, float to, float duration) =>
         Tweens(node).NodeTween(Tween.Kind.Scale, node, new Vector3(0, 0, to), 2, duration);
 
+    /// <summary>Stops every tween of this node where it stands (see <see cref="TweenManager.KillTweensOf"/>).</summary>
+    public static int KillTweens(this Node node) => node.SceneObject.Scene?.Tweens.KillTweensOf(node) ?? 0;
+
     static TweenManager Tweens(Node node) =>
         node.SceneObject.Scene?.Tweens
         ?? throw new InvalidOperationException($"cannot tween \"{node.Name}\": it is not in a scene");

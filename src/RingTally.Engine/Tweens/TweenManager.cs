@@ -153,6 +153,46 @@ public sealed class TweenManager
             Compact();
     }
 
+    /// <summary>
+    /// Kills every tween that moves, turns or scales <paramref name="node"/>, with the whole
+    /// sequence it belongs to; their OnKill callbacks run, no OnComplete does. Returns how many
+    /// top-level tweens or sequences were killed.
+    /// </summary>
+    public int KillTweensOf(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        int killed = 0;
+        busy++;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = active[i];
+            if (t.Killed || t.Parent != null || !Moves(t, node))
+                continue;
+            Kill(t);
+            killed++;
+        }
+        busy--;
+        if (busy == 0)
+            Compact();
+        return killed;
+    }
+
+    static bool Moves(Tween t, Node node)
+    {
+        if (t.Node == node)
+            return true;
+        if (t.IsSequence && t.Entries is { } entries)
+        {
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].Child is { } child && !child.Killed && Moves(child, node))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     // ---- Control (through the handles) ----
 
     internal void Kill(Tween t)

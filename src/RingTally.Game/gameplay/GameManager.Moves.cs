@@ -91,6 +91,7 @@ public sealed partial class GameManager
         for (int d = 0; d < room && d < source.childList.Count; d++)
         {
             var ring = source.childList[d];
+            ring.KillTweens(); // a refusal shake may still be turning it
             ring.SetParent(destination.childParent, keepWorld: true);
             ring.SiblingIndex = 0;
             ring.LocalRotation = Quaternion.Identity;

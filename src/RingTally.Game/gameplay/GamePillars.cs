@@ -165,8 +165,8 @@ public sealed class GamePillars : Component
         int bottom = childList.Count - 1;
         for (int k = 0; k < childList.Count; k++)
         {
-            var ring = childList[k];
-            var tween = ring.TweenLocalMoveY(ring.LocalPosition.Y + GameManager.LiftHeight, 0.2f)
+            var ring = StopAtSlot(k);
+            var tween = ring.TweenLocalMoveY(SlotY(k) + GameManager.LiftHeight, 0.2f)
                 .SetDelay(k * 0.08f)
                 .SetLink(ring.SceneObject);
             if (k == bottom)
@@ -179,8 +179,8 @@ public sealed class GamePillars : Component
         manager.GuideOnDropBack();
         for (int k = 0; k < childList.Count; k++)
         {
-            var ring = childList[k];
-            float down = ring.LocalPosition.Y - GameManager.LiftHeight;
+            var ring = StopAtSlot(k);
+            float down = SlotY(k);
             var chain = Scene!.Tweens.Sequence()
                 .Append(ring.TweenLocalMoveY(down, 0.2f))
                 .Append(ring.TweenLocalMoveY(down + 0.1f, 0.1f))
@@ -193,6 +193,19 @@ public sealed class GamePillars : Component
         manager.currentObj = null;
         manager.targetObj = null;
         StartRoutine(RecolourSoon());
+    }
+
+    // Heights are taken from the slots rather than from where the ring is now: the gate opens
+    // again while the rings left on a source are still settling, and a lift from mid-settle
+    // would otherwise leave the stack at a wrong height for good.
+    float SlotY(int k) => (childList.Count - 1 - k) * GameManager.SlotHeight;
+
+    Node StopAtSlot(int k)
+    {
+        var ring = childList[k];
+        if (ring.KillTweens() > 0)
+            ring.LocalRotation = System.Numerics.Quaternion.Identity;
+        return ring;
     }
 
     static void Vibrate() => DaduzUtility.SendShakeEvent("50");

@@ -312,4 +312,22 @@ public sealed class PillarMoveTests : BoardTest
         Assert.Same(Board[1].SceneObject, Manager.currentObj);
         Assert.True(Board[1].IsLifted);
     }
+
+    [Fact]
+    public void Lifting_rings_that_are_still_settling_lifts_them_from_their_slots()
+    {
+        StartOn(Level((6, 6, 5), (4, 0, 2), (3, 0, 0)));
+        Tap(0);
+        Settle();
+        Tap(1);
+        // The gate opens again 0.6 s after the move started, while the three rings left behind still settle.
+        Assert.True(Host.RunUntil(() => Board.All(p => p.isStaet), 120));
+        Assert.True(Scene.Tweens.Count > 0);
+        Tap(0);
+        Settle();
+        Assert.Equal(Slots(3).Select(y => y + 2f), RingHeights(Board[0]));
+        Tap(0);
+        Settle();
+        Assert.Equal(Slots(3), RingHeights(Board[0]));
+    }
 }
