@@ -62,14 +62,17 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Runs frames of <paramref name="scene"/> until the window is closed or, when given,
     /// <paramref name="maxFrames"/> have run. With <paramref name="screenshotPath"/>, the last
-    /// frame is written there as a PNG.
+    /// frame is written there as a PNG. <paramref name="stopWhen"/>, when given, ends the run
+    /// after the first frame at which it answers true.
     /// </summary>
-    public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null)
+    public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null, Func<bool>? stopWhen = null)
     {
         scene.Renderer = Renderer;
         while (!Rl.Raylib.WindowShouldClose())
         {
             if (maxFrames is int limit && FramesRun >= limit)
+                break;
+            if (stopWhen != null && FramesRun > 0 && stopWhen())
                 break;
             bool last = maxFrames is int l && FramesRun == l - 1;
             if (last && screenshotPath != null)

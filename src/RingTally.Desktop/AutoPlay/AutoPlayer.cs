@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop;
+
+/// <summary>
+/// Plays the puzzle by itself, one tap at a time: it plans each board with the level solver
+/// and taps a pillar only when the board takes input (the gate of every pillar open and the
+/// board at rest under its anchor). Each won level is reported as one JSON line.
+/// </summary>
+internal sealed class AutoPlayer : Component
+{
+    /// <summary>How a tap reaches a pillar: a real pointer click, or the pillar's tap handler.</summary>
+    public Func<GamePillars, bool> Tap { get; set; } = pillar =>
+    {
+        pillar.OnClickEvent(null);
+        return true;
+    };
+
+    /// <summary>Called between taps; a tap that needs several frames (press, then release) reports itself busy here.</summary>
+    public Func<bool> TapInProgress { get; set; } = () => false;
+
+    public int LevelsToWin { get; set; }
+    public Action<string> Report { get; set; } = Console.WriteLine;
+
+    public int LevelsWon { get; private set; }
+    public long FramesPlayed { get; private set; }
+    public string? Failure { get; private set; }
+    public bool Finished => LevelsWon >= LevelsToWin || Failure != null;
+
+    int playingLevel = -1;
+    long levelStartFrame;
+    int levelTaps;
+    int levelMoves;
+    LevelSolver? solver;
+    IReadOnlyList<PourMove>? plan;
+    int planStep;
+    int[]? expected;
+    int pendingDestination = -1;
+
+    protected override void OnUpdate()
+    {
+        if (Finished)
+            return;
+        FramesPlayed++;
+        var manager = GameManager.instance;
+        if (manager == null || manager.levelData == null)
+            return;
+        long frame = Scene!.Clock.FrameCount;
+        if (playingLevel < 0)
+            BeginLevel(manager.currentLevel, frame);
+        else if (manager.currentLevel != playingLevel)
+        {
+            Report(string.Create(CultureInfo.InvariantCulture,
+                $$"""{"level":{{playingLevel}},"moves":{{levelMoves}},"taps":{{levelTaps}},"frames":{{frame - levelStartFrame}},"gold":{{manager.goldValue}}}"""));
+            LevelsWon++;
+            if (Finished)
+                return;
+            BeginLevel(manager.currentLevel, frame);
+        }
+        if (TapInProgress() || !BoardTakesInput(manager))
+            return;
+        var board = manager.pillarsList;
+
+        if (pendingDestination >= 0)
+        {
+            int to = pendingDestination;
+            pendingDestination = -1;
+            if (TapPillar(board, to))
+                levelMoves++;
+            return;
+        }
+
+        var counts = new int[board.Count];
+        for (int i = 0; i < board.Count; i++)
+            counts[i] = board[i].childParent?.ChildCount ?? 0;
+        if (solver == null || plan == null || expected == null || !counts.AsSpan().SequenceEqual(expected))
+        {
+            // A new board, or the board is not where the plan expected it: plan from what is there.
+            solver = new LevelSolver(board.Select(p => p.maxPillars).ToArray(), board.Select(p => p.resultPillars).ToArray());
+            plan = levelMoves == 0 ? solver.SolveStart(counts) : solver.Solve(counts);
+            planStep = 0;
+            if (plan == null)
+            {
+                Failure = $"level {playingLevel}: the solver finds no solution from the rings [{string.Join(",", counts)}]";
+                return;
+            }
+        }
+        if (planStep >= plan.Count)
+        {
+            Failure = $"level {playingLevel}: every planned move was made, but the level was not won";
+            return;
+        }
+        var move = plan[planStep++];
+        expected = counts;
+        solver.Apply(expected, move);
+        pendingDestination = move.To;
+        TapPillar(board, move.From);
+    }
+
+    bool TapPillar(List<GamePillars> board, int index)
+    {
+        if (!Tap(board[index]))
+        {
+            Failure = $"level {playingLevel}: pillar {index + 1} cannot be tapped (nothing on screen reaches it)";
+            return false;
+        }
+        levelTaps++;
+        return true;
+    }
+
+    void BeginLevel(int level, long frame)
+    {
+        playingLevel = level;
+        levelStartFrame = frame;
+        levelTaps = 0;
+        levelMoves = 0;
+        solver = null;
+        plan = null;
+        expected = null;
+        pendingDestination = -1;
+    }
+
+    static bool BoardTakesInput(GameManager manager)
+    {
+        var board = manager.pillarsList;
+        if (board.Count == 0 || manager.mainPos == null)
+            return false;
+        if (manager.mainPos.LocalPosition != Vector3.Zero)
+            return false;
+        foreach (var pillar in board)
+        {
+            if (!pillar.isStaet || !pillar.Exists || pillar.Node.Parent != manager.mainPos)
+                return false;
+        }
+        return true;
+    }
+}
