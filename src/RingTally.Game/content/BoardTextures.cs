@@ -109,10 +109,12 @@ internal static class BoardTextures
         {
             float dx = MathF.Abs(x + 0.5f - h) / h, dy = MathF.Abs(y + 0.5f - h) / h;
             // A star of two thin diamonds plus a round glow.
-            float star = MathF.Max(1f - (dx * 6f + dy), 1f - (dy * 6f + dx));
-            float glow = MathF.Max(0, 1f - MathF.Sqrt(dx * dx + dy * dy) * 1.6f);
-            float a = Math.Clamp(MathF.Max(star, glow * glow * 0.7f), 0f, 1f);
-            tex.SetPixel(x, y, new Color(1, 1, 1, a));
+            float star = MathF.Max(1f - (dx * 3.2f + dy), 1f - (dy * 3.2f + dx));
+            float glow = MathF.Max(0, 1f - MathF.Sqrt(dx * dx + dy * dy) * 1.4f);
+            float a = Math.Clamp(MathF.Max(star * 1.6f, glow * 0.8f), 0f, 1f);
+            // A white-hot core that the material's tint does not reach.
+            float core = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) * 4f, 0f, 1f);
+            tex.SetPixel(x, y, Color.Lerp(new Color(1, 1, 1, a), new Color(1, 1, 1, 1), core));
         }
         tex.Apply();
         return tex;

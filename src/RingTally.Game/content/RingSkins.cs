@@ -44,7 +44,7 @@ public static class RingSkins
         new("7", Shape.Cushion, "#C7B6FF", 0.45f),
         new("8", Shape.Faceted, "#3DD6F5", 0.85f, Band.Top, "#FFFFFF"),
         new("9", Shape.Round, "#FFA6CC", 0.5f, Band.Underside, "#B8734E"),
-        new("10", Shape.Scalloped, "#D5DCE6", 0.95f),
+        new("10", Shape.Scalloped, "#9FB3D1", 1.0f),
         new("11", Shape.Cushion, "#12B886", 0.7f, Band.Top, "#8BE3C4"),
     ];
 

@@ -19,7 +19,7 @@ public sealed class VictoryEffect : Component
     /// <summary>Seconds from the burst until everything has faded out.</summary>
     public const float Lifetime = 3.2f;
 
-    const float Gravity = 7.5f;
+    const float Gravity = 6f;
     const float FallLimit = 1.9f;
     const float FadeStart = 2.4f;
 
@@ -78,8 +78,8 @@ public sealed class VictoryEffect : Component
             float throwAngle = GameRandom.Range(0.15f, MathF.PI - 0.15f);
             if (GameRandom.Value < 0.25f)
                 throwAngle = GameRandom.Range(-0.6f, MathF.PI + 0.6f);
-            float speed = GameRandom.Range(4.5f, 9.5f);
-            velocity[i] = new Vector3(MathF.Cos(throwAngle) * speed, MathF.Sin(throwAngle) * speed + 1.5f, GameRandom.Range(0.3f, 3f));
+            float speed = GameRandom.Range(6f, 12f);
+            velocity[i] = new Vector3(MathF.Cos(throwAngle) * speed, MathF.Sin(throwAngle) * speed + 3.5f, GameRandom.Range(0.3f, 3f));
             spinAxis[i] = Vector3.Normalize(new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) + new Vector3(0.01f, 0, 0));
             spinSpeed[i] = GameRandom.Range(5f, 13f) * (GameRandom.Value < 0.5f ? -1 : 1);
             angle[i] = GameRandom.Range(0f, MathF.Tau);
@@ -96,8 +96,8 @@ public sealed class VictoryEffect : Component
             var node = sparkleRoot!.Node.GetChild(i);
             sparkles[i] = node.SceneObject.GetComponent<SpriteRenderer>()!;
             float a = MathF.Tau * i / m + GameRandom.Range(-0.2f, 0.2f);
-            float speed = GameRandom.Range(2.5f, 4.5f);
-            sparkleVelocity[i] = new Vector3(MathF.Cos(a) * speed, MathF.Sin(a) * speed + 1f, 1.2f);
+            float speed = GameRandom.Range(5f, 8f);
+            sparkleVelocity[i] = new Vector3(MathF.Cos(a) * speed, MathF.Sin(a) * speed + 4f, 1.5f);
             sparklePhase[i] = GameRandom.Range(0f, MathF.Tau);
             node.LocalPosition = Vector3.Zero;
         }
@@ -144,7 +144,7 @@ public sealed class VictoryEffect : Component
         {
             var s = sparkles[i];
             var node = s.Node;
-            var v = sparkleVelocity[i] * MathF.Exp(-2.2f * age);
+            var v = sparkleVelocity[i] * MathF.Exp(-1.4f * age);
             node.LocalPosition += v * dt;
             float life = Math.Clamp(1f - age / 1.6f, 0f, 1f);
             float twinkle = 0.55f + 0.45f * MathF.Sin(age * 18f + sparklePhase[i]);
@@ -174,7 +174,7 @@ public sealed class VictoryEffect : Component
         var colours = new Material[Palette.Length];
         for (int k = 0; k < Palette.Length; k++)
             colours[k] = new Material("confetti", Palette[k]) { Glossiness = 0.6f };
-        var sparkle = new Sprite("sparkle", BoardTextures.Sparkle(), pixelsPerUnit: 64f / 0.8f);
+        var sparkle = new Sprite("sparkle", BoardTextures.Sparkle(), pixelsPerUnit: 64f / 1.1f);
 
         Resources.RegisterTemplate(TemplatePath, () =>
         {
@@ -195,7 +195,7 @@ public sealed class VictoryEffect : Component
                 s.Sprite = sparkle;
                 s.Billboard = true;
                 s.SortingOrder = 3;
-                s.Color = i % 3 == 0 ? Color.FromHex("#FFFFFF") : Color.FromHex("#FFD23F");
+                s.Color = i % 3 == 0 ? Color.FromHex("#FF8AC8") : Color.FromHex("#FFB800");
             }
             // Added last, so the pieces exist when a copy's creation code collects them.
             root.AddComponent<VictoryEffect>();
