@@ -37,7 +37,7 @@ public static class RingSkins
         new("05", Shape.Round, "#FF8A3D", 0.55f),
         new("1", Shape.Washer, "#FF70B8", 0.7f, Band.Equator, "#D9A0C8"),
         new("2", Shape.Faceted, "#14B8A6", 0.8f),
-        new("3", Shape.Round, "#F7C948", 1.0f, Band.Underside, "#C98A3A"),
+        new("3", Shape.Round, "#E8A317", 1.0f, Band.Underside, "#C98A3A"),
         new("4", Shape.Cushion, "#7FA8FF", 0.6f, Band.Equator, "#5564D8"),
         new("5", Shape.Scalloped, "#A3E635", 0.5f),
         new("6", Shape.Washer, "#E8304F", 0.9f),
@@ -103,7 +103,7 @@ public static class RingSkins
             Shape.Scalloped => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.415f, 0.14f, 14, band), 96,
                 wobble: a => 1f + 0.035f * MathF.Cos(a * 10f)),
             Shape.Cushion => BoardMeshes.Revolve(name, BoardMeshes.RoundedRect(0.265f, 0.575f, 0.3f, 0.12f, 6, band), 48),
-            _ => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.42f, 0.16f, 20, band), 48),
+            _ => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.418f, 0.16f, 20, band), 48),
         };
     }
 }

@@ -110,10 +110,12 @@ public sealed class VictoryEffect : Component
     {
         if (finished)
             return;
-        Advance(MathF.Min(Clock.DeltaTime, 0.05f));
+        // A long hitch moves the burst on by at most a tenth of a second, so pieces do not jump across the screen.
+        Advance(MathF.Min(Clock.DeltaTime, 0.1f));
     }
 
-    void Advance(float dt)
+    /// <summary>Moves the burst on by <paramref name="dt"/> seconds (the per-frame step; tests call it directly).</summary>
+    internal void Advance(float dt)
     {
         age += dt;
         float drag = MathF.Exp(-1.6f * dt);
