@@ -1,4 +1,5 @@
 using System.CommandLine;
+using RingTally.Game;
 using RingTally.HostShell;
 
 namespace RingTally.Desktop;
@@ -34,6 +35,28 @@ public static class CommandLine
         var fps = new Option<int>("--fps") { Description = "Target frames per second (headless: the simulated frame rate)", DefaultValueFactory = _ => 60, HelpName = "N" };
         var quiet = new Option<bool>("--quiet") { Description = "No log output" };
 
+        var boardPreview = new Option<string?>("--board-preview") { Description = "Show a still board instead of the showcase: pillar heights, requirements and ring counts, e.g. \"3,5,8/0,4,4/8,0,0\"", HelpName = "TALLS/TARGETS/CIRCLES" };
+        var previewLift = new Option<int>("--preview-lift") { Description = "Board preview: show pillar K's rings lifted (1 is the first pillar)", HelpName = "K" };
+        var previewSkin = new Option<string>("--preview-skin") { Description = "Board preview: the ring skin code (" + string.Join(", ", RingSkins.Codes) + ")", DefaultValueFactory = _ => "00", HelpName = "CODE" };
+        previewSkin.AcceptOnlyFromAmong([.. RingSkins.Codes]);
+        var previewBg = new Option<int>("--preview-bg") { Description = "Board preview: background 0 or 1", HelpName = "0|1" };
+        previewBg.AcceptOnlyFromAmong("0", "1");
+        var previewEffect = new Option<bool>("--preview-effect") { Description = "Board preview: play the victory effect" };
+        boardPreview.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text)
+            {
+                try
+                {
+                    BoardPreview.Parse(text);
+                }
+                catch (FormatException e)
+                {
+                    r.AddError("--board-preview: " + e.Message);
+                }
+            }
+        });
+
         var hostSettings = new Option<string?>("--host-settings") { Description = "Host shell settings, JSON (default: host-shell.json in the data folder, written with the defaults when missing)", HelpName = "FILE" };
         var cashMode = new Option<string?>("--cash-mode") { Description = "Cash-reward mode the host reports", HelpName = "on|off" };
         cashMode.AcceptOnlyFromAmong("on", "off");
@@ -66,6 +89,7 @@ public static class CommandLine
                                    "in the data folder.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet,
+            boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
         root.Validators.Add(r =>
@@ -84,6 +108,11 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Fps = parsed.GetValue(fps),
             Quiet = parsed.GetValue(quiet),
+            BoardPreview = parsed.GetValue(boardPreview),
+            PreviewLift = parsed.GetValue(previewLift),
+            PreviewSkin = parsed.GetValue(previewSkin) ?? "00",
+            PreviewBackground = parsed.GetValue(previewBg),
+            PreviewEffect = parsed.GetValue(previewEffect),
             HostSettings = parsed.GetValue(hostSettings),
             CashMode = parsed.GetValue(cashMode) is { } mode ? mode == "on" : null,
             LoginDelay = parsed.GetValue(loginDelay),

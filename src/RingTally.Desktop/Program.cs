@@ -30,6 +30,13 @@ public static class Program
     static int RunHeadless(RunOptions options)
     {
         var host = new HeadlessHost(frameSeconds: 1f / options.Fps);
+        if (options.BoardPreview != null)
+        {
+            var preview = BuildPreview(options);
+            host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
+            Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {preview.Pillars.Count} pillars");
+            return 0;
+        }
         var showcase = Showcase.Build();
         var shell = HostSetup.Install(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
@@ -52,6 +59,13 @@ public static class Program
         using (window)
         {
             var scene = new Scene();
+            if (options.BoardPreview != null)
+            {
+                var preview = BuildPreview(options);
+                window.Run(scene, options.Frames, options.Screenshot);
+                Log.Info($"window closed after {window.FramesRun} frames; board preview of {preview.Pillars.Count} pillars");
+                return options.Screenshot != null && window.Renderer.LastCapture == null ? 1 : 0;
+            }
             var showcase = Showcase.Build();
             var shell = HostSetup.Install(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
@@ -61,6 +75,9 @@ public static class Program
         }
         return 0;
     }
+
+    static BoardPreview BuildPreview(RunOptions options) =>
+        BoardPreview.Build(BoardPreview.Parse(options.BoardPreview!), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
 
     static string Summary(HostShell.HostShell shell) =>
         $"host shell: {shell.Calls.Count} host calls, {shell.SentCallbacks.Count} callbacks sent, {shell.Money(shell.Cash)} and {shell.Coins:0.##} coins";

@@ -15,6 +15,15 @@ public sealed record RunOptions
     public int Fps { get; init; } = 60;
     public bool Quiet { get; init; }
 
+    // The board preview: a still board built from "TALLS/TARGETS/CIRCLES" instead of the showcase.
+
+    public string? BoardPreview { get; init; }
+    /// <summary>The pillar (1-based) whose rings are shown lifted; 0 for none.</summary>
+    public int PreviewLift { get; init; }
+    public string PreviewSkin { get; init; } = "00";
+    public int PreviewBackground { get; init; }
+    public bool PreviewEffect { get; init; }
+
     // The host shell. Each value given here wins over the settings file and the stored state.
 
     /// <summary>The host shell's settings file; null for host-shell.json in the data folder.</summary>

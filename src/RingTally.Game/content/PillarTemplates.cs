@@ -1,0 +1,113 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The pillar templates "Model/Pillar_1" … "Model/Pillar_12", one per height. A pillar stands on
+/// its local y = 0 (the floor): a soft blob shadow, a rounded foot 0.2 high, a pole with a round
+/// cap 0.3 above the top slot, the requirement sleeves "Common_1" … "Common_&lt;height&gt;" at the slot
+/// heights, the ring holder "RingHolder" at y 0.36 (slot n at holder y n × 0.35) and the check
+/// badge "OkIcon" (hidden) floating in front of the foot. A box collider covers the pillar and
+/// the zone its lifted rings rise into, so a tap anywhere on it counts.
+/// </summary>
+public static class PillarTemplates
+{
+    public const int MaxHeight = 12;
+    public const string PathPrefix = "Model/Pillar_";
+
+    public const float SlotSpacing = 0.35f;
+    public const float HolderHeight = 0.36f;
+    public const float LiftHeight = 2.0f;
+    public const float BaseRadius = 0.6f;
+    public const float BaseHeight = 0.2f;
+    public const float PoleRadius = 0.13f;
+    public const float SleeveRadius = 0.168f;
+    public const float CapAboveTopSlot = 0.3f;
+    public const float ColliderWidth = 1.2f;
+    public const string PoleMaterialPath = "Materials/Pillar_Pole";
+
+    /// <summary>The twelve templates in height order: template i holds i + 1 rings.</summary>
+    public static Template[] All
+    {
+        get
+        {
+            BoardContent.Register();
+            var all = new Template[MaxHeight];
+            for (int i = 0; i < MaxHeight; i++)
+                all[i] = Resources.Load<Template>(PathPrefix + (i + 1)) ?? throw new InvalidOperationException($"pillar template {PathPrefix}{i + 1} is not registered");
+            return all;
+        }
+    }
+
+    /// <summary>Local height of the top of the pole's cap for a pillar of <paramref name="height"/> slots.</summary>
+    public static float PoleTop(int height) => HolderHeight + (height - 1) * SlotSpacing + CapAboveTopSlot;
+
+    /// <summary>Local height of the centre of slot <paramref name="slot"/> (1-based), where sleeve "Common_&lt;slot&gt;" sits.</summary>
+    public static float SlotCentre(int slot) => HolderHeight + (slot - 1) * SlotSpacing;
+
+    /// <summary>Local height that the collider reaches: the top ring lifted, with a little margin.</summary>
+    public static float ColliderTop(int height) =>
+        MathF.Max(PoleTop(height), SlotCentre(height) + LiftHeight + 0.2f) + 0.1f;
+
+    internal static void Register()
+    {
+        var pole = new Material("Pillar pole", Color.FromHex("#EEF1F7")) { Glossiness = 0.45f };
+        Resources.Register(PoleMaterialPath, pole);
+        var foot = new Material("Pillar foot", Color.FromHex("#FFFFFF")) { Glossiness = 0.3f };
+        var shadow = new Material("Pillar shadow", new Color(0.22f, 0.15f, 0.4f, 0.62f), BoardTextures.BlobShadow()) { Lit = false };
+        var badge = new Sprite("check-badge", BoardTextures.CheckBadge(), pixelsPerUnit: 128f / 0.44f);
+
+        var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 48, Color.FromHex("#F2F3F8"));
+        var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
+        var sleeveMesh = BoardMeshes.Revolve("pillar-sleeve",
+            BoardMeshes.RoundedRect(PoleRadius - 0.02f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 4), 32);
+
+        for (int height = 1; height <= MaxHeight; height++)
+        {
+            int h = height;
+            var poleMesh = BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h));
+            Resources.RegisterTemplate(PathPrefix + h, () =>
+            {
+                var root = new SceneObject("Pillar_" + h);
+                var pillar = root.AddComponent<GamePillars>();
+
+                // The light comes from the front, so the shadow reaches out behind the foot.
+                Part(root, "Shadow", shadowMesh, shadow, new Vector3(0, 0.004f, -0.2f));
+                Part(root, "Base", footMesh, foot, Vector3.Zero);
+                Part(root, "Pole", poleMesh, pole, Vector3.Zero);
+                for (int i = 1; i <= h; i++)
+                    Part(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, SlotCentre(i), 0));
+
+                var holder = new SceneObject("RingHolder", root);
+                holder.Node.LocalPosition = new Vector3(0, HolderHeight, 0);
+
+                var ok = new SceneObject("OkIcon", root);
+                ok.Node.LocalPosition = new Vector3(0, 0.24f, 0.86f);
+                var sprite = ok.AddComponent<SpriteRenderer>();
+                sprite.Sprite = badge;
+                sprite.Billboard = true;
+                sprite.SortingOrder = 1;
+                ok.SetActive(false);
+
+                var collider = root.AddComponent<BoxCollider>();
+                float top = ColliderTop(h);
+                collider.Center = new Vector3(0, top * 0.5f, 0);
+                collider.Size = new Vector3(ColliderWidth, top, ColliderWidth);
+
+                pillar.childParent = holder.Node;
+                pillar.okIcon = ok;
+                return root;
+            });
+        }
+    }
+
+    static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Node.LocalPosition = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+    }
+}
