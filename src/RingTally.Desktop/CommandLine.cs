@@ -57,6 +57,9 @@ public static class CommandLine
             }
         });
 
+        var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", HelpName = "N" };
+        autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--autoplay must be at least 1"); });
         var hostSettings = new Option<string?>("--host-settings") { Description = "Host shell settings, JSON (default: host-shell.json in the data folder, written with the defaults when missing)", HelpName = "FILE" };
         var cashMode = new Option<string?>("--cash-mode") { Description = "Cash-reward mode the host reports", HelpName = "on|off" };
         cashMode.AcceptOnlyFromAmong("on", "off");
@@ -82,20 +85,23 @@ public static class CommandLine
         cash.Validators.Add(r => { if (r.GetValueOrDefault<decimal?>() is < 0) r.AddError("--cash cannot be negative"); });
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "This build opens the engine's showcase scene: 3D meshes, every interface widget and text in several scripts.\n" +
+                                   "The board fills the window; the level, the coin total and the skin are kept in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
                                    "in the data folder.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet,
-            boardPreview, previewLift, previewSkin, previewBg, previewEffect,
+            showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) != null)
                 r.AddError("--screenshot needs the window; leave out --headless");
+            int modes = (r.GetValue(showcase) ? 1 : 0) + (r.GetValue(autoplay) != null ? 1 : 0) + (r.GetValue(boardPreview) != null ? 1 : 0);
+            if (modes > 1)
+                r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
         });
         root.SetAction(parsed => run(new RunOptions
         {
@@ -108,6 +114,8 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Fps = parsed.GetValue(fps),
             Quiet = parsed.GetValue(quiet),
+            Showcase = parsed.GetValue(showcase),
+            Autoplay = parsed.GetValue(autoplay),
             BoardPreview = parsed.GetValue(boardPreview),
             PreviewLift = parsed.GetValue(previewLift),
             PreviewSkin = parsed.GetValue(previewSkin) ?? "00",

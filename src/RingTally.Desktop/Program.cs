@@ -1,5 +1,6 @@
 using RingTally.Engine;
 using RingTally.Engine.Raylib;
+using RingTally.Game;
 
 namespace RingTally.Desktop;
 
@@ -19,6 +20,8 @@ public static class Program
         Preferences.Store = store;
         try
         {
+            if (options.Autoplay is int levels)
+                return AutoPlayRun.Run(options, levels);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
@@ -30,55 +33,60 @@ public static class Program
     static int RunHeadless(RunOptions options)
     {
         var host = new HeadlessHost(frameSeconds: 1f / options.Fps);
-        if (options.BoardPreview != null)
-        {
-            var preview = BuildPreview(options);
-            host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
-            Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {preview.Pillars.Count} pillars");
-            return 0;
-        }
-        var showcase = Showcase.Build();
-        var shell = HostSetup.Install(host.Scene, options);
+        var summary = BuildScene(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
-        Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {showcase.Summary()}; {Summary(shell)}");
+        Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {summary()}");
         return 0;
     }
 
     static int RunWindow(RunOptions options)
     {
-        RaylibWindow window;
-        try
-        {
-            window = RaylibWindow.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = options.Fps });
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"RingTally: {e.Message}. Use --headless to run without a window.");
+        if (OpenWindow(options) is not { } window)
             return 1;
-        }
         using (window)
         {
             var scene = new Scene();
-            if (options.BoardPreview != null)
-            {
-                var preview = BuildPreview(options);
-                window.Run(scene, options.Frames, options.Screenshot);
-                Log.Info($"window closed after {window.FramesRun} frames; board preview of {preview.Pillars.Count} pillars");
-                return options.Screenshot != null && window.Renderer.LastCapture == null ? 1 : 0;
-            }
-            var showcase = Showcase.Build();
-            var shell = HostSetup.Install(scene, options);
+            var summary = BuildScene(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
-            Log.Info($"window closed after {window.FramesRun} frames; {showcase.Summary()}; {Summary(shell)}");
+            Log.Info($"window closed after {window.FramesRun} frames; {summary()}");
             if (options.Screenshot != null && window.Renderer.LastCapture == null)
                 return 1;
         }
         return 0;
     }
 
-    static BoardPreview BuildPreview(RunOptions options) =>
-        BoardPreview.Build(BoardPreview.Parse(options.BoardPreview!), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
+    internal static RaylibWindow? OpenWindow(RunOptions options)
+    {
+        try
+        {
+            return RaylibWindow.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = options.Fps });
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"RingTally: {e.Message}. Use --headless to run without a window.");
+            return null;
+        }
+    }
 
-    static string Summary(HostShell.HostShell shell) =>
+    /// <summary>Builds the scene the options ask for in <paramref name="scene"/>; the result tells how the run ended.</summary>
+    static Func<string> BuildScene(Scene scene, RunOptions options)
+    {
+        if (options.BoardPreview != null)
+        {
+            var preview = BoardPreview.Build(BoardPreview.Parse(options.BoardPreview), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
+            return () => $"board preview of {preview.Pillars.Count} pillars";
+        }
+        if (options.Showcase)
+        {
+            var showcase = Showcase.Build();
+            var showcaseShell = HostSetup.Install(scene, options);
+            return () => $"{showcase.Summary()}; {Summary(showcaseShell)}";
+        }
+        var manager = GameplayScene.Build();
+        var shell = HostSetup.Install(scene, options);
+        return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";
+    }
+
+    internal static string Summary(HostShell.HostShell shell) =>
         $"host shell: {shell.Calls.Count} host calls, {shell.SentCallbacks.Count} callbacks sent, {shell.Money(shell.Cash)} and {shell.Coins:0.##} coins";
 }

@@ -15,6 +15,12 @@ public sealed record RunOptions
     public int Fps { get; init; } = 60;
     public bool Quiet { get; init; }
 
+    /// <summary>Open the engine's showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>Levels the game plays by itself, or null for a person at the controls.</summary>
+    public int? Autoplay { get; init; }
+
     // The board preview: a still board built from "TALLS/TARGETS/CIRCLES" instead of the showcase.
 
     public string? BoardPreview { get; init; }

@@ -13,8 +13,6 @@ namespace RingTally.Game;
 /// </summary>
 public static class BoardScene
 {
-    public static readonly Vector3 OutsideOffset = new(30, 0, 0);
-
     public static BoardSceneParts Build()
     {
         BoardContent.Register();
@@ -39,7 +37,7 @@ public static class BoardScene
         var board = new SceneObject("Board");
         var main = new SceneObject("mainPos", board);
         var outside = new SceneObject("outsidePos", board);
-        outside.Node.LocalPosition = OutsideOffset;
+        outside.Node.LocalPosition = GameManager.OutsideRest;
 
         var popup = BoardPopup.Build();
 

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop;
+
+/// <summary>
+/// The <c>--autoplay N</c> run: the game plays N levels by itself. Standard output carries only
+/// the JSON lines (one per won level, then a summary); the log goes to standard error.
+/// </summary>
+internal static class AutoPlayRun
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Frames allowed per level before the run gives up; a level of the table takes a few hundred.</summary>
+    public const int FramesPerLevelLimit = 20_000;
+
+    public static int Run(RunOptions options, int levels)
+    {
+        Log.Sink = (level, text) => Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+        return options.Headless ? Headless(options, levels) : Windowed(options, levels);
+    }
+
+    static int Headless(RunOptions options, int levels)
+    {
+        var host = new HeadlessHost(frameSeconds: FrameSeconds);
+        GameplayScene.Build();
+        HostSetup.Install(host.Scene, options);
+        var tapper = new PointerTapper(host.Input);
+        var player = AddPlayer(levels);
+        player.Tap = tapper.Tap;
+        player.TapInProgress = tapper.FinishClick;
+
+        long limit = (long)levels * FramesPerLevelLimit;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        while (!player.Finished && frames < limit)
+        {
+            host.Step();
+            frames++;
+        }
+        watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return Finish(player, levels, frames, watch.Elapsed.TotalMilliseconds, allocated);
+    }
+
+    static int Windowed(RunOptions options, int levels)
+    {
+        if (Program.OpenWindow(options) is not { } window)
+            return 1;
+        using (window)
+        {
+            var scene = new Scene();
+            GameplayScene.Build();
+            HostSetup.Install(scene, options);
+            // The window feeds the pointer from the mouse every frame, so taps go straight to the pillar's tap handler.
+            var player = AddPlayer(levels);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            window.Run(scene, options.Frames, options.Screenshot, stopWhen: () => player.Finished);
+            watch.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            return Finish(player, levels, window.FramesRun, watch.Elapsed.TotalMilliseconds, allocated);
+        }
+    }
+
+    static AutoPlayer AddPlayer(int levels)
+    {
+        var player = new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player.LevelsToWin = levels;
+        return player;
+    }
+
+    static int Finish(AutoPlayer player, int levels, long frames, double wallMs, long allocated)
+    {
+        double rate = wallMs > 0 ? frames / (wallMs / 1000.0) : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}}}"""));
+        if (player.Failure != null)
+        {
+            Console.Error.WriteLine($"autoplay: {player.Failure}");
+            return 1;
+        }
+        if (player.LevelsWon < levels)
+        {
+            Console.Error.WriteLine($"autoplay: won {player.LevelsWon} of {levels} levels in {frames} frames; stopped before the rest");
+            return 1;
+        }
+        return 0;
+    }
+}
