@@ -144,8 +144,8 @@ public static class ToolCommands
             "layout table covers; a layout that yields too few places (columnCount repeats its list); tall outside 1.." + PillarHeights.Max +
             ";\ntarget or circle outside 0..tall; a level that cannot be won (at least one move, the win is tested after a move); a\n" +
             "pillar whose base, pole top or lifted top ring leaves the canvas box; pillars of a row closer than " + LevelCheck.MinPillarSpacing.ToString(CultureInfo.InvariantCulture) + ".\n" +
-            "Warnings: a shortest win below half of the best of the 5 levels before (every " + LevelCheck.BreatherEvery + "th level is a breather\n" +
-            "and exempt), a one-move level after the tutorial, a \"level\" field that disagrees with its position.")
+            "Warnings: a shortest win below half of the best of the 5 levels before (the breathers 15, 25, 35, … are\n" +
+            "exempt), a one-move level after the tutorial, a \"level\" field that disagrees with its position.")
         { tables };
         command.SetAction(parsed =>
         {

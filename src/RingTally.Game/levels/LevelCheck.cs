@@ -32,12 +32,12 @@ public static class LevelCheck
     /// <summary>A level warns when its shortest win is below this share of the best of the <see cref="DropWindow"/> levels before it.</summary>
     public const float DropShare = 0.5f;
     public const int DropWindow = 5;
-    /// <summary>Every this-many-th level is an intended breather and may drop without a warning.</summary>
+    /// <summary>One level in every this many is an intended breather (levels 15, 25, 35, …) and may drop without a warning.</summary>
     public const int BreatherEvery = 10;
     /// <summary>The tutorial levels; after them a one-move level warns.</summary>
     public const int TutorialLevels = 3;
 
-    public static bool IsBreather(int level) => level % BreatherEvery == 0;
+    public static bool IsBreather(int level) => level > BreatherEvery && level % BreatherEvery == BreatherEvery / 2;
 
     /// <summary>
     /// The places of a board of <paramref name="pillars"/> pillars, as the game builds them: the

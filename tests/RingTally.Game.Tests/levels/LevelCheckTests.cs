@@ -2,13 +2,13 @@ namespace RingTally.Game.Tests;
 
 public sealed class LevelCheckTests : GameTest
 {
-    // A small table that passes: two played levels of 3 pillars (7 and 6 moves) and the spare entry.
+    // A small table that passes: a level of 2 pillars (1 move), one of 3 (7 moves) and the spare entry.
     static LevelData Levels() => new()
     {
         levels =
         [
-            Level(1, (3, 0, 0), (5, 4, 0), (8, 4, 8)),
-            Level(2, (3, 0, 0), (5, 4, 0), (8, 0, 8)),
+            Level(1, (3, 0, 3), (3, 3, 0)),
+            Level(2, (3, 0, 0), (5, 4, 0), (8, 4, 8)),
             Level(3, (3, 0, 0), (5, 4, 0), (8, 4, 8)),
         ],
     };
@@ -42,7 +42,7 @@ public sealed class LevelCheckTests : GameTest
         Assert.True(result.Passed, string.Join("\n", result.Problems));
         Assert.Empty(result.Problems);
         Assert.Equal(2, result.PlayedLevels);
-        Assert.Equal([7, 6], result.Levels.Select(l => l.MinimalMoves!.Value));
+        Assert.Equal([1, 7], result.Levels.Select(l => l.MinimalMoves!.Value));
     }
 
     public static TheoryData<string, int, string> Faults => new()
@@ -50,22 +50,21 @@ public sealed class LevelCheckTests : GameTest
         { "one entry only", 0, "at least 2 are needed" },
         { "one pillar", 2, "has 1 pillars" },
         { "more pillars than layouts", 2, "layout table has 2 entries" },
-        { "too few places", 1, "yields 2 places" },
-        { "tall 0", 1, "tall 0 is outside 1..12" },
-        { "tall 13", 1, "tall 13 is outside 1..12" },
+        { "too few places", 2, "yields 2 places" },
+        { "tall 0", 2, "tall 0 is outside 1..12" },
+        { "tall 13", 2, "tall 13 is outside 1..12" },
         { "target above tall", 2, "target 6 is outside 0..tall 5" },
         { "circle above tall", 2, "circle 4 is outside 0..tall 3" },
-        { "cannot be won", 1, "cannot be won" },
-        { "off the screen", 1, "past the right edge" },
+        { "cannot be won", 2, "cannot be won" },
+        { "off the screen", 2, "past the right edge" },
         { "too tall for the screen", 2, "past the top edge" },
-        { "pillars too close", 2, "stand 1 apart in one row" },
+        { "pillars too close", 1, "stand 1 apart in one row" },
     };
 
     static (LevelData, Root) Broken(string fault)
     {
         var levels = Levels();
         var layouts = Layouts();
-        var rows1 = levels.levels[0].rows;
         var rows2 = levels.levels[1].rows;
         switch (fault)
         {
@@ -73,14 +72,14 @@ public sealed class LevelCheckTests : GameTest
             case "one pillar": rows2.RemoveRange(1, 2); break;
             case "more pillars than layouts": rows2.Add(new rows { tall = 3 }); break;
             case "too few places": layouts.columnCounts[1].transform.RemoveAt(2); break;
-            case "tall 0": rows1[0].tall = 0; break;
-            case "tall 13": rows1[0].tall = 13; break;
+            case "tall 0": rows2[0].tall = 0; break;
+            case "tall 13": rows2[0].tall = 13; break;
             case "target above tall": rows2[1].target = 6; break;
             case "circle above tall": rows2[0].circle = 4; break;
-            case "cannot be won": rows1[1].target = 3; rows1[2].target = 5; rows1[0].target = 0; rows1[2].circle = 6; break;
+            case "cannot be won": rows2[1].target = 5; rows2[2].target = 5; break;
             case "off the screen": layouts.columnCounts[1].transform[2].posx = 4.5f; break;
             case "too tall for the screen": layouts.columnCounts[1].transform[1].posy = 5f; break;
-            case "pillars too close": layouts.columnCounts[1].transform[0].posx = -1f; layouts.columnCounts[1].transform[1].posx = 0f; break;
+            case "pillars too close": layouts.columnCounts[0].transform[0].posx = -0.5f; layouts.columnCounts[0].transform[1].posx = 0.5f; break;
             default: throw new ArgumentException(fault);
         }
         return (levels, layouts);
@@ -101,25 +100,22 @@ public sealed class LevelCheckTests : GameTest
     }
 
     [Theory]
-    [InlineData(1, 0)]  // one set of 3 places yields none for 3 pillars with the third removed…
-    [InlineData(2, 1)]  // …written out twice it yields four, enough
-    public void The_repeat_count_multiplies_the_places(int columnCount, int expectedErrorsGone)
+    [InlineData(1, true)]   // 2 places for 3 pillars…
+    [InlineData(2, false)]  // …written out twice make 4, enough
+    public void The_repeat_count_multiplies_the_places(int columnCount, bool tooFew)
     {
         var layouts = Layouts();
         layouts.columnCounts[1] = Layout(columnCount, -1.851f, 1.851f);
-        // Written out twice, the third place repeats the first; keep them apart in depth so the
-        // spacing rule does not apply to the repeat.
-        layouts.columnCounts[1].transform[0].posz = -0.5f;
 
         var result = LevelCheck.Run(Levels(), layouts);
 
         Assert.Equal(2 * columnCount, LevelCheck.Places(layouts, 3).Count);
-        Assert.Equal(expectedErrorsGone == 1, !result.Errors.Any(e => e.Text.Contains("places")));
+        Assert.Equal(tooFew, result.Errors.Any(e => e.Text.Contains("yields")));
     }
 
     [Theory]
     [InlineData(5, true)]   // a drop from 7 to 1 at level 5
-    [InlineData(10, false)] // the same drop on a breather level
+    [InlineData(15, false)] // the same drop on a breather level
     public void A_sharp_drop_warns_outside_breathers(int dropLevel, bool warns)
     {
         var levels = new LevelData();

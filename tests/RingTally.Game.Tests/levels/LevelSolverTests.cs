@@ -85,7 +85,7 @@ public sealed class LevelSolverTests : GameTest
 
     [Theory]
     [InlineData(new[] { 3, 3, 3 }, new[] { 2, 0, 0 }, new[] { 2, 1, 0 })]
-    [InlineData(new[] { 4, 2, 5 }, new[] { 0, 2, 3 }, new[] { 2, 2, 3 })]
+    [InlineData(new[] { 3, 4, 3 }, new[] { 0, 4, 0 }, new[] { 3, 4, 0 })]
     public void A_satisfied_start_still_needs_one_move_that_keeps_it_satisfied(int[] tall, int[] target, int[] circle)
     {
         var solver = new LevelSolver(tall, target);
