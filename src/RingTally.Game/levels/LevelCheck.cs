@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The rules a level table and a layout table must keep, shared by the level tool and the tests.
+/// Errors: the limits of the tables (pillar counts, layout places, heights, required and start
+/// counts), levels that cannot be won, boards that leave the screen and pillars of a row standing
+/// too close. Warnings: sharp drops in the shortest win from one level to the next, trivial levels
+/// after the tutorial, and level numbers that disagree with their position.
+/// The last entry of the level table is the spare final entry: the level flow starts over before
+/// reaching it, so it is never played and not checked beyond being there.
+/// </summary>
+public static class LevelCheck
+{
+    // Pillar geometry, in the pillar's local units.
+    public const float RingHolderY = 0.36f;
+    public const float SlotSpacing = 0.35f;
+    public const float LiftHeight = 2.0f;
+    public const float PoleAboveTopSlot = 0.3f;
+    public const float RingOuterRadius = 0.58f;
+    /// <summary>Height of a pillar's middle, where the tutorial hand points.</summary>
+    public const float PillarMiddleY = 0.5f;
+
+    // The canvas box every board must stay in (canvas units, origin at the centre, y up).
+    public const float CanvasLeft = -530f, CanvasRight = 530f, CanvasBottom = -800f, CanvasTop = 700f;
+
+    /// <summary>Pillars of one row stand at least this far apart, centre to centre.</summary>
+    public const float MinPillarSpacing = 1.5f;
+
+    /// <summary>A level warns when its shortest win is below this share of the best of the <see cref="DropWindow"/> levels before it.</summary>
+    public const float DropShare = 0.5f;
+    public const int DropWindow = 5;
+    /// <summary>One level in every this many is an intended breather (levels 15, 25, 35, …) and may drop without a warning.</summary>
+    public const int BreatherEvery = 10;
+    /// <summary>The tutorial levels; after them a one-move level warns.</summary>
+    public const int TutorialLevels = 3;
+
+    public static bool IsBreather(int level) => level > BreatherEvery && level % BreatherEvery == BreatherEvery / 2;
+
+    /// <summary>
+    /// The places of a board of <paramref name="pillars"/> pillars, as the game builds them: the
+    /// layout entry's list written out columnCount times. Empty when there is no entry.
+    /// </summary>
+    public static List<TransformItem> Places(Root layouts, int pillars)
+    {
+        ArgumentNullException.ThrowIfNull(layouts);
+        var places = new List<TransformItem>();
+        int index = pillars - 2;
+        if (index < 0 || index >= layouts.columnCounts.Count)
+            return places;
+        var entry = layouts.columnCounts[index];
+        for (int r = 0; r < entry.columnCount; r++)
+            places.AddRange(entry.transform);
+        return places;
+    }
+
+    /// <summary>A point given in a pillar's own frame (tilt about x, then the place) on the canvas.</summary>
+    public static Vector2 ToCanvas(TransformItem place, Vector3 local)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, place.rotx * MathF.PI / 180f);
+        var world = Vector3.Transform(local, tilt) + new Vector3(place.posx, place.posy, place.posz);
+        return BoardCamera.ToCanvas(world);
+    }
+
+    /// <summary>
+    /// The points of a pillar of height <paramref name="tall"/> that must be on screen: its base, its
+    /// pole top and its top ring lifted, each widened by the ring's outer radius left, right, front
+    /// and back.
+    /// </summary>
+    public static IEnumerable<(string What, Vector2 Canvas)> OutlinePoints(TransformItem place, int tall)
+    {
+        float topSlot = RingHolderY + Math.Max(0, tall - 1) * SlotSpacing;
+        (string, float)[] heights = [("base", 0f), ("pole top", topSlot + PoleAboveTopSlot), ("lifted top ring", topSlot + LiftHeight)];
+        Vector3[] around = [new(-RingOuterRadius, 0, 0), new(RingOuterRadius, 0, 0), new(0, 0, -RingOuterRadius), new(0, 0, RingOuterRadius)];
+        foreach (var (what, y) in heights)
+            foreach (var offset in around)
+                yield return (what, ToCanvas(place, new Vector3(0, y, 0) + offset));
+    }
+
+    /// <summary>Checks the tables; never throws on bad content, every fault becomes a problem.</summary>
+    public static LevelCheckResult Run(LevelData levels, Root layouts)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(layouts);
+        var problems = new List<LevelProblem>();
+        var summaries = new List<LevelSummary>();
+        int entries = levels.levels?.Count ?? 0;
+        if (entries < 2)
+        {
+            problems.Add(new(0, ProblemSeverity.Error,
+                $"the level table has {entries} entries; at least 2 are needed (the last entry is never played)"));
+        }
+
+        var recentMoves = new List<int>();
+        for (int i = 0; i + 1 < entries; i++)
+        {
+            int number = i + 1;
+            var level = levels.levels![i];
+            if (level?.rows is null)
+            {
+                problems.Add(new(number, ProblemSeverity.Error, "the entry or its rows are missing"));
+                summaries.Add(new(number, 0, 0, 0, null));
+                continue;
+            }
+            var summary = CheckLevel(number, level, layouts, problems);
+            summaries.Add(summary);
+            if (summary.MinimalMoves is int moves)
+            {
+                if (number > TutorialLevels && moves < 2)
+                    problems.Add(new(number, ProblemSeverity.Warning, $"won in {moves} move after the tutorial"));
+                if (recentMoves.Count > 0 && !IsBreather(number))
+                {
+                    int best = recentMoves.Skip(Math.Max(0, recentMoves.Count - DropWindow)).Max();
+                    if (moves < best * DropShare)
+                    {
+                        problems.Add(new(number, ProblemSeverity.Warning,
+                            $"shortest win drops sharply: {moves} moves after {best} within the {DropWindow} levels before"));
+                    }
+                }
+                recentMoves.Add(moves);
+            }
+        }
+        return new LevelCheckResult(entries, summaries, problems);
+    }
+
+    static LevelSummary CheckLevel(int number, Leves level, Root layouts, List<LevelProblem> problems)
+    {
+        void Error(string text) => problems.Add(new(number, ProblemSeverity.Error, text));
+
+        var rows = level.rows;
+        int n = rows.Count;
+        int rings = rows.Sum(r => r?.circle ?? 0);
+        int maxHeight = n == 0 ? 0 : rows.Max(r => r?.tall ?? 0);
+        var summary = new LevelSummary(number, n, rings, maxHeight, null);
+
+        if (level.level != number)
+            problems.Add(new(number, ProblemSeverity.Warning, $"its \"level\" field says {level.level}; levels are played by position"));
+
+        bool rowsOk = true;
+        if (n < 2)
+        {
+            Error($"has {n} pillars; at least 2 are needed");
+            rowsOk = false;
+        }
+        int layoutEntries = layouts.columnCounts?.Count ?? 0;
+        bool layoutOk = true;
+        if (n > layoutEntries + 1)
+        {
+            Error($"has {n} pillars but the layout table has {layoutEntries} entries (boards of up to {layoutEntries + 1} pillars)");
+            layoutOk = false;
+        }
+        List<TransformItem> places = layoutOk && n >= 2 ? Places(layouts, n) : [];
+        if (layoutOk && n >= 2 && places.Count < n)
+        {
+            var entry = layouts.columnCounts![n - 2];
+            Error($"the layout for {n} pillars yields {places.Count} places ({entry.transform.Count} places × columnCount {entry.columnCount}); {n} are needed");
+            layoutOk = false;
+        }
+
+        for (int p = 0; p < n; p++)
+        {
+            var row = rows[p];
+            if (row is null)
+            {
+                Error($"pillar {p + 1} is missing");
+                rowsOk = false;
+                continue;
+            }
+            if (row.tall < PillarHeights.Min || row.tall > PillarHeights.Max)
+            {
+                Error($"pillar {p + 1}: tall {row.tall} is outside {PillarHeights.Min}..{PillarHeights.Max} (the pillar templates)");
+                rowsOk = false;
+            }
+            if (row.target < 0 || row.target > row.tall)
+            {
+                Error($"pillar {p + 1}: target {row.target} is outside 0..tall {row.tall}");
+                rowsOk = false;
+            }
+            if (row.circle < 0 || row.circle > row.tall)
+            {
+                Error($"pillar {p + 1}: circle {row.circle} is outside 0..tall {row.tall}");
+                rowsOk = false;
+            }
+        }
+
+        if (rowsOk)
+        {
+            var solver = LevelSolver.For(level);
+            var solution = solver.SolveStart(LevelSolver.StartCounts(level));
+            if (solution is null)
+            {
+                Error(solver.SearchExhausted
+                    ? $"no win found within {solver.StateLimit} states"
+                    : $"cannot be won ({solver.StatesVisited} reachable states, none wins)");
+            }
+            summary = summary with { Solution = solution };
+        }
+
+        if (layoutOk && rowsOk)
+        {
+            CheckFit(number, rows, places, problems);
+            CheckSpacing(number, places.Take(n).ToList(), problems);
+        }
+        return summary;
+    }
+
+    static void CheckFit(int number, List<rows> rows, List<TransformItem> places, List<LevelProblem> problems)
+    {
+        for (int p = 0; p < rows.Count; p++)
+        {
+            // One problem per pillar: the point furthest outside.
+            string? worst = null;
+            float worstBy = 0;
+            foreach (var (what, c) in OutlinePoints(places[p], rows[p].tall))
+            {
+                (float by, string side) = Outside(c);
+                if (by > worstBy)
+                {
+                    worstBy = by;
+                    worst = $"pillar {p + 1} (tall {rows[p].tall}): its {what} reaches canvas ({F(c.X)}, {F(c.Y)}), {F(by)} past the {side} edge";
+                }
+            }
+            if (worst is not null)
+                problems.Add(new(number, ProblemSeverity.Error, worst + $" of the box x {F(CanvasLeft)}..{F(CanvasRight)}, y {F(CanvasBottom)}..{F(CanvasTop)}"));
+        }
+    }
+
+    static (float By, string Side) Outside(Vector2 c)
+    {
+        (float, string)[] sides = [(CanvasLeft - c.X, "left"), (c.X - CanvasRight, "right"), (CanvasBottom - c.Y, "bottom"), (c.Y - CanvasTop, "top")];
+        return sides.MaxBy(s => s.Item1);
+    }
+
+    static void CheckSpacing(int number, List<TransformItem> places, List<LevelProblem> problems)
+    {
+        const float sameRow = 0.01f;
+        for (int a = 0; a < places.Count; a++)
+        {
+            for (int b = a + 1; b < places.Count; b++)
+            {
+                var pa = places[a];
+                var pb = places[b];
+                if (MathF.Abs(pa.posy - pb.posy) > sameRow || MathF.Abs(pa.posz - pb.posz) > sameRow)
+                    continue;
+                float gap = MathF.Abs(pa.posx - pb.posx);
+                if (gap < MinPillarSpacing)
+                {
+                    problems.Add(new(number, ProblemSeverity.Error,
+                        $"pillars {a + 1} and {b + 1} stand {F(gap)} apart in one row; at least {F(MinPillarSpacing)} is needed"));
+                }
+            }
+        }
+    }
+
+    static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,64 @@
+using RingTally.Game;
+
+namespace RingTally.LevelTool;
+
+/// <summary>
+/// The layout table the generator writes: entry k places k + 2 pillars. Boards of 2 to 6 pillars
+/// stand in one centred row; 2 to 4 at z 0 (under the tutorial hands), 5 and 6 further back,
+/// because with 1.5 between pillars a row that wide leaves the screen at z 0. Boards of 7 to 9
+/// have a back row on a raised floor and a front row of 4, staggered so that every back pillar
+/// stands in a gap of the front row or beyond its ends; their board order is the back row left
+/// to right, then the front row left to right.
+/// </summary>
+public static class LayoutDesign
+{
+    public const int MaxPillars = 9;
+
+    public const float FiveRowZ = -1.2f;
+    public const float SixRowZ = -4.5f;
+    public const float BackRowY = 1.2f;
+    public const float BackRowZ = -3.5f;
+    public const float FrontRowZ = 1.0f;
+
+    public static Root Build()
+    {
+        var root = new Root();
+        for (int n = 2; n <= MaxPillars; n++)
+            root.columnCounts.Add(new ColumnCountsItem { columnCount = 1, transform = Places(n) });
+        return root;
+    }
+
+    // Front rows keep 1.5 between pillars at x ±0.75 and ±2.25; back rows stand on the midpoints
+    // of the front row's gaps (0, ±1.5) and beyond its ends (±3.0).
+    static List<TransformItem> Places(int n) => n switch
+    {
+        // The first boards stand where the tutorial hands point.
+        2 => Row([-0.949f, 0.949f], 0, 0),
+        3 => Row([-1.851f, 0f, 1.851f], 0, 0),
+        4 => Row([-2.418f, -0.845f, 0.845f, 2.418f], 0, 0),
+        5 => Row([-3.0f, -1.5f, 0f, 1.5f, 3.0f], 0, FiveRowZ),
+        6 => Row([-3.75f, -2.25f, -0.75f, 0.75f, 2.25f, 3.75f], 0, SixRowZ),
+        7 => [.. Row([-1.5f, 0f, 1.5f], BackRowY, BackRowZ), .. Front()],
+        8 => [.. Row([-3.0f, -1.5f, 1.5f, 3.0f], BackRowY, BackRowZ), .. Front()],
+        9 => [.. Row([-3.0f, -1.5f, 0f, 1.5f, 3.0f], BackRowY, BackRowZ), .. Front()],
+        _ => throw new ArgumentOutOfRangeException(nameof(n)),
+    };
+
+    static List<TransformItem> Front() => Row([-2.25f, -0.75f, 0.75f, 2.25f], 0, FrontRowZ);
+
+    static List<TransformItem> Row(float[] xs, float y, float z) =>
+        xs.Select(x => new TransformItem { posx = x, posy = y, posz = z, rotx = 0 }).ToList();
+
+    /// <summary>The tallest pillar that fits the screen at a place, per the level check's outline.</summary>
+    public static int MaxFittingTall(TransformItem place)
+    {
+        for (int tall = PillarHeights.Max; tall >= PillarHeights.Min; tall--)
+        {
+            if (LevelCheck.OutlinePoints(place, tall).All(p =>
+                    p.Canvas.X >= LevelCheck.CanvasLeft && p.Canvas.X <= LevelCheck.CanvasRight &&
+                    p.Canvas.Y >= LevelCheck.CanvasBottom && p.Canvas.Y <= LevelCheck.CanvasTop))
+                return tall;
+        }
+        return 0;
+    }
+}
