@@ -28,8 +28,11 @@ public static class LayoutDesign
         return root;
     }
 
-    // Front rows keep 1.5 between pillars at x ±0.75 and ±2.25; back rows stand on the midpoints
-    // of the front row's gaps (0, ±1.5) and beyond its ends (±3.0).
+    // Front rows keep 1.5 between pillars at x ±0.75 and ±2.25. Back rows stand where the front
+    // row's gaps and ends are on screen, not in the world: the back row is farther from the
+    // camera, so its places are spread by the ratio of the two rows' screen scales (±1.875 for
+    // the gaps, ±3.5 beyond the ends, kept inside the screen). A back pillar straight behind a gap in the world would
+    // be hidden behind the front rings.
     static List<TransformItem> Places(int n) => n switch
     {
         // The first boards stand where the tutorial hands point.
@@ -38,9 +41,9 @@ public static class LayoutDesign
         4 => Row([-2.418f, -0.845f, 0.845f, 2.418f], 0, 0),
         5 => Row([-3.0f, -1.5f, 0f, 1.5f, 3.0f], 0, FiveRowZ),
         6 => Row([-3.75f, -2.25f, -0.75f, 0.75f, 2.25f, 3.75f], 0, SixRowZ),
-        7 => [.. Row([-1.5f, 0f, 1.5f], BackRowY, BackRowZ), .. Front()],
-        8 => [.. Row([-3.0f, -1.5f, 1.5f, 3.0f], BackRowY, BackRowZ), .. Front()],
-        9 => [.. Row([-3.0f, -1.5f, 0f, 1.5f, 3.0f], BackRowY, BackRowZ), .. Front()],
+        7 => [.. Row([-1.875f, 0f, 1.875f], BackRowY, BackRowZ), .. Front()],
+        8 => [.. Row([-3.5f, -1.875f, 1.875f, 3.5f], BackRowY, BackRowZ), .. Front()],
+        9 => [.. Row([-3.5f, -1.875f, 0f, 1.875f, 3.5f], BackRowY, BackRowZ), .. Front()],
         _ => throw new ArgumentOutOfRangeException(nameof(n)),
     };
 

@@ -27,9 +27,10 @@ public static class ToolCommands
         var seed = new Option<int>("--seed") { Description = "Random seed; the same seed writes the same tables", DefaultValueFactory = _ => 1030, HelpName = "N" };
         var levels = new Option<int>("--levels") { Description = "Playable levels to write (one spare final entry is added)", DefaultValueFactory = _ => 100, HelpName = "N" };
         var output = new Option<string?>("--out") { Description = "Folder to write both tables to (default: the repository's assets/ folder)", HelpName = "DIR" };
+        var layoutsOnly = new Option<bool>("--layouts-only") { Description = "Write only the layout table and keep the level table as it is (run 'validate' afterwards)" };
         levels.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 3) r.AddError("--levels must be at least 3 (the tutorial levels)"); });
         var command = new Command("generate", "Write both tables: the tutorial levels 1-3, searched levels after them, the spare final entry, and the layouts of 2 to "
-                                              + LayoutDesign.MaxPillars + " pillars") { seed, levels, output };
+                                              + LayoutDesign.MaxPillars + " pillars") { seed, levels, output, layoutsOnly };
         command.SetAction(parsed =>
         {
             var folder = parsed.GetValue(output) ?? TablesFolder.RepositoryAssets();
@@ -40,6 +41,12 @@ public static class ToolCommands
             }
             Directory.CreateDirectory(folder);
             var layouts = LayoutDesign.Build();
+            if (parsed.GetValue(layoutsOnly))
+            {
+                File.WriteAllText(TablesFolder.LayoutFile(folder), GameTables.Write(layouts) + "\n");
+                Console.WriteLine($"wrote {TablesFolder.LayoutFile(folder)}: layouts for 2-{layouts.columnCounts.Count + 1} pillars; the level table is unchanged");
+                return 0;
+            }
             var watch = Stopwatch.StartNew();
             var data = new LevelGenerator(parsed.GetValue(seed), layouts).Build(parsed.GetValue(levels), line => Console.Error.WriteLine($"{watch.Elapsed.TotalSeconds,6:0.0} s  {line}"));
             File.WriteAllText(TablesFolder.LevelFile(folder), GameTables.Write(data) + "\n");

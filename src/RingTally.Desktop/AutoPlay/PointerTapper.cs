@@ -11,7 +11,8 @@ namespace RingTally.Desktop;
 /// </summary>
 internal sealed class PointerTapper
 {
-    static readonly float[] Heights = { 0.6f, 1.2f, 1.8f, 2.4f, 3.0f, 3.8f, 4.6f, 5.4f };
+    static readonly float[] Sides = { 0f, -0.45f, 0.45f };
+    const float MaxHeight = 7f;
 
     readonly InputState input;
     Vector2 releaseAt;
@@ -35,19 +36,23 @@ internal sealed class PointerTapper
         var physics = pillar.Scene?.Physics;
         if (camera == null || physics == null)
             return false;
-        foreach (float height in Heights)
+        // Up the pillar from its foot, first along its axis, then over the left and right of its rings.
+        foreach (float side in Sides)
         {
-            var world = pillar.Node.TransformPoint(new Vector3(0f, height, 0f));
-            var screen = camera.WorldToScreenPoint(world);
-            var point = new Vector2(screen.X, screen.Y);
-            if (point.X < 0 || point.Y < 0 || point.X > Screen.Width || point.Y > Screen.Height)
-                continue;
-            if (!physics.Raycast(camera.ScreenPointToRay(point), out var hit) || hit.Collider.GetComponent<GamePillars>() != pillar)
-                continue;
-            input.PointerDown(point);
-            releaseAt = point;
-            pressed = true;
-            return true;
+            for (float height = 0.3f; height <= MaxHeight; height += 0.3f)
+            {
+                var world = pillar.Node.TransformPoint(new Vector3(side, height, 0f));
+                var screen = camera.WorldToScreenPoint(world);
+                var point = new Vector2(screen.X, screen.Y);
+                if (point.X < 0 || point.Y < 0 || point.X > Screen.Width || point.Y > Screen.Height)
+                    continue;
+                if (!physics.Raycast(camera.ScreenPointToRay(point), out var hit) || hit.Collider.GetComponent<GamePillars>() != pillar)
+                    continue;
+                input.PointerDown(point);
+                releaseAt = point;
+                pressed = true;
+                return true;
+            }
         }
         return false;
     }

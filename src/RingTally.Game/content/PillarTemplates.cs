@@ -46,9 +46,11 @@ public static class PillarTemplates
     /// <summary>Local height of the centre of slot <paramref name="slot"/> (1-based), where sleeve "Common_&lt;slot&gt;" sits.</summary>
     public static float SlotCentre(int slot) => HolderHeight + (slot - 1) * SlotSpacing;
 
-    /// <summary>Local height that the collider reaches: the top ring lifted, with a little margin.</summary>
-    public static float ColliderTop(int height) =>
-        MathF.Max(PoleTop(height), SlotCentre(height) + LiftHeight + 0.2f) + 0.1f;
+    /// <summary>Local height the tap box reaches while the pillar rests: its cap, with a little margin.</summary>
+    public static float RestingTapTop(int height) => PoleTop(height) + 0.1f;
+
+    /// <summary>Local height the tap box reaches over <paramref name="rings"/> lifted rings, with a little margin.</summary>
+    public static float LiftedTapTop(int rings) => SlotCentre(Math.Max(rings, 1)) + LiftHeight + 0.3f;
 
     internal static void Register()
     {
@@ -91,9 +93,14 @@ public static class PillarTemplates
                 ok.SetActive(false);
 
                 var collider = root.AddComponent<BoxCollider>();
-                float top = ColliderTop(h);
+                float top = RestingTapTop(h);
                 collider.Center = new Vector3(0, top * 0.5f, 0);
                 collider.Size = new Vector3(ColliderWidth, top, ColliderWidth);
+
+                var tapArea = root.AddComponent<PillarTapArea>();
+                tapArea.pillar = pillar;
+                tapArea.box = collider;
+                tapArea.height = h;
 
                 pillar.childParent = holder.Node;
                 pillar.okIcon = ok;

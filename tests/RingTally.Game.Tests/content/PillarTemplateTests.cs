@@ -59,23 +59,21 @@ public class PillarTemplateTests : GameTest
 
     [Theory]
     [MemberData(nameof(Heights))]
-    public void The_collider_covers_the_foot_the_pole_and_the_lifted_top_ring(int height)
+    public void At_rest_the_tap_box_covers_the_foot_and_the_pole_and_stops_at_the_cap(int height)
     {
+        BoardScene.Build();
         var pillarObj = PillarTemplates.All[height - 1].Instantiate();
+        Host.Step();
         var box = pillarObj.GetComponent<BoxCollider>();
         Assert.NotNull(box);
         float bottom = box!.Center.Y - box.Size.Y / 2, top = box.Center.Y + box.Size.Y / 2;
-        float liftedTopRing = PillarTemplates.HolderHeight + (height - 1) * PillarTemplates.SlotSpacing + PillarTemplates.LiftHeight + 0.16f;
         Assert.True(bottom <= 0f, $"bottom {bottom}");
-        Assert.True(top >= liftedTopRing, $"top {top} is below the lifted top ring at {liftedTopRing}");
-        Assert.True(top >= PillarTemplates.PoleTop(height));
+        Assert.InRange(top, PillarTemplates.PoleTop(height), PillarTemplates.PoleTop(height) + 0.2f);
         Assert.InRange(box.Size.X, 1.0f, 1.25f);
         Assert.InRange(box.Size.Z, 1.0f, 1.25f);
 
-        // A tap from the camera on the lifted top ring lands on this pillar.
-        BoardScene.Build();
-        Host.Step();
-        var target = new Vector3(0, liftedTopRing - 0.1f, 0);
+        // A tap from the camera on the top slot lands on this pillar.
+        var target = new Vector3(0, PillarTemplates.SlotCentre(height), 0);
         var camera = Camera.Main!;
         var ray = new Ray(camera.Node.Position, Vector3.Normalize(target - camera.Node.Position));
         Assert.True(Scene.Physics.Raycast(ray, out var hit));
