@@ -34,7 +34,7 @@ public class WindowSmokeTests : IDisposable
     public void The_showcase_renders_a_screenshot_with_its_texts()
     {
         string shot = Path.Combine(folder, "shot.png");
-        var (exit, output) = RunGame("--frames", "40", "--screenshot", shot, "--data", Path.Combine(folder, "data"),
+        var (exit, output) = RunGame("--showcase", "--frames", "40", "--screenshot", shot, "--data", Path.Combine(folder, "data"),
                                      "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "7");
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -58,7 +58,7 @@ public class WindowSmokeTests : IDisposable
     {
         var (exit, output) = RunGame("--help");
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--data", "--width", "--height", "--seed", "--headless", "--frames", "--screenshot", "--fps",
+        foreach (var option in new[] { "--showcase", "--autoplay", "--board-preview", "--data", "--width", "--height", "--seed", "--headless", "--frames", "--screenshot", "--fps",
                                        "--host-settings", "--cash-mode", "--login-delay", "--video", "--video-seconds", "--language-code",
                                        "--money-unit", "--coins", "--cash", "--host-page" })
             Assert.Contains(option, output);
@@ -156,6 +156,13 @@ public class WindowSmokeTests : IDisposable
     /// <summary>Runs the built game; without a display it goes under xvfb-run.</summary>
     internal static (int Exit, string Output) RunGame(params string[] args)
     {
+        var (exit, stdout, stderr) = RunGameSplit(args);
+        return (exit, stdout + stderr);
+    }
+
+    /// <summary>Runs the built game and keeps its standard output and standard error apart.</summary>
+    internal static (int Exit, string Stdout, string Stderr) RunGameSplit(params string[] args)
+    {
         string dll = typeof(Showcase).Assembly.Location;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         bool needsDisplay = !args.Contains("--headless") && !args.Contains("--help");
@@ -182,7 +189,7 @@ public class WindowSmokeTests : IDisposable
             process.Kill(true);
             Assert.Fail("the game did not finish within two minutes");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     static string? FindOnPath(string name) =>

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop.Tests;
+
+/// <summary>The game playing itself: headless over the shipped levels, in the window, and its failure report.</summary>
+[Collection("Desktop")]
+public class AutoPlayTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoPlayTests()
+    {
+        EngineStatics.ResetAll();
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    static List<JsonElement> JsonLines(string stdout) =>
+        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+
+    static LevelData ShippedLevels() =>
+        GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
+
+    [Fact]
+    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_and_credits_each_award()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", folder);
+        Assert.True(exit == 0, stderr);
+        var lines = JsonLines(stdout);
+        Assert.Equal(101, lines.Count);
+
+        var table = ShippedLevels();
+        int gold = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            var line = lines[i];
+            int level = i + 1;
+            Assert.Equal(level, line.GetProperty("level").GetInt32());
+            int minimal = LevelSolver.SolveLevel(table.levels[i])!.Count;
+            Assert.Equal(minimal, line.GetProperty("moves").GetInt32());
+            Assert.Equal(2 * minimal, line.GetProperty("taps").GetInt32());
+            Assert.InRange(line.GetProperty("frames").GetInt64(), 60, AutoPlayRun.FramesPerLevelLimit);
+            // The last playable level is followed by the restart at level 1, which clears the coins.
+            gold = level == table.levels.Count - 1 ? 0 : gold + table.levels[i].award;
+            Assert.Equal(gold, line.GetProperty("gold").GetInt32());
+        }
+        var summary = lines[100];
+        Assert.Equal(100, summary.GetProperty("levels").GetInt32());
+        Assert.True(summary.GetProperty("frames").GetInt64() >= lines.Take(100).Sum(l => l.GetProperty("frames").GetInt64()));
+        Assert.True(summary.GetProperty("framesPerSecond").GetDouble() > 0);
+        Assert.True(summary.TryGetProperty("wallMs", out _) && summary.TryGetProperty("allocatedBytes", out _));
+    }
+
+    [Fact]
+    public void Autoplay_goes_on_from_the_stored_level()
+    {
+        var first = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "2", "--data", folder);
+        var second = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "1", "--data", folder);
+        Assert.True(first.Exit == 0 && second.Exit == 0, first.Stderr + second.Stderr);
+        Assert.Equal(new[] { 1, 2 }, JsonLines(first.Stdout).Take(2).Select(l => l.GetProperty("level").GetInt32()));
+        Assert.Equal(3, JsonLines(second.Stdout)[0].GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void Autoplay_in_the_window_plays_where_a_person_can_watch()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--autoplay", "1", "--data", folder);
+        Assert.True(exit == 0, stderr);
+        var lines = JsonLines(stdout);
+        Assert.Equal((1, 1), (lines[0].GetProperty("level").GetInt32(), lines[0].GetProperty("moves").GetInt32()));
+        Assert.Equal(1, lines[1].GetProperty("levels").GetInt32());
+    }
+
+    [Fact]
+    public void A_board_the_solver_cannot_win_stops_the_run_with_the_reason()
+    {
+        Preferences.Store = new MemoryPreferenceStore();
+        var host = new HeadlessHost(frameSeconds: AutoPlayRun.FrameSeconds);
+        var unwinnable = new LevelData
+        {
+            levels =
+            {
+                new Leves { rows = { new rows { tall = 2, target = 1, circle = 1 }, new rows { tall = 2, target = 1, circle = 1 } } },
+                new Leves { rows = { new rows { tall = 2, target = 1, circle = 1 }, new rows { tall = 2, target = 1, circle = 1 } } },
+            },
+        };
+        Resources.Register(GameTables.LevelTableName, new TextAsset(GameTables.LevelTableName, GameTables.Write(unwinnable)));
+        GameplayScene.Build();
+        var tapper = new PointerTapper(host.Input);
+        var player = new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player.LevelsToWin = 1;
+        player.Tap = tapper.Tap;
+        player.TapInProgress = tapper.FinishClick;
+        Assert.True(host.RunUntil(() => player.Finished, 600));
+        Assert.Equal(0, player.LevelsWon);
+        Assert.Equal("level 1: the solver finds no solution from the rings [1,1]", player.Failure);
+    }
+
+    [Fact]
+    public void Autoplay_asks_for_at_least_one_level_and_one_scene()
+    {
+        Assert.NotEqual(0, WindowSmokeTests.RunGame("--headless", "--autoplay", "0").Exit);
+        var (exit, output) = WindowSmokeTests.RunGame("--headless", "--autoplay", "3", "--showcase");
+        Assert.NotEqual(0, exit);
+        Assert.Contains("give one of them", output);
+    }
+}
