@@ -6,7 +6,7 @@ namespace RingTally.LevelTool;
 /// The layout table the generator writes: entry k places k + 2 pillars. Boards of 2 to 6 pillars
 /// stand in one centred row; 2 to 4 at z 0 (under the tutorial hands), 5 and 6 further back,
 /// because with 1.5 between pillars a row that wide leaves the screen at z 0. Boards of 7 to 9
-/// have a back row on a raised floor and a front row of 4, staggered so that every back pillar
+/// have a back row further back on the same tabletop and a front row of 4, staggered so that every back pillar
 /// stands in a gap of the front row or beyond its ends; their board order is the back row left
 /// to right, then the front row left to right.
 /// </summary>
@@ -16,7 +16,6 @@ public static class LayoutDesign
 
     public const float FiveRowZ = -1.2f;
     public const float SixRowZ = -4.5f;
-    public const float BackRowY = 1.2f;
     public const float BackRowZ = -3.5f;
     public const float FrontRowZ = 1.0f;
 
@@ -41,9 +40,9 @@ public static class LayoutDesign
         4 => Row([-2.418f, -0.845f, 0.845f, 2.418f], 0, 0),
         5 => Row([-3.0f, -1.5f, 0f, 1.5f, 3.0f], 0, FiveRowZ),
         6 => Row([-3.75f, -2.25f, -0.75f, 0.75f, 2.25f, 3.75f], 0, SixRowZ),
-        7 => [.. Row([-1.875f, 0f, 1.875f], BackRowY, BackRowZ), .. Front()],
-        8 => [.. Row([-3.5f, -1.875f, 1.875f, 3.5f], BackRowY, BackRowZ), .. Front()],
-        9 => [.. Row([-3.5f, -1.875f, 0f, 1.875f, 3.5f], BackRowY, BackRowZ), .. Front()],
+        7 => [.. Row([-1.875f, 0f, 1.875f], 0, BackRowZ), .. Front()],
+        8 => [.. Row([-3.5f, -1.875f, 1.875f, 3.5f], 0, BackRowZ), .. Front()],
+        9 => [.. Row([-3.5f, -1.875f, 0f, 1.875f, 3.5f], 0, BackRowZ), .. Front()],
         _ => throw new ArgumentOutOfRangeException(nameof(n)),
     };
 
