@@ -7,14 +7,11 @@ namespace RingTally.Desktop;
 
 /// <summary>
 /// A still board for looking at the art: pillars of the given heights with their requirements
-/// painted and their rings stacked, laid out in one row (up to six pillars) or two rows (seven
-/// or more, the back row on the raised step). It sets the board up by hand; no game logic runs.
+/// painted and their rings stacked, in any skin, at the places the layout table gives boards of
+/// that many pillars. No controller runs, so nothing reacts to taps.
 /// </summary>
 public sealed class BoardPreview
 {
-    public const float Spacing = 1.9f;
-    const float MinSpacing = 1.25f;
-
     BoardPreview(BoardSceneParts parts) => Parts = parts;
 
     public BoardSceneParts Parts { get; }
@@ -57,24 +54,10 @@ public sealed class BoardPreview
             if (lists[2][i] < 0 || lists[2][i] > PillarTemplates.MaxHeight)
                 throw new FormatException($"pillar {i + 1}: the ring count must be in 0..{PillarTemplates.MaxHeight}");
         }
+        int places = LevelCheck.Places(LoadLayouts(), n).Count;
+        if (n < 2 || places < n)
+            throw new FormatException($"\"{text}\": the layout table places boards of 2 to {LoadLayouts().columnCounts.Count + 1} pillars, not {n}");
         return new Layout(lists[0], lists[1], lists[2]);
-    }
-
-    /// <summary>Where pillar <paramref name="index"/> of <paramref name="count"/> stands under mainPos.</summary>
-    public static Vector3 PlaceOf(int index, int count)
-    {
-        if (count < 7)
-            return new Vector3(RowX(index, count), 0, 0);
-        int back = count - count / 2;
-        return index < back
-            ? new Vector3(RowX(index, back), BoardFloors.BackRowHeight, BoardFloors.BackRowDepth)
-            : new Vector3(RowX(index - back, count - back), 0, BoardFloors.FrontRowDepth);
-    }
-
-    static float RowX(int index, int count)
-    {
-        float spacing = count > 1 ? Math.Clamp(6.4f / (count - 1), MinSpacing, Spacing) : Spacing;
-        return (index - (count - 1) * 0.5f) * spacing;
     }
 
     /// <summary>
@@ -85,28 +68,26 @@ public sealed class BoardPreview
     {
         var parts = BoardScene.Build();
         var preview = new BoardPreview(parts);
-        var ringTemplate = Resources.Load<Template>(RingSkins.TemplatePrefix + skin)
-                           ?? throw new ArgumentException($"no ring skin \"{skin}\"", nameof(skin));
-        var material = Resources.Load<Material>(RingSkins.MaterialPrefix + skin)!;
+        if (Resources.Load<Template>(RingSkins.TemplatePrefix + skin) == null)
+            throw new ArgumentException($"no ring skin \"{skin}\"", nameof(skin));
         int count = layout.Talls.Length;
+        var places = LevelCheck.Places(LoadLayouts(), count);
         for (int i = 0; i < count; i++)
         {
-            int tall = layout.Talls[i], target = layout.Targets[i], circles = layout.Circles[i];
+            int tall = layout.Talls[i];
             var obj = parts.PillarTemplates[tall - 1].Instantiate(parts.MainPos);
-            obj.Node.LocalPosition = PlaceOf(i, count);
+            var place = places[i];
+            obj.Node.LocalPosition = new Vector3(place.posx, place.posy, place.posz);
+            obj.Node.LocalEulerAngles = new Vector3(place.rotx, 0f, 0f);
             var pillar = obj.GetComponent<GamePillars>()!;
-            for (int s = 1; s <= target; s++)
-                Paint(obj.Find("Common_" + s)!, material);
-            float lifted = lift == i + 1 ? PillarTemplates.LiftHeight : 0f;
-            for (int r = 0; r < circles; r++)
+            pillar.SetValue(layout.Targets[i], layout.Circles[i], tall, skin);
+            if (lift == i + 1)
             {
-                var ring = ringTemplate.Instantiate(pillar.childParent);
-                ring.Node.LocalPosition = new Vector3(0, (circles - 1 - r) * PillarTemplates.SlotSpacing + lifted, 0);
+                foreach (var ring in pillar.childList)
+                    ring.LocalPosition += new Vector3(0f, PillarTemplates.LiftHeight, 0f);
             }
-            pillar.okIcon!.SetActive(target > 0 && circles == target);
             preview.Pillars.Add(pillar);
         }
-        parts.Planes.JudgePlane(count);
         parts.Background.SharedMaterial = parts.BackgroundMaterials[background];
         Scene.Current!.Graphics.Background = BoardBackdrop.TopColors[background];
         if (effect)
@@ -119,15 +100,8 @@ public sealed class BoardPreview
         return preview;
     }
 
-    /// <summary>Paints a requirement sleeve and any sub-parts it has.</summary>
-    static void Paint(SceneObject part, Material material)
-    {
-        if (part.GetComponent<MeshRenderer>() is { } own)
-            own.SharedMaterial = material;
-        foreach (var child in part.Node.Children)
-        {
-            if (child.SceneObject.GetComponent<MeshRenderer>() is { } r)
-                r.SharedMaterial = material;
-        }
-    }
+    static Root LoadLayouts() =>
+        Resources.Load<TextAsset>(GameTables.LayoutTableName) is { } text
+            ? GameTables.ParseLayouts(text.Text)
+            : throw new InvalidOperationException($"the layout table \"{GameTables.LayoutTableName}\" is missing from the assets");
 }

@@ -35,7 +35,7 @@ public static class CommandLine
         var fps = new Option<int>("--fps") { Description = "Target frames per second (headless: the simulated frame rate)", DefaultValueFactory = _ => 60, HelpName = "N" };
         var quiet = new Option<bool>("--quiet") { Description = "No log output" };
 
-        var boardPreview = new Option<string?>("--board-preview") { Description = "Show a still board instead of the showcase: pillar heights, requirements and ring counts, e.g. \"3,5,8/0,4,4/8,0,0\"", HelpName = "TALLS/TARGETS/CIRCLES" };
+        var boardPreview = new Option<string?>("--board-preview") { Description = "Show a still board instead of the game, at the places the layout table gives: pillar heights, requirements and ring counts, e.g. \"3,5,8/0,4,4/8,0,0\"", HelpName = "TALLS/TARGETS/CIRCLES" };
         var previewLift = new Option<int>("--preview-lift") { Description = "Board preview: show pillar K's rings lifted (1 is the first pillar)", HelpName = "K" };
         var previewSkin = new Option<string>("--preview-skin") { Description = "Board preview: the ring skin code (" + string.Join(", ", RingSkins.Codes) + ")", DefaultValueFactory = _ => "00", HelpName = "CODE" };
         previewSkin.AcceptOnlyFromAmong([.. RingSkins.Codes]);

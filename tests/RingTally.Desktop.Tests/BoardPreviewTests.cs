@@ -1,3 +1,5 @@
+using System.Numerics;
+using RingTally.Engine;
 using RingTally.Game;
 using StbImageSharp;
 
@@ -24,26 +26,27 @@ public class BoardPreviewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(4)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(9)]
-    [InlineData(12)]
-    public void Pillars_never_crowd_each_other_and_seven_or_more_stand_in_two_rows(int count)
+    [InlineData("3,5,8/0,4,4/2,0,4", 2)]
+    [InlineData("3,4,5,6,3,4,5,6,3/1,0,2,0,3,0,4,0,3/1,2,2,3,3,4,4,5,3", 9)]
+    public void The_preview_stands_its_pillars_at_the_layout_places_set_up_like_the_game(string board, int skinIndex)
     {
-        var places = Enumerable.Range(0, count).Select(i => BoardPreview.PlaceOf(i, count)).ToList();
-        for (int i = 0; i < count; i++)
-        for (int j = i + 1; j < count; j++)
+        EngineStatics.ResetAll();
+        using var reset = new StaticsReset();
+        _ = new HeadlessHost();
+        var layout = BoardPreview.Parse(board);
+        var preview = BoardPreview.Build(layout, RingSkins.Codes[skinIndex]);
+        var layouts = GameTables.ParseLayouts(Resources.Load<TextAsset>(GameTables.LayoutTableName)!.Text);
+        var places = LevelCheck.Places(layouts, layout.Talls.Length);
+        var skin = Resources.Load<Material>(RingSkins.MaterialPrefix + RingSkins.Codes[skinIndex]);
+        for (int i = 0; i < layout.Talls.Length; i++)
         {
-            if (places[i].Z == places[j].Z)
-                Assert.True(MathF.Abs(places[i].X - places[j].X) >= 1.25f - 1e-4f, $"pillars {i} and {j} overlap");
+            var pillar = preview.Pillars[i];
+            Assert.Equal(new Vector3(places[i].posx, places[i].posy, places[i].posz), pillar.Node.LocalPosition);
+            Assert.Equal((layout.Talls[i], layout.Targets[i], layout.Circles[i]), (pillar.maxPillars, pillar.resultPillars, pillar.childParent!.ChildCount));
+            int painted = Enumerable.Range(1, layout.Talls[i]).Count(k => pillar.SceneObject.Find("Common_" + k)!.GetComponent<MeshRenderer>()!.SharedMaterial == skin);
+            Assert.Equal(layout.Targets[i], painted);
+            Assert.Equal(layout.Targets[i] > 0 && layout.Circles[i] == layout.Targets[i], pillar.okIcon!.ActiveSelf);
         }
-        bool twoRows = places.Select(p => p.Z).Distinct().Count() == 2;
-        Assert.Equal(count >= 7, twoRows);
-        if (twoRows)
-            Assert.All(places.Where(p => p.Z < 0), p => Assert.Equal(BoardFloors.BackRowHeight, p.Y));
-        Assert.Equal(0f, places.Where(p => p.Z == places[^1].Z).Average(p => p.X), 3);
     }
 
     [Theory]
@@ -51,6 +54,8 @@ public class BoardPreviewTests : IDisposable
     [InlineData("13/0/0")]
     [InlineData("3/4/0")]
     [InlineData("3;4/0/0")]
+    [InlineData("3/0/1")]
+    [InlineData("3,3,3,3,3,3,3,3,3,3/0,0,0,0,0,0,0,0,0,0/1,1,1,1,1,1,1,1,1,1")]
     public void Malformed_boards_are_refused(string board)
     {
         Assert.Throws<FormatException>(() => BoardPreview.Parse(board));
@@ -86,4 +91,10 @@ public class BoardPreviewTests : IDisposable
         Assert.True(ringRed > 3000, $"only {ringRed} ring-coloured pixels");
         Assert.True(badgeGreen > 100, $"only {badgeGreen} check-mark pixels");
     }
+}
+
+/// <summary>Puts every engine static back when a test that built a scene ends.</summary>
+sealed class StaticsReset : IDisposable
+{
+    public void Dispose() => EngineStatics.ResetAll();
 }

@@ -16,9 +16,9 @@ public static class PillarTemplates
     public const int MaxHeight = 12;
     public const string PathPrefix = "Model/Pillar_";
 
-    public const float SlotSpacing = 0.35f;
+    public const float SlotSpacing = GameManager.SlotHeight;
     public const float HolderHeight = 0.36f;
-    public const float LiftHeight = 2.0f;
+    public const float LiftHeight = GameManager.LiftHeight;
     public const float BaseRadius = 0.6f;
     public const float BaseHeight = 0.2f;
     public const float PoleRadius = 0.13f;

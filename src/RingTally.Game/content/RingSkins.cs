@@ -11,9 +11,9 @@ namespace RingTally.Game;
 /// </summary>
 public static class RingSkins
 {
-    public const string TemplatePrefix = "Model/ShopItem_";
-    public const string MaterialPrefix = "Model/Materials/ShopItem_";
-    public const string TolerantPath = "Materials/Tolerant";
+    public const string TemplatePrefix = GameManager.RingTemplatePrefix;
+    public const string MaterialPrefix = GameManager.SkinMaterialPrefix;
+    public const string TolerantPath = GameManager.TolerantMaterialPath;
 
     public const float OuterRadiusLimit = 0.58f;
     public const float ThicknessLimit = 0.33f;

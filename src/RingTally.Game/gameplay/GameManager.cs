@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -73,15 +72,17 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The ring skin in use: the shop's choice, or else the default skin of the cycle ("00" … "05").</summary>
-    public string SkinCode =>
-        selectedIndex != 0 ? selectedIndex.ToString(CultureInfo.InvariantCulture) : "0" + defultChange.ToString(CultureInfo.InvariantCulture);
+    public string SkinCode => RingSkins.Code(selectedIndex, defultChange);
 
     /// <summary>The skin code of the running controller, or the first default skin when there is none.</summary>
     internal static string CurrentSkinCode => instance?.SkinCode ?? "00";
 
-    internal static Template? RingTemplate(string code) => Resources.Load<Template>("Model/ShopItem_" + code);
+    public const string RingTemplatePrefix = "Model/ShopItem_";
+    public const string SkinMaterialPrefix = "Model/Materials/ShopItem_";
 
-    internal static Material? SkinMaterial(string code) => Resources.Load<Material>("Model/Materials/ShopItem_" + code);
+    internal static Template? RingTemplate(string code) => Resources.Load<Template>(RingTemplatePrefix + code);
+
+    internal static Material? SkinMaterial(string code) => Resources.Load<Material>(SkinMaterialPrefix + code);
 
     void RestoreProgress()
     {

@@ -31,11 +31,13 @@ public sealed class GamePillars : Component
         DaduzUtility.AddEventTriggerEvent(this, EventTriggerType.PointerClick, OnClickEvent);
 
     /// <summary>Sets the pillar up for a level: its requirement, its capacity, the painted segments and the starting rings.</summary>
-    public void SetValue(int target, int circle, int tall)
+    public void SetValue(int target, int circle, int tall) => SetValue(target, circle, tall, GameManager.CurrentSkinCode);
+
+    /// <summary>The same set-up in the skin <paramref name="code"/> (previews show any skin without a controller).</summary>
+    public void SetValue(int target, int circle, int tall, string code)
     {
         resultPillars = target;
         maxPillars = tall;
-        string code = GameManager.CurrentSkinCode;
         changerMat = GameManager.SkinMaterial(code);
         for (int i = 1; i <= target; i++)
         {
