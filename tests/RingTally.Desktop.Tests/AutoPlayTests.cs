@@ -1,5 +1,6 @@
 using System.Text.Json;
 using RingTally.Engine;
+using RingTally.Engine.Tests;
 using RingTally.Game;
 
 namespace RingTally.Desktop.Tests;
@@ -8,24 +9,15 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public class AutoPlayTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-autoplay-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder data = new();
 
-    public AutoPlayTests()
-    {
-        EngineStatics.ResetAll();
-        Directory.CreateDirectory(folder);
-    }
+    public AutoPlayTests() => EngineStatics.ResetAll();
+
 
     public void Dispose()
     {
         EngineStatics.ResetAll();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -38,7 +30,7 @@ public class AutoPlayTests : IDisposable
     [Fact]
     public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_and_credits_each_award()
     {
-        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", folder);
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", data.Path);
         Assert.True(exit == 0, stderr);
         var lines = JsonLines(stdout);
         Assert.Equal(101, lines.Count);
@@ -68,8 +60,8 @@ public class AutoPlayTests : IDisposable
     [Fact]
     public void Autoplay_goes_on_from_the_stored_level()
     {
-        var first = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "2", "--data", folder);
-        var second = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "1", "--data", folder);
+        var first = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "2", "--data", data.Path);
+        var second = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "1", "--data", data.Path);
         Assert.True(first.Exit == 0 && second.Exit == 0, first.Stderr + second.Stderr);
         Assert.Equal(new[] { 1, 2 }, JsonLines(first.Stdout).Take(2).Select(l => l.GetProperty("level").GetInt32()));
         Assert.Equal(3, JsonLines(second.Stdout)[0].GetProperty("level").GetInt32());
@@ -78,7 +70,7 @@ public class AutoPlayTests : IDisposable
     [Fact]
     public void Autoplay_in_the_window_plays_where_a_person_can_watch()
     {
-        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--autoplay", "1", "--data", folder);
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--autoplay", "1", "--data", data.Path);
         Assert.True(exit == 0, stderr);
         var lines = JsonLines(stdout);
         Assert.Equal((1, 1), (lines[0].GetProperty("level").GetInt32(), lines[0].GetProperty("moves").GetInt32()));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RingTally.Engine;
+using RingTally.Engine.Tests;
 using RingTally.Game;
 using StbImageSharp;
 
@@ -9,19 +10,12 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public class BoardPreviewTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-preview-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder data = new();
 
-    public BoardPreviewTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -67,9 +61,9 @@ public class BoardPreviewTests : IDisposable
     [Fact]
     public void The_preview_renders_the_board_with_its_rings_and_check_marks()
     {
-        string shot = Path.Combine(folder, "board.png");
+        string shot = data.File("board.png");
         var (exit, output) = WindowSmokeTests.RunGame("--board-preview", "3,5,8/3,4,4/3,0,4", "--frames", "20", "--screenshot", shot,
-                                                      "--data", Path.Combine(folder, "data"), "--width", "540", "--height", "960");
+                                                      "--data", data.File("data"), "--width", "540", "--height", "960");
         Assert.True(exit == 0, $"the preview exited with {exit}:\n{output}");
         Assert.DoesNotContain("error", output, StringComparison.OrdinalIgnoreCase);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

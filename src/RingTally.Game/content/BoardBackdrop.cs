@@ -47,11 +47,6 @@ public static class BoardBackdrop
     public static MeshRenderer Build(int index = 0)
     {
         BoardContent.Register();
-        var obj = new SceneObject("Background");
-        obj.Node.LocalPosition = new Vector3(0, 0, Distance);
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = Resources.Load<Mesh>(MeshPath);
-        r.SharedMaterial = Materials[index];
-        return r;
+        return BoardMeshes.Show(null, "Background", Resources.Load<Mesh>(MeshPath), Materials[index], new Vector3(0, 0, Distance));
     }
 }

@@ -28,27 +28,17 @@ public static class BoardFloors
         var table = BoardMeshes.Slab("tabletop", TableWidth, TableDepth, 0.8f, 1.6f, 0.28f);
 
         var floors = new SceneObject("Floors");
-        var mid = Plane(floors, "planeMid", table, top, new Vector3(0, 0, TableCentreZ));
-        var up = Plane(floors, "planeUp", BoardMeshes.Slab("step", TableWidth - 1.2f, 2.9f, BackRowHeight + 0.2f, 0.6f, 0.22f), step,
+        var mid = BoardMeshes.Show(floors, "planeMid", table, top, new Vector3(0, 0, TableCentreZ));
+        var up = BoardMeshes.Show(floors, "planeUp", BoardMeshes.Slab("step", TableWidth - 1.2f, 2.9f, BackRowHeight + 0.2f, 0.6f, 0.22f), step,
             new Vector3(0, BackRowHeight, BackRowDepth - 0.1f));
-        var down = Plane(floors, "planeDown", table, front, new Vector3(0, 0, TableCentreZ));
-        up.SetActive(false);
-        down.SetActive(false);
+        var down = BoardMeshes.Show(floors, "planeDown", table, front, new Vector3(0, 0, TableCentreZ));
+        up.SceneObject.SetActive(false);
+        down.SceneObject.SetActive(false);
 
         var ctrl = floors.AddComponent<PlaneCtrl>();
-        ctrl.planeUp = up;
-        ctrl.planeMid = mid;
-        ctrl.planeDown = down;
+        ctrl.planeUp = up.SceneObject;
+        ctrl.planeMid = mid.SceneObject;
+        ctrl.planeDown = down.SceneObject;
         return ctrl;
-    }
-
-    static SceneObject Plane(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Node.LocalPosition = position;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return obj;
     }
 }

@@ -303,6 +303,17 @@ internal static class BoardMeshes
     }
 
     /// <summary>Same check for revolved solids, used by tests: the share of triangles wound against their normals.</summary>
+    /// <summary>A child object showing <paramref name="mesh"/> in <paramref name="material"/> at a local position.</summary>
+    internal static MeshRenderer Show(SceneObject? parent, string name, Mesh? mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Node.LocalPosition = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
     internal static float MisWoundShare(Mesh mesh)
     {
         var v = mesh.Vertices;

@@ -75,11 +75,11 @@ public static class PillarTemplates
                 var pillar = root.AddComponent<GamePillars>();
 
                 // The light comes from the front, so the shadow reaches out behind the foot.
-                Part(root, "Shadow", shadowMesh, shadow, new Vector3(0, 0.004f, -0.2f));
-                Part(root, "Base", footMesh, foot, Vector3.Zero);
-                Part(root, "Pole", poleMesh, pole, Vector3.Zero);
+                BoardMeshes.Show(root, "Shadow", shadowMesh, shadow, new Vector3(0, 0.004f, -0.2f));
+                BoardMeshes.Show(root, "Base", footMesh, foot, Vector3.Zero);
+                BoardMeshes.Show(root, "Pole", poleMesh, pole, Vector3.Zero);
                 for (int i = 1; i <= h; i++)
-                    Part(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, SlotCentre(i), 0));
+                    BoardMeshes.Show(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, SlotCentre(i), 0));
 
                 var holder = new SceneObject("RingHolder", root);
                 holder.Node.LocalPosition = new Vector3(0, HolderHeight, 0);
@@ -107,14 +107,5 @@ public static class PillarTemplates
                 return root;
             });
         }
-    }
-
-    static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Node.LocalPosition = position;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
     }
 }
