@@ -13,7 +13,6 @@ public class AutoPlayTests : IDisposable
 
     public AutoPlayTests() => EngineStatics.ResetAll();
 
-
     public void Dispose()
     {
         EngineStatics.ResetAll();

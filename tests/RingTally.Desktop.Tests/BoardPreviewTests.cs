@@ -12,7 +12,6 @@ public class BoardPreviewTests : IDisposable
 {
     readonly TempFolder data = new();
 
-
     public void Dispose()
     {
         data.Dispose();
