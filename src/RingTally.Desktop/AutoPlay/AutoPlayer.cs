@@ -26,7 +26,6 @@ internal sealed class AutoPlayer : Component
     public Action<string> Report { get; set; } = Console.WriteLine;
 
     public int LevelsWon { get; private set; }
-    public long FramesPlayed { get; private set; }
     public string? Failure { get; private set; }
     public bool Finished => LevelsWon >= LevelsToWin || Failure != null;
 
@@ -44,7 +43,6 @@ internal sealed class AutoPlayer : Component
     {
         if (Finished)
             return;
-        FramesPlayed++;
         var manager = GameManager.instance;
         if (manager == null || manager.levelData == null)
             return;
