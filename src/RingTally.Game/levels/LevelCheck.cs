@@ -6,8 +6,9 @@ namespace RingTally.Game;
 /// <summary>
 /// The rules a level table and a layout table must keep, shared by the level tool and the tests.
 /// Errors: the limits of the tables (pillar counts, layout places, heights, required and start
-/// counts), levels that cannot be won, boards that leave the screen and pillars of a row standing
-/// too close. Warnings: sharp drops in the shortest win from one level to the next, trivial levels
+/// counts), levels that cannot be won, boards that leave the screen, pillars of a row standing
+/// too close and pillars that another pillar's tap box hides from every tap, at rest or while
+/// one pillar's rings are lifted. Warnings: sharp drops in the shortest win from one level to the next, trivial levels
 /// after the tutorial, and level numbers that disagree with their position.
 /// The last entry of the level table is the spare final entry: the level flow starts over before
 /// reaching it, so it is never played and not checked beyond being there.
@@ -36,6 +37,13 @@ public static class LevelCheck
     public const int BreatherEvery = 10;
     /// <summary>The tutorial levels; after them a one-move level warns.</summary>
     public const int TutorialLevels = 3;
+
+    // Where a pillar's own tap box is tried for a tap: across its front (local x), up from near
+    // its foot to its box top (local y, in steps), on the front face and on the axis (local z).
+    static readonly float[] TapSides = [-0.45f, 0f, 0.45f];
+    static readonly float[] TapDepths = [0.5f, 0f];
+    public const float TapFromY = 0.3f;
+    public const float TapStepY = 0.15f;
 
     public static bool IsBreather(int level) => level > BreatherEvery && level % BreatherEvery == BreatherEvery / 2;
 
@@ -203,6 +211,7 @@ public static class LevelCheck
         {
             CheckFit(number, rows, places, problems);
             CheckSpacing(number, places.Take(n).ToList(), problems);
+            CheckReach(number, rows, places, problems);
         }
         return summary;
     }
@@ -253,6 +262,95 @@ public static class LevelCheck
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Every pillar must take a tap while nothing is lifted and while any other pillar holds up
+    /// the most rings it can during the level (its height, or all the rings when fewer): some
+    /// point of its own tap box that lands on the canvas must have its camera ray enter that box
+    /// before any other pillar's. While a pillar's own rings are lifted only its box has grown,
+    /// so that state is covered by the one at rest. A pillar with no sample on the canvas at all
+    /// is off the screen, which the fit check reports.
+    /// </summary>
+    static void CheckReach(int number, List<rows> rows, List<TransformItem> places, List<LevelProblem> problems)
+    {
+        int n = rows.Count;
+        int rings = rows.Sum(r => r.circle);
+        var boxes = new TapBox[n];
+        for (int p = 0; p < n; p++)
+            boxes[p] = new TapBox(places[p], PillarTemplates.RestingTapTop(rows[p].tall));
+        var covers = new bool[n];
+
+        void Check(int? lifted, int liftedRings)
+        {
+            for (int p = 0; p < n; p++)
+            {
+                // A pillar with no sample on the canvas is left to the fit check.
+                if (p == lifted || CanTap(p, boxes, covers) || !covers.Contains(true))
+                    continue;
+                string state = lifted is int q ? $"pillar {q + 1}'s {liftedRings} rings are lifted" : "nothing is lifted";
+                var by = Enumerable.Range(0, n).Where(i => covers[i]).Select(i => (i + 1).ToString(CultureInfo.InvariantCulture)).ToList();
+                string why = by.Count == 1
+                    ? $"the tap box of pillar {by[0]} covers it"
+                    : $"the tap boxes of pillars {string.Join(", ", by.Take(by.Count - 1))} and {by[^1]} cover it";
+                problems.Add(new(number, ProblemSeverity.Error, $"pillar {p + 1} (tall {rows[p].tall}) cannot be tapped while {state}: {why}"));
+            }
+        }
+
+        Check(null, 0);
+        for (int q = 0; q < n; q++)
+        {
+            int held = Math.Min(rows[q].tall, rings);
+            if (held == 0)
+                continue;
+            var resting = boxes[q];
+            float top = MathF.Max(resting.Top, PillarTemplates.LiftedTapTop(held));
+            boxes[q] = new TapBox(places[q], top);
+            Check(q, held);
+            boxes[q] = resting;
+        }
+    }
+
+    /// <summary>
+    /// Whether some sample point of pillar <paramref name="p"/>'s box, on the canvas, is reached
+    /// through that box first. When none is, <paramref name="covers"/> marks the pillars whose
+    /// boxes the camera rays met first instead (none at all when no sample is on the canvas).
+    /// </summary>
+    static bool CanTap(int p, TapBox[] boxes, bool[] covers)
+    {
+        Array.Clear(covers);
+        var own = boxes[p];
+        int steps = (int)MathF.Floor((own.Top - TapFromY) / TapStepY + 1e-3f);
+        foreach (float z in TapDepths)
+        {
+            foreach (float x in TapSides)
+            {
+                for (int s = 0; s <= steps; s++)
+                {
+                    var world = own.ToWorld(new Vector3(x, TapFromY + s * TapStepY, z));
+                    var c = BoardCamera.ToCanvas(world);
+                    if (c.X < CanvasLeft || c.X > CanvasRight || c.Y < CanvasBottom || c.Y > CanvasTop)
+                        continue;
+                    var direction = world - BoardCamera.Position;
+                    float mine = own.Entry(BoardCamera.Position, direction) ?? float.PositiveInfinity;
+                    int first = p;
+                    float nearest = mine;
+                    for (int other = 0; other < boxes.Length; other++)
+                    {
+                        // On a tie the pick may go either way, so a tie hides the pillar.
+                        if (other != p && boxes[other].Entry(BoardCamera.Position, direction) is float t && t <= nearest)
+                        {
+                            nearest = t;
+                            first = other;
+                        }
+                    }
+                    if (first == p)
+                        return true;
+                    covers[first] = true;
+                }
+            }
+        }
+        return false;
     }
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
