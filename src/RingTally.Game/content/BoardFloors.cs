@@ -7,13 +7,14 @@ namespace RingTally.Game;
 /// The tabletop the pillars stand on, as three floor planes under one object with the
 /// <see cref="PlaneCtrl"/>: "planeMid", the one-row floor at y = 0; "planeUp", a raised step for
 /// a back row (top at <see cref="BackRowHeight"/>, centred at z = <see cref="BackRowDepth"/>);
-/// "planeDown", the floor of the front row. The step and the front floor start hidden.
+/// "planeDown", the floor of the front row. The step and the front floor start hidden, and stay
+/// so: the game never switches the floors, so every layout, two-row boards included, stands on
+/// the middle tabletop.
 /// </summary>
 public static class BoardFloors
 {
     public const float BackRowHeight = 1.4f;
     public const float BackRowDepth = -3f;
-    public const float FrontRowDepth = 1f;
 
     const float TableWidth = 9.6f, TableDepth = 12.6f, TableCentreZ = 1.1f;
 

@@ -15,12 +15,12 @@ namespace RingTally.Game;
 /// </summary>
 public static class LevelCheck
 {
-    // Pillar geometry, in the pillar's local units.
-    public const float RingHolderY = 0.36f;
-    public const float SlotSpacing = 0.35f;
-    public const float LiftHeight = 2.0f;
-    public const float PoleAboveTopSlot = 0.3f;
-    public const float RingOuterRadius = 0.58f;
+    // Pillar geometry, in the pillar's local units, as the templates and the moves use it.
+    public const float RingHolderY = PillarTemplates.HolderHeight;
+    public const float SlotSpacing = GameManager.SlotHeight;
+    public const float LiftHeight = GameManager.LiftHeight;
+    public const float PoleAboveTopSlot = PillarTemplates.CapAboveTopSlot;
+    public const float RingOuterRadius = RingSkins.OuterRadiusLimit;
     /// <summary>Height of a pillar's middle, where the tutorial hand points.</summary>
     public const float PillarMiddleY = 0.5f;
 
