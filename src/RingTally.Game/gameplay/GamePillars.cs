@@ -167,7 +167,7 @@ public sealed class GamePillars : Component
         int bottom = childList.Count - 1;
         for (int k = 0; k < childList.Count; k++)
         {
-            var ring = StopAtSlot(k);
+            var ring = StopMoving(k);
             var tween = ring.TweenLocalMoveY(SlotY(k) + GameManager.LiftHeight, 0.2f)
                 .SetDelay(k * 0.08f)
                 .SetLink(ring.SceneObject);
@@ -181,7 +181,7 @@ public sealed class GamePillars : Component
         manager.GuideOnDropBack();
         for (int k = 0; k < childList.Count; k++)
         {
-            var ring = StopAtSlot(k);
+            var ring = StopMoving(k);
             float down = SlotY(k);
             var chain = Scene!.Tweens.Sequence()
                 .Append(ring.TweenLocalMoveY(down, 0.2f))
@@ -202,7 +202,8 @@ public sealed class GamePillars : Component
     // would otherwise leave the stack at a wrong height for good.
     float SlotY(int k) => (childList.Count - 1 - k) * GameManager.SlotHeight;
 
-    Node StopAtSlot(int k)
+    // A ring still shaking or settling stops where it is (upright) before its next move starts.
+    Node StopMoving(int k)
     {
         var ring = childList[k];
         if (ring.KillTweens() > 0)
