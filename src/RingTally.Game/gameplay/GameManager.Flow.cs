@@ -16,8 +16,24 @@ public sealed partial class GameManager
         ChangeBg();
         ShowLevelOnPanel(currentLevel);
         // Started in this order, the old board is destroyed before the new one joins the anchor.
-        mainPos?.TweenLocalMoveX(-SlideDistance, SlideSeconds).OnComplete(ClearOldBoard);
-        outsidePos?.TweenLocalMoveX(0f, SlideSeconds).OnComplete(AdoptStagedBoard);
+        if (mainPos != null)
+            mainSlide = mainPos.TweenLocalMoveX(-SlideDistance, SlideSeconds).OnComplete(ClearOldBoard);
+        if (outsidePos != null)
+            stagedSlide = outsidePos.TweenLocalMoveX(0f, SlideSeconds).OnComplete(AdoptStagedBoard);
+    }
+
+    TweenHandle mainSlide;
+    TweenHandle stagedSlide;
+
+    /// <summary>
+    /// A board change still sliding (a retry pressed twice, or during the victory sequence's own
+    /// change) is finished at once, so that the next board is staged on empty anchors: two slides
+    /// running together would slide the adopted board out again and leave the screen empty.
+    /// </summary>
+    void FinishBoardChange()
+    {
+        mainSlide.Complete();
+        stagedSlide.Complete();
     }
 
     void ClearOldBoard()

@@ -165,6 +165,7 @@ public sealed partial class GameManager : Component
     {
         if (levelData == null)
             return;
+        FinishBoardChange();
         if (levelData.levels.Count < currentLevel + 1)
         {
             currentLevel = 1;

@@ -1,0 +1,47 @@
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>The shop's add-coins button: a watched video grants 100 coins.</summary>
+public sealed class AddGoldBtn : Component
+{
+    public const int Grant = 100;
+
+    public ShopPanel? shopPanel;
+    public SceneObject? maskImg;
+
+    /// <summary>Answers other than the named ones, counted.</summary>
+    public int count;
+
+    protected override void OnStart()
+    {
+        GetComponent<Button>()?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
+    }
+
+    public void VideoCallback(string status)
+    {
+        switch (status)
+        {
+            case GameplayVideo.Success:
+                count = 0;
+                if (GameManager.instance is { } manager)
+                {
+                    manager.goldValue += Grant;
+                    Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
+                }
+                shopPanel?.ShowCoins();
+                shopPanel?.JudgeBuyBtn();
+                break;
+            case GameplayVideo.NotReady:
+                GameManager.instance?.ShowWindow(GameplayStrings.AdNotReady);
+                break;
+            case GameplayVideo.Failed:
+                GameManager.instance?.ShowWindow(GameplayStrings.RewardFailed);
+                break;
+            default:
+                count += 1;
+                break;
+        }
+        maskImg?.SetActive(false);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The panel over the board: level number, coin total, and the retry, pause, shop and skip
+/// buttons. The skip button shows only after a retry.
+/// </summary>
+public sealed class GamePanel : Component
+{
+    public const string RetryButtonName = "RetryBtn";
+    public const string StopButtonName = "StopBtn";
+    public const string ShopButtonName = "ShopBtn";
+    public const float StartPanelSeconds = 0.3f;
+    public const float ShopSeconds = 0.2f;
+
+    public static GamePanel? instance;
+
+    public SceneObject? startPanel;
+    public SceneObject? shopPanel;
+
+    /// <summary>The skip button.</summary>
+    public Button? gotoBtn;
+
+    public Text? levelText;
+    public Text? gold;
+
+    int count;
+
+    /// <summary>Answers of the skip video that were neither success nor a named failure.</summary>
+    public int FailureCount => count;
+
+    static GamePanel() => EngineStatics.Register(() => instance = null);
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        Bind(RetryButtonName, Retry);
+        Bind(StopButtonName, Pause);
+        Bind(ShopButtonName, OpenShop);
+        gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
+    }
+
+    void Bind(string name, Action action)
+    {
+        var button = DirectChild(name)?.GetComponent<Button>();
+        if (button == null)
+        {
+            Log.Warning($"GamePanel: no button \"{name}\" among the panel's children");
+            return;
+        }
+        button.OnClick.AddListener(action);
+    }
+
+    SceneObject? DirectChild(string name)
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.Name == name)
+                return child.SceneObject;
+        }
+        return null;
+    }
+
+    public void ShowLevel(int level)
+    {
+        if (levelText != null)
+            levelText.Content = level.ToString(CultureInfo.InvariantCulture);
+        gotoBtn?.SceneObject.SetActive(false);
+    }
+
+    public void ShowGold()
+    {
+        if (gold != null)
+            gold.Content = Preferences.GetInt(StoredKeys.Gold).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Stages the current level again and slides it in; then offers the skip.</summary>
+    void Retry()
+    {
+        if (GameManager.instance is { } manager)
+        {
+            manager.CreateTemp(-1);
+            manager.VictoryContinueAction();
+        }
+        gotoBtn?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The start panel slides back over the board.</summary>
+    void Pause() => startPanel?.Node.TweenLocalMoveX(0f, StartPanelSeconds);
+
+    void OpenShop()
+    {
+        if (shopPanel == null)
+            return;
+        shopPanel.SetActive(true);
+        var shop = shopPanel.GetComponent<ShopPanel>();
+        shop?.ShowCoins();
+        shopPanel.Node.TweenLocalMoveX(0f, ShopSeconds);
+        shop?.JudgeBuyBtn();
+    }
+
+    /// <summary>The answer of the skip video: success plays the victory sequence of the current level.</summary>
+    public void VideoCallback(string status)
+    {
+        switch (status)
+        {
+            case GameplayVideo.Success:
+                count = 0;
+                GameManager.instance?.Skip();
+                break;
+            case GameplayVideo.NotReady:
+                GameManager.instance?.ShowWindow(GameplayStrings.AdNotReady);
+                break;
+            case GameplayVideo.Failed:
+                GameManager.instance?.ShowWindow(GameplayStrings.RewardFailed);
+                break;
+            default:
+                count += 1;
+                break;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace RingTally.Game;
+
+/// <summary>Level 1: tap the left pillar, then the right one.</summary>
+public sealed class Level_1Guide : LevelGuide
+{
+    public const float SourceX = -98f;
+    public const float TargetX = 165f;
+
+    protected override void PutHandAtStart() => ReStart();
+
+    /// <summary>The rings are lifted: point at the destination.</summary>
+    public void ActionEvent() => PlaceHand(TargetX);
+
+    /// <summary>Back to the source pillar.</summary>
+    public void ReStart() => PlaceHand(SourceX);
+}

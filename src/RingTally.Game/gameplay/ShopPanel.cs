@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The skin shop: a grid over three pages, the draw that unlocks a random coin skin for 300
+/// coins, and the back button that closes the shop and puts the chosen skin on the board.
+/// Swipes of more than 200 units turn the pages.
+/// </summary>
+public sealed class ShopPanel : Component
+{
+    public const int DrawPrice = 300;
+    public const float PageWidth = 1080f;
+    public const float SwipeDistance = 200f;
+    public const float SlideSeconds = 0.2f;
+    public const float FastStepSeconds = 0.15f;
+    public const float SlowStepSeconds = 0.3f;
+    public const float ShowWinnerSeconds = 3f;
+    public const int FrameSiblingIndex = 3;
+
+    public static ShopPanel? instance;
+
+    /// <summary>The grid; its children are the entries.</summary>
+    public Node? content;
+
+    /// <summary>The highlight of the draw.</summary>
+    public SceneObject? randomImg;
+
+    /// <summary>The frame that travels with the highlight, inside the entry it is on.</summary>
+    public SceneObject? bg;
+
+    /// <summary>Blocks the shop's input while a draw or a video runs.</summary>
+    public SceneObject? maskImg;
+
+    public Button? backBtn;
+    public Button? buyBtn;
+    public Button? addCoinBtn;
+    public Text? coinText;
+
+    /// <summary>The three pages side by side, 1080 apart.</summary>
+    public Node? ThreePages;
+
+    public SceneObject?[] pageNum = new SceneObject?[3];
+
+    /// <summary>Marks the dot of the page in view.</summary>
+    public Node? pageMarker;
+
+    public int pageListIndex;
+    public bool canMove = true;
+    public Vector2 firstTouch;
+    public Vector2 secondTouch;
+
+    static ShopPanel() => EngineStatics.Register(() => instance = null);
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        backBtn?.OnClick.AddListener(Close);
+        buyBtn?.OnClick.AddListener(CoinBuyItem);
+        addCoinBtn?.OnClick.AddListener(JudgeBuyBtn);
+    }
+
+    /// <summary>The buy button works exactly when the stored coins pay for a draw.</summary>
+    public void JudgeBuyBtn()
+    {
+        if (buyBtn != null)
+            buyBtn.Interactable = Preferences.GetInt(StoredKeys.Gold) >= DrawPrice;
+    }
+
+    /// <summary>Shows the stored coin total.</summary>
+    public void ShowCoins()
+    {
+        if (coinText != null)
+            coinText.Content = Preferences.GetInt(StoredKeys.Gold).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Unlocks a random locked coin skin for <see cref="DrawPrice"/> coins.</summary>
+    public void CoinBuyItem()
+    {
+        var manager = GameManager.instance;
+        if (manager == null || manager.goldValue < DrawPrice)
+            return;
+        int coins = manager.goldValue;
+        maskImg?.SetActive(true);
+        var candidates = LockedCoinSkins();
+        if (candidates.Count == 0)
+        {
+            maskImg?.SetActive(false);
+            JudgeBuyBtn();
+            return;
+        }
+        if (candidates.Count == 1)
+        {
+            PutHighlightOn(candidates[0]);
+            candidates[0].ItemInit(ShopItem.Unlock);
+            candidates[0].OnClickEvent();
+            maskImg?.SetActive(false);
+        }
+        else
+            StartRoutine(ChangeAnimator(candidates, GameRandom.Range(0, candidates.Count)));
+        Preferences.SetInt(StoredKeys.Gold, coins - DrawPrice);
+        manager.goldValue -= DrawPrice;
+        ShowCoins();
+        JudgeBuyBtn();
+    }
+
+    List<ShopItem> LockedCoinSkins()
+    {
+        var list = new List<ShopItem>();
+        if (content == null)
+            return list;
+        foreach (var child in content.Children)
+        {
+            if (child.SceneObject.GetComponent<ShopItem>() is { itemType: ShopItem.CoinSkin, state: ShopItem.Lock } item)
+                list.Add(item);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The draw: the highlight runs over the candidates, slowly for the first pass, fast for the
+    /// next four and slowly again until it stops on candidate <paramref name="k"/>, which becomes
+    /// the chosen skin.
+    /// </summary>
+    public IEnumerator ChangeAnimator(List<ShopItem> candidates, int k)
+    {
+        int n = candidates.Count;
+        randomImg?.SetActive(true);
+        bg?.SetActive(true);
+        for (int i = 0; i < k + 6 * n; i++)
+        {
+            var candidate = candidates[i % n];
+            PutHighlightOn(candidate);
+            if (bg != null)
+            {
+                bg.Node.SetParent(candidate.Node, keepWorld: false);
+                bg.Node.LocalPosition = Vector3.Zero;
+                bg.Node.SiblingIndex = FrameSiblingIndex;
+            }
+            yield return Wait.Seconds(n < i && i <= 5 * n ? FastStepSeconds : SlowStepSeconds);
+        }
+        var winner = candidates[k];
+        PutHighlightOn(winner);
+        bg?.SetActive(false);
+        winner.state = ShopItem.Unlock;
+        winner.OnClickEvent();
+        yield return Wait.Seconds(ShowWinnerSeconds);
+        randomImg?.SetActive(false);
+        ShopItemController.instance?.SetJsonValue();
+        maskImg?.SetActive(false);
+    }
+
+    void PutHighlightOn(ShopItem item)
+    {
+        if (randomImg != null)
+            randomImg.Node.Position = item.Node.Position;
+    }
+
+    /// <summary>The back button: the shop slides out, the first page comes back, and the board takes the chosen skin.</summary>
+    public void Close()
+    {
+        Node.TweenLocalMoveX(PageWidth, SlideSeconds);
+        pageListIndex = 0;
+        if (ThreePages != null)
+            ThreePages.TweenLocalMoveX(0f, SlideSeconds).OnComplete(ShowPageDots);
+        else
+            ShowPageDots();
+        GamePanel.instance?.ShowGold();
+        GameManager.instance?.SaveItem();
+    }
+
+    void ShowPageDots()
+    {
+        foreach (var dot in pageNum)
+            dot?.SetActive(true);
+        MarkPageDot();
+    }
+
+    /// <summary>The shop is in view: at rest in the middle of the screen, not sliding.</summary>
+    bool InView => MathF.Abs(Node.LocalPosition.X) < 1f;
+
+    /// <summary>A swipe of more than <see cref="SwipeDistance"/> turns one page; one turn per press.</summary>
+    protected override void OnUpdate()
+    {
+        var input = Scene?.Input;
+        if (input == null || !InView || (maskImg?.ActiveInHierarchy ?? false))
+            return;
+        if (input.PointerPressed)
+        {
+            firstTouch = input.PointerPosition;
+            canMove = true;
+        }
+        if (!input.PointerHeld || !canMove)
+            return;
+        secondTouch = input.PointerPosition;
+        float travel = secondTouch.X - firstTouch.X;
+        if (travel < -SwipeDistance)
+            TurnTo(Math.Min(2, pageListIndex + 1));
+        else if (travel > SwipeDistance)
+            TurnTo(Math.Max(0, pageListIndex - 1));
+    }
+
+    void TurnTo(int page)
+    {
+        canMove = false;
+        pageListIndex = page;
+        ThreePages?.TweenLocalMoveX(-PageWidth * pageListIndex, SlideSeconds);
+        MarkPageDot();
+    }
+
+    void MarkPageDot()
+    {
+        if (pageMarker == null || pageListIndex >= pageNum.Length || pageNum[pageListIndex] is not { } dot)
+            return;
+        pageMarker.LocalPosition = dot.Node.LocalPosition;
+    }
+}
