@@ -178,6 +178,20 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>How many live top-level tweens or sequences move, turn or scale <paramref name="node"/>.</summary>
+    public int CountTweensOf(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        int n = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.Killed && t.Parent == null && Moves(t, node))
+                n++;
+        }
+        return n;
+    }
+
     static bool Moves(Tween t, Node node)
     {
         if (t.Node == node)

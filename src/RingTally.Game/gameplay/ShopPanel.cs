@@ -62,6 +62,7 @@ public sealed class ShopPanel : Component
         backBtn?.OnClick.AddListener(Close);
         buyBtn?.OnClick.AddListener(CoinBuyItem);
         addCoinBtn?.OnClick.AddListener(JudgeBuyBtn);
+        MarkPageDot();
     }
 
     /// <summary>The buy button works exactly when the stored coins pay for a draw.</summary>

@@ -20,7 +20,11 @@ public class TweenKillByNodeTests : TweenTestBase
         other.TweenLocalMoveX(1f, 0.5f).OnComplete(() => completed.Add("other"));
         Step(0.1f, 2);
 
+        Assert.Equal(2, Tweens.CountTweensOf(node));
+        Assert.Equal(2, Tweens.CountTweensOf(other));
         Assert.Equal(2, node.KillTweens());
+        Assert.Equal(0, Tweens.CountTweensOf(node));
+        Assert.Equal(1, Tweens.CountTweensOf(other));
         var stopped = node.LocalPosition;
         Step(0.1f, 10);
 

@@ -49,6 +49,7 @@ public abstract class BoardTest : GameTest
         });
         Clips = new[] { AudioClip.FromSamples("land", new float[441]), AudioClip.FromSamples("spare", new float[441]), AudioClip.FromSamples("won", new float[441]) };
 
+        BuildBeforeController();
         var controller = new SceneObject("GameManager");
         controller.AddComponent<AudioSource>();
         Manager = controller.AddComponent<GameManager>();
@@ -62,6 +63,9 @@ public abstract class BoardTest : GameTest
         Manager.levelGuide = Guides;
         Manager.audioClips = Clips;
     }
+
+    /// <summary>Objects whose first activation must come before the controller's start-up are made here.</summary>
+    protected virtual void BuildBeforeController() { }
 
     protected RecordingAudioBackend Sound { get; } = new();
     protected GameManager Manager { get; }
@@ -126,9 +130,12 @@ public abstract class BoardTest : GameTest
     {
         // A move starts on the next frame's routines, so look only after one.
         Host.Step();
-        Assert.True(Host.RunUntil(() => Scene.Tweens.Count == 0 && Board.All(p => p.isStaet), maxFrames), "the board did not come to rest");
+        Assert.True(Host.RunUntil(() => Scene.Tweens.Count == EndlessTweens() && Board.All(p => p.isStaet), maxFrames), "the board did not come to rest");
         Host.Step(8);
     }
+
+    /// <summary>Tweens that never end (a pulsing hand), which a resting board may keep running.</summary>
+    protected virtual int EndlessTweens() => 0;
 
     protected static int Rings(GamePillars pillar) => pillar.childParent!.ChildCount;
 

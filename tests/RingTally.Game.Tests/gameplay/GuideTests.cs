@@ -1,0 +1,103 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game.Tests;
+
+public sealed class GuideTests : PanelsTest
+{
+    // Boards with room for the demonstration's moves and targets that they do not meet.
+    static readonly Leves[] Levels =
+    {
+        Level((3, 3, 1), (3, 0, 1)),
+        Level((3, 3, 1), (3, 0, 0), (3, 0, 1)),
+        Level((4, 3, 0), (3, 0, 2), (3, 0, 1), (3, 0, 2)),
+        Level((3, 3, 1), (3, 0, 1)),
+        Level((3, 3, 1), (3, 0, 1)),
+    };
+
+    /// <summary>A step of a guide test: tap pillar <c>Tap</c>, then the hand is at x (null: every guide hidden).</summary>
+    public static TheoryData<int, int[], float?[]> Walks => new()
+    {
+        // Level 1: lift, drop back, lift, move.
+        { 1, new[] { 0, 0, 0, 1 }, new float?[] { 165, -98, 165, null } },
+        // Level 2: lift, drop back, lift, move.
+        { 2, new[] { 2, 2, 2, 0 }, new float?[] { -215, 298, -215, null } },
+        // Level 3: lift, drop back, lift, first move, second lift, drop back at step 2, lift, second move.
+        { 3, new[] { 1, 1, 1, 2, 3, 3, 3, 0 }, new float?[] { 149, -84, 149, 369, -300, -300, -300, null } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void The_hand_follows_the_taps_and_the_guide_ends_with_the_demonstration(int level, int[] taps, float?[] hand)
+    {
+        Preferences.SetInt(StoredKeys.Level, level);
+        Start(Levels);
+        Host.Step();
+        Assert.Equal(new[] { level == 1, level == 2, level == 3 }, GuideObjects.Select(g => g.ActiveSelf));
+        Assert.Equal(new Vector3(new[] { -98f, 298f, -84f }[level - 1], -225f, 0f), Hand(level).LocalPosition);
+
+        for (int i = 0; i < taps.Length; i++)
+        {
+            Tap(taps[i]);
+            if (hand[i] is float x)
+            {
+                Assert.True(GuideObjects[level - 1].ActiveSelf, $"tap {i + 1} keeps the guide");
+                Assert.Equal(new Vector3(x, -225f, 0f), Hand(level).LocalPosition);
+            }
+            else
+                Assert.All(GuideObjects, g => Assert.False(g.ActiveSelf));
+            Settle();
+        }
+        Assert.Equal(level, Manager.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(1, -98f)]
+    [InlineData(2, 298f)]
+    [InlineData(3, -84f)]
+    public void A_retry_shows_the_guide_again_from_its_start_after_the_slide(int level, float startX)
+    {
+        Preferences.SetInt(StoredKeys.Level, level);
+        Start(Levels);
+        // Play the guide part of the way, or to its end.
+        Tap(new[] { 0, 2, 1 }[level - 1]);
+        Settle();
+        Tap(new[] { 1, 0, 2 }[level - 1]);
+        Settle();
+        Press(RetryButton);
+        Host.Advance(0.05);
+        Assert.Equal(level == 3, GuideObjects[level - 1].ActiveSelf);
+        Host.Advance(0.1);
+        Assert.True(GuideObjects[level - 1].ActiveSelf);
+        Assert.Equal(new Vector3(startX, -225f, 0f), Hand(level).LocalPosition);
+        if (level == 3)
+            Assert.Equal(0, GuideObjects[2].GetComponent<Level_3Guide>()!.number);
+    }
+
+    [Fact]
+    public void The_hand_pulses_between_its_size_and_a_tenth_more()
+    {
+        Start(Levels);
+        var hand = Hand(1);
+        Host.Step();
+        Host.Advance(0.5);
+        Assert.InRange(hand.LocalScale.X, 1.088f, 1.1f);
+        Host.Advance(0.5);
+        Assert.InRange(hand.LocalScale.X, 1f, 1.012f);
+        Host.Advance(0.25);
+        Assert.InRange(hand.LocalScale.X, 1.03f, 1.09f);
+    }
+
+    [Fact]
+    public void Skipping_level_three_early_leaves_its_guide_up_on_level_four()
+    {
+        Preferences.SetInt(StoredKeys.Level, 3);
+        Start(Levels);
+        Tap(1);
+        Settle();
+        Panel.VideoCallback(GameplayVideo.Success);
+        Host.Advance(4);
+        Assert.Equal(4, Manager.currentLevel);
+        Assert.True(GuideObjects[2].ActiveSelf);
+    }
+}
