@@ -45,6 +45,7 @@ public static class Program
             return 1;
         using (window)
         {
+            WebPages.Launcher = SystemBrowser.Launch;
             var scene = new Scene();
             var summary = BuildScene(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
