@@ -57,6 +57,8 @@ public static class CommandLine
             }
         });
 
+        var open = new Option<string?>("--open") { Description = "Open a gameplay panel once the game has started, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings", HelpName = string.Join("|", PanelPreview.Names) };
+        open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = new Option<int?>("--autoplay") { Description = "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", HelpName = "N" };
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--autoplay must be at least 1"); });
@@ -91,7 +93,7 @@ public static class CommandLine
                                    "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
                                    "in the data folder.")
         {
-            data, width, height, seed, headless, frames, screenshot, fps, quiet,
+            data, width, height, seed, headless, frames, screenshot, fps, quiet, open,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
@@ -102,6 +104,8 @@ public static class CommandLine
             int modes = (r.GetValue(showcase) ? 1 : 0) + (r.GetValue(autoplay) != null ? 1 : 0) + (r.GetValue(boardPreview) != null ? 1 : 0);
             if (modes > 1)
                 r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
+            if (modes > 0 && r.GetValue(open) != null)
+                r.AddError("--open shows a panel of the game itself; leave out --showcase, --autoplay and --board-preview");
         });
         root.SetAction(parsed => run(new RunOptions
         {
@@ -114,6 +118,7 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Fps = parsed.GetValue(fps),
             Quiet = parsed.GetValue(quiet),
+            Open = parsed.GetValue(open),
             Showcase = parsed.GetValue(showcase),
             Autoplay = parsed.GetValue(autoplay),
             BoardPreview = parsed.GetValue(boardPreview),

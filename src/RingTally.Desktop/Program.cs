@@ -83,8 +83,12 @@ public static class Program
             var showcaseShell = HostSetup.Install(scene, options);
             return () => $"{showcase.Summary()}; {Summary(showcaseShell)}";
         }
+        if (options.Open != null)
+            PanelPreview.Prepare(options.Open);
         var manager = GameplayScene.Build();
         var shell = HostSetup.Install(scene, options);
+        if (options.Open != null)
+            PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";
     }
 

@@ -15,6 +15,9 @@ public sealed record RunOptions
     public int Fps { get; init; } = 60;
     public bool Quiet { get; init; }
 
+    /// <summary>A gameplay panel to open once the game has started (previews and screenshots).</summary>
+    public string? Open { get; init; }
+
     /// <summary>Open the engine's showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 

@@ -2,13 +2,19 @@ using RingTally.Engine;
 
 namespace RingTally.Game;
 
-/// <summary>The playable scene: the board's scenery with the gameplay controller wired to it.</summary>
+/// <summary>The playable scene: the board's scenery and the panels, with the gameplay controller wired to them.</summary>
 public static class GameplayScene
 {
     /// <summary>Builds the scene in <see cref="Scene.Current"/>; the controller starts on the next frame.</summary>
-    public static GameManager Build()
+    public static GameManager Build() => BuildParts().Manager;
+
+    /// <summary>Builds the scene and hands back its parts along with the controller.</summary>
+    public static (GameManager Manager, BoardSceneParts Board, GameplayUiParts Ui) BuildParts()
     {
         var parts = BoardScene.Build();
+        // The shop keeper is built (and queued to start) before the controller: its first frame
+        // collects the entries that the controller's start-up restores.
+        var ui = GameplayUiTree.Build(parts.Popup);
         var manager = parts.ControllerObject.AddComponent<GameManager>();
         manager.mainPos = parts.MainPos;
         manager.outsidePos = parts.OutsidePos;
@@ -18,6 +24,10 @@ public static class GameplayScene
         manager.audioClips = parts.AudioClips;
         manager.bgMesh = parts.Background;
         manager.bgMaterials = parts.BackgroundMaterials;
-        return manager;
+        manager.gamePanel = ui.GamePanel;
+        manager.shopItemController = ui.ShopItemController;
+        manager.victoryPanel = ui.VictoryPanel.SceneObject;
+        manager.levelGuide = ui.Guides;
+        return (manager, parts, ui);
     }
 }

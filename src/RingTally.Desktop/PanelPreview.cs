@@ -1,0 +1,70 @@
+using System.Collections;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop;
+
+/// <summary>
+/// The <c>--open PANEL</c> option: once the game has started it presses the buttons a player
+/// would to show one panel, for previews and screenshots. "play" slides the start panel off,
+/// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
+/// stored coins are topped up to its price first), "settings" opens the settings panel.
+/// </summary>
+internal sealed class PanelPreview : Component
+{
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings"];
+
+    string panel = "play";
+
+    /// <summary>Prepares the stored state the panel needs; call before the scene is built.</summary>
+    public static void Prepare(string panel)
+    {
+        if (panel == "draw" && Preferences.GetInt(StoredKeys.Gold) < ShopPanel.DrawPrice)
+            Preferences.SetInt(StoredKeys.Gold, ShopPanel.DrawPrice);
+    }
+
+    /// <summary>Adds the presser; its first frame comes after the panels' own, so their buttons are wired.</summary>
+    public static void Add(string panel) => new SceneObject("PanelPreview").AddComponent<PanelPreview>().panel = panel;
+
+    protected override void OnStart() => StartRoutine(Open());
+
+    IEnumerator Open()
+    {
+        if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)
+        {
+            Log.Warning("--open: the gameplay panels are not in the scene");
+            yield break;
+        }
+        if (panel == "settings")
+        {
+            start.settingBtn?.OnClick.Invoke();
+            yield break;
+        }
+        start.startBtn?.OnClick.Invoke();
+        if (panel == "play")
+            yield break;
+        Press(game, GamePanel.ShopButtonName);
+        // The shop wires its buttons on its own first frame.
+        yield return null;
+        yield return null;
+        if (ShopPanel.instance is not { } shop)
+            yield break;
+        if (panel == "shop2" && shop.ThreePages != null && shop.pageMarker != null && shop.pageNum[1] is { } dot)
+        {
+            shop.pageListIndex = 1;
+            shop.ThreePages.LocalPosition = new System.Numerics.Vector3(-ShopPanel.PageWidth, 0, 0);
+            shop.pageMarker.LocalPosition = dot.Node.LocalPosition;
+        }
+        if (panel == "draw")
+            shop.buyBtn?.OnClick.Invoke();
+    }
+
+    static void Press(GamePanel game, string child)
+    {
+        foreach (var node in game.Node.Children)
+        {
+            if (node.Name == child)
+                node.SceneObject.GetComponent<Button>()?.OnClick.Invoke();
+        }
+    }
+}

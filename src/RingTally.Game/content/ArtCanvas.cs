@@ -1,0 +1,135 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// A picture painted layer by layer from signed-distance shapes. Coordinates are in picture
+/// units with the origin in the middle and y up; <see cref="PixelsPerUnit"/> sets the
+/// resolution. Each layer's coverage comes from the distance to its outline, so edges are
+/// smooth at one sample a pixel. Colours are blended premultiplied, as a GPU would.
+/// </summary>
+internal sealed class ArtCanvas
+{
+    readonly Vector4[] pixels;
+
+    /// <param name="size">The picture's size in units.</param>
+    /// <param name="pixelsPerUnit">Texture pixels per unit.</param>
+    public ArtCanvas(Vector2 size, float pixelsPerUnit = 1f)
+    {
+        Size = size;
+        PixelsPerUnit = pixelsPerUnit;
+        Width = Math.Max(1, (int)MathF.Round(size.X * pixelsPerUnit));
+        Height = Math.Max(1, (int)MathF.Round(size.Y * pixelsPerUnit));
+        pixels = new Vector4[Width * Height];
+    }
+
+    public Vector2 Size { get; }
+    public float PixelsPerUnit { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The size of one pixel in units.</summary>
+    public float PixelSize => Size.X / Width;
+
+    /// <summary>Paints a shape in one colour.</summary>
+    public ArtCanvas Fill(Func<Vector2, float> shape, Color color, bool exact = true) => Fill(shape, _ => color, exact);
+
+    /// <summary>
+    /// Paints a shape, each point coloured by <paramref name="color"/>. With an
+    /// <paramref name="exact"/> distance (never more than the true distance to the outline)
+    /// whole blocks of pixels far outside or deep inside are settled from one sample.
+    /// </summary>
+    public ArtCanvas Fill(Func<Vector2, float> shape, Func<Vector2, Color> color, bool exact = true)
+    {
+        float px = PixelSize;
+        Blocks(shape, exact, outsideFrom: 0.5f * px, insideFrom: -0.5f * px, (p, i, whole) =>
+        {
+            float cover = whole ? 1f : Math.Clamp(0.5f - shape(p) / px, 0f, 1f);
+            if (cover > 0f)
+                Blend(i, color(p), cover);
+        });
+        return this;
+    }
+
+    /// <summary>A soft glow or shadow: full inside the shape, fading out over <paramref name="blur"/> units outside it.</summary>
+    public ArtCanvas Soft(Func<Vector2, float> shape, float blur, Color color, bool exact = true)
+    {
+        Blocks(shape, exact, outsideFrom: blur, insideFrom: 0f, (p, i, whole) =>
+        {
+            float cover = 1f;
+            if (!whole)
+            {
+                float d = shape(p);
+                float t = Math.Clamp(1f - d / blur, 0f, 1f);
+                cover = d <= 0 ? 1f : t * t * (3f - 2f * t);
+            }
+            if (cover > 0f)
+                Blend(i, color, cover);
+        });
+        return this;
+    }
+
+    /// <summary>Paints a band of <paramref name="width"/> units centred on a shape's outline.</summary>
+    public ArtCanvas Stroke(Func<Vector2, float> shape, float width, Color color) =>
+        Fill(p => Sdf.Outline(shape(p), width * 0.5f), color);
+
+    /// <summary>The centre of pixel (x, y) in units (row 0 at the top).</summary>
+    public Vector2 PointOf(int x, int y) =>
+        new((x + 0.5f) / Width * Size.X - Size.X * 0.5f, Size.Y * 0.5f - (y + 0.5f) / Height * Size.Y);
+
+    public Texture ToTexture(string name)
+    {
+        var tex = new Texture(name, Width, Height);
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            var v = pixels[y * Width + x];
+            var c = v.W > 1e-5f ? new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Color.Clear;
+            tex.SetPixel(x, y, c);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    public Sprite ToSprite(string name) => Sprite.FromTexture(ToTexture(name));
+
+    const int Block = 8;
+
+    /// <summary>
+    /// Visits the pixels a layer may touch, block by block: a block whose centre lies farther
+    /// outside than <paramref name="outsideFrom"/> plus its half diagonal is skipped, one deeper
+    /// inside than <paramref name="insideFrom"/> is painted whole without measuring each pixel.
+    /// </summary>
+    void Blocks(Func<Vector2, float> shape, bool exact, float outsideFrom, float insideFrom, Action<Vector2, int, bool> paint)
+    {
+        float reach = Block * 0.7072f * PixelSize;
+        for (int by = 0; by < Height; by += Block)
+        {
+            int y1 = Math.Min(Height, by + Block);
+            for (int bx = 0; bx < Width; bx += Block)
+            {
+                int x1 = Math.Min(Width, bx + Block);
+                bool whole = false;
+                if (exact)
+                {
+                    var centre = new Vector2((bx + x1) * 0.5f / Width * Size.X - Size.X * 0.5f, Size.Y * 0.5f - (by + y1) * 0.5f / Height * Size.Y);
+                    float d = shape(centre);
+                    if (d - reach > outsideFrom)
+                        continue;
+                    whole = d + reach < insideFrom;
+                }
+                for (int y = by; y < y1; y++)
+                for (int x = bx; x < x1; x++)
+                    paint(PointOf(x, y), y * Width + x, whole);
+            }
+        }
+    }
+
+    void Blend(int i, Color c, float cover)
+    {
+        float a = c.A * cover;
+        var dst = pixels[i];
+        pixels[i] = new Vector4(c.R * a, c.G * a, c.B * a, a) + dst * (1f - a);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The in-game panel over the board. A top bar (coin total on the left, "LEVEL" and the level
+/// number in the middle, pause on the right) within the top 220 units, and a bottom row of
+/// retry, skip (hidden until a retry) and shop buttons around y −790. The panel itself draws
+/// nothing and takes no pointer, so the pillars between the bars stay tappable.
+/// </summary>
+public static class GamePanelTree
+{
+    public const float TopBarY = 850f;
+    public const float BottomRowY = -790f;
+
+    public static GamePanel Build(SceneObject canvas)
+    {
+        var panel = GameplayUi.Group(canvas, "GamePanel", Vector2.Zero, Screen.Size);
+
+        var coins = GameplayUi.Group(panel, "Coins", new Vector2(-345, TopBarY), new Vector2(300, 96));
+        GameplayUi.Card(coins, "Chip", Vector2.Zero, new Vector2(300, 96), Color.White.WithAlpha(0.92f), 48f, takesPointer: false);
+        GameplayUi.Picture(coins, "CoinIcon", GameplayArt.Coin, new Vector2(-94, 0), new Vector2(80, 80));
+        var gold = GameplayUi.Label(coins, "Gold", "0", new Vector2(46, 0), new Vector2(180, 76), 52f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+
+        var level = GameplayUi.Group(panel, "Level", new Vector2(0, TopBarY), new Vector2(320, 190));
+        GameplayUi.Label(level, "Caption", "LEVEL", new Vector2(0, 52), new Vector2(300, 44), 36f, GameplayColors.InkSoft);
+        var levelText = GameplayUi.Label(level, "LevelText", "1", new Vector2(0, -16), new Vector2(320, 104), 92f, GameplayColors.Ink);
+
+        GameplayUi.IconButton(panel, GamePanel.StopButtonName, GameplayArt.Pause, new Vector2(425, TopBarY), 116f, ButtonStyle.White);
+
+        GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(-370, BottomRowY), 150f, ButtonStyle.White, 0.64f);
+        GameplayUi.Label(panel, "RetryCaption", "Retry", new Vector2(-370, BottomRowY - 110), new Vector2(200, 44), 34f, GameplayColors.Ink);
+
+        var skip = GameplayUi.FaceButton(panel, "GotoBtn", new Vector2(0, BottomRowY), new Vector2(300, 136), 63f, ButtonStyle.Orange);
+        GameplayUi.Picture(skip.SceneObject, "Video", GameplayArt.Video, new Vector2(-72, ButtonArt.Lip * 0.5f), new Vector2(84, 63));
+        GameplayUi.Label(skip.SceneObject, "Label", "Skip", new Vector2(42, ButtonArt.Lip * 0.5f), new Vector2(140, 80), 54f, Color.White);
+        skip.SceneObject.SetActive(false);
+
+        GameplayUi.IconButton(panel, GamePanel.ShopButtonName, GameplayArt.Bag, new Vector2(370, BottomRowY), 150f, ButtonStyle.White, 0.64f);
+        GameplayUi.Label(panel, "ShopCaption", "Skins", new Vector2(370, BottomRowY - 110), new Vector2(200, 44), 34f, GameplayColors.Ink);
+
+        var component = panel.AddComponent<GamePanel>();
+        component.gotoBtn = skip;
+        component.levelText = levelText;
+        component.gold = gold;
+        return component;
+    }
+}
