@@ -30,6 +30,7 @@ internal static class AutoPlayRun
         var tapper = new PointerTapper(host.Input);
         var player = AddPlayer(levels);
         player.Tap = tapper.Tap;
+        player.Press = tapper.Press;
         player.TapInProgress = tapper.FinishClick;
 
         long limit = (long)levels * FramesPerLevelLimit;

@@ -19,6 +19,13 @@ internal sealed class AutoPlayer : Component
         return true;
     };
 
+    /// <summary>How a button is pressed: a real pointer click on it, or its click handler.</summary>
+    public Func<Button, bool> Press { get; set; } = button =>
+    {
+        button.OnSubmit();
+        return true;
+    };
+
     /// <summary>Called between taps; a tap that needs several frames (press, then release) reports itself busy here.</summary>
     public Func<bool> TapInProgress { get; set; } = () => false;
 
@@ -38,6 +45,8 @@ internal sealed class AutoPlayer : Component
     int planStep;
     int[]? expected;
     int pendingDestination = -1;
+    StartPanel? cover;
+    bool startPressed;
 
     protected override void OnUpdate()
     {
@@ -58,7 +67,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || !BoardTakesInput(manager))
+        if (TapInProgress() || StartCoverInTheWay() || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -96,6 +105,24 @@ internal sealed class AutoPlayer : Component
         solver.Apply(expected, move);
         pendingDestination = move.To;
         TapPillar(board, move.From);
+    }
+
+    /// <summary>While the start panel covers the board, presses its start button once and waits until it has slid away.</summary>
+    bool StartCoverInTheWay()
+    {
+        cover ??= Scene!.FindAll<StartPanel>(includeInactive: true).FirstOrDefault();
+        if (cover == null || !cover.SceneObject.ActiveInHierarchy || cover.Node.LocalPosition.X >= StartPanel.OffScreenX)
+        {
+            startPressed = false;
+            return false;
+        }
+        if (!startPressed && cover.startBtn is { } start)
+        {
+            startPressed = true;
+            if (!Press(start))
+                Failure = "the start button of the start panel cannot be pressed (nothing on screen reaches it)";
+        }
+        return true;
     }
 
     bool TapPillar(List<GamePillars> board, int index)

@@ -30,11 +30,31 @@ internal sealed class PointerTapper
         return true;
     }
 
+    /// <summary>Clicks the middle of a button, if that is where the pointer reaches it.</summary>
+    public bool Press(Button button)
+    {
+        var scene = button.Scene;
+        if (scene == null)
+            return false;
+        var middle = EventSystem.CanvasBounds(button.Node).Center;
+        var point = Screen.FromCanvas(middle);
+        if (scene.Ui.HitTest(point)?.SceneObject.GetComponentInParent<Button>() != button)
+            return false;
+        PressAt(point);
+        return true;
+    }
+
+    void PressAt(Vector2 point)
+    {
+        input.PointerDown(point);
+        releaseAt = point;
+        pressed = true;
+    }
+
     public bool Tap(GamePillars pillar)
     {
         var camera = Camera.Main;
-        var physics = pillar.Scene?.Physics;
-        if (camera == null || physics == null)
+        if (camera == null || pillar.Scene == null)
             return false;
         // Up the pillar from its foot, first along its axis, then over the left and right of its rings.
         foreach (float side in Sides)
@@ -46,11 +66,10 @@ internal sealed class PointerTapper
                 var point = new Vector2(screen.X, screen.Y);
                 if (point.X < 0 || point.Y < 0 || point.X > Screen.Width || point.Y > Screen.Height)
                     continue;
-                if (!physics.Raycast(camera.ScreenPointToRay(point), out var hit) || hit.Collider.GetComponent<GamePillars>() != pillar)
+                // The press goes where a player's would: a widget over the point takes it first.
+                if (pillar.Scene!.Ui.PointerTarget(pillar.Scene, point, out _)?.GetComponentInParent<GamePillars>() != pillar)
                     continue;
-                input.PointerDown(point);
-                releaseAt = point;
-                pressed = true;
+                PressAt(point);
                 return true;
             }
         }

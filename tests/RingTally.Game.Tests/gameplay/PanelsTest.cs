@@ -60,8 +60,7 @@ public abstract class PanelsTest : BoardTest
         StartScreen = startObject.AddComponent<StartPanel>();
         StartScreen.startBtn = Button(startObject, "StartBtn");
         StartScreen.settingBtn = Button(startObject, "SettingBtn");
-        StartScreen.settingPanel = new SceneObject("SettingPanel", canvas);
-        StartScreen.settingPanel.Node.LocalScale = Vector3.Zero;
+        StartScreen.settingPanel = BuildSettings(canvas);
         Panel.startPanel = startObject;
         Panel.shopPanel = Shop.SceneObject;
     }
@@ -126,6 +125,26 @@ public abstract class PanelsTest : BoardTest
         shopObject.SetActive(false);
     }
 
+    SceneObject BuildSettings(SceneObject canvas)
+    {
+        var panelObject = new SceneObject("SettingPanel", canvas);
+        panelObject.Node.LocalScale = Vector3.Zero;
+        Settings = panelObject.AddComponent<SettingPanel>();
+        SwitchSprites = new[] { new Sprite("on", new Texture("on", 2, 2)), new Sprite("off", new Texture("off", 2, 2)) };
+        foreach (var name in new[] { SettingPanel.AudioToggleName, SettingPanel.ShakeToggleName })
+        {
+            var switchObject = new SceneObject(name, panelObject);
+            switchObject.AddComponent<Button>();
+            new SceneObject("Background", switchObject).AddComponent<Image>();
+            new SceneObject("Checkmark", switchObject);
+            switchObject.AddComponent<ToogleChange>().sprites = SwitchSprites;
+        }
+        Settings.closerBtn = Button(panelObject, "CloseBtn");
+        Settings.ppBtn = Button(panelObject, "PrivacyBtn");
+        Settings.userBtn = Button(panelObject, "TermsBtn");
+        return panelObject;
+    }
+
     static SceneObject GuideObject<T>(SceneObject canvas, string name) where T : LevelGuide, new()
     {
         var guide = new SceneObject(name, canvas);
@@ -143,6 +162,7 @@ public abstract class PanelsTest : BoardTest
         Manager.gamePanel = Panel;
         Manager.shopItemController = Keeper;
         Manager.victoryPanel = Victory.SceneObject;
+        Settings.audioSource = Manager.GetComponent<AudioSource>();
     }
 
     protected List<SceneObject> GuideObjects { get; private set; } = null!;
@@ -157,6 +177,10 @@ public abstract class PanelsTest : BoardTest
     protected List<ShopItem> Entries { get; private set; } = null!;
     protected AddGoldBtn AddGold { get; private set; } = null!;
     protected VictoryPanel Victory { get; private set; } = null!;
+    protected SettingPanel Settings { get; private set; } = null!;
+
+    /// <summary>The switches' track sprites: on, off.</summary>
+    protected Sprite[] SwitchSprites { get; private set; } = null!;
 
     protected override int EndlessTweens() => GuideObjects.Sum(g => Scene.Tweens.CountTweensOf(g.GetComponent<LevelGuide>()!.handImg!));
 

@@ -60,6 +60,16 @@ public sealed class ShopTests : PanelsTest
     }
 
     [Fact]
+    public void The_keeper_saves_the_shop_when_it_is_destroyed()
+    {
+        Start(Levels);
+        Entries[2].state = "Unlock";
+        Keeper.SceneObject.Destroy();
+        Host.Step();
+        Assert.Equal(Saved(FirstRun((2, false, "Unlock", 0))), Preferences.GetString(StoredKeys.ShopState));
+    }
+
+    [Fact]
     public void A_saved_shop_comes_back_with_its_chosen_skin()
     {
         Preferences.SetInt(StoredKeys.Level, 1);

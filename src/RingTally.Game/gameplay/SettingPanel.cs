@@ -1,0 +1,99 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The puzzle's settings card: sound and vibration switches, and the privacy policy and terms of
+/// use pages. The switches keep their own stored keys and the player data's sound and
+/// vibration settings equal, so that both settings screens agree.
+/// </summary>
+public sealed class SettingPanel : Component
+{
+    public const string AudioToggleName = "AudioToggle";
+    public const string ShakeToggleName = "ShakeToggle";
+    public const string PrivacyPageKey = "Puzzle_PP";
+    public const string TermsPageKey = "Puzzle_User";
+    public const float CloseSeconds = 0.2f;
+
+    public static SettingPanel? instance;
+
+    /// <summary>The audio player of the game's sound.</summary>
+    public AudioSource? audioSource;
+
+    public ToogleChange? audioToggle;
+    public ToogleChange? shakeToggle;
+    public Button? closerBtn;
+    public Button? ppBtn;
+    public Button? userBtn;
+
+    static SettingPanel() => EngineStatics.Register(() => instance = null);
+
+    public bool isAudio
+    {
+        get => Preferences.GetInt(StoredKeys.Audio, 1) == 1;
+        set => Preferences.SetInt(StoredKeys.Audio, value ? 1 : 0);
+    }
+
+    public bool isShake
+    {
+        get => Preferences.GetInt(StoredKeys.Shake, 1) == 1;
+        set => Preferences.SetInt(StoredKeys.Shake, value ? 1 : 0);
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        audioToggle ??= SceneObject.Find(AudioToggleName)?.GetComponent<ToogleChange>();
+        shakeToggle ??= SceneObject.Find(ShakeToggleName)?.GetComponent<ToogleChange>();
+
+        ppBtn?.OnClick.AddListener(() => OpenPage(PrivacyPageKey));
+        userBtn?.OnClick.AddListener(() => OpenPage(TermsPageKey));
+        if (audioSource != null)
+            audioSource.Enabled = isAudio;
+        if (audioToggle != null)
+        {
+            audioToggle.openAction = () => SetAudio(true);
+            audioToggle.closerAction = () => SetAudio(false);
+        }
+        if (shakeToggle != null)
+        {
+            shakeToggle.openAction = () => SetShake(true);
+            shakeToggle.closerAction = () => SetShake(false);
+        }
+        closerBtn?.OnClick.AddListener(() => Node.TweenScale(Vector3.Zero, CloseSeconds));
+        if (audioToggle != null)
+        {
+            audioToggle.isClick = isAudio;
+            audioToggle.FreshState();
+        }
+        if (shakeToggle != null)
+        {
+            shakeToggle.isClick = isShake;
+            shakeToggle.FreshState();
+        }
+    }
+
+    void SetAudio(bool on)
+    {
+        if (audioSource != null)
+            audioSource.Enabled = on;
+        isAudio = on;
+        UserData.Single.isMusic = on;
+    }
+
+    void SetShake(bool on)
+    {
+        isShake = on;
+        UserData.Single.isShake = on;
+    }
+
+    static void OpenPage(string key)
+    {
+        if (Define.Url.TryGetValue(key, out var address))
+            WebPages.Open(address);
+        else
+            Log.Warning($"SettingPanel: no web page is set for \"{key}\"");
+    }
+}
