@@ -60,7 +60,7 @@ public class WindowSmokeTests : IDisposable
         Assert.Equal(0, exit);
         foreach (var option in new[] { "--showcase", "--autoplay", "--board-preview", "--data", "--width", "--height", "--seed", "--headless", "--frames", "--screenshot", "--fps",
                                        "--host-settings", "--cash-mode", "--login-delay", "--video", "--video-seconds", "--language-code",
-                                       "--money-unit", "--coins", "--cash", "--host-page" })
+                                       "--money-unit", "--coins", "--cash", "--host-page", "--open" })
             Assert.Contains(option, output);
         Assert.Contains("F12", output);
         Assert.Contains("video|cash|dialog|dialog1|reward|reward1|reward2|native|console", output);
@@ -75,6 +75,8 @@ public class WindowSmokeTests : IDisposable
     [InlineData("--video", "sometimes")]
     [InlineData("--login-delay", "-1")]
     [InlineData("--host-page", "shop")]
+    [InlineData("--open", "nowhere")]
+    [InlineData("--open", "shop", "--showcase")]
     public void Bad_options_are_refused(params string[] args)
     {
         var (exit, output) = RunGame([.. args, "--headless"]);

@@ -8,8 +8,8 @@ namespace RingTally.Game;
 /// The sprites of the gameplay panels, painted in code and registered in <see cref="Resources"/>:
 /// the shop icons of every skin ("Icon/N" muted, "Icon/Color_N" in colour, "Model/UI/N" for the
 /// default skins), the hand of the guides, coin, padlock, video badge, the symbols of the
-/// buttons (white, tinted by their image), the switch parts, the title logo, the shop's frames
-/// and the button faces (registered as the panels ask for them, one per size and style).
+/// buttons (white, tinted by their image), the switch parts, the title logo, the backdrops, the
+/// shop's frames and the button faces (one per style and size, with its pressed form).
 /// </summary>
 public static class GameplayArt
 {
@@ -53,7 +53,7 @@ public static class GameplayArt
     /// <summary>Registered last, so its presence says the whole set is in place.</summary>
     const string Marker = "Gameplay/Registered";
 
-    /// <summary>Every sprite path this class registers up front (the button faces come on demand).</summary>
+    /// <summary>The paths of the named sprites (the button faces, listed by <see cref="KnownFaces"/>, come on top).</summary>
     public static IReadOnlyList<string> Paths { get; } = BuildPaths();
 
     public static string MutedIcon(int index) => ShopItemController.IconPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -12,7 +12,7 @@ public sealed record GameplayUiParts
 
     public required GamePanel GamePanel { get; init; }
     public required StartPanel StartPanel { get; init; }
-    public required SettingPanelParts Settings { get; init; }
+    public required SettingPanel SettingPanel { get; init; }
     public required ShopPanel ShopPanel { get; init; }
 
     /// <summary>The shop keeper, on its own object (active until its first frame).</summary>

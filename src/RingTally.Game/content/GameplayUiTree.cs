@@ -16,7 +16,9 @@ public static class GameplayUiTree
     /// <summary>The board's canvas with the pop-up, moved over the panels.</summary>
     public const int PopupSortOrder = 20;
 
-    public static GameplayUiParts Build(SceneObject? popup = null)
+    /// <param name="popup">The board's pop-up, whose canvas is raised over the panels.</param>
+    /// <param name="audio">The game's audio player, which the settings panel switches on and off.</param>
+    public static GameplayUiParts Build(SceneObject? popup = null, AudioSource? audio = null)
     {
         GameplayArt.Register();
         var root = new SceneObject("GameUI");
@@ -45,7 +47,8 @@ public static class GameplayUiTree
 
         gamePanel.startPanel = start.SceneObject;
         gamePanel.shopPanel = shop.SceneObject;
-        start.settingPanel = settings.Panel;
+        start.settingPanel = settings.SceneObject;
+        settings.audioSource = audio;
 
         return new GameplayUiParts
         {
@@ -53,7 +56,7 @@ public static class GameplayUiTree
             Guides = guides,
             GamePanel = gamePanel,
             StartPanel = start,
-            Settings = settings,
+            SettingPanel = settings,
             ShopPanel = shop,
             ShopItemController = keeper,
             Entries = entries,

@@ -90,7 +90,7 @@ internal static class RingIcons
     static void Peg(ArtCanvas art, Vector2 foot, float height, bool ball)
     {
         var top = foot + new Vector2(0, height);
-        art.Fill(p => Sdf.Capsule(p, foot, top, 9f), IconsVertical(Color.White, Color.FromHex("#CFCBE0"), p => -p.X, 9f, -9f));
+        art.Fill(p => Sdf.Capsule(p, foot, top, 9f), Across(Color.White, Color.FromHex("#CFCBE0"), p => -p.X, 9f, -9f));
         if (ball)
             art.Fill(p => Sdf.Circle(p, top + new Vector2(0, 4), 14f), p => Color.Lerp(Color.White, Color.FromHex("#D6D2E6"), Math.Clamp(Vector2.Distance(p, top + new Vector2(-5, 9)) / 20f, 0f, 1f)));
     }
@@ -102,7 +102,8 @@ internal static class RingIcons
         art.Fill(p => Sdf.Ellipse(p, centre, new Vector2(radius, radius * 0.24f)), Color.FromHex("#FAF9FF"));
     }
 
-    static Func<Vector2, Color> IconsVertical(Color a, Color b, Func<Vector2, float> along, float from, float to) =>
+    /// <summary>A blend between two colours along a direction picked by <paramref name="along"/>.</summary>
+    static Func<Vector2, Color> Across(Color a, Color b, Func<Vector2, float> along, float from, float to) =>
         p => Color.Lerp(b, a, Math.Clamp((along(p) - to) / (from - to), 0f, 1f));
 
     static float Sparkle(Vector2 p, Vector2 centre, float radius)

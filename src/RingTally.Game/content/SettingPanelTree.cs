@@ -11,8 +11,6 @@ namespace RingTally.Game;
 /// </summary>
 public static class SettingPanelTree
 {
-    public const string AudioToggleName = "AudioToggle";
-    public const string ShakeToggleName = "ShakeToggle";
     public const string BackgroundName = "Background";
     public const string CheckmarkName = "Checkmark";
 
@@ -21,7 +19,8 @@ public static class SettingPanelTree
 
     public static readonly Vector2 CardSize = new(820, 1000);
 
-    public static SettingPanelParts Build(SceneObject canvas)
+    /// <summary>Builds the panel with its <see cref="SettingPanel"/>; the owner sets its audio player.</summary>
+    public static SettingPanel Build(SceneObject canvas)
     {
         var panel = GameplayUi.Group(canvas, "SettingPanel", Vector2.Zero, Screen.Size);
         GameplayUi.Dimmer(panel);
@@ -31,15 +30,21 @@ public static class SettingPanelTree
         var closer = GameplayUi.IconButton(panel, "CloserBtn", GameplayArt.Cross, new Vector2(318, 380), 100f, ButtonStyle.Pink, 0.56f);
 
         Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 170f);
-        var audio = Switch(panel, AudioToggleName, 170f);
+        var audio = Switch(panel, SettingPanel.AudioToggleName, 170f);
         Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, 10f);
-        var shake = Switch(panel, ShakeToggleName, 10f);
+        var shake = Switch(panel, SettingPanel.ShakeToggleName, 10f);
 
         var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -180), new Vector2(580, 116), ButtonStyle.Light, 44f);
         var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -322), new Vector2(580, 116), ButtonStyle.Light, 44f);
 
         panel.Node.LocalScale = Vector3.Zero;
-        return new SettingPanelParts(panel, audio, shake, closer, privacy, terms);
+        var settings = panel.AddComponent<SettingPanel>();
+        settings.audioToggle = audio;
+        settings.shakeToggle = shake;
+        settings.closerBtn = closer;
+        settings.ppBtn = privacy;
+        settings.userBtn = terms;
+        return settings;
     }
 
     static void Row(SceneObject panel, string name, string label, string icon, float y)
@@ -52,7 +57,7 @@ public static class SettingPanelTree
     }
 
     /// <summary>A slide switch at the right of its row, shown on; its hit area is wider than the track.</summary>
-    static Button Switch(SceneObject panel, string name, float y)
+    static ToogleChange Switch(SceneObject panel, string name, float y)
     {
         var hit = GameplayUi.Box(panel, name, new Vector2(215, y), new Vector2(240, 130), Color.Clear, 0f, takesPointer: true);
         var track = GameplayUi.Box(hit.SceneObject, BackgroundName, new Vector2((KnobOnX + KnobOffX) * 0.5f, 0), GameplayArt.SwitchSize, Color.White);
@@ -62,6 +67,11 @@ public static class SettingPanelTree
         var button = hit.SceneObject.AddComponent<Button>();
         button.TargetGraphic = track;
         button.Colors = GameplayUi.ButtonColors;
-        return button;
+        var toggle = hit.SceneObject.AddComponent<ToogleChange>();
+        toggle.sprites = [GameplayArt.Get(GameplayArt.SwitchOn), GameplayArt.Get(GameplayArt.SwitchOff)];
+        toggle.Background = track;
+        toggle.Checkmark = knob.Node;
+        toggle.isClick = true;
+        return toggle;
     }
 }

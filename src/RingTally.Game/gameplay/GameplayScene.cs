@@ -14,7 +14,7 @@ public static class GameplayScene
         var parts = BoardScene.Build();
         // The shop keeper is built (and queued to start) before the controller: its first frame
         // collects the entries that the controller's start-up restores.
-        var ui = GameplayUiTree.Build(parts.Popup);
+        var ui = GameplayUiTree.Build(parts.Popup, parts.ControllerObject.GetComponent<AudioSource>());
         var manager = parts.ControllerObject.AddComponent<GameManager>();
         manager.mainPos = parts.MainPos;
         manager.outsidePos = parts.OutsidePos;

@@ -1,0 +1,41 @@
+using System.Numerics;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop.Tests;
+
+/// <summary>The <c>--open</c> previews: each presses its way to the panel it names.</summary>
+[Collection("Desktop")]
+public class PanelPreviewTests
+{
+    [Theory]
+    [InlineData("play", false, false, false)]
+    [InlineData("shop", true, false, false)]
+    [InlineData("shop2", true, false, false)]
+    [InlineData("draw", true, true, false)]
+    [InlineData("settings", false, false, true)]
+    public void Each_preview_opens_its_panel(string panel, bool shopShown, bool drawing, bool settingsShown)
+    {
+        EngineStatics.ResetAll();
+        using var reset = new StaticsReset();
+        Preferences.Store = new MemoryPreferenceStore();
+        var host = new HeadlessHost();
+        PanelPreview.Prepare(panel);
+        GameplayScene.Build();
+        PanelPreview.Add(panel);
+        host.Advance(1.0);
+
+        var start = host.Scene.Find("StartPanel")!;
+        Assert.Equal(settingsShown ? 0f : StartPanel.OffScreenX, start.Node.LocalPosition.X);
+        Assert.Equal(settingsShown ? Vector3.One : Vector3.Zero, host.Scene.Find("SettingPanel")!.Node.LocalScale);
+        var shop = ShopPanel.instance!;
+        Assert.Equal(shopShown, shop.SceneObject.ActiveSelf);
+        if (shopShown)
+            Assert.Equal(0f, shop.Node.LocalPosition.X);
+        Assert.Equal(panel == "shop2" ? -ShopPanel.PageWidth : 0f, shop.ThreePages!.LocalPosition.X);
+        Assert.Equal(panel == "shop2" ? 1 : 0, shop.pageListIndex);
+        Assert.Equal(drawing, shop.randomImg!.ActiveSelf);
+        // The draw was paid for with the coins the preview put in.
+        Assert.Equal(0, Preferences.GetInt(StoredKeys.Gold));
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game.Tests;
+
+/// <summary>The panels as a player meets them: real pointer clicks through the event system, taps reaching the pillars.</summary>
+public class GameplayUiPointerTests : GameplaySceneTest
+{
+    Vector2 PillarPoint(GamePillars pillar) =>
+        AsScreen(Board.Camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(0f, 1f, 0f))));
+
+    static Vector2 AsScreen(Vector3 p) => new(p.X, p.Y);
+
+    SceneObject? TargetAt(Vector2 screen) => Scene.Ui.PointerTarget(Scene, screen, out _);
+
+    Button Button(SceneObject panel, string name) => panel.Find(name)!.GetComponent<Button>()!;
+
+    void Play()
+    {
+        ClickOn(Ui.StartPanel.startBtn!.Node);
+        Assert.Equal(StartPanel.OffScreenX, Ui.StartPanel.Node.LocalPosition.X);
+    }
+
+    [Fact]
+    public void At_launch_the_start_panel_takes_every_press_but_its_buttons_reach_theirs()
+    {
+        Build();
+        Host.Step();
+        Assert.Same(Ui.StartPanel.startBtn, ButtonReachedAt(Ui.StartPanel.startBtn!));
+        Assert.Same(Ui.StartPanel.settingBtn, ButtonReachedAt(Ui.StartPanel.settingBtn!));
+        foreach (var pillar in Manager.pillarsList)
+            Assert.True(TargetAt(PillarPoint(pillar))!.Node.IsChildOf(Ui.StartPanel.Node), "a pillar can be tapped through the start panel");
+
+        Play();
+        foreach (var pillar in Manager.pillarsList)
+            Assert.Same(pillar, TargetAt(PillarPoint(pillar))?.GetComponentInParent<GamePillars>());
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName })
+        {
+            var button = Button(Ui.GamePanel.SceneObject, name);
+            Assert.Same(button, ButtonReachedAt(button));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, Level_1Guide.SourceX)]
+    [InlineData(1, Level_1Guide.TargetX)]
+    [InlineData(2, Level_2Guide.SourceX)]
+    [InlineData(2, Level_2Guide.TargetX)]
+    [InlineData(3, Level_3Guide.FirstSourceX)]
+    [InlineData(3, Level_3Guide.FirstTargetX)]
+    [InlineData(3, Level_3Guide.SecondSourceX)]
+    [InlineData(3, Level_3Guide.SecondTargetX)]
+    public void The_guides_fingertip_rests_on_a_pillar_that_a_tap_there_reaches(int level, float handX)
+    {
+        Build(level);
+        Host.Step();
+        Play();
+        var guide = Ui.Guides[level - 1];
+        Assert.True(guide.ActiveSelf);
+        var hand = guide.GetComponent<LevelGuide>()!.handImg!;
+        hand.LocalPosition = new Vector3(handX, LevelGuide.HandY, 0f);
+        foreach (float pulse in new[] { 1f, LevelGuide.PulseScale })
+        {
+            hand.LocalScale = new Vector3(pulse);
+            var tip = hand.TransformPoint(new Vector3(GameplayIcons.FingertipOffset, 0f));
+            var pillar = TargetAt(Screen.FromCanvas(new Vector2(tip.X, tip.Y)))?.GetComponentInParent<GamePillars>();
+            Assert.True(pillar != null, $"the fingertip at x {tip.X:0} points at no pillar of level {level}");
+            Assert.Contains(pillar, Manager.pillarsList);
+            // Not just anywhere on it: on its axis, where the layouts put it.
+            float axis = Screen.ToCanvas(AsScreen(Board.Camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(0f, 1.2f, 0f))))).X;
+            Assert.True(MathF.Abs(tip.X - axis) < 20f, $"the fingertip at x {tip.X:0} is off the axis of its pillar at {axis:0}");
+        }
+    }
+
+    [Fact]
+    public void The_shop_opens_over_the_board_with_its_buttons_in_reach_and_closes_again()
+    {
+        Build();
+        Host.Step();
+        Play();
+        ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
+        var shop = Ui.ShopPanel;
+        Assert.True(shop.SceneObject.ActiveSelf);
+        Assert.Equal(0f, shop.Node.LocalPosition.X);
+        foreach (var button in new[] { shop.backBtn!, shop.buyBtn!, shop.addCoinBtn! }.Concat(Ui.Entries.Take(4).Select(e => e.GetComponent<Button>()!)))
+            Assert.Same(button, ButtonReachedAt(button));
+        Assert.True(TargetAt(PillarPoint(Manager.pillarsList[0]))!.Node.IsChildOf(shop.Node), "the board can be tapped through the shop");
+        // The marker sits on the first page's dot.
+        Assert.Equal(shop.pageNum[0]!.Node.LocalPosition, shop.pageMarker!.LocalPosition);
+        Assert.True(shop.pageMarker.Size.X > shop.pageNum[0]!.Node.Size.X, "the page marker is no wider than a dot");
+
+        ClickOn(shop.backBtn!.Node);
+        Assert.Equal(ShopPanel.PageWidth, shop.Node.LocalPosition.X);
+        var retry = Button(Ui.GamePanel.SceneObject, GamePanel.RetryButtonName);
+        Assert.Same(retry, ButtonReachedAt(retry));
+    }
+
+    [Fact]
+    public void The_buy_button_looks_disabled_until_the_coins_pay_for_a_draw()
+    {
+        Build();
+        Host.Step();
+        Play();
+        ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
+        var buy = Ui.ShopPanel.buyBtn!;
+        var face = (Image)buy.TargetGraphic!;
+        Assert.False(buy.Interactable);
+        Assert.Same(buy.DisabledSprite, face.Sprite);
+
+        for (int i = 0; i < 3; i++)
+            ClickOn(Ui.ShopPanel.addCoinBtn!.Node, 0.1);
+        Assert.Equal("300", Ui.ShopPanel.coinText!.Content);
+        Assert.True(buy.Interactable);
+        Assert.NotSame(buy.DisabledSprite, face.Sprite);
+        Assert.NotSame(buy.PressedSprite, face.Sprite);
+        Assert.NotNull(face.Sprite);
+    }
+
+    [Fact]
+    public void The_settings_open_from_the_start_panel_and_their_switch_slides_its_knob_along_its_track()
+    {
+        Build();
+        Host.Step();
+        ClickOn(Ui.StartPanel.settingBtn!.Node);
+        var settings = Ui.SettingPanel;
+        Assert.Equal(Vector3.One, settings.Node.LocalScale);
+        foreach (var button in new[] { settings.closerBtn!, settings.ppBtn!, settings.userBtn!, settings.audioToggle!.GetComponent<Button>()!, settings.shakeToggle!.GetComponent<Button>()! })
+            Assert.Same(button, ButtonReachedAt(button));
+
+        var audio = settings.audioToggle!;
+        var track = EventSystem.CanvasBounds(audio.Background!.Node);
+        float knobRadius = GameplayArt.KnobSize * 0.5f - 7f;
+        Assert.Equal(SettingPanelTree.KnobOnX, audio.Checkmark!.LocalPosition.X, 2);
+        AssertKnobOnTrack();
+        ClickOn(audio.Node, 0.3);
+        Assert.Equal(SettingPanelTree.KnobOffX, audio.Checkmark.LocalPosition.X, 2);
+        AssertKnobOnTrack();
+        Assert.Same(Resources.Load<Sprite>(GameplayArt.SwitchOff), audio.Background.Sprite);
+        Assert.False(settings.audioSource!.Enabled);
+
+        ClickOn(settings.closerBtn!.Node, 0.3);
+        Assert.Equal(Vector3.Zero, settings.Node.LocalScale);
+
+        void AssertKnobOnTrack()
+        {
+            var knob = audio.Checkmark.Position;
+            Assert.InRange(knob.X - knobRadius, track.X, track.XMax);
+            Assert.InRange(knob.X + knobRadius, track.X, track.XMax);
+            Assert.InRange(knob.Y, track.Y, track.YMax);
+        }
+    }
+}

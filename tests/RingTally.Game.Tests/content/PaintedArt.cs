@@ -1,0 +1,13 @@
+using RingTally.Engine;
+
+namespace RingTally.Game.Tests;
+
+/// <summary>The panels' sprites painted once for the whole test run and registered again after each reset, so tests do not repaint them.</summary>
+internal static class PaintedArt
+{
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Painted = new(GameplayArt.Paint);
+
+    public static IReadOnlyList<KeyValuePair<string, Sprite>> All => Painted.Value;
+
+    public static void Register() => GameplayArt.Register(Painted.Value);
+}
