@@ -80,8 +80,8 @@ public static class ShopTree
         GameplayUi.Label(addCoins.SceneObject, "Amount", "+" + AddGoldBtn.Grant, new Vector2(18, 0) + lift, new Vector2(160, 86), 58f, Color.White);
         GameplayUi.Picture(addCoins.SceneObject, "Coin", GameplayArt.Coin, new Vector2(138, 0) + lift, new Vector2(64));
 
-        // Inside the page window, so a highlight on a page out of view is clipped like the tile under it.
-        var highlight = GameplayUi.Box(view, "RandomImg", Vector2.Zero, GameplayArt.TileSize + new Vector2(88), Color.White);
+        // On the page strip above the grid: it slides with the pages and is clipped like the tile under it.
+        var highlight = GameplayUi.Box(strip, "RandomImg", Vector2.Zero, GameplayArt.TileSize + new Vector2(88), Color.White);
         highlight.Sprite = GameplayArt.Get(GameplayArt.Glow);
         highlight.SceneObject.SetActive(false);
         var frame = GameplayUi.Box(panel, "Frame", Vector2.Zero, GameplayArt.TileSize + new Vector2(8), Color.White);

@@ -136,6 +136,7 @@ public sealed class ShopPanel : Component
         {
             var candidate = candidates[i % n];
             PutHighlightOn(candidate);
+            ShowPageOf(candidate);
             if (bg != null)
             {
                 bg.Node.SetParent(candidate.Node, keepWorld: false);
@@ -146,6 +147,7 @@ public sealed class ShopPanel : Component
         }
         var winner = candidates[k];
         PutHighlightOn(winner);
+        ShowPageOf(winner);
         bg?.SetActive(false);
         winner.state = ShopItem.Unlock;
         winner.OnClickEvent();
@@ -159,6 +161,17 @@ public sealed class ShopPanel : Component
     {
         if (randomImg != null)
             randomImg.Node.Position = item.Node.Position;
+    }
+
+    /// <summary>The draw runs over every page: the page strip slides to the page of the entry being lit.</summary>
+    void ShowPageOf(ShopItem item)
+    {
+        if (ThreePages == null)
+            return;
+        float x = ThreePages.InverseTransformPoint(item.Node.Position).X;
+        int page = Math.Clamp((int)MathF.Floor((x + PageWidth * 0.5f) / PageWidth), 0, pageNum.Length - 1);
+        if (page != pageListIndex)
+            TurnTo(page, FastStepSeconds);
     }
 
     /// <summary>The back button: the shop slides out, the first page comes back, and the board takes the chosen skin.</summary>
@@ -200,16 +213,22 @@ public sealed class ShopPanel : Component
         secondTouch = input.PointerPosition;
         float travel = secondTouch.X - firstTouch.X;
         if (travel < -SwipeDistance)
-            TurnTo(Math.Min(2, pageListIndex + 1));
+        {
+            canMove = false;
+            TurnTo(Math.Min(2, pageListIndex + 1), SlideSeconds);
+        }
         else if (travel > SwipeDistance)
-            TurnTo(Math.Max(0, pageListIndex - 1));
+        {
+            canMove = false;
+            TurnTo(Math.Max(0, pageListIndex - 1), SlideSeconds);
+        }
     }
 
-    void TurnTo(int page)
+    void TurnTo(int page, float seconds)
     {
-        canMove = false;
         pageListIndex = page;
-        ThreePages?.TweenLocalMoveX(-PageWidth * pageListIndex, SlideSeconds);
+        ThreePages?.KillTweens();
+        ThreePages?.TweenLocalMoveX(-PageWidth * pageListIndex, seconds);
         MarkPageDot();
     }
 

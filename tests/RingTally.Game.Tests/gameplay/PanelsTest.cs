@@ -103,7 +103,7 @@ public abstract class PanelsTest : BoardTest
             }
             Entries.Add(entry);
         }
-        Shop.randomImg = new SceneObject("RandomImg", shopObject);
+        Shop.randomImg = new SceneObject("RandomImg", pages);
         Shop.randomImg.SetActive(false);
         Shop.bg = new SceneObject("Frame", shopObject);
         Shop.bg.SetActive(false);

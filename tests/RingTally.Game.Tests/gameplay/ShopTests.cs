@@ -216,6 +216,29 @@ public sealed class ShopTests : PanelsTest
     }
 
     [Fact]
+    public void A_draw_over_several_pages_slides_to_the_page_of_each_lit_entry()
+    {
+        Start(Levels);
+        OpenShop();
+        var candidates = new List<ShopItem> { Entries[3], Entries[9] };
+        Shop.StartRoutine(Shop.ChangeAnimator(candidates, 1));
+        var pagesSeen = new HashSet<int>();
+        for (int frame = 0; frame < 400 && Shop.randomImg!.ActiveSelf; frame++)
+        {
+            Host.Step();
+            if (Scene.Tweens.CountTweensOf(Shop.ThreePages!) > 0 || !Shop.randomImg.ActiveSelf)
+                continue;
+            var lit = candidates.Single(c => Vector3.Distance(c.Node.Position, Shop.randomImg.Node.Position) < 0.01f);
+            Assert.Equal(lit == Entries[3] ? 0 : 2, Shop.pageListIndex);
+            Assert.Equal(-ShopPanel.PageWidth * Shop.pageListIndex, Shop.ThreePages!.LocalPosition.X, 3);
+            pagesSeen.Add(Shop.pageListIndex);
+        }
+        Assert.Equal(new[] { 0, 2 }, pagesSeen.Order());
+        Assert.Equal(9, Manager.selectedIndex);
+        Assert.Equal(2, Shop.pageListIndex);
+    }
+
+    [Fact]
     public void Each_add_coins_press_grants_a_hundred_and_can_turn_the_buy_button_on()
     {
         Preferences.SetInt(StoredKeys.Gold, 100);
