@@ -270,13 +270,22 @@ internal static class GameplayIcons
         return art.ToSprite("gameplay-sparkle");
     }
 
-    /// <summary>The track of a slide switch: a pill with a soft inner shadow along its top.</summary>
-    public static Sprite SwitchTrack(Color color, Color dark, Vector2 size, string name, float density = 1.5f)
+    /// <summary>
+    /// The track of a slide switch: a pill with a soft inner shadow along its top, marked on the
+    /// side the knob leaves free: "I" at the right when on (the knob rests at the left), "O" at
+    /// the left when off.
+    /// </summary>
+    public static Sprite SwitchTrack(Color color, Color dark, Vector2 size, string name, bool on, float density = 1.5f)
     {
         var art = new ArtCanvas(size, density);
         var half = size * 0.5f - new Vector2(1);
         art.Fill(p => Sdf.Box(p, Vector2.Zero, half, half.Y), dark);
         art.Fill(p => Sdf.Box(p, new Vector2(0, -3), half - new Vector2(3), half.Y - 3), color);
+        float markX = size.X * 0.24f, markHalf = size.Y * 0.16f;
+        if (on)
+            art.Fill(p => Sdf.Capsule(p, new Vector2(markX, -markHalf), new Vector2(markX, markHalf), 5f), Color.White);
+        else
+            art.Fill(p => Sdf.Outline(Sdf.Circle(p, new Vector2(-markX, 0), markHalf), 4.5f), dark);
         return art.ToSprite(name);
     }
 
