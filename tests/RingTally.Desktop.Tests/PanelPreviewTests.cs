@@ -32,8 +32,12 @@ public class PanelPreviewTests
         Assert.Equal(shopShown, shop.SceneObject.ActiveSelf);
         if (shopShown)
             Assert.Equal(0f, shop.Node.LocalPosition.X);
-        Assert.Equal(panel == "shop2" ? -ShopPanel.PageWidth : 0f, shop.ThreePages!.LocalPosition.X);
-        Assert.Equal(panel == "shop2" ? 1 : 0, shop.pageListIndex);
+        // A draw slides the pages to the entries it lights, so only the others rest on a set page.
+        if (panel != "draw")
+        {
+            Assert.Equal(panel == "shop2" ? -ShopPanel.PageWidth : 0f, shop.ThreePages!.LocalPosition.X);
+            Assert.Equal(panel == "shop2" ? 1 : 0, shop.pageListIndex);
+        }
         Assert.Equal(drawing, shop.randomImg!.ActiveSelf);
         // The draw was paid for with the coins the preview put in.
         Assert.Equal(0, Preferences.GetInt(StoredKeys.Gold));

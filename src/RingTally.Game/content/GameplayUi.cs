@@ -10,23 +10,12 @@ internal static class GameplayUi
     public static readonly ColorBlock ButtonColors = new(
         Color.White, new Color(0.98f, 0.98f, 1f), new Color(0.94f, 0.94f, 0.97f), Color.White, Color.White);
 
-    public static SceneObject Group(SceneObject parent, string name, Vector2 position = default, Vector2 size = default)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Node.LocalPosition = new Vector3(position, 0);
-        obj.Node.Size = size;
-        return obj;
-    }
+    public static SceneObject Group(SceneObject parent, string name, Vector2 position = default, Vector2 size = default) =>
+        UiBuilder.Group(parent, name, position, size);
 
     /// <summary>A plain or rounded rectangle; it lets the pointer through unless <paramref name="takesPointer"/>.</summary>
-    public static Image Box(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius = 0f, bool takesPointer = false)
-    {
-        var image = Group(parent, name, position, size).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = takesPointer;
-        return image;
-    }
+    public static Image Box(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius = 0f, bool takesPointer = false) =>
+        UiBuilder.Box(parent, name, position, size, color, radius, takesPointer);
 
     /// <summary>A rounded panel with a soft offset shadow under it (the shadow is a sibling drawn first).</summary>
     public static Image Card(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius, bool takesPointer = true)
@@ -47,13 +36,7 @@ internal static class GameplayUi
     public static Text Label(SceneObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, Color color,
                              TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Bold)
     {
-        var text = Group(parent, name, position, size).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.FontStyle = style;
-        text.RichText = false;
+        var text = UiBuilder.Label(parent, name, content, position, size, fontSize, color, alignment, style);
         text.Wrap = false;
         text.BestFit = true;
         text.MinSize = fontSize * 0.6f;

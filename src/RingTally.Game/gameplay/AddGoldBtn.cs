@@ -20,28 +20,19 @@ public sealed class AddGoldBtn : Component
 
     public void VideoCallback(string status)
     {
-        switch (status)
+        if (status == GameplayVideo.Success)
         {
-            case GameplayVideo.Success:
-                count = 0;
-                if (GameManager.instance is { } manager)
-                {
-                    manager.goldValue += Grant;
-                    Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
-                }
-                shopPanel?.ShowCoins();
-                shopPanel?.JudgeBuyBtn();
-                break;
-            case GameplayVideo.NotReady:
-                GameManager.instance?.ShowWindow(GameplayStrings.AdNotReady);
-                break;
-            case GameplayVideo.Failed:
-                GameManager.instance?.ShowWindow(GameplayStrings.RewardFailed);
-                break;
-            default:
-                count += 1;
-                break;
+            count = 0;
+            if (GameManager.instance is { } manager)
+            {
+                manager.goldValue += Grant;
+                Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
+            }
+            shopPanel?.ShowCoins();
+            shopPanel?.JudgeBuyBtn();
         }
+        else if (!GameplayVideo.ShowNamedFailure(status))
+            count += 1;
         maskImg?.SetActive(false);
     }
 }

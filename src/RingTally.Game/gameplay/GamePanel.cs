@@ -105,21 +105,12 @@ public sealed class GamePanel : Component
     /// <summary>The answer of the skip video: success plays the victory sequence of the current level.</summary>
     public void VideoCallback(string status)
     {
-        switch (status)
+        if (status == GameplayVideo.Success)
         {
-            case GameplayVideo.Success:
-                count = 0;
-                GameManager.instance?.Skip();
-                break;
-            case GameplayVideo.NotReady:
-                GameManager.instance?.ShowWindow(GameplayStrings.AdNotReady);
-                break;
-            case GameplayVideo.Failed:
-                GameManager.instance?.ShowWindow(GameplayStrings.RewardFailed);
-                break;
-            default:
-                count += 1;
-                break;
+            count = 0;
+            GameManager.instance?.Skip();
         }
+        else if (!GameplayVideo.ShowNamedFailure(status))
+            count += 1;
     }
 }

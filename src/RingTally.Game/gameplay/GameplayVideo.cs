@@ -13,6 +13,21 @@ public static class GameplayVideo
     public const string NotReady = "loading";
     public const string Failed = "false";
 
+    /// <summary>Shows the pop-up of a named failure ("loading": not ready, "false": no reward); false for any other answer.</summary>
+    public static bool ShowNamedFailure(string status)
+    {
+        string? text = status switch
+        {
+            NotReady => GameplayStrings.AdNotReady,
+            Failed => GameplayStrings.RewardFailed,
+            _ => null,
+        };
+        if (text == null)
+            return false;
+        GameManager.instance?.ShowWindow(text);
+        return true;
+    }
+
     public static void Request(Action<string> answer)
     {
         if (!DaduzUtility.isAd)

@@ -100,23 +100,14 @@ public sealed class ShopItem : Component
     /// <summary>The answer of the unlock video.</summary>
     public void VideoCallback(string status)
     {
-        switch (status)
+        if (status == GameplayVideo.Success)
         {
-            case GameplayVideo.Success:
-                videoState = 2;
-                ItemInit(Unlock);
-                OnClickEvent();
-                GameManager.instance?.SaveItem();
-                break;
-            case GameplayVideo.NotReady:
-                GameManager.instance?.ShowWindow(GameplayStrings.AdNotReady);
-                break;
-            case GameplayVideo.Failed:
-                GameManager.instance?.ShowWindow(GameplayStrings.RewardFailed);
-                break;
-            default:
-                GameManager.instance?.ShowWindow(GameplayStrings.AdError);
-                break;
+            videoState = 2;
+            ItemInit(Unlock);
+            OnClickEvent();
+            GameManager.instance?.SaveItem();
         }
+        else if (!GameplayVideo.ShowNamedFailure(status))
+            GameManager.instance?.ShowWindow(GameplayStrings.AdError);
     }
 }

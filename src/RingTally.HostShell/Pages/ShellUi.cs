@@ -6,23 +6,12 @@ namespace RingTally.HostShell;
 /// <summary>Builders for the shell's widgets, in canvas units (1080 × 1920, origin at the centre, y up).</summary>
 internal static class ShellUi
 {
-    public static SceneObject Group(SceneObject parent, string name, Vector2 position = default, Vector2 size = default)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Node.LocalPosition = new Vector3(position, 0);
-        obj.Node.Size = size;
-        return obj;
-    }
+    public static SceneObject Group(SceneObject parent, string name, Vector2 position = default, Vector2 size = default) =>
+        UiBuilder.Group(parent, name, position, size);
 
     /// <summary>A plain or rounded rectangle; it lets the pointer through unless <paramref name="takesPointer"/>.</summary>
-    public static Image Box(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius = 0, bool takesPointer = false)
-    {
-        var image = Group(parent, name, position, size).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = takesPointer;
-        return image;
-    }
+    public static Image Box(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius = 0, bool takesPointer = false) =>
+        UiBuilder.Box(parent, name, position, size, color, radius, takesPointer);
 
     public static Image Disc(SceneObject parent, string name, Vector2 position, float diameter, Color color) =>
         Box(parent, name, position, new Vector2(diameter), color, diameter * 0.5f);
@@ -39,17 +28,8 @@ internal static class ShellUi
         Box(parent, "Dimmer", Vector2.Zero, Screen.Size, color ?? ShellColors.Dimmer, 0, takesPointer: true);
 
     public static Text Label(SceneObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, Color color,
-                             TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Normal)
-    {
-        var text = Group(parent, name, position, size).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.FontStyle = style;
-        text.RichText = false;
-        return text;
-    }
+                             TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Normal) =>
+        UiBuilder.Label(parent, name, content, position, size, fontSize, color, alignment, style);
 
     /// <summary>A pill or rounded button with a bold centred label; its image is the pressed-state target.</summary>
     public static Button Button(SceneObject parent, string name, string label, Vector2 position, Vector2 size, Color color, Color labelColor,
