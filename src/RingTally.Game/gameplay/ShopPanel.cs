@@ -10,7 +10,7 @@ namespace RingTally.Game;
 /// coins, and the back button that closes the shop and puts the chosen skin on the board.
 /// Swipes of more than 200 units turn the pages.
 /// </summary>
-public sealed class ShopPanel : Component
+public sealed class ShopPanel : Component, IDragHandler
 {
     public const int DrawPrice = 300;
     public const float PageWidth = 1080f;
@@ -223,6 +223,9 @@ public sealed class ShopPanel : Component
             TurnTo(Math.Max(0, pageListIndex - 1), SlideSeconds);
         }
     }
+
+    /// <summary>Makes a press that travels over the shop a drag, so a swipe that ends on the entry it began on does not choose it.</summary>
+    public void OnDrag(PointerEventData e) { }
 
     void TurnTo(int page, float seconds)
     {

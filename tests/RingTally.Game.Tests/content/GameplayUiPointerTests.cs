@@ -96,6 +96,28 @@ public class GameplayUiPointerTests : GameplaySceneTest
     }
 
     [Fact]
+    public void A_swipe_over_an_owned_skin_turns_the_page_without_choosing_it_and_a_tap_chooses_it()
+    {
+        Preferences.SetString(StoredKeys.ShopState,
+            "{\"itemList\":[{\"isSelected\":true,\"state\":\"Selected\",\"videoState\":0},{\"isSelected\":false,\"state\":\"Unlock\",\"videoState\":0}]}");
+        Build();
+        Host.Step();
+        Play();
+        ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
+        var owned = ScreenMiddle(Ui.Entries[1].Node);
+        Host.Drag(owned + new Vector2(120f, 0f), owned - new Vector2(120f, 0f), steps: 8);
+        Host.Advance(0.3);
+        Assert.Equal(1, Ui.ShopPanel.pageListIndex);
+        Assert.Equal(0, Manager.selectedIndex);
+
+        Host.Drag(owned - new Vector2(120f, 0f), owned + new Vector2(120f, 0f), steps: 8);
+        Host.Advance(0.3);
+        Assert.Equal(0, Ui.ShopPanel.pageListIndex);
+        ClickOn(Ui.Entries[1].Node);
+        Assert.Equal(1, Manager.selectedIndex);
+    }
+
+    [Fact]
     public void The_buy_button_looks_disabled_until_the_coins_pay_for_a_draw()
     {
         Build();
