@@ -87,7 +87,7 @@ public static class CommandLine
         cash.Validators.Add(r => { if (r.GetValueOrDefault<decimal?>() is < 0) r.AddError("--cash cannot be negative"); });
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "It opens the puzzle at the stored level; the level, the coin total and the skin are kept in the data folder.\n" +
+                                   "It opens on the start panel (PLAY, settings) over the stored level; the level, the coins, the shop and the settings are kept in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
