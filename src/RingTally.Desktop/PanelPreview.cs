@@ -49,22 +49,11 @@ internal sealed class PanelPreview : Component
         yield return null;
         if (ShopPanel.instance is not { } shop)
             yield break;
-        if (panel == "shop2" && shop.ThreePages != null && shop.pageMarker != null && shop.pageNum[1] is { } dot)
-        {
-            shop.pageListIndex = 1;
-            shop.ThreePages.LocalPosition = new System.Numerics.Vector3(-ShopPanel.PageWidth, 0, 0);
-            shop.pageMarker.LocalPosition = dot.Node.LocalPosition;
-        }
+        if (panel == "shop2")
+            shop.ShowPage(1);
         if (panel == "draw")
             shop.buyBtn?.OnClick.Invoke();
     }
 
-    static void Press(GamePanel game, string child)
-    {
-        foreach (var node in game.Node.Children)
-        {
-            if (node.Name == child)
-                node.SceneObject.GetComponent<Button>()?.OnClick.Invoke();
-        }
-    }
+    static void Press(GamePanel game, string child) => game.Node.Find(child)?.SceneObject.GetComponent<Button>()?.OnClick.Invoke();
 }

@@ -45,23 +45,13 @@ public sealed class GamePanel : Component
 
     void Bind(string name, Action action)
     {
-        var button = DirectChild(name)?.GetComponent<Button>();
+        var button = Node.Find(name)?.SceneObject.GetComponent<Button>();
         if (button == null)
         {
             Log.Warning($"GamePanel: no button \"{name}\" among the panel's children");
             return;
         }
         button.OnClick.AddListener(action);
-    }
-
-    SceneObject? DirectChild(string name)
-    {
-        foreach (var child in Node.Children)
-        {
-            if (child.Name == name)
-                return child.SceneObject;
-        }
-        return null;
     }
 
     public void ShowLevel(int level)

@@ -224,6 +224,9 @@ public sealed class ShopPanel : Component, IDragHandler
         }
     }
 
+    /// <summary>Slides the strip to <paramref name="page"/> (0 … 2) and marks its dot.</summary>
+    public void ShowPage(int page) => TurnTo(Math.Clamp(page, 0, pageNum.Length - 1), SlideSeconds);
+
     /// <summary>Makes a press that travels over the shop a drag, so a swipe that ends on the entry it began on does not choose it.</summary>
     public void OnDrag(PointerEventData e) { }
 
