@@ -36,6 +36,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Time the last frame spent showing itself (buffer swap, waiting for the display).</summary>
     public TimeSpan LastPresentTime { get; private set; }
 
+    /// <summary>Draw calls of the 3D world in the last frame.</summary>
+    public int LastWorldDrawCalls => world.DrawCalls;
+
+    /// <summary>Triangles of the 3D world in the last frame.</summary>
+    public int LastWorldTriangles => world.Triangles;
+
     /// <summary>The path written by the last capture, once it is done.</summary>
     public string? LastCapture { get; private set; }
 

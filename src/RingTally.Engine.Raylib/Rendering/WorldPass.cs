@@ -5,10 +5,32 @@ namespace RingTally.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D world through each live camera into the letterboxed area: opaque meshes first,
-/// then transparent meshes and sprites from far to near without writing depth.
+/// then transparent meshes and sprites from far to near without writing depth. Opaque renderers
+/// that share a mesh and a look (same colour, texture, shading and highlight) are gathered into
+/// one instanced draw, so a board of many identical parts costs a few draw calls.
 /// </summary>
 internal sealed unsafe class WorldPass : IDisposable
 {
+    /// <summary>Opaque renderers drawn together: one mesh, one look, one model matrix per copy.</summary>
+    sealed class Batch
+    {
+        public Mesh Mesh = null!;
+        public Material Look = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+
+        public bool Takes(Mesh mesh, Material look) =>
+            ReferenceEquals(mesh, Mesh) && (ReferenceEquals(look, Look)
+            || (look.Color == Look.Color && ReferenceEquals(look.MainTexture, Look.MainTexture) && look.Lit == Look.Lit && look.Glossiness == Look.Glossiness));
+
+        public void Add(Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length)
+                Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = transform;
+        }
+    }
+
     struct Transparent
     {
         public float Distance;
@@ -19,20 +41,34 @@ internal sealed unsafe class WorldPass : IDisposable
 
     readonly GpuResources gpu;
     readonly LitShader shader = new();
+    readonly LitShader instancedShader = new(instanced: true);
     readonly List<Transparent> transparent = new();
+    readonly List<Batch> batches = new();
+    int batchCount;
     readonly Comparison<Transparent> farToNear = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     Rl.Material material;
+    Rl.Material instancedMaterial;
 
     public WorldPass(GpuResources gpu)
     {
         this.gpu = gpu;
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Rl.Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
+
+    /// <summary>Draw calls of the last frame (each instanced draw, single mesh and sprite counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent to the GPU in the last frame, every instance counted.</summary>
+    public int Triangles { get; private set; }
 
     public void Draw(Scene scene, Letterbox box, float pixelRatio)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var graphics = scene.Graphics;
         var cameras = graphics.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -62,7 +98,9 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
 
         shader.SetFrame(graphics, camPos);
+        instancedShader.SetFrame(graphics, camPos);
         transparent.Clear();
+        batchCount = 0;
         var meshes = graphics.MeshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -74,8 +112,10 @@ internal sealed unsafe class WorldPass : IDisposable
                 transparent.Add(new Transparent { Mesh = r, Distance = Vector3.DistanceSquared(r.Node.Position, camPos), Order = r.SortingOrder });
                 continue;
             }
-            DrawMesh(r);
+            BatchFor(r.Mesh, r.SharedMaterial).Add(r.Node.LocalToWorld.ToRaylib());
         }
+        for (int i = 0; i < batchCount; i++)
+            DrawBatch(batches[i]);
         var sprites = graphics.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -108,16 +148,54 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), fbHeight);
     }
 
+    Batch BatchFor(Mesh mesh, Material look)
+    {
+        for (int i = 0; i < batchCount; i++)
+        {
+            if (batches[i].Takes(mesh, look))
+                return batches[i];
+        }
+        if (batchCount == batches.Count)
+            batches.Add(new Batch());
+        var batch = batches[batchCount++];
+        batch.Mesh = mesh;
+        batch.Look = look;
+        batch.Count = 0;
+        return batch;
+    }
+
+    void DrawBatch(Batch batch)
+    {
+        var mesh = gpu.Get(batch.Mesh);
+        SetLook(ref instancedMaterial, instancedShader, batch.Look);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+            Rl.Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, batch.Count);
+        // raylib leaves the instance attributes switched on in the mesh's vertex array; a later
+        // plain draw of the same mesh must not read them.
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        for (int i = 0; i < 4; i++)
+            Rl.Rlgl.DisableVertexAttribute((uint)(instancedShader.InstanceAttribute + i));
+        Rl.Rlgl.DisableVertexArray();
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * batch.Count;
+    }
+
     void DrawMesh(MeshRenderer r)
     {
-        var mat = r.SharedMaterial!;
         var mesh = gpu.Get(r.Mesh!);
-        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
-        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = mat.MainTexture != null
-            ? gpu.Get(mat.MainTexture)
-            : DefaultTexture;
-        shader.SetSurface(mat.Lit, mat.Glossiness);
+        SetLook(ref material, shader, r.SharedMaterial!);
         Rl.Raylib.DrawMesh(mesh, material, r.Node.LocalToWorld.ToRaylib());
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    void SetLook(ref Rl.Material target, LitShader with, Material look)
+    {
+        target.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        target.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = look.MainTexture != null
+            ? gpu.Get(look.MainTexture)
+            : DefaultTexture;
+        with.SetSurface(look.Lit, look.Glossiness);
     }
 
     void DrawSprite(SpriteRenderer s, Camera camera)
@@ -154,6 +232,8 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += 2;
     }
 
     static Rl.Texture2D DefaultTexture =>
@@ -170,5 +250,7 @@ internal sealed unsafe class WorldPass : IDisposable
         // The material owns the shader from here; its texture slot must not free an engine texture.
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Rl.Raylib.UnloadMaterial(material);
+        instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = DefaultTexture;
+        Rl.Raylib.UnloadMaterial(instancedMaterial);
     }
 }
