@@ -116,7 +116,7 @@ public static class ToolCommands
             var moves = solver.SolveStart(circles);
             if (moves is null)
             {
-                Console.WriteLine(solver.SearchExhausted ? $"no solution found within {solver.StateLimit} states" : $"no solution ({solver.StatesVisited} reachable boards)");
+                Console.WriteLine(solver.StopReason is { } reason ? $"no solution found: {reason}" : $"no solution ({solver.StatesVisited} reachable boards)");
                 return 1;
             }
             for (int i = 0; i < moves.Count; i++)
