@@ -36,6 +36,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Time the last frame spent showing itself (buffer swap, waiting for the display).</summary>
     public TimeSpan LastPresentTime { get; private set; }
 
+    /// <summary>Hears every primitive drawn, for a benchmark's bare replay; null in a game.</summary>
+    internal IDrawRecorder? Recorder
+    {
+        get => world.Recorder;
+        set
+        {
+            world.Recorder = value;
+            canvas.Recorder = value;
+        }
+    }
+
     /// <summary>Draw calls of the 3D world in the last frame.</summary>
     public int LastWorldDrawCalls => world.DrawCalls;
 
@@ -53,8 +64,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
 
         Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(BarColor);
-        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
+        {
+            // No bars: clearing to the background is enough. Painting it over a cleared frame
+            // costs a full-screen fill that a software rasteriser pays for at the buffer swap.
+            Rl.Raylib.ClearBackground(scene.Graphics.Background.ToRaylib());
+        }
+        else
+        {
+            Rl.Raylib.ClearBackground(BarColor);
+            Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        }
         world.Draw(scene, box, pixelRatio);
         canvas.Draw(scene, box);
         overlay.Draw(scene);

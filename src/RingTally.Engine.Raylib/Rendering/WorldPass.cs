@@ -19,9 +19,7 @@ internal sealed unsafe class WorldPass : IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
 
-        public bool Takes(Mesh mesh, Material look) =>
-            ReferenceEquals(mesh, Mesh) && (ReferenceEquals(look, Look)
-            || (look.Color == Look.Color && ReferenceEquals(look.MainTexture, Look.MainTexture) && look.Lit == Look.Lit && look.Glossiness == Look.Glossiness));
+        public bool Takes(Mesh mesh, Material look) => ReferenceEquals(mesh, Mesh) && Same(look, Look);
 
         public void Add(Matrix4x4 transform)
         {
@@ -44,6 +42,7 @@ internal sealed unsafe class WorldPass : IDisposable
     readonly LitShader instancedShader = new(instanced: true);
     readonly List<Transparent> transparent = new();
     readonly List<Batch> batches = new();
+    readonly Batch run = new();
     int batchCount;
     readonly Comparison<Transparent> farToNear = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
@@ -58,6 +57,9 @@ internal sealed unsafe class WorldPass : IDisposable
         instancedMaterial = Rl.Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
     }
+
+    /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>Draw calls of the last frame (each instanced draw, single mesh and sprite counts once).</summary>
     public int DrawCalls { get; private set; }
@@ -115,7 +117,7 @@ internal sealed unsafe class WorldPass : IDisposable
             BatchFor(r.Mesh, r.SharedMaterial).Add(r.Node.LocalToWorld.ToRaylib());
         }
         for (int i = 0; i < batchCount; i++)
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], depthWrite: true);
         var sprites = graphics.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -128,12 +130,33 @@ internal sealed unsafe class WorldPass : IDisposable
             transparent.Sort(farToNear);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.DisableDepthMask();
-            foreach (var t in transparent)
+            for (int i = 0; i < transparent.Count; i++)
             {
-                if (t.Mesh != null)
-                    DrawMesh(t.Mesh);
-                else
-                    DrawSprite(t.Sprite!, camera);
+                var t = transparent[i];
+                if (t.Sprite != null)
+                {
+                    DrawSprite(t.Sprite, camera);
+                    continue;
+                }
+                // Neighbours in the far-to-near order that look the same go in one call: layers of
+                // one colour blend to the same result in any order.
+                var mesh = t.Mesh!;
+                int end = i + 1;
+                while (end < transparent.Count && transparent[end].Mesh is { } next && next.Mesh == mesh.Mesh
+                       && next.SortingOrder == mesh.SortingOrder && Same(next.SharedMaterial!, mesh.SharedMaterial!))
+                    end++;
+                if (end == i + 1)
+                {
+                    DrawMesh(mesh, depthWrite: false);
+                    continue;
+                }
+                run.Mesh = mesh.Mesh!;
+                run.Look = mesh.SharedMaterial!;
+                run.Count = 0;
+                for (int k = i; k < end; k++)
+                    run.Add(transparent[k].Mesh!.Node.LocalToWorld.ToRaylib());
+                DrawBatch(run, depthWrite: false);
+                i = end - 1;
             }
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableDepthMask();
@@ -147,6 +170,10 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.DisableDepthTest();
         Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), fbHeight);
     }
+
+    /// <summary>Two materials that draw alike: same colour, texture, shading and highlight.</summary>
+    static bool Same(Material a, Material b) =>
+        ReferenceEquals(a, b) || (a.Color == b.Color && ReferenceEquals(a.MainTexture, b.MainTexture) && a.Lit == b.Lit && a.Glossiness == b.Glossiness);
 
     Batch BatchFor(Mesh mesh, Material look)
     {
@@ -164,10 +191,12 @@ internal sealed unsafe class WorldPass : IDisposable
         return batch;
     }
 
-    void DrawBatch(Batch batch)
+    void DrawBatch(Batch batch, bool depthWrite)
     {
         var mesh = gpu.Get(batch.Mesh);
         SetLook(ref instancedMaterial, instancedShader, batch.Look);
+        Recorder?.Meshes(mesh, instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Color, instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture,
+            batch.Look.Lit, batch.Look.Glossiness, batch.Transforms.AsSpan(0, batch.Count), depthWrite);
         fixed (Matrix4x4* transforms = batch.Transforms)
             Rl.Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, batch.Count);
         // raylib leaves the instance attributes switched on in the mesh's vertex array; a later
@@ -180,11 +209,14 @@ internal sealed unsafe class WorldPass : IDisposable
         Triangles += mesh.TriangleCount * batch.Count;
     }
 
-    void DrawMesh(MeshRenderer r)
+    void DrawMesh(MeshRenderer r, bool depthWrite)
     {
         var mesh = gpu.Get(r.Mesh!);
         SetLook(ref material, shader, r.SharedMaterial!);
-        Rl.Raylib.DrawMesh(mesh, material, r.Node.LocalToWorld.ToRaylib());
+        var transform = r.Node.LocalToWorld.ToRaylib();
+        Recorder?.Meshes(mesh, material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color, material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture,
+            r.SharedMaterial!.Lit, r.SharedMaterial.Glossiness, new ReadOnlySpan<Matrix4x4>(in transform), depthWrite);
+        Rl.Raylib.DrawMesh(mesh, material, transform);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
     }
@@ -220,6 +252,8 @@ internal sealed unsafe class WorldPass : IDisposable
         var rect = sprite.Rect;
         float u0 = rect.X / tex.Width, u1 = rect.XMax / tex.Width, v0 = rect.Y / tex.Height, v1 = rect.YMax / tex.Height;
         var c = s.Color.ToRaylib();
+        Recorder?.WorldQuad(tex.Id, c, centre - right + up, new Vector2(u0, v0), centre - right - up, new Vector2(u0, v1),
+            centre + right - up, new Vector2(u1, v1), centre + right + up, new Vector2(u1, v0));
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetTexture(tex.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);

@@ -142,14 +142,15 @@ internal static class BoardMeshes
     }
 
     /// <summary>
-    /// The outer half of <see cref="RoundedRect"/>: from <paramref name="inner"/> at the bottom, round
-    /// the two outer corners, back to <paramref name="inner"/> at the top. For a collar that sits on a
-    /// pole, whose inner wall nobody sees.
+    /// The outer half of <see cref="RoundedRect"/>: round the two outer corners from the bottom up and
+    /// back to <paramref name="inner"/> at the top. For a collar that sits on a pole, whose inner
+    /// wall and underside nobody sees.
     /// </summary>
     public static List<ProfilePoint> Collar(float inner, float outer, float height, float corner, int cornerSteps)
     {
         float h = height * 0.5f;
-        var list = new List<ProfilePoint> { new(new Vector2(inner, -h), -Vector2.UnitY, Color.White) };
+        // No underside: the collar below (or the foot) always covers it.
+        var list = new List<ProfilePoint>();
         (Vector2 c, float a0)[] corners =
         [
             (new Vector2(outer - corner, -h + corner), -MathF.PI / 2),

@@ -66,14 +66,14 @@ public static class PillarTemplates
         var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
         // Every sleeve of every pillar is this one mesh, so a board draws them all in a call or two.
         var sleeveMesh = BoardMeshes.Revolve("pillar-sleeve",
-            BoardMeshes.Collar(PoleRadius - 0.005f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 1), 16);
+            BoardMeshes.Collar(PoleRadius - 0.005f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 1), 12);
 
         for (int height = 1; height <= MaxHeight; height++)
         {
             int h = height;
             var bodyMesh = BoardMeshes.Merge($"pillar-body-{h}",
                 (footMesh, Color.White),
-                (BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h)), poleColor));
+                (BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h), segments: 12), poleColor));
             Resources.RegisterTemplate(PathPrefix + h, () =>
             {
                 var root = new SceneObject("Pillar_" + h);
