@@ -198,17 +198,12 @@ internal static class BoardMeshes
 
     /// <summary>
     /// A rounded post standing on y = <paramref name="bottom"/>: a straight wall of
-    /// <paramref name="radius"/> up to a half-sphere cap ending at <paramref name="top"/>, and a flat
-    /// underside so the bottom is closed too.
+    /// <paramref name="radius"/> up to a half-sphere cap ending at <paramref name="top"/>.
     /// </summary>
     public static Mesh Post(string name, float radius, float bottom, float top, int segments = 16, int capSteps = 4)
     {
-        var list = new List<ProfilePoint>
-        {
-            new(new Vector2(0, bottom), -Vector2.UnitY, Color.White),
-            new(new Vector2(radius, bottom), -Vector2.UnitY, Color.White),
-            new(new Vector2(radius, bottom), Vector2.UnitX, Color.White),
-        };
+        // Open at the bottom: the post stands in the foot, which hides its underside.
+        var list = new List<ProfilePoint> { new(new Vector2(radius, bottom), Vector2.UnitX, Color.White) };
         float capStart = top - radius;
         for (int k = 0; k <= capSteps; k++)
         {
@@ -220,15 +215,15 @@ internal static class BoardMeshes
     }
 
     /// <summary>
-    /// A low round slab (the pillar's foot): flat underside at y = 0, top at <paramref name="height"/>,
-    /// its upper edge rounded by <paramref name="bevel"/>.
+    /// A low round slab (the pillar's foot) standing on y = 0, top at <paramref name="height"/>,
+    /// its upper edge rounded by <paramref name="bevel"/>; open underneath.
     /// </summary>
     public static Mesh Puck(string name, float radius, float height, float bevel, int segments = 32, Color? topTint = null, int bevelSteps = 3)
     {
         var top = topTint ?? Color.White;
+        // No underside (the slab lies on the floor), but the small chamfer down to it stays.
         var list = new List<ProfilePoint>
         {
-            new(new Vector2(0, 0), -Vector2.UnitY, Color.White),
             new(new Vector2(radius - 0.02f, 0), -Vector2.UnitY, Color.White),
             new(new Vector2(radius, 0.02f), Vector2.UnitX, Color.White),
         };

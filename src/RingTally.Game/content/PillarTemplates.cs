@@ -62,7 +62,7 @@ public static class PillarTemplates
         var shadow = new Material("Pillar shadow", new Color(0.22f, 0.15f, 0.4f, 0.62f), BoardTextures.BlobShadow()) { Lit = false };
         var badge = new Sprite("check-badge", BoardTextures.CheckBadge(), pixelsPerUnit: 128f / 0.44f);
 
-        var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 40, Color.FromHex("#F2F3F8"));
+        var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 32, Color.FromHex("#F2F3F8"));
         var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
         // Every sleeve of every pillar is this one mesh, so a board draws them all in a call or two.
         var sleeveMesh = BoardMeshes.Revolve("pillar-sleeve",
