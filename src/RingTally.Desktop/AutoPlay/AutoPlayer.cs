@@ -47,6 +47,7 @@ internal sealed class AutoPlayer : Component
     int pendingDestination = -1;
     StartPanel? cover;
     bool startPressed;
+    bool continuePressed;
 
     protected override void OnUpdate()
     {
@@ -67,7 +68,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || StartCoverInTheWay() || !BoardTakesInput(manager))
+        if (TapInProgress() || StartCoverInTheWay() || VictoryCardInTheWay(manager) || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -121,6 +122,24 @@ internal sealed class AutoPlayer : Component
             startPressed = true;
             if (!Press(start))
                 Failure = "the start button of the start panel cannot be pressed (nothing on screen reaches it)";
+        }
+        return true;
+    }
+
+    /// <summary>While the victory screen is up, presses its Continue once, as a player would.</summary>
+    bool VictoryCardInTheWay(GameManager manager)
+    {
+        if (manager.victoryScreen is not { IsOpen: true } card)
+        {
+            continuePressed = false;
+            return false;
+        }
+        // The card's button is wired on its first shown frame; press from the next one.
+        if (!continuePressed && card.continueBtn is { } button && card.SceneObject.ActiveInHierarchy && PointerReach.CanPress(button))
+        {
+            continuePressed = true;
+            if (!Press(button))
+                Failure = "the Continue button of the victory screen cannot be pressed (nothing on screen reaches it)";
         }
         return true;
     }

@@ -28,6 +28,7 @@ public static class GameplayArt
     public const string Cross = "Gameplay/Cross";
     public const string Tick = "Gameplay/Tick";
     public const string Chevron = "Gameplay/Chevron";
+    public const string Bulb = "Gameplay/Bulb";
     public const string Speaker = "Gameplay/Speaker";
     public const string Vibrate = "Gameplay/Vibrate";
     public const string Sparkle = "Gameplay/Sparkle";
@@ -75,7 +76,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Speaker, Vibrate, Sparkle,
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -87,11 +88,13 @@ public static class GameplayArt
     internal static IReadOnlyList<(ButtonStyle Style, Vector2 Size, float Radius)> KnownFaces { get; } =
     [
         Round(ButtonStyle.White, 116f), Round(ButtonStyle.White, 150f), Round(ButtonStyle.White, 132f), Round(ButtonStyle.White, 112f),
+        Round(ButtonStyle.White, GamePanelTree.HintDiameter),
         Round(ButtonStyle.Pink, 100f),
         (ButtonStyle.Orange, new Vector2(300, 136), 63f),
         (ButtonStyle.Green, new Vector2(520, 176), 88f),
         (ButtonStyle.Light, new Vector2(580, 116), 58f),
         (ButtonStyle.Green, new Vector2(560, 160), 80f),
+        (ButtonStyle.Green, new Vector2(520, 160), 80f),
         (ButtonStyle.Disabled, new Vector2(560, 160), 80f),
         (ButtonStyle.Orange, new Vector2(440, 132), 66f),
         (ButtonStyle.Violet, new Vector2(250, 86), 43f),
@@ -138,6 +141,7 @@ public static class GameplayArt
             (Cross, () => GameplayIcons.Cross(white)),
             (Tick, () => GameplayIcons.Tick(white)),
             (Chevron, () => GameplayIcons.Chevron(white)),
+            (Bulb, () => GameplayIcons.Bulb(white)),
             (Speaker, () => GameplayIcons.Speaker(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),

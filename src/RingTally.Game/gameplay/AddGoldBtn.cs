@@ -29,6 +29,7 @@ public sealed class AddGoldBtn : Component
                 Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
             }
             shopPanel?.ShowCoins();
+            GamePanel.instance?.ShowGold();
             shopPanel?.JudgeBuyBtn();
         }
         else if (!GameplayVideo.ShowNamedFailure(status))

@@ -39,6 +39,9 @@ public sealed partial class GameManager : Component
     public int defultChange;
     public float offset = 0.1f;
     public SceneObject? victoryPanel;
+
+    /// <summary>The card shown between a won level's credit and the next board's slide; none: the board slides on at once.</summary>
+    public VictoryScreen? victoryScreen;
     public List<SceneObject> levelGuide = new();
     public Node? handImg;
     public SceneObject? Popupwindow;
@@ -174,6 +177,7 @@ public sealed partial class GameManager : Component
             Preferences.SetInt(StoredKeys.Gold, 0);
             Preferences.SetFloat(StoredKeys.Process, 0f);
             ResetSkinProgressBar();
+            ShowGoldOnPanel();
         }
         tempList = new List<GamePillars>();
         BuildBoard(currentLevel + level, outsidePos, tempList);

@@ -195,6 +195,33 @@ public sealed class ShopItemController : Component
         }
     }
 
+    /// <summary>
+    /// A full skin-progress bar: the video skin on offer (or, when the offer is gone, the first
+    /// still locked one) becomes ready to unlock, and the next offer is drawn among the rest.
+    /// Null when every video skin is past its lock.
+    /// </summary>
+    public ShopItem? MakeOfferReady()
+    {
+        ShopItem? offered = null, firstLocked = null;
+        foreach (var entry in shopItems)
+        {
+            if (entry.itemType != ShopItem.VideoSkin || entry.videoState != 0)
+                continue;
+            firstLocked ??= entry;
+            if (entry.itemIndex == currentSkinIndex)
+                offered = entry;
+        }
+        var ready = offered ?? firstLocked;
+        if (ready == null)
+            return null;
+        ready.videoState = 1;
+        ready.ItemInit(ready.state);
+        Preferences.SetString(StoredKeys.OfferedSkin, "");
+        Preferences.SetString(StoredKeys.OfferedSkinDraw, "");
+        GetVideoIndex();
+        return ready;
+    }
+
     static int ReadIndex(string key)
     {
         var text = Preferences.GetString(key);
