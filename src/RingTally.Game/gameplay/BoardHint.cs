@@ -35,6 +35,9 @@ public sealed class BoardHint : Component
     /// <summary>A search has been started and its answer is not in yet.</summary>
     public bool Searching => search != null;
 
+    /// <summary>The search running on its worker, for a caller that must wait for it (tests, benchmarks).</summary>
+    internal Task? PendingSearch => search;
+
     /// <summary>Asks for a hint on the board in play; ignored while the board is changing or a search runs.</summary>
     public void Request()
     {

@@ -216,26 +216,38 @@ public sealed class ShopTests : PanelsTest
     }
 
     [Fact]
-    public void A_draw_over_several_pages_slides_to_the_page_of_each_lit_entry()
+    public void A_draw_over_several_pages_runs_on_the_page_in_view_and_shows_the_winners_page_when_it_stops()
     {
         Start(Levels);
         OpenShop();
-        var candidates = new List<ShopItem> { Entries[3], Entries[9] };
+        var candidates = new List<ShopItem> { Entries[3], Entries[9], Entries[10] };
+        var places = Entries.Select(e => e.Node.LocalPosition).ToArray();
         Shop.StartRoutine(Shop.ChangeAnimator(candidates, 1));
-        var pagesSeen = new HashSet<int>();
-        for (int frame = 0; frame < 400 && Shop.randomImg!.ActiveSelf; frame++)
+        var lit = new HashSet<ShopItem>();
+        for (int frame = 0; frame < 600 && Shop.bg!.ActiveSelf; frame++)
         {
             Host.Step();
-            if (Scene.Tweens.CountTweensOf(Shop.ThreePages!) > 0 || !Shop.randomImg.ActiveSelf)
-                continue;
-            var lit = candidates.Single(c => Vector3.Distance(c.Node.Position, Shop.randomImg.Node.Position) < 0.01f);
-            Assert.Equal(lit == Entries[3] ? 0 : 2, Shop.pageListIndex);
-            Assert.Equal(-ShopPanel.PageWidth * Shop.pageListIndex, Shop.ThreePages!.LocalPosition.X, 3);
-            pagesSeen.Add(Shop.pageListIndex);
+            if (!Shop.bg.ActiveSelf)
+                break;
+            // The strip stays on the first page, and every lit entry is on it.
+            Assert.Equal(0, Shop.pageListIndex);
+            Assert.Equal(0f, Shop.ThreePages!.LocalPosition.X);
+            var on = candidates.Single(c => Vector3.Distance(c.Node.Position, Shop.randomImg!.Node.Position) < 0.01f);
+            Assert.InRange(on.Node.LocalPosition.X, -ShopPanel.PageWidth / 2, ShopPanel.PageWidth / 2);
+            lit.Add(on);
+            // The entries of the page that are not drawn over step aside.
+            Assert.False(Entries[1].SceneObject.ActiveSelf || Entries[2].SceneObject.ActiveSelf);
         }
-        Assert.Equal(new[] { 0, 2 }, pagesSeen.Order());
+        Assert.Equal(3, lit.Count);
+        // Stopped: the grid is as it was, the winner's page slides in and the highlight is on the winner.
+        Assert.Equal(places, Entries.Select(e => e.Node.LocalPosition));
+        Assert.All(Entries, e => Assert.True(e.SceneObject.ActiveSelf));
         Assert.Equal(9, Manager.selectedIndex);
         Assert.Equal(2, Shop.pageListIndex);
+        Host.Advance(0.3);
+        Assert.Equal(-2 * ShopPanel.PageWidth, Shop.ThreePages!.LocalPosition.X, 3);
+        Assert.Equal(Entries[9].Node.Position, Shop.randomImg!.Node.Position);
+        Assert.True(Shop.randomImg.ActiveSelf);
     }
 
     [Fact]
