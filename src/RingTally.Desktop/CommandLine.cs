@@ -57,8 +57,10 @@ public static class CommandLine
             }
         });
 
-        var open = new Option<string?>("--open") { Description = "Open a gameplay panel once the game has started, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings", HelpName = string.Join("|", PanelPreview.Names) };
+        var open = new Option<string?>("--open") { Description = "Open a gameplay panel once the game has started, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready)", HelpName = string.Join("|", PanelPreview.Names) };
         open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
+        var level = new Option<int?>("--level") { Description = "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", HelpName = "N" };
+        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be at least 1"); });
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = new Option<int?>("--autoplay") { Description = "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", HelpName = "N" };
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--autoplay must be at least 1"); });
@@ -93,7 +95,7 @@ public static class CommandLine
                                    "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
                                    "in the data folder.")
         {
-            data, width, height, seed, headless, frames, screenshot, fps, quiet, open,
+            data, width, height, seed, headless, frames, screenshot, fps, quiet, open, level,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
@@ -119,6 +121,7 @@ public static class CommandLine
             Fps = parsed.GetValue(fps),
             Quiet = parsed.GetValue(quiet),
             Open = parsed.GetValue(open),
+            Level = parsed.GetValue(level),
             Showcase = parsed.GetValue(showcase),
             Autoplay = parsed.GetValue(autoplay),
             BoardPreview = parsed.GetValue(boardPreview),

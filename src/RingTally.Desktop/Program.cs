@@ -18,6 +18,8 @@ public static class Program
 
         using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Use(options.DataFolder), SqlitePreferenceStore.DefaultFileName));
         Preferences.Store = store;
+        if (options.Level is int level)
+            Preferences.SetInt(StoredKeys.Level, level);
         try
         {
             if (options.Autoplay is int levels)

@@ -50,7 +50,8 @@ public static class VictoryPanelTree
         GameplayUi.Label(newSkin, "Hint", "Unlock it in the shop", new Vector2(70, -40), new Vector2(420, 50), 36f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
         newSkin.SetActive(false);
 
-        var notice = GameplayUi.Label(screenObject, "Notice", VictoryScreen.RestartText, new Vector2(0, -290), new Vector2(760, 70), 40f, GameplayColors.Orange);
+        var notice = GameplayUi.Label(screenObject, "Notice", VictoryScreen.RestartText, new Vector2(0, VictoryScreen.NoticeY), new Vector2(660, 160), 54f, GameplayColors.OrangeDark);
+        notice.Wrap = true;
         notice.SceneObject.SetActive(false);
 
         var continueBtn = GameplayUi.LabelButton(screenObject, ContinueButtonName, "Continue", new Vector2(0, -400), new Vector2(520, 160), ButtonStyle.Green, 70f);

@@ -25,6 +25,7 @@ public sealed class BoardHint : Component
     List<GamePillars>? searchedBoard;
     int[]? searchedCounts;
     Step step;
+    bool placePending;
 
     /// <summary>The move the hint shows, while it shows one.</summary>
     public PourMove? Move { get; private set; }
@@ -67,6 +68,8 @@ public sealed class BoardHint : Component
 
     protected override void OnUpdate()
     {
+        if (placePending)
+            PlaceHand();
         if (search is not { IsCompleted: true } done)
             return;
         search = null;
@@ -140,9 +143,15 @@ public sealed class BoardHint : Component
     public void Hide()
     {
         search = null;
+        placePending = false;
         step = Step.None;
         Move = null;
         PointedPillar = -1;
+        HideHand();
+    }
+
+    void HideHand()
+    {
         if (handImg == null)
             return;
         handImg.KillTweens();
@@ -158,14 +167,29 @@ public sealed class BoardHint : Component
             Hide();
             return;
         }
-        if (!PointerReach.TryTapPoint(manager.pillarsList[pillarIndex], out var screen))
+        step = next;
+        PointedPillar = pillarIndex;
+        PlaceHand();
+    }
+
+    /// <summary>
+    /// Puts the hand's fingertip where a press reaches the pointed pillar. While something covers
+    /// it (a panel sliding over the board), the hand waits hidden and tries again each frame.
+    /// </summary>
+    void PlaceHand()
+    {
+        var manager = GameManager.instance;
+        if (manager == null || handImg == null || PointedPillar < 0 || PointedPillar >= manager.pillarsList.Count)
         {
-            Log.Warning($"BoardHint: pillar {pillarIndex + 1} cannot be reached on the screen; no hint shown");
             Hide();
             return;
         }
-        step = next;
-        PointedPillar = pillarIndex;
+        placePending = !PointerReach.TryTapPoint(manager.pillarsList[PointedPillar], out var screen);
+        if (placePending)
+        {
+            HideHand();
+            return;
+        }
         var tip = Screen.ToCanvas(screen);
         handImg.LocalPosition = new Vector3(tip - GameplayIcons.FingertipOffset, 0f);
         if (!handImg.SceneObject.ActiveSelf)

@@ -20,6 +20,9 @@ public sealed class VictoryScreen : Component
     public const string NewSkinText = "New skin ready!";
     public const string RestartText = "All levels done! Starting again from level 1";
 
+    /// <summary>Where the restart message sits: in the new-skin row's place, or under that row when both show.</summary>
+    public const float NoticeY = -140f, NoticeBelowSkinY = -290f;
+
     /// <summary>Holds the bar, its percentage and the coin widgets this screen shows.</summary>
     public VictoryPanel? panel;
 
@@ -74,6 +77,7 @@ public sealed class VictoryScreen : Component
         newSkin?.SetActive(false);
         if (notice != null)
         {
+            notice.Node.LocalPosition = new Vector3(0f, NoticeY, 0f);
             notice.Content = won.Restart ? RestartText : "";
             notice.SceneObject.SetActive(won.Restart);
         }
@@ -144,6 +148,8 @@ public sealed class VictoryScreen : Component
         if (newSkinIcon != null)
             newSkinIcon.Sprite = Resources.Load<Sprite>(ShopItemController.ColorIconPrefix + skin.itemIndex.ToString(CultureInfo.InvariantCulture));
         newSkin.SetActive(true);
+        if (notice != null && notice.SceneObject.ActiveSelf)
+            notice.Node.LocalPosition = new Vector3(0f, NoticeBelowSkinY, 0f);
     }
 
     static string[] BuildPercents()
