@@ -29,6 +29,7 @@ internal static class WinFrameBench
         var wins = new List<List<double>>();
         var labels = new List<string>();
         PlayRound(new List<double>(), new List<double>(), new List<string>());
+        slowFrames.Clear();
         for (int round = 0; round < Rounds; round++)
         {
             GC.Collect();
@@ -38,6 +39,9 @@ internal static class WinFrameBench
             PlayRound(hint, win, labels);
             wins.Add(win);
         }
+        Console.WriteLine(slowFrames.Count == 0
+            ? $"no measured frame over {SlowFrameMs} ms"
+            : string.Create(CultureInfo.InvariantCulture, $"frames over {SlowFrameMs} ms: {string.Join(", ", slowFrames.Select(f => $"{f.Ms:0.000} ms{(f.Collected ? " (a garbage collection ran in it)" : "")}"))}"));
         Report("hint (press to hand shown, then 60 frames)", hint);
         Report("win (moves, victory sequence, screen, Continue, slide)", wins.SelectMany(w => w).ToList());
         int length = wins.Min(w => w.Count);
@@ -127,8 +131,15 @@ internal static class WinFrameBench
 
     static void Timed(HeadlessHost host, List<double> frames)
     {
+        int collections = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         host.Step();
-        frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frames.Add(ms);
+        if (ms > SlowFrameMs)
+            slowFrames.Add((ms, GC.CollectionCount(0) != collections));
     }
+
+    const double SlowFrameMs = 2.0;
+    static readonly List<(double Ms, bool Collected)> slowFrames = new();
 }

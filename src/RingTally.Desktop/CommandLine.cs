@@ -90,6 +90,8 @@ public static class CommandLine
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
                                    "It opens on the start panel (PLAY, settings) over the stored level; the level, the coins, the shop and the settings are kept in the data folder.\n" +
+                                   "Keys: 1-9 tap the pillars from left to right, R retries, H shows a hint, Esc pauses (or backs out of the shop\n" +
+                                   "and the settings), Enter or Space presses Continue and PLAY.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
