@@ -72,6 +72,7 @@ public static class Program
     /// <summary>Builds the scene the options ask for in <paramref name="scene"/>; the result tells how the run ended.</summary>
     static Func<string> BuildScene(Scene scene, RunOptions options)
     {
+        MiniFramework.ScreenshotKey.Add();
         if (options.BoardPreview != null)
         {
             var preview = BoardPreview.Build(BoardPreview.Parse(options.BoardPreview), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
