@@ -86,8 +86,8 @@ public static class PictureManager
     internal static void CaptureCamera(IScreenCapture capture, Camera camera, (int X, int Y, int Width, int Height) rect, Action<Texture> done) =>
         capture.CaptureCamera(camera, rect.X, rect.Y, rect.Width, rect.Height, done);
 
-    /// <summary>The file name of a screenshot taken now.</summary>
-    public static string PhotoName() => string.Create(CultureInfo.InvariantCulture, $"Image{Utils.GetTimeStamp}.png");
+    // The file name of a screenshot taken now.
+    static string PhotoName() => string.Create(CultureInfo.InvariantCulture, $"Image{Utils.GetTimeStamp}.png");
 
     static IScreenCapture? Capture()
     {

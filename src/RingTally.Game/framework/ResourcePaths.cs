@@ -29,27 +29,13 @@ internal static class ResourcePaths
     /// <summary>The local file of a relative path, when it lies inside the resources folder.</summary>
     public static bool TryLocal(string relative, out string local, out string refusal)
     {
-        local = refusal = "";
-        string root, full;
-        try
+        local = "";
+        if (!relative.StartsWith(Prefix, StringComparison.Ordinal))
         {
-            var data = Util.DataPath;
-            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Combine(data, FolderName)));
-            full = Path.GetFullPath(data + relative);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            refusal = $"no usable local path ({e.Message})";
+            refusal = $"it does not begin with {Prefix}";
             return false;
         }
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, comparison) || full.Length <= root.Length + 1)
-        {
-            refusal = $"it would lie outside {root}";
-            return false;
-        }
-        local = full;
-        return true;
+        return RingTally.Game.DaduzUtility.TryPathInside(Path.Combine(Util.DataPath, FolderName), relative[Prefix.Length..], out local, out refusal);
     }
 
     /// <summary>The asset a bundle is asked for: the last part of its relative path.</summary>

@@ -39,7 +39,7 @@ public sealed class ResourcesLoad : Component
     public static string platform = "";
 
     /// <summary>Whether the device is on a network; the check at start (tests replace it).</summary>
-    public static Func<bool> NetworkAvailable = DefaultNetworkCheck;
+    internal static Func<bool> NetworkAvailable = DefaultNetworkCheck;
 
     /// <summary>True once the manifest has been read.</summary>
     public bool isVersionCheckOk;

@@ -95,10 +95,92 @@ public sealed class PictureAndPersistenceTests : GameTest
     }
 
     [Fact]
-    public void The_photo_name_is_the_time_stamp_in_milliseconds()
+    public void A_photo_is_saved_in_its_folder_under_the_time_stamp_and_handed_to_the_callback()
     {
+        var capture = new ScriptedScreenCapture();
+        Scene.Renderer = capture;
         Scene.Clock.SetNow(new DateTime(2025, 6, 1, 9, 30, 15, 250, DateTimeKind.Utc));
-        Assert.Equal("Image1748770215250.png", PictureManager.PhotoName());
+        var folder = Path.Combine(sandbox.Path, "new", "photos");
+        var received = new List<(Texture Picture, string Name)>();
+
+        PictureManager.TakePhoto(folder, new Vector2(64, 32), (t, n) => received.Add((t, n)));
+        Assert.Empty(received); // the pixels come at the end of the frame being drawn
+        capture.ServeAll();
+
+        var (picture, name) = Assert.Single(received);
+        Assert.Equal("Image1748770215250.png", name);
+        Assert.Equal(new[] { "screen 0,0 64x32" }, capture.Requests);
+        var saved = ImageCodec.TryDecode(File.ReadAllBytes(Path.Combine(folder, name)), "saved", out _)!;
+        Assert.Equal((64, 32), (saved.Width, saved.Height));
+        Assert.Equal(picture.Pixels, saved.Pixels);
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void Two_photos_in_the_same_millisecond_share_a_name_and_the_second_replaces_the_first()
+    {
+        var capture = new ScriptedScreenCapture();
+        Scene.Renderer = capture;
+        Scene.Clock.SetNow(new DateTime(2025, 6, 1, 9, 30, 15, 250, DateTimeKind.Utc));
+        var folder = sandbox.File("photos");
+
+        PictureManager.TakePhoto(folder, new Vector2(4, 4));
+        capture.ServeAll();
+        capture.Fill = Color.FromBytes(250, 240, 230);
+        PictureManager.TakePhoto(folder, new Vector2(4, 4));
+        capture.ServeAll();
+
+        var file = Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal("Image1748770215250.png", Path.GetFileName(file));
+        Assert.Equal(Color.FromBytes(250, 240, 230), ImageCodec.TryDecode(File.ReadAllBytes(file), "f", out _)!.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_camera_photo_asks_for_the_cameras_rectangle_centred_in_the_window()
+    {
+        var capture = new ScriptedScreenCapture { PixelWidth = 701, PixelHeight = 960, CameraPixelRect = (80, 0, 540, 960) };
+        Scene.Renderer = capture;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        string? name = null;
+
+        PictureManager.TakePhoto(camera, sandbox.File("shots"), (_, n) => name = n);
+        capture.ServeAll();
+
+        // (701 / 2 - 540 / 2, 960 / 2 - 960 / 2) in whole numbers.
+        Assert.Equal(new[] { "camera Main Camera 80,0 540x960" }, capture.Requests);
+        Assert.True(File.Exists(Path.Combine(sandbox.File("shots"), name!)));
+    }
+
+    [Fact]
+    public void A_photo_folder_that_cannot_be_made_logs_and_the_write_raises_to_the_deliverer()
+    {
+        var capture = new ScriptedScreenCapture();
+        Scene.Renderer = capture;
+        File.WriteAllText(sandbox.File("plain"), "x");
+        var folder = Path.Combine(sandbox.File("plain"), "photos");
+        bool called = false;
+
+        PictureManager.TakePhoto(folder, new Vector2(4, 4), (_, _) => called = true);
+
+        Assert.ThrowsAny<IOException>(capture.ServeAll);
+        Assert.Equal($"<color=#0000FF>创建文件夹-文件夹路径错误:{folder}</color>", Assert.Single(LoggedText));
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void F10_in_a_window_saves_into_the_screenshots_folder_and_logs_the_file()
+    {
+        var capture = new ScriptedScreenCapture();
+        Scene.Renderer = capture;
+        ScreenshotKey.Add();
+        Host.Step();
+        Host.Input.TapKey(Key.F10);
+        Host.Step();
+        capture.ServeAll();
+
+        Assert.Equal(new[] { "screen 0,0 700x960" }, capture.Requests);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(Util.DataPath, "Screenshots")));
+        Assert.Equal($"screenshot saved to {file}", Assert.Single(LoggedText));
     }
 
     [Fact]
