@@ -16,6 +16,7 @@ public static class HostCallbacks
     public const string HaveCompletedTx = "HaveCompletedTX";
     public const string OnApplyCoinPoolCallback = "OnApplyCoinPoolCallback";
     public const string OnReward = "OnReward";
+    public const string OnRewardResult = "OnRewardResult";
     public const string HideProgress = "HideProgress";
     public const string ShowProgress = "ShowProgress";
     public const string NoAdCallback = "NoAdCallback";
@@ -24,7 +25,7 @@ public static class HostCallbacks
     public static IReadOnlyList<string> All { get; } =
     [
         ChangeIbu, ChangeLogo, FreshMoneyTxt, GetAnnouncements, ShowTxTip, HaveCompletedTx, ShowProgress,
-        UpdateBalance, OnReward, GoogleLoginCallback, HideProgress, NoAdCallback, OnApplyCoinPoolCallback,
+        UpdateBalance, OnReward, OnRewardResult, GoogleLoginCallback, HideProgress, NoAdCallback, OnApplyCoinPoolCallback,
     ];
 
     /// <summary>Whether the callback is sent without a text.</summary>
