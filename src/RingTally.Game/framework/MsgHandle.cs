@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using RingTally.Engine;
 
 namespace MiniFramework;
@@ -7,12 +9,15 @@ namespace MiniFramework;
 /// <summary>
 /// The process-wide publish/subscribe hub. Handlers are kept per message id (any enumeration
 /// value; ids of different enumerations never meet) in registration order, and a dispatch runs
-/// them at once, on the caller's thread. The list length is re-read at every step, so a handler
-/// added during a dispatch runs in it, and removing the running handler makes the next one miss
-/// this dispatch. A handler's error is not caught: it reaches the publisher and ends the dispatch.
+/// them at once, on the caller's thread. A handler added during a dispatch runs in it; a handler
+/// removed during a dispatch (the running one, or one before it) does not make the next one miss
+/// it, also when dispatches of the same id nest. A handler's error is not caught: it reaches the
+/// publisher as the handler's own exception and ends the dispatch.
 ///
-/// Handlers of scene components and scene objects that have been destroyed are never run: the
-/// dispatch checks the owner before each call and drops the handler of a dead owner.
+/// Every subscription has an owner: the component given to the three-argument forms, or else
+/// the handler's target. Handlers whose owner is a scene component or scene object that has been
+/// destroyed are never run: the dispatch checks the owner before each call and drops the dead
+/// one's handler, so a lambda registered for a component stops with it.
 /// </summary>
 public sealed class MsgHandle
 {
@@ -24,17 +29,25 @@ public sealed class MsgHandle
     public static MsgHandle Instance => _Instance ??= new MsgHandle();
 
     /// <summary>Handlers per message id. Lists stay in the map once made, even when emptied.</summary>
-    internal readonly Dictionary<MessageId, List<Delegate>> ListenerDictionary = new();
+    internal readonly Dictionary<MessageId, Listeners> ListenerDictionary = new();
 
-    public void Add(Enum id, GllobalDelegate handler) => Listen(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/>, owned by its target.</summary>
+    public void Add(Enum id, GllobalDelegate handler) => Listen(MessageId.Of(id), handler?.Target, handler!);
 
-    public void Add<T>(Enum id, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/>, owned by its target.</summary>
+    public void Add<T>(Enum id, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), handler?.Target, handler!);
 
-    /// <summary>
-    /// Removes the latest registration under <paramref name="id"/> whose owner is the owner of
-    /// <paramref name="handler"/>, whichever of the owner's methods it calls.
-    /// </summary>
-    public void Remove<T>(Enum id, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/> for <paramref name="owner"/>: it runs while the owner exists.</summary>
+    public void Add(Enum id, Component owner, GllobalDelegate handler) => Listen(MessageId.Of(id), Required(owner), handler);
+
+    /// <summary>Registers <paramref name="handler"/> for <paramref name="owner"/>: it runs while the owner exists.</summary>
+    public void Add<T>(Enum id, Component owner, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), Required(owner), handler);
+
+    /// <summary>Removes the latest registration of <paramref name="handler"/> owned by its target.</summary>
+    public void Remove<T>(Enum id, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), handler?.Target, handler!);
+
+    /// <summary>Removes the latest registration of <paramref name="handler"/> for <paramref name="owner"/>.</summary>
+    public void Remove<T>(Enum id, Component owner, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), Required(owner), handler);
 
     /// <summary>Runs every handler of <paramref name="id"/> with no payload.</summary>
     public void Dispatcher(Enum id) => Run(MessageId.Of(id), NoPayload.Value);
@@ -54,23 +67,26 @@ public sealed class MsgHandle
     /// <summary>The number of handlers registered under <paramref name="id"/>; -1 when the id has no list.</summary>
     public int CountOf(Enum id) => ListenerDictionary.TryGetValue(MessageId.Of(id), out var list) ? list.Count : -1;
 
-    internal void Listen(MessageId id, Delegate handler)
+    static Component Required(Component owner) => owner ?? throw new ArgumentNullException(nameof(owner));
+
+    internal void Listen(MessageId id, object? owner, Delegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (ListenerDictionary.TryGetValue(id, out var list))
-            list.Add(handler);
-        else
-            ListenerDictionary.Add(id, new List<Delegate> { handler });
+        if (!ListenerDictionary.TryGetValue(id, out var list))
+            ListenerDictionary.Add(id, list = new Listeners());
+        list.Add(new Subscription(owner, handler));
     }
 
-    internal void RemoveChild(MessageId id, Delegate handler)
+    /// <summary>Takes out the latest registration of that owner and that function (delegate equality).</summary>
+    internal void RemoveChild(MessageId id, object? owner, Delegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (SameOwner(list[i], handler))
+            var entry = list[i];
+            if (ReferenceEquals(entry.Owner, owner) && entry.Handler.Equals(handler))
             {
                 list.RemoveAt(i);
                 return;
@@ -78,31 +94,34 @@ public sealed class MsgHandle
         }
     }
 
-    // Handlers bound to an object match by that object; static functions, which have none,
-    // match by the function itself.
-    static bool SameOwner(Delegate entry, Delegate handler) =>
-        handler.Target != null ? ReferenceEquals(entry.Target, handler.Target) : entry.Target == null && entry.Method == handler.Method;
-
     void Run<T>(MessageId id, T payload)
     {
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
-        int position = 0;
-        while (position < list.Count)
+        int cursor = list.BeginDispatch();
+        try
         {
-            var handler = list[position];
-            if (!OwnerAlive(handler))
+            int position;
+            while ((position = list.Next(cursor)) < list.Count)
             {
-                // Dropping it moves the next handler into this place, which then runs as usual.
-                list.RemoveAt(position);
-                continue;
+                var entry = list[position];
+                if (!OwnerAlive(entry.Owner))
+                {
+                    // Dropping it moves the next handler into this place, which then runs as usual.
+                    list.RemoveAt(position);
+                    continue;
+                }
+                list.Advance(cursor);
+                Invoke(entry.Handler, payload);
             }
-            Invoke(handler, payload);
-            position++;
+        }
+        finally
+        {
+            list.EndDispatch(cursor);
         }
     }
 
-    static bool OwnerAlive(Delegate handler) => handler.Target switch
+    static bool OwnerAlive(object? owner) => owner switch
     {
         Component component => component.Exists,
         SceneObject obj => obj.Exists,
@@ -125,12 +144,20 @@ public sealed class MsgHandle
             typed(payload);
             return;
         }
-        // A handler of a wider type (a GllobalDelegate<object> for a string) still takes the value.
+        // A handler of a wider type (a GllobalDelegate<object> for a bool) still takes the value.
         var parameters = handler.Method.GetParameters();
         if (parameters.Length == 1 && handler.GetType().IsGenericType && handler.GetType().GetGenericTypeDefinition() == typeof(GllobalDelegate<>)
             && IsAssignable(parameters[0].ParameterType, payload))
         {
-            handler.DynamicInvoke(payload);
+            try
+            {
+                handler.DynamicInvoke(payload);
+            }
+            catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
+            {
+                // The publisher sees the handler's own error, as from a typed handler.
+                ExceptionDispatchInfo.Throw(wrapped.InnerException);
+            }
             return;
         }
         throw Mismatch(handler, payload == null ? $"a null {typeof(T).Name}" : $"a {payload.GetType().Name}");
@@ -150,6 +177,53 @@ public sealed class MsgHandle
     internal readonly struct NoPayload
     {
         public static readonly NoPayload Value = default;
+    }
+
+    /// <summary>A handler and the object whose life it follows.</summary>
+    internal readonly record struct Subscription(object? Owner, Delegate Handler);
+
+    /// <summary>
+    /// One id's handlers, with the place of every dispatch running over them (nested dispatches
+    /// of the same id each have one). A removal before a dispatch's place moves that place back
+    /// with the list, so no handler is skipped.
+    /// </summary>
+    internal sealed class Listeners
+    {
+        readonly List<Subscription> entries = new();
+        int[] places = new int[2];
+        int depth;
+
+        public int Count => entries.Count;
+
+        public Subscription this[int index] => entries[index];
+
+        public void Add(Subscription entry) => entries.Add(entry);
+
+        public void RemoveAt(int index)
+        {
+            entries.RemoveAt(index);
+            for (int d = 0; d < depth; d++)
+            {
+                if (index < places[d])
+                    places[d]--;
+            }
+        }
+
+        /// <summary>Starts a dispatch at the first handler; returns its cursor.</summary>
+        public int BeginDispatch()
+        {
+            if (depth == places.Length)
+                Array.Resize(ref places, depth * 2);
+            places[depth] = 0;
+            return depth++;
+        }
+
+        /// <summary>The index of the handler the dispatch runs next.</summary>
+        public int Next(int cursor) => places[cursor];
+
+        public void Advance(int cursor) => places[cursor]++;
+
+        public void EndDispatch(int cursor) => depth = cursor;
     }
 }
 
