@@ -2,7 +2,9 @@ namespace RingTally.HostShell;
 
 /// <summary>
 /// The public methods of the game's receiver on the scene object "Application" that the host
-/// calls, with one text argument or none.
+/// calls, with one text argument or none; the receiver declares each with [HostCallback], as
+/// host messages reach nothing else. "OnRewardResult" ("coins,money,tomorrow") hands a paid
+/// video's result to the game; "OnReward" ("added,total") always carries cash.
 /// </summary>
 public static class HostCallbacks
 {
