@@ -83,10 +83,10 @@ public sealed class MsgHandle
         ArgumentNullException.ThrowIfNull(handler);
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (int i = list.Length - 1; i >= 0; i--)
         {
-            var entry = list[i];
-            if (ReferenceEquals(entry.Owner, owner) && entry.Handler.Equals(handler))
+            var entry = list.At(i);
+            if (entry.Handler != null && ReferenceEquals(entry.Owner, owner) && entry.Handler.Equals(handler))
             {
                 list.RemoveAt(i);
                 return;
@@ -98,26 +98,26 @@ public sealed class MsgHandle
     {
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
-        int cursor = list.BeginDispatch();
+        list.BeginDispatch();
         try
         {
-            int position;
-            while ((position = list.Next(cursor)) < list.Count)
+            // The length is re-read at every step, so handlers added meanwhile run too.
+            for (int i = 0; i < list.Length; i++)
             {
-                var entry = list[position];
+                var entry = list.At(i);
+                if (entry.Handler == null)
+                    continue; // removed during this dispatch
                 if (!OwnerAlive(entry.Owner))
                 {
-                    // Dropping it moves the next handler into this place, which then runs as usual.
-                    list.RemoveAt(position);
+                    list.RemoveAt(i);
                     continue;
                 }
-                list.Advance(cursor);
                 Invoke(entry.Handler, payload);
             }
         }
         finally
         {
-            list.EndDispatch(cursor);
+            list.EndDispatch();
         }
     }
 
@@ -179,51 +179,63 @@ public sealed class MsgHandle
         public static readonly NoPayload Value = default;
     }
 
-    /// <summary>A handler and the object whose life it follows.</summary>
-    internal readonly record struct Subscription(object? Owner, Delegate Handler);
+    /// <summary>A handler and the object whose life it follows; an emptied place has no handler.</summary>
+    internal readonly record struct Subscription(object? Owner, Delegate? Handler);
 
     /// <summary>
-    /// One id's handlers, with the place of every dispatch running over them (nested dispatches
-    /// of the same id each have one). A removal before a dispatch's place moves that place back
-    /// with the list, so no handler is skipped.
+    /// One id's handlers in registration order. While dispatches run over them (they can nest),
+    /// a removal leaves an empty place instead of moving the later handlers forward, so no
+    /// dispatch loses its place and misses one; the places are closed when the last dispatch ends.
     /// </summary>
     internal sealed class Listeners
     {
-        readonly List<Subscription> entries = new();
-        int[] places = new int[2];
-        int depth;
+        Subscription[] entries = new Subscription[4];
+        int length, removed, depth;
 
-        public int Count => entries.Count;
+        /// <summary>Handlers registered, not counting places emptied during a dispatch.</summary>
+        public int Count => length - removed;
 
-        public Subscription this[int index] => entries[index];
+        /// <summary>Places in use, emptied ones included.</summary>
+        public int Length => length;
 
-        public void Add(Subscription entry) => entries.Add(entry);
+        public Subscription At(int index) => entries[index];
+
+        public void Add(Subscription entry)
+        {
+            if (length == entries.Length)
+                Array.Resize(ref entries, length * 2);
+            entries[length++] = entry;
+        }
 
         public void RemoveAt(int index)
         {
-            entries.RemoveAt(index);
-            for (int d = 0; d < depth; d++)
+            if (depth > 0)
             {
-                if (index < places[d])
-                    places[d]--;
+                entries[index] = default;
+                removed++;
+                return;
             }
+            length--;
+            Array.Copy(entries, index + 1, entries, index, length - index);
+            entries[length] = default;
         }
 
-        /// <summary>Starts a dispatch at the first handler; returns its cursor.</summary>
-        public int BeginDispatch()
+        public void BeginDispatch() => depth++;
+
+        public void EndDispatch()
         {
-            if (depth == places.Length)
-                Array.Resize(ref places, depth * 2);
-            places[depth] = 0;
-            return depth++;
+            if (--depth > 0 || removed == 0)
+                return;
+            int kept = 0;
+            for (int i = 0; i < length; i++)
+            {
+                if (entries[i].Handler != null)
+                    entries[kept++] = entries[i];
+            }
+            Array.Clear(entries, kept, length - kept);
+            length = kept;
+            removed = 0;
         }
-
-        /// <summary>The index of the handler the dispatch runs next.</summary>
-        public int Next(int cursor) => places[cursor];
-
-        public void Advance(int cursor) => places[cursor]++;
-
-        public void EndDispatch(int cursor) => depth = cursor;
     }
 }
 

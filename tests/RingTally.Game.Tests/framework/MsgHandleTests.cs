@@ -171,6 +171,25 @@ public sealed class MsgHandleTests : GameTest
         Assert.Equal(expected, calls);
     }
 
+    [Fact]
+    public void A_handler_that_removes_itself_and_then_fails_leaves_the_list_without_it()
+    {
+        GllobalDelegate<string> failing = null!;
+        failing = s =>
+        {
+            Hub.Remove(Ids.A, failing);
+            Assert.Equal(1, Hub.CountOf(Ids.A));
+            throw new InvalidOperationException("after removing itself");
+        };
+        Hub.Add(Ids.A, failing);
+        Hub.Add<string>(Ids.A, s => calls.Add("next:" + s));
+
+        Assert.Throws<InvalidOperationException>(() => Hub.Dispatcher(Ids.A, "1"));
+        Hub.Dispatcher(Ids.A, "2");
+        Assert.Equal(new[] { "next:2" }, calls);
+        Assert.Equal(1, Hub.CountOf(Ids.A));
+    }
+
     [Theory]
     [InlineData(false, new[] { "nest", "nest", "remove", "after", "after" })]
     [InlineData(true, new[] { "nest", "nest", "remove", "after", "remove", "after" })]
