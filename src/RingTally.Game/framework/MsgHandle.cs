@@ -144,6 +144,12 @@ public sealed class MsgHandle
             typed(payload);
             return;
         }
+        InvokeWider(handler, payload);
+    }
+
+    // Kept apart so the typed paths above stay small enough to inline.
+    static void InvokeWider<T>(Delegate handler, T payload)
+    {
         // A handler of a wider type (a GllobalDelegate<object> for a bool) still takes the value.
         var parameters = handler.Method.GetParameters();
         if (parameters.Length == 1 && handler.GetType().IsGenericType && handler.GetType().GetGenericTypeDefinition() == typeof(GllobalDelegate<>)
