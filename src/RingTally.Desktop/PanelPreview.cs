@@ -33,7 +33,7 @@ internal sealed class PanelPreview : Component
     IEnumerator Open()
     {
         // The splash covers everything until the host has logged in, its bar is full and the overlay is open.
-        yield return Wait.Until(() => Scene?.Find(nameof(GameView)) != null);
+        yield return Wait.Until(() => RewardLayer.IsReady(Scene!));
         switch (panel)
         {
             case "loading":

@@ -116,8 +116,8 @@ internal sealed class AutoPlayer : Component
         TapPillar(board, move.From);
     }
 
-    /// <summary>The splash covers everything until the host has logged in and the overlay is open.</summary>
-    bool OverlayOpen() => overlayOpen || (overlayOpen = Scene!.Find(nameof(GameView)) != null);
+    /// <summary>With the reward layer in the scene, its splash covers everything until the host has logged in and the overlay is open.</summary>
+    bool OverlayOpen() => overlayOpen || (overlayOpen = RewardLayer.IsReady(Scene!));
 
     /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
     bool HostDialogInTheWay()

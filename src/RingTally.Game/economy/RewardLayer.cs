@@ -15,6 +15,10 @@ public static class RewardLayer
 
     const string TemplatePath = "Prefab/Application";
 
+    /// <summary>True once the overlay is open, or when the scene has no reward layer (nothing covers the game then).</summary>
+    public static bool IsReady(Scene scene) =>
+        scene.Find(AdUtility.ReplyObjectName)?.GetComponent<ApplicationScene>() == null || scene.Find(nameof(GameView)) != null;
+
     public static Communication Build(Settings? settings = null)
     {
         RewardLayerTemplates.Register();

@@ -36,6 +36,7 @@ public static class GameViewTree
 
         var video = GameplayUi.FaceButton(root, "PlayVideoBtn", new Vector2(-45, RowY), new Vector2(ButtonSize, ButtonSize + ButtonArt.Lip), ButtonSize * 0.5f, ButtonStyle.Orange);
         GameplayUi.Picture(video.SceneObject, "Icon", GameplayArt.Video, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(70, 53));
+        video.SceneObject.AddComponent<OverlayVideoButton>();
         video.SceneObject.SetActive(false);
 
         var appBox = EconomyUi.PictureButton(root, "DaiLiangBtn", EconomyArt.Gift, new Vector2(90, RowY), ButtonSize, ButtonStyle.White);
