@@ -88,6 +88,9 @@ public static class Program
             PanelPreview.Prepare(options.Open);
         var manager = GameplayScene.Build();
         var shell = HostSetup.Install(scene, options);
+        // The reward layer's start-up applies the log switch: it stays as the options set it.
+        Define.isLog = Log.Enabled;
+        RewardLayer.Build();
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";
