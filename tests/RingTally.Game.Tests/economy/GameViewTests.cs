@@ -84,8 +84,10 @@ public sealed class GameViewTests : RewardLayerTest
         var view = StartToOverlay();
         Shell.ClearCalls();
 
+        var target = Scene.Ui.HitTest(ScreenMiddle(Child(view, button).Node));
         Press(Child(view, button));
 
+        Assert.Same(Child(view, button), target?.SceneObject.GetComponentInParent<Button>()?.SceneObject);
         if (command != null)
             Assert.Equal([argument!], Commands(command));
         Assert.Equal([report], Reports());
@@ -152,8 +154,18 @@ public sealed class GameViewTests : RewardLayerTest
                 Host.Click(PillarPoint(pillars[lifted]));
                 Host.Advance(0.6);
             }
+            // Whatever a tap on a pillar reaches without the overlay, it reaches with it.
+            var overlay = Overlay!.SceneObject;
             foreach (var pillar in pillars)
-                Assert.Same(pillar, Scene.Ui.PointerTarget(Scene, PillarPoint(pillar), out _)?.GetComponentInParent<GamePillars>());
+            {
+                var point = PillarPoint(pillar);
+                var with = Scene.Ui.PointerTarget(Scene, point, out _);
+                overlay.SetActive(false);
+                var without = Scene.Ui.PointerTarget(Scene, point, out _);
+                overlay.SetActive(true);
+                Assert.Same(without, with);
+                Assert.NotNull(with?.GetComponentInParent<GamePillars>());
+            }
             if (lifted >= 0)
             {
                 Host.Click(PillarPoint(pillars[lifted]));

@@ -37,6 +37,8 @@ public abstract class RewardLayerTest : GameplaySceneTest
     {
         StartLayer(host, settings, level);
         Assert.True(Host.RunUntil(() => Overlay != null, 400), "the overlay never opened");
+        // Its first frame shows the cash-mode objects.
+        Host.Step();
         return Overlay!;
     }
 

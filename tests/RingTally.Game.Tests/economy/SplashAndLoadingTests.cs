@@ -39,6 +39,8 @@ public sealed class SplashAndLoadingTests : RewardLayerTest
     public void With_the_login_at_start_the_bar_fills_in_about_fifty_frames_and_the_overlay_opens_the_frame_after()
     {
         StartLayer(loginDelay: 0);
+        // The splash opens on the first frame; the login arrives with it.
+        Host.Step();
         int frames = 0;
         float last = 0;
         while (Splash is { } splash && splash.slider!.FillAmount < 1f && frames < 200)

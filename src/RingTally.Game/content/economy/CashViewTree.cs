@@ -28,8 +28,8 @@ public static class CashViewTree
 
         var open = GameplayUi.FaceButton(bg, "OpenBtn", new Vector2(0, -440), new Vector2(560, 160), 80f, ButtonStyle.Green);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
-        GameplayUi.Picture(open.SceneObject, "Video", GameplayArt.Video, new Vector2(-170, 0) + lift, new Vector2(100, 75));
-        GameplayUi.Label(open.SceneObject, "Label", "Watch video", new Vector2(40, 0) + lift, new Vector2(330, 90), 56f, Color.White);
+        GameplayUi.Picture(open.SceneObject, "Video", GameplayArt.Video, new Vector2(-196, 0) + lift, new Vector2(92, 69));
+        GameplayUi.Label(open.SceneObject, "Label", "Watch video", new Vector2(50, 0) + lift, new Vector2(340, 90), 54f, Color.White);
         GameplayUi.IconButton(bg, "CloseBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 70), 100f, ButtonStyle.Pink, 0.56f);
         root.AddComponent<CashView>();
         return root;

@@ -15,9 +15,10 @@ public static class TipViewTree
         root.Node.Size = Screen.Size;
         var bg = GameplayUi.Card(root, "Bg", new Vector2(0, PillY), PillSize, GameplayColors.Ink.WithAlpha(0.9f), PillSize.Y * 0.5f, takesPointer: false);
         var text = UiBuilder.Label(bg.SceneObject, "ToastTxt", "", Vector2.Zero, PillSize - new Vector2(80, 20), 40f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
-        text.Wrap = true;
+        // One line, shrunk to fit: shaped Arabic is in display order, so wrapped lines would come out in the wrong order.
+        text.Wrap = false;
         text.BestFit = true;
-        text.MinSize = 26f;
+        text.MinSize = 22f;
         root.AddComponent<TipView>();
         return root;
     }
