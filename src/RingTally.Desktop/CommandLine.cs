@@ -57,7 +57,7 @@ public static class CommandLine
             }
         });
 
-        var open = new Option<string?>("--open") { Description = "Open a gameplay panel once the game has started, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready)", HelpName = string.Join("|", PanelPreview.Names) };
+        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L)", HelpName = string.Join("|", PanelPreview.Names) };
         open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
         var level = new Option<int?>("--level") { Description = "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", HelpName = "N" };
         level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be at least 1"); });
@@ -89,13 +89,16 @@ public static class CommandLine
         cash.Validators.Add(r => { if (r.GetValueOrDefault<decimal?>() is < 0) r.AddError("--cash cannot be negative"); });
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "It opens on the start panel (PLAY, settings) over the stored level; the level, the coins, the shop and the settings are kept in the data folder.\n" +
+                                   "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +
+                                   "(coin balance, wheel, settings, cash buttons); the level, the coins, the shop and the settings are kept in the data folder.\n" +
                                    "Keys: 1-9 tap the pillars from left to right, R retries, H shows a hint, Esc pauses (or backs out of the shop\n" +
                                    "and the settings), Enter or Space presses Continue and PLAY.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
-                                   "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
-                                   "in the data folder.")
+                                   "open each host page, and see the last callbacks and host calls (GoogleLoginCallback ends a splash whose login never came).\n" +
+                                   "Analytics events go to events.jsonl\n" +
+                                   "in the data folder. Press F10 in the window to save a screenshot (PNG) into the Screenshots folder of\n" +
+                                   "the data folder; the log names the file.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet, open, level,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
