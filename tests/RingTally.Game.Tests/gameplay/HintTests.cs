@@ -126,4 +126,17 @@ public sealed class HintTests : PlayerSceneTest
         Assert.False(Hint.Searching);
         Assert.Null(Hint.Move);
     }
+
+    [Fact]
+    public void A_shown_hint_costs_no_garbage_per_frame()
+    {
+        StartPlaying(level: TwoRowLevel);
+        AskForHint();
+        Assert.True(Hint.handImg!.SceneObject.ActiveSelf);
+        Host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Hint.handImg.SceneObject.ActiveSelf);
+    }
 }

@@ -122,4 +122,17 @@ public sealed class VictoryScreenTests : PlayerSceneTest
         Assert.Equal(2, Manager.currentLevel);
         Assert.Equal(3, Pillars.Count);
     }
+
+    [Fact]
+    public void A_victory_card_that_has_finished_counting_costs_no_garbage_per_frame()
+    {
+        StartPlaying(level: 2);
+        RetryThenSkip();
+        WaitForCard();
+        Host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Card.IsOpen);
+    }
 }
