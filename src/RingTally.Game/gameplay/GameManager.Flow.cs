@@ -27,6 +27,8 @@ public sealed partial class GameManager
             boardSliding = true;
             stagedSlide = outsidePos.TweenLocalMoveX(0f, SlideSeconds).OnComplete(AdoptStagedBoard);
         }
+        else
+            AdoptStagedBoard();
         BoardButtonsChanged();
     }
 
@@ -40,6 +42,7 @@ public sealed partial class GameManager
     public bool BoardInPlay => !LevelEnding && !boardSliding;
 
     bool boardSliding;
+    bool victorySlide;
 
     /// <summary>Moves started on the board in play; the guides resume from it.</summary>
     int movesOnBoard;
@@ -75,7 +78,13 @@ public sealed partial class GameManager
             pillar.Node.SetParent(mainPos, keepWorld: true);
         if (outsidePos != null)
             outsidePos.LocalPosition = OutsideRest;
-        LevelEnding = false;
+        // Only the slide that the victory sequence started ends the level; a retry's slide that
+        // ends during the sequence does not.
+        if (victorySlide)
+        {
+            LevelEnding = false;
+            victorySlide = false;
+        }
         boardSliding = false;
         BoardButtonsChanged();
     }
@@ -159,6 +168,7 @@ public sealed partial class GameManager
             victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart));
             yield return Wait.While(() => victoryScreen.IsOpen);
         }
+        victorySlide = true;
         VictoryContinueAction();
         yield return Wait.Seconds(2f);
 

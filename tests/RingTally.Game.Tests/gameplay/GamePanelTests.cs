@@ -92,6 +92,20 @@ public sealed class GamePanelTests : PanelsTest
     }
 
     [Fact]
+    public void A_retrys_slide_that_ends_during_a_victory_sequence_does_not_free_the_buttons()
+    {
+        Start(Levels(6, award: 10));
+        Press(RetryButton);
+        Manager.Skip();
+        Host.Advance(0.7);
+        Assert.True(Manager.LevelEnding);
+        Assert.False(RetryButton.Interactable);
+        Host.Advance(4);
+        Assert.Equal(2, Manager.currentLevel);
+        Assert.True(RetryButton.Interactable);
+    }
+
+    [Fact]
     public void The_coin_text_follows_every_change_of_the_stored_coins()
     {
         Preferences.SetInt(StoredKeys.Gold, 290);
