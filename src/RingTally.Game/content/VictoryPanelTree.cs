@@ -9,7 +9,8 @@ namespace RingTally.Game;
 /// widget, never shown. Its skin-progress bar (a horizontally filled image) with the percentage,
 /// its coin icon and text and its continue button sit on the victory screen "VictoryScreen", a
 /// card over a dimmer, built hidden: the title, the coins won, the bar, the "New skin ready!"
-/// row with the skin's icon, the restart notice and Continue.
+/// row with the skin's icon (in its place, while no skin gets ready, the skin on offer, faded and
+/// locked), the restart notice and Continue.
 /// </summary>
 public static class VictoryPanelTree
 {
@@ -43,6 +44,14 @@ public static class VictoryPanelTree
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
+        var nextSkin = GameplayUi.Group(screenObject, "NextSkin", new Vector2(0, -130), new Vector2(680, 200));
+        GameplayUi.Box(nextSkin, "Back", Vector2.Zero, new Vector2(680, 200), GameplayColors.Lavender, 40f);
+        var nextIcon = GameplayUi.Picture(nextSkin, "Icon", GameplayArt.ColorIcon(4), new Vector2(-230, 0), new Vector2(150), Color.White.WithAlpha(0.45f));
+        GameplayUi.Picture(nextSkin, "Padlock", GameplayArt.Padlock, new Vector2(-175, -50), new Vector2(60));
+        GameplayUi.Label(nextSkin, "Label", VictoryScreen.NextSkinText, new Vector2(70, 28), new Vector2(420, 70), 48f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
+        GameplayUi.Label(nextSkin, "Hint", "Fill the bar to make it ready", new Vector2(70, -40), new Vector2(420, 50), 34f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
+        nextSkin.SetActive(false);
+
         var newSkin = GameplayUi.Group(screenObject, "NewSkin", new Vector2(0, -130), new Vector2(680, 200));
         GameplayUi.Box(newSkin, "Back", Vector2.Zero, new Vector2(680, 200), GameplayColors.VioletLight.WithAlpha(0.6f), 40f);
         var skinIcon = GameplayUi.Picture(newSkin, "Icon", GameplayArt.ColorIcon(4), new Vector2(-230, 0), new Vector2(170));
@@ -71,6 +80,8 @@ public static class VictoryPanelTree
         screen.continueBtn = continueBtn;
         screen.newSkin = newSkin;
         screen.newSkinIcon = skinIcon;
+        screen.nextSkin = nextSkin;
+        screen.nextSkinIcon = nextIcon;
         screen.notice = notice;
         return (victory, screen);
     }

@@ -195,6 +195,17 @@ public sealed class ShopItemController : Component
         }
     }
 
+    /// <summary>The video skin on offer while it is still locked, or null.</summary>
+    public ShopItem? OfferedSkin()
+    {
+        foreach (var entry in shopItems)
+        {
+            if (entry.itemType == ShopItem.VideoSkin && entry.videoState == 0 && entry.itemIndex == currentSkinIndex)
+                return entry;
+        }
+        return null;
+    }
+
     /// <summary>
     /// A full skin-progress bar: the video skin on offer (or, when the offer is gone, the first
     /// still locked one) becomes ready to unlock, and the next offer is drawn among the rest.
@@ -202,16 +213,16 @@ public sealed class ShopItemController : Component
     /// </summary>
     public ShopItem? MakeOfferReady()
     {
-        ShopItem? offered = null, firstLocked = null;
+        ShopItem? firstLocked = null;
         foreach (var entry in shopItems)
         {
-            if (entry.itemType != ShopItem.VideoSkin || entry.videoState != 0)
-                continue;
-            firstLocked ??= entry;
-            if (entry.itemIndex == currentSkinIndex)
-                offered = entry;
+            if (entry.itemType == ShopItem.VideoSkin && entry.videoState == 0)
+            {
+                firstLocked = entry;
+                break;
+            }
         }
-        var ready = offered ?? firstLocked;
+        var ready = OfferedSkin() ?? firstLocked;
         if (ready == null)
             return null;
         ready.videoState = 1;

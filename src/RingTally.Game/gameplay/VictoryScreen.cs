@@ -18,6 +18,7 @@ public sealed class VictoryScreen : Component
     public const float BarDelaySeconds = 0.3f;
     public const float BarSeconds = 0.9f;
     public const string NewSkinText = "New skin ready!";
+    public const string NextSkinText = "Next skin";
     public const string RestartText = "All levels done! Starting again from level 1";
 
     /// <summary>Where the restart message sits: in the new-skin row's place, or under that row when both show.</summary>
@@ -32,6 +33,10 @@ public sealed class VictoryScreen : Component
     /// <summary>The "New skin ready!" group and the icon of the skin in it.</summary>
     public SceneObject? newSkin;
     public Image? newSkinIcon;
+
+    /// <summary>In the same place while no skin gets ready: the video skin on offer, faded, that the bar works towards.</summary>
+    public SceneObject? nextSkin;
+    public Image? nextSkinIcon;
 
     /// <summary>The restart message, shown on the card of the last level.</summary>
     public Text? notice;
@@ -75,6 +80,7 @@ public sealed class VictoryScreen : Component
                 node.LocalScale = Vector3.One;
         }
         newSkin?.SetActive(false);
+        ShowNextSkin(won);
         if (notice != null)
         {
             notice.Node.LocalPosition = new Vector3(0f, NoticeY, 0f);
@@ -147,9 +153,22 @@ public sealed class VictoryScreen : Component
             return;
         if (newSkinIcon != null)
             newSkinIcon.Sprite = Resources.Load<Sprite>(ShopItemController.ColorIconPrefix + skin.itemIndex.ToString(CultureInfo.InvariantCulture));
+        nextSkin?.SetActive(false);
         newSkin.SetActive(true);
         if (notice != null && notice.SceneObject.ActiveSelf)
             notice.Node.LocalPosition = new Vector3(0f, NoticeBelowSkinY, 0f);
+    }
+
+    /// <summary>The skin on offer, when there is one and this win does not make a skin ready (nor starts play again).</summary>
+    void ShowNextSkin(VictoryFigures won)
+    {
+        if (nextSkin == null)
+            return;
+        var keeper = panel?.shopItemController;
+        var offered = won.Progress.ReadySkin == null && !won.Restart ? keeper?.OfferedSkin() : null;
+        nextSkin.SetActive(offered != null);
+        if (offered != null && nextSkinIcon != null)
+            nextSkinIcon.Sprite = Resources.Load<Sprite>(ShopItemController.ColorIconPrefix + offered.itemIndex.ToString(CultureInfo.InvariantCulture));
     }
 
     static string[] BuildPercents()

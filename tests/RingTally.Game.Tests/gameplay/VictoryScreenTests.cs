@@ -32,6 +32,9 @@ public sealed class VictoryScreenTests : PlayerSceneTest
         Assert.Equal(after, Preferences.GetFloat(StoredKeys.Process), 3);
         Assert.Equal((0.3f, after, false), (Card.Figures.Progress.Before, Card.Figures.Progress.After, Card.Figures.Progress.Filled));
         Assert.False(Card.newSkin!.ActiveSelf);
+        // In its place: the skin on offer that the bar works towards.
+        Assert.True(Card.nextSkin!.ActiveSelf);
+        Assert.Same(Resources.Load<Sprite>("Icon/Color_" + OfferedSkin().itemIndex), Card.nextSkinIcon!.Sprite);
 
         // The next board waits off-screen for Continue.
         Host.Advance(2);
@@ -59,6 +62,7 @@ public sealed class VictoryScreenTests : PlayerSceneTest
         Assert.True(Card.Figures.Progress.Filled);
         Assert.Same(offered, Card.Figures.Progress.ReadySkin);
         Assert.True(Card.newSkin!.ActiveInHierarchy);
+        Assert.False(Card.nextSkin!.ActiveSelf);
         Assert.Equal("New skin ready!", Card.newSkin.Node.Find("Label")!.SceneObject.GetComponent<Text>()!.Content);
         Assert.Same(Resources.Load<Sprite>("Icon/Color_" + offered.itemIndex), Card.newSkinIcon!.Sprite);
         Assert.Equal(1, offered.videoState);
@@ -105,6 +109,7 @@ public sealed class VictoryScreenTests : PlayerSceneTest
         Assert.True(Card.Figures.Progress.Filled);
         Assert.Null(Card.Figures.Progress.ReadySkin);
         Assert.False(Card.newSkin!.ActiveSelf);
+        Assert.False(Card.nextSkin!.ActiveSelf);
         Assert.InRange(Preferences.GetFloat(StoredKeys.Process), 0f, 0.99f);
     }
 
