@@ -59,6 +59,26 @@ public sealed class TimerTask
     /// <summary>Whether the background timer is still running.</summary>
     internal bool HasBackgroundTimer => Volatile.Read(ref timer) != null;
 
+    /// <summary>The number of ids reserved now.</summary>
+    internal int IdsInUse
+    {
+        get
+        {
+            lock (lockIndex)
+                return idList.Count;
+        }
+    }
+
+    /// <summary>The tick counter: the number of passes so far.</summary>
+    internal int Ticks
+    {
+        get
+        {
+            lock (lockFrame)
+                return currentFrame;
+        }
+    }
+
     /// <summary>When set, due actions (also absent ones) are handed to it with their id instead of being run.</summary>
     public void SetHandle(Action<Action?, int>? handle) => taskHandle = handle;
 
@@ -67,7 +87,9 @@ public sealed class TimerTask
     /// <summary>Adds a task due <paramref name="delayTime"/> from now and then every period, <paramref name="count"/> times (0: forever).</summary>
     public int AddTimeTask(Action? action, double delayTime, TimeUnit timeUnit = TimeUnit.Millisecond, int count = 1)
     {
-        var task = NewTimeTask(GetIdIndex(), action, delayTime, timeUnit, count);
+        // The unit is checked before an id is taken, so a refused task reserves none.
+        double period = GetMillisecond(delayTime, timeUnit);
+        var task = NewTimeTask(GetIdIndex(), action, period, count);
         timeTasks.Add(task);
         return task.id;
     }
@@ -77,7 +99,7 @@ public sealed class TimerTask
 
     /// <summary>Puts a new task, due from now, in the place of the task with that id; false when there is none.</summary>
     public bool ReplaceTimeTask(int id, Action? action, double delayTime, TimeUnit timeUnit = TimeUnit.Millisecond, int count = 1) =>
-        timeTasks.Replace(NewTimeTask(id, action, delayTime, timeUnit, count));
+        timeTasks.Replace(NewTimeTask(id, action, GetMillisecond(delayTime, timeUnit), count));
 
     // ---- Frame tasks ----
 
@@ -238,11 +260,8 @@ public sealed class TimerTask
         }
     }
 
-    TimeTask NewTimeTask(int id, Action? action, double delayTime, TimeUnit timeUnit, int count)
-    {
-        double period = GetMillisecond(delayTime, timeUnit);
-        return new TimeTask { id = id, action = action, delayTime = period, endTime = NowMilliseconds() + period, count = count };
-    }
+    TimeTask NewTimeTask(int id, Action? action, double period, int count) =>
+        new() { id = id, action = action, delayTime = period, endTime = NowMilliseconds() + period, count = count };
 
     // The caller holds lockFrame, so the tick cannot move meanwhile.
     FrameTask NewFrameTask(int id, Action? action, int delayFrame, int count) =>
