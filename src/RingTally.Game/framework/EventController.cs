@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RingTally.Engine;
 
 namespace MiniFramework;
@@ -152,19 +153,23 @@ public sealed class EventController
         return $"{type.FullName}_{type.GUID}_{eventName}_{handler.Method.Name}";
     }
 
-    bool HasListener(string eventType, Delegate handler)
-    {
-        var owner = GetListenerObject(handler);
-        if (eventType == null || owner == null || !EventSubscription_Table.TryGetValue(eventType, out var listeners))
-            return false;
-        return listeners.ContainsKey(ListenerKey(owner, eventType, handler));
-    }
+    bool HasListener(string eventType, Delegate handler) =>
+        TryFindListeners(eventType, handler, out var listeners, out string key) && listeners.ContainsKey(key);
 
-    bool RemoveListener(string eventType, Delegate handler)
+    // The entry stays, possibly empty.
+    bool RemoveListener(string eventType, Delegate handler) =>
+        TryFindListeners(eventType, handler, out var listeners, out string key) && listeners.Remove(key);
+
+    // The registrations of the event and the key the handler would have there; false when the
+    // event has no entry or the handler no owner.
+    bool TryFindListeners(string eventType, Delegate handler, [NotNullWhen(true)] out Dictionary<string, EventListenerData>? listeners, out string key)
     {
-        if (!HasListener(eventType, handler))
+        key = "";
+        listeners = null;
+        var owner = GetListenerObject(handler);
+        if (eventType == null || owner == null || !EventSubscription_Table.TryGetValue(eventType, out listeners))
             return false;
-        EventSubscription_Table[eventType].Remove(ListenerKey(handler.Target!, eventType, handler));
+        key = ListenerKey(owner, eventType, handler);
         return true;
     }
 
