@@ -12,10 +12,12 @@ namespace RingTally.Engine;
 /// cut can at worst lose the last commits, never corrupt the file). All rows are also held in
 /// memory, so reads never touch the disk after the file has been opened.
 ///
-/// A file that cannot be read as this store's database is moved aside (renamed next to itself,
-/// with its -wal and -shm) and replaced by an empty one: the game starts with default settings
-/// instead of not starting, and the old file is still there to look at. Nothing here throws for
-/// a disk problem; when no file can be used at all, the values last for the session only.
+/// A file that SQLite cannot read as this store's database is moved aside (renamed next to
+/// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
+/// settings instead of not starting, and the old file is still there to look at. A single row
+/// that does not read as its type is skipped instead (that key reads as missing). A healthy
+/// file that cannot be written is read, and changes last for the session. Nothing here throws
+/// for a disk problem; when no file can be used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -75,6 +77,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        // A healthy file that cannot be written (its folder or itself read-only) is read, not set aside.
+        if (TryReadOnly() == null)
+        {
+            WarnReadOnly(failure);
+            return;
+        }
+
         string aside;
         try
         {
@@ -112,6 +121,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Where a damaged file found on opening was moved; null when the file was fine.</summary>
     public string? DamagedCopyPath { get; }
+
+    /// <summary>True when the file was read but cannot be written: its values are there, changes last for this session only.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Keys whose stored row could not be read as its type; they read as missing.</summary>
+    public IReadOnlyList<string> SkippedKeys => skippedKeys;
+
+    readonly List<string> skippedKeys = new();
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -228,15 +245,68 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             Open();
+            // SQLite quietly falls back to reading a file it may not write; such a store would
+            // fail at its first save, so it is taken as the read-only file it is.
+            if (raw.sqlite3_db_readonly(connection!.Handle!, "main") == 1)
+            {
+                Close();
+                IsReadOnly = true;
+                WarnReadOnly(null);
+            }
             return null;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Close();
             cache.DeleteAll();
+            skippedKeys.Clear();
             return e;
         }
     }
+
+    /// <summary>
+    /// Reads the file without writing anything next to it: first as a plain read-only
+    /// connection (which takes in a -wal left by a crash), then, when not even the -shm index can
+    /// be made, as an immutable file. The values stay in memory; no connection is kept.
+    /// </summary>
+    Exception? TryReadOnly()
+    {
+        Exception? failure = null;
+        foreach (string source in new[] { FilePath, ImmutableUri(FilePath) })
+        {
+            try
+            {
+                connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = busySeconds,
+                }.ToString());
+                connection.Open();
+                CheckIntegrity();
+                if (CheckTableShape())
+                    LoadRows();
+                Close();
+                IsReadOnly = true;
+                return null;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Close();
+                cache.DeleteAll();
+                skippedKeys.Clear();
+                failure = e;
+            }
+        }
+        return failure;
+    }
+
+    static string ImmutableUri(string path) => new Uri(path).AbsoluteUri + "?immutable=1";
+
+    void WarnReadOnly(Exception? why) =>
+        Log.Warning($"The preferences file '{FilePath}' can be read but not written" + (why != null ? $" ({Reason(why)})" : "") +
+                    "; the stored progress is used, but changes will not be saved.");
 
     void Open()
     {
@@ -327,6 +397,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Loads every row. A row that does not read as its type (text in an int row, an int beyond
+    /// 32 bits, an unknown type) is skipped with a warning naming its key: that key reads as
+    /// missing and every other value is kept.
+    /// </summary>
     void LoadRows()
     {
         using var command = connection!.CreateCommand();
@@ -334,27 +409,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.GetValue(0) is not string key)
-                throw new InvalidDataException("a row has no text key");
             object type = reader.GetValue(1);
             object value = reader.GetValue(2);
-            switch (type)
+            if (reader.GetValue(0) is not string key)
             {
-                case IntType when value is long number && number is >= int.MinValue and <= int.MaxValue:
-                    cache.SetInt(key, (int)number);
-                    break;
-                case FloatType when value is double number:
-                    cache.SetFloat(key, (float)number);
-                    break;
-                case FloatType when value is DBNull:
-                    cache.SetFloat(key, float.NaN);
-                    break;
-                case StringType when value is string text:
-                    cache.SetString(key, text);
-                    break;
-                default:
-                    throw new InvalidDataException($"the row '{key}' holds a {type} that cannot be read");
+                Log.Warning($"The preferences file '{FilePath}' has a row whose key is not text; it is skipped.");
+                continue;
             }
+            if (!LoadRow(key, type, value))
+            {
+                skippedKeys.Add(key);
+                Log.Warning($"The preferences file '{FilePath}': the value of '{key}' does not read as a {type} " +
+                            $"({Describe(value)}); '{key}' reads as missing, every other value is kept.");
+            }
+        }
+    }
+
+    static string Describe(object value) => value switch
+    {
+        DBNull => "no value",
+        long number => $"the whole number {number.ToString(CultureInfo.InvariantCulture)}",
+        double number => $"the number {number.ToString(CultureInfo.InvariantCulture)}",
+        string => "a text",
+        byte[] => "binary data",
+        _ => value.GetType().Name,
+    };
+
+    bool LoadRow(string key, object type, object value)
+    {
+        switch (type)
+        {
+            case IntType when value is long number && number is >= int.MinValue and <= int.MaxValue:
+                cache.SetInt(key, (int)number);
+                return true;
+            case FloatType when value is double number:
+                cache.SetFloat(key, (float)number);
+                return true;
+            case FloatType when value is DBNull:
+                cache.SetFloat(key, float.NaN);
+                return true;
+            case StringType when value is string text:
+                cache.SetString(key, text);
+                return true;
+            default:
+                return false;
         }
     }
 

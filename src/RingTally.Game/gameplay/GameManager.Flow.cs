@@ -65,12 +65,12 @@ public sealed partial class GameManager
     public void ShowDate()
     {
         currentLevel += 1;
-        goldValue += currentGold;
+        goldValue = CoinTotal.Add(goldValue, currentGold);
         Preferences.SetInt(StoredKeys.Level, currentLevel);
         Preferences.SetInt(StoredKeys.Gold, goldValue);
         if ((currentLevel - 1) % 5 == 0)
         {
-            defultChange = defultChange >= 5 ? 0 : defultChange + 1;
+            defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
             ShowDefaultSkinIcon();
             Preferences.SetInt(StoredKeys.DefaultSkin, defultChange);
         }

@@ -68,6 +68,22 @@ public sealed partial class GameManager
         StartRoutine(HidePopupLater());
     }
 
+    /// <summary>Shows a message on the pop-up that stays: something the player must know before anything else works.</summary>
+    public void ShowProblem(string text)
+    {
+        if (Popupwindow == null)
+            return;
+        var label = Popupwindow.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null)
+        {
+            label.Content = text;
+            label.FontSize = ProblemFontSize;
+        }
+        Popupwindow.SetActive(true);
+    }
+
+    const int ProblemFontSize = 26;
+
     IEnumerator HidePopupLater()
     {
         yield return Wait.Seconds(2f);
