@@ -97,8 +97,14 @@ public sealed class ServerTimeTests : GameTest
                 UseService(LocalTimeServer.RefusingUrl(), 5);
                 break;
             case Failure.TimeOut:
+                // The answer never comes in time; the time-out has run out before the request starts, so nothing waits.
                 server.Delay = TimeSpan.FromSeconds(30);
-                UseService(server.Url, 0.3);
+                DaduzUtility.TimeoutSource = _ =>
+                {
+                    var expired = new CancellationTokenSource();
+                    expired.Cancel();
+                    return expired;
+                };
                 break;
         }
         Preferences.SetString("ServerTimeg", "2024-05-09");
