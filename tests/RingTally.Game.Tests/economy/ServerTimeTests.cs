@@ -119,6 +119,17 @@ public sealed class ServerTimeTests : GameTest
         Assert.Equal("", DaduzUtility.ReadSaveTime("fresh"));
     }
 
+    [Theory]
+    [InlineData(2160000.0)] // 25 days: more than a timer can wait
+    [InlineData(double.MaxValue)]
+    [InlineData(double.NaN)]
+    public void A_time_out_setting_beyond_any_timer_still_asks_the_service(double timeoutSeconds)
+    {
+        UseService(server.Url, timeoutSeconds);
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.Equal("2024-05-10", DaduzUtility.ReadSaveTime("g"));
+    }
+
     [Fact]
     public void An_address_that_is_no_web_address_is_a_failed_request()
     {
