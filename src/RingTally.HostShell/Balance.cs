@@ -26,16 +26,22 @@ public static class Balance
         return Max;
     }
 
-    /// <summary><paramref name="amount"/> / <paramref name="rate"/> (rate above 0), or <see cref="Max"/> when that is beyond it.</summary>
-    public static decimal Divide(decimal amount, decimal rate)
+    /// <summary><paramref name="amount"/> / <paramref name="rate"/> (rate above 0), stopped at <see cref="Max"/> with a warning.</summary>
+    public static decimal Divide(decimal amount, decimal rate, string what)
     {
+        decimal quotient;
         try
         {
-            return Math.Min(Max, amount / rate);
+            quotient = amount / rate;
         }
         catch (OverflowException)
         {
-            return Max;
+            quotient = decimal.MaxValue;
         }
+        if (quotient <= Max)
+            return quotient;
+        Log.Warning($"host shell: {amount.ToString(CultureInfo.InvariantCulture)} at a rate of {rate.ToString(CultureInfo.InvariantCulture)} " +
+                    $"is beyond the {what} balance's limit of {Max.ToString(CultureInfo.InvariantCulture)}; it stops there");
+        return Max;
     }
 }

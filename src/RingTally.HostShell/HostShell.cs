@@ -341,7 +341,7 @@ public sealed class HostShell : Component
     decimal Earn(decimal amount)
     {
         coins = Balance.Add(coins, amount, "coin");
-        cash = Balance.Add(cash, Balance.Divide(amount, settings.Rate), "cash");
+        cash = Balance.Add(cash, Balance.Divide(amount, settings.Rate, "cash"), "cash");
         return coins;
     }
 
