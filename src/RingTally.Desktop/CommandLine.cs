@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using RingTally.Game;
 using RingTally.HostShell;
 
@@ -27,8 +28,9 @@ public static class CommandLine
         var parsed = Build(run).Parse(args);
         if (parsed.Errors.Count == 0)
             return parsed.Invoke();
+        // One line each: a list of allowed values comes on lines of its own.
         foreach (var error in parsed.Errors)
-            Console.Error.WriteLine($"RingTally: {error.Message}");
+            Console.Error.WriteLine("RingTally: " + string.Join(" ", error.Message.Split((char[])['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
         return UsageError;
     }
 
@@ -46,12 +48,25 @@ public static class CommandLine
         ["console"] = HostPage.Console,
     };
 
-    /// <summary>The pillars of a board preview text, or null when it does not parse (its own check says why).</summary>
-    static int? PillarCount(string? board)
+    /// <summary>The value of an option, or null when it was not given or does not parse (its own check says why).</summary>
+    static object? Value(OptionResult? result)
     {
         try
         {
-            return board == null ? null : BoardPreview.Parse(board).Talls.Length;
+            return result?.GetValueOrDefault<object?>();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The pillars of a board preview text, or null when it does not parse (its own check says why).</summary>
+    static int? PillarCount(object? board)
+    {
+        try
+        {
+            return board is string text ? BoardPreview.Parse(text).Talls.Length : null;
         }
         catch (FormatException)
         {
@@ -126,7 +141,7 @@ public static class CommandLine
         {
             // Only presence is asked here: reading the value of an option that failed to parse would throw.
             bool Given(Option option) => r.GetResult(option) is { Implicit: false };
-            bool Flag(Option<bool> option) => r.GetResult(option) is { Implicit: false, Errors: var errors } result && !errors.Any() && result.GetValueOrDefault<bool>();
+            bool Flag(Option<bool> option) => r.GetResult(option) is { Implicit: false } result && Value(result) is true;
             if (Flag(headless) && Given(screenshot))
                 r.AddError("--screenshot needs the window; leave out --headless");
             int modes = (Flag(showcase) ? 1 : 0) + (Given(autoplay) ? 1 : 0) + (Given(boardPreview) ? 1 : 0);
@@ -134,13 +149,9 @@ public static class CommandLine
                 r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
             if (modes > 0 && Given(open))
                 r.AddError("--open shows a panel of the game itself; leave out --showcase, --autoplay and --board-preview");
-            if (Given(previewLift) && r.GetResult(previewLift) is { Errors: var liftErrors } lift && !liftErrors.Any() &&
-                r.GetResult(boardPreview) is { } board && PillarCount(board.GetValueOrDefault<string>()) is int pillars)
-            {
-                int k = lift.GetValueOrDefault<int>();
-                if (k > pillars)
-                    r.AddError($"--preview-lift takes a pillar of the board, 0 to {pillars}; the board has no pillar {k}");
-            }
+            if (Given(previewLift) && Value(r.GetResult(previewLift)) is int k &&
+                PillarCount(Value(r.GetResult(boardPreview))) is int pillars && k > pillars)
+                r.AddError($"--preview-lift takes a pillar of the board, 0 to {pillars}; the board has no pillar {k}");
         });
         root.SetAction(parsed => run(new RunOptions
         {
