@@ -57,6 +57,18 @@ public class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void Frames_bound_a_headless_autoplay_and_a_run_cut_short_says_so()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--frames", "700", "--data", data.Path);
+        Assert.Equal(1, exit);
+        var lines = JsonLines(stdout);
+        var summary = lines[^1];
+        Assert.Equal(700, summary.GetProperty("frames").GetInt64());
+        Assert.InRange(summary.GetProperty("levels").GetInt32(), 1, 5);
+        Assert.Contains("stopped before the rest", stderr);
+    }
+
+    [Fact]
     public void Autoplay_goes_on_from_the_stored_level()
     {
         var first = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "2", "--data", data.Path);

@@ -201,6 +201,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Sets every value in one transaction, so a crash keeps all of them or none.</summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, _) in values)
+            ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            SaveAll(values);
+            foreach (var (key, value) in values)
+                cache.SetInt(key, value);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -499,6 +513,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!saveFailing)
                 Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
             saveFailing = true;
+        }
+    }
+
+    /// <summary>As <see cref="Save"/> for several int rows, committed together.</summary>
+    void SaveAll(ReadOnlySpan<(string Key, int Value)> values)
+    {
+        if (setInt == null || connection == null)
+            return;
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = connection.BeginTransaction();
+            setInt.Transaction = transaction;
+            foreach (var (key, value) in values)
+            {
+                setInt.Parameters[0].Value = key;
+                setInt.Parameters[1].Value = value;
+                setInt.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            saveFailing = false;
+        }
+        catch (SqliteException e)
+        {
+            if (!saveFailing)
+                Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
+            saveFailing = true;
+        }
+        finally
+        {
+            setInt.Transaction = null;
+            transaction?.Dispose();
         }
     }
 

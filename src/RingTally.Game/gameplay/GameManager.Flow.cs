@@ -66,14 +66,12 @@ public sealed partial class GameManager
     {
         currentLevel += 1;
         goldValue = CoinTotal.Add(goldValue, currentGold);
-        Preferences.SetInt(StoredKeys.Level, currentLevel);
-        Preferences.SetInt(StoredKeys.Gold, goldValue);
         if ((currentLevel - 1) % 5 == 0)
-        {
             defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
+        // One change: a crash never keeps the next level without the coins of the one won.
+        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
+        if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
-            Preferences.SetInt(StoredKeys.DefaultSkin, defultChange);
-        }
     }
 
     public void NextLevelEvent()

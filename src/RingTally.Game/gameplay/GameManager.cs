@@ -182,8 +182,7 @@ public sealed partial class GameManager : Component
         {
             currentLevel = 1;
             goldValue = 0;
-            Preferences.SetInt(StoredKeys.Level, 1);
-            Preferences.SetInt(StoredKeys.Gold, 0);
+            Preferences.SetInts((StoredKeys.Level, 1), (StoredKeys.Gold, 0));
             Preferences.SetFloat(StoredKeys.Process, 0f);
             ResetSkinProgressBar();
         }
