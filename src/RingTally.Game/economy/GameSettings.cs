@@ -59,9 +59,15 @@ public sealed class GameSettings
             Log.Warning($"settings asset \"{AssetName}\" not found in {Resources.AssetsFolder}; using built-in addresses");
             return new GameSettings();
         }
+        return Read(asset.Text);
+    }
+
+    /// <summary>Settings from the text of the settings file; never throws: what cannot be used is the built-in value, with a warning.</summary>
+    public static GameSettings Read(string text)
+    {
         try
         {
-            return (JsonSerializer.Deserialize<GameSettings>(asset.Text) ?? new GameSettings()).Checked();
+            return (JsonSerializer.Deserialize<GameSettings>(text) ?? new GameSettings()).Checked();
         }
         catch (JsonException e)
         {
