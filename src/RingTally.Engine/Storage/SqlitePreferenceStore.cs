@@ -35,27 +35,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         $"type TEXT NOT NULL CHECK (type IN ('{IntType}', '{FloatType}', '{StringType}')), value) WITHOUT ROWID";
 
     // Long enough to ride out another process's single commit, short enough not to freeze a frame for long.
-    const int DefaultBusySeconds = 2;
+    static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan BusyRetryPause = TimeSpan.FromMilliseconds(20);
 
     readonly object gate = new();
     readonly MemoryPreferenceStore cache = new();
-    readonly int busySeconds;
+    readonly TimeSpan busyWait;
 
     SqliteConnection? connection;
-    SqliteCommand? setInt, setFloat, setString, deleteKey, deleteAll;
+    // The writes run as SQLite's own prepared statements, so that waiting for a busy file is
+    // this store's choice (see Step) rather than the data provider's whole seconds.
+    sqlite3_stmt? setInt, setFloat, setString, deleteKey, deleteAll, begin, commit, rollback;
     bool disposed;
     bool saveFailing;
 
     /// <summary>Opens (or creates, with its folder) the preference file at <paramref name="filePath"/>.</summary>
-    public SqlitePreferenceStore(string filePath) : this(filePath, DefaultBusySeconds) { }
+    public SqlitePreferenceStore(string filePath) : this(filePath, DefaultBusyWait) { }
 
-    /// <summary>As the public constructor, with a chosen wait for a file another connection holds.</summary>
-    internal SqlitePreferenceStore(string filePath, int busySeconds)
+    /// <summary>As the public constructor, with a chosen wait for a file another connection holds (zero: give up at once).</summary>
+    internal SqlitePreferenceStore(string filePath, TimeSpan busyWait)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        // 0 would mean "wait forever" to the ADO.NET timeout.
-        ArgumentOutOfRangeException.ThrowIfLessThan(busySeconds, 1);
-        this.busySeconds = busySeconds;
+        ArgumentOutOfRangeException.ThrowIfLessThan(busyWait, TimeSpan.Zero);
+        this.busyWait = busyWait;
         FilePath = Path.GetFullPath(filePath);
 
         var failure = TryOpen();
@@ -172,7 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(setInt, key, value);
+            Save(setInt, key, Bind.Int(value));
             cache.SetInt(key, value);
         }
     }
@@ -184,7 +186,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ThrowIfDisposed();
             // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
-            Save(setFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+            Save(setFloat, key, float.IsNaN(value) ? Bind.Null() : Bind.Real(value));
             cache.SetFloat(key, value);
         }
     }
@@ -196,7 +198,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(setString, key, value);
+            Save(setString, key, Bind.Text(value));
             cache.SetString(key, value);
         }
     }
@@ -223,7 +225,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ThrowIfDisposed();
             if (!cache.HasKey(key))
                 return;
-            Save(deleteKey, key, null);
+            Save(deleteKey, key, default);
             cache.DeleteKey(key);
         }
     }
@@ -233,7 +235,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(deleteAll, null, null);
+            Save(deleteAll, null, default);
             cache.DeleteAll();
         }
     }
@@ -295,7 +297,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     DataSource = source,
                     Mode = SqliteOpenMode.ReadOnly,
                     Pooling = false,
-                    DefaultTimeout = busySeconds,
+                    DefaultTimeout = ProviderTimeoutSeconds,
                 }.ToString());
                 connection.Open();
                 CheckIntegrity();
@@ -330,7 +332,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, Dispose really closes the file (so it can be moved, copied or deleted).
             Pooling = false,
-            DefaultTimeout = busySeconds,
+            DefaultTimeout = ProviderTimeoutSeconds,
         };
         connection = new SqliteConnection(options.ToString());
         connection.Open();
@@ -339,6 +341,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // damaged is moved aside as it was found. Closing would otherwise checkpoint the -wal into
         // the file and delete it; only the -shm, an index SQLite rebuilds from the -wal, may change.
         SetCheckpointOnClose(false);
+        // A file another program holds is found here, with this store's own wait, before any
+        // statement of the data provider could sit out its whole-second timeout.
+        ProbeBusy();
         CheckIntegrity();
         bool tableExists = CheckTableShape();
         if (tableExists)
@@ -350,11 +355,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (!tableExists)
             Execute(CreateTable);
 
-        setInt = Prepare(Upsert(IntType), "$key", "$value");
-        setFloat = Prepare(Upsert(FloatType), "$key", "$value");
-        setString = Prepare(Upsert(StringType), "$key", "$value");
-        deleteKey = Prepare($"DELETE FROM {Table} WHERE key = $key", "$key");
+        setInt = Prepare(Upsert(IntType));
+        setFloat = Prepare(Upsert(FloatType));
+        setString = Prepare(Upsert(StringType));
+        deleteKey = Prepare($"DELETE FROM {Table} WHERE key = ?1");
         deleteAll = Prepare($"DELETE FROM {Table}");
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+    }
+
+    // The provider's own statements (opening, checking, creating) wait in whole seconds, 0 being forever.
+    int ProviderTimeoutSeconds => Math.Max(1, (int)Math.Ceiling(busyWait.TotalSeconds));
+
+    /// <summary>Reads the schema once with this store's wait; throws the busy error when another program holds the file.</summary>
+    void ProbeBusy()
+    {
+        // SQLite's own busy handler would wait before Step could decide.
+        raw.sqlite3_busy_timeout(connection!.Handle!, 0);
+        var probe = Prepare("SELECT count(*) FROM sqlite_schema");
+        try
+        {
+            int rc = Step(probe);
+            if (rc != raw.SQLITE_ROW && rc != raw.SQLITE_DONE)
+                SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_finalize(probe);
+        }
     }
 
     void SetCheckpointOnClose(bool enabled)
@@ -363,9 +392,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
-    // The type is part of the statement, so each set binds only the key and the value.
+    // The type is part of the statement, so each set binds only the key (?1) and the value (?2).
     static string Upsert(string type) =>
-        $"INSERT INTO {Table} (key, type, value) VALUES ($key, '{type}', $value) " +
+        $"INSERT INTO {Table} (key, type, value) VALUES (?1, '{type}', ?2) " +
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     void CheckIntegrity()
@@ -490,72 +519,138 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // ---- Writing ----
 
+    /// <summary>A value to bind as a statement's second parameter.</summary>
+    readonly struct Bind
+    {
+        readonly int kind;
+        readonly long whole;
+        readonly double real;
+        readonly string? text;
+
+        Bind(int kind, long whole, double real, string? text)
+        {
+            this.kind = kind;
+            this.whole = whole;
+            this.real = real;
+            this.text = text;
+        }
+
+        public static Bind Int(long value) => new(1, value, 0, null);
+        public static Bind Real(double value) => new(2, 0, value, null);
+        public static Bind Text(string value) => new(3, 0, 0, value);
+        public static Bind Null() => new(4, 0, 0, null);
+
+        /// <summary>Binds the value as parameter 2; nothing for the default (a statement with the key only).</summary>
+        public int To(sqlite3_stmt statement) => kind switch
+        {
+            1 => raw.sqlite3_bind_int64(statement, 2, whole),
+            2 => raw.sqlite3_bind_double(statement, 2, real),
+            3 => raw.sqlite3_bind_text(statement, 2, text!),
+            4 => raw.sqlite3_bind_null(statement, 2),
+            _ => raw.SQLITE_OK,
+        };
+    }
+
     /// <summary>
     /// Runs one prepared statement in autocommit. A failure (disk full, file locked for too long)
     /// is logged once per run of failures rather than thrown: the game goes on with the value
     /// held in memory for the session.
     /// </summary>
-    void Save(SqliteCommand? command, string? key, object? value)
+    void Save(sqlite3_stmt? statement, string? key, Bind value)
     {
-        if (command == null)
+        if (statement == null)
             return;
         try
         {
-            if (key != null)
-                command.Parameters[0].Value = key;
-            if (value != null)
-                command.Parameters[1].Value = value;
-            command.ExecuteNonQuery();
+            Run(statement, key, value);
             saveFailing = false;
         }
         catch (SqliteException e)
         {
-            if (!saveFailing)
-                Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
-            saveFailing = true;
+            SaveFailed(e);
         }
     }
 
     /// <summary>As <see cref="Save"/> for several int rows, committed together.</summary>
     void SaveAll(ReadOnlySpan<(string Key, int Value)> values)
     {
-        if (setInt == null || connection == null)
+        if (setInt == null || begin == null || commit == null || rollback == null)
             return;
-        SqliteTransaction? transaction = null;
         try
         {
-            transaction = connection.BeginTransaction();
-            setInt.Transaction = transaction;
+            Run(begin, null, default);
+        }
+        catch (SqliteException e)
+        {
+            SaveFailed(e);
+            return;
+        }
+        try
+        {
             foreach (var (key, value) in values)
-            {
-                setInt.Parameters[0].Value = key;
-                setInt.Parameters[1].Value = value;
-                setInt.ExecuteNonQuery();
-            }
-            transaction.Commit();
+                Run(setInt, key, Bind.Int(value));
+            Run(commit, null, default);
             saveFailing = false;
         }
         catch (SqliteException e)
         {
-            if (!saveFailing)
-                Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
-            saveFailing = true;
-        }
-        finally
-        {
-            setInt.Transaction = null;
-            transaction?.Dispose();
+            raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
+            SaveFailed(e);
         }
     }
 
-    SqliteCommand Prepare(string sql, params string[] parameters)
+    void SaveFailed(SqliteException e)
     {
-        var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        foreach (string name in parameters)
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
+        if (!saveFailing)
+            Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
+        saveFailing = true;
+    }
+
+    /// <summary>Binds the key (parameter 1) and the value (parameter 2), steps the statement to its end and resets it; throws on failure.</summary>
+    void Run(sqlite3_stmt statement, string? key, Bind value)
+    {
+        try
+        {
+            int rc = key == null ? raw.SQLITE_OK : raw.sqlite3_bind_text(statement, 1, key);
+            if (rc == raw.SQLITE_OK)
+                rc = value.To(statement);
+            if (rc == raw.SQLITE_OK)
+                rc = Step(statement);
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW)
+                SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+        }
+    }
+
+    /// <summary>One step; while the file is busy, tries again for up to the store's busy wait.</summary>
+    int Step(sqlite3_stmt statement)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            int rc = raw.sqlite3_step(statement);
+            if ((rc != raw.SQLITE_BUSY && rc != raw.SQLITE_LOCKED) ||
+                System.Diagnostics.Stopwatch.GetElapsedTime(started) >= busyWait)
+                return rc;
+            raw.sqlite3_reset(statement);
+            Thread.Sleep(BusyRetryPause);
+        }
+    }
+
+    sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(connection!.Handle!, sql, out sqlite3_stmt statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            raw.sqlite3_finalize(statement);
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+        return statement;
     }
 
     void Execute(string sql)
@@ -567,9 +662,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void Close()
     {
-        foreach (var command in new[] { setInt, setFloat, setString, deleteKey, deleteAll })
-            command?.Dispose();
-        setInt = setFloat = setString = deleteKey = deleteAll = null;
+        foreach (var statement in new[] { setInt, setFloat, setString, deleteKey, deleteAll, begin, commit, rollback })
+        {
+            if (statement != null)
+                raw.sqlite3_finalize(statement);
+        }
+        setInt = setFloat = setString = deleteKey = deleteAll = begin = commit = rollback = null;
         connection?.Dispose();
         connection = null;
     }
