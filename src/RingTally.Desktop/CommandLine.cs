@@ -108,7 +108,7 @@ public static class CommandLine
             }
         });
 
-        var open = new Option<string?>("--open") { Description = "Open a gameplay panel once the game has started, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings", HelpName = string.Join("|", PanelPreview.Names) };
+        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings; the reward layer's loading (the video wait), toast and cashpage (as the key L)", HelpName = string.Join("|", PanelPreview.Names) };
         open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = RangedOption.OptionalWhole("--autoplay", 1, MaxAutoplayLevels, "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", "N");
@@ -127,11 +127,14 @@ public static class CommandLine
         hostPage.AcceptOnlyFromAmong([.. HostPageNames.Keys]);
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "It opens on the start panel (PLAY, settings) over the stored level; the level, the coins, the shop and the settings are kept in the data folder.\n" +
+                                   "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +
+                                   "(coin balance, wheel, settings, cash buttons); the level, the coins, the shop and the settings are kept in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
-                                   "open each host page, and see the last callbacks and host calls. Analytics events go to events.jsonl\n" +
-                                   "in the data folder.")
+                                   "open each host page, and see the last callbacks and host calls (GoogleLoginCallback ends a splash whose login never came).\n" +
+                                   "Analytics events go to events.jsonl\n" +
+                                   "in the data folder. Press F10 in the window to save a screenshot (PNG) into the Screenshots folder of\n" +
+                                   "the data folder; the log names the file.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet, open,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,

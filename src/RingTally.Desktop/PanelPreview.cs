@@ -1,18 +1,20 @@
 using System.Collections;
 using RingTally.Engine;
+using MiniFramework;
 using RingTally.Game;
 
 namespace RingTally.Desktop;
 
 /// <summary>
 /// The <c>--open PANEL</c> option: once the game has started it presses the buttons a player
-/// would to show one panel, for previews and screenshots. "play" slides the start panel off,
+/// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
-/// stored coins are topped up to its price first), "settings" opens the settings panel.
+/// stored coins are topped up to its price first), "settings" opens the settings panel; "loading",
+/// "toast" and "cashpage" open those views of the reward layer directly.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings"];
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage"];
 
     string panel = "play";
 
@@ -30,6 +32,20 @@ internal sealed class PanelPreview : Component
 
     IEnumerator Open()
     {
+        // The splash covers everything until the host has logged in, its bar is full and the overlay is open.
+        yield return Wait.Until(() => RewardLayer.IsReady(Scene!));
+        switch (panel)
+        {
+            case "loading":
+                UiHandle.OpenWindow<LoadingView>();
+                yield break;
+            case "toast":
+                TipView.Show(Communication.NetworkMessage(UserData.Single.language));
+                yield break;
+            case "cashpage":
+                UiHandle.OpenWindow<CashView>();
+                yield break;
+        }
         if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)
         {
             Log.Warning("--open: the gameplay panels are not in the scene");

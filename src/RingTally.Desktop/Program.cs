@@ -87,6 +87,7 @@ public static class Program
     /// <summary>Builds the scene the options ask for in <paramref name="scene"/>; the result tells how the run ended.</summary>
     static Func<string> BuildScene(Scene scene, RunOptions options)
     {
+        MiniFramework.ScreenshotKey.Add();
         if (options.BoardPreview != null)
         {
             var preview = BoardPreview.Build(BoardPreview.Parse(options.BoardPreview), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
@@ -102,6 +103,9 @@ public static class Program
             PanelPreview.Prepare(options.Open);
         var manager = GameplayScene.Build();
         var shell = HostSetup.Install(scene, options);
+        // The reward layer's start-up applies the log switch: it stays as the options set it.
+        Define.isLog = Log.Enabled;
+        RewardLayer.Build();
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";

@@ -56,6 +56,8 @@ public class WindowSmokeTests : IDisposable
                                        "--money-unit", "--coins", "--cash", "--host-page", "--open" })
             Assert.Contains(option, output);
         Assert.Contains("F12", output);
+        Assert.Contains("F10", output);
+        Assert.Contains("Screenshots", output);
         Assert.Contains("video|cash|dialog|dialog1|reward|reward1|reward2|native|console", output);
     }
 

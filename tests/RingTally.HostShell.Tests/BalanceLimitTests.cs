@@ -47,7 +47,8 @@ public class BalanceLimitTests : HostShellTest
 
         Assert.Equal((coinsAfter, cashAfter), (shell.Coins, shell.Cash));
         Assert.Equal(warned, Warnings.Any(w => w.Contains("limit")));
-        Assert.EndsWith("," + MoneyText.Plain(coinsAfter), app.TextOf("OnReward"));
+        // OnReward carries the cash added and the cash total.
+        Assert.EndsWith("," + MoneyText.Plain(cashAfter), app.TextOf("OnReward"));
         Assert.NotEqual("", what);
     }
 

@@ -8,7 +8,9 @@ namespace RingTally.Desktop;
 /// <summary>
 /// Plays the puzzle by itself, one tap at a time: it plans each board with the level solver
 /// and taps a pillar only when the board takes input (the gate of every pillar open and the
-/// board at rest under its anchor). Each won level is reported as one JSON line.
+/// board at rest under its anchor). It waits, as a player does, for the splash to hand over to
+/// the overlay, and answers the host's reward dialog with "No thanks" (counting each). Each won
+/// level is reported as one JSON line.
 /// </summary>
 internal sealed class AutoPlayer : Component
 {
@@ -30,6 +32,12 @@ internal sealed class AutoPlayer : Component
     public Func<bool> TapInProgress { get; set; } = () => false;
 
     public int LevelsToWin { get; set; }
+
+    /// <summary>The host shell whose dialogs get in the way after a won level; null: none to answer.</summary>
+    public HostShell.HostShell? Shell { get; set; }
+
+    /// <summary>How many host dialogs were answered with "No thanks".</summary>
+    public int DialogsDismissed { get; private set; }
     public Action<string> Report { get; set; } = Console.WriteLine;
 
     public int LevelsWon { get; private set; }
@@ -47,6 +55,7 @@ internal sealed class AutoPlayer : Component
     int pendingDestination = -1;
     StartPanel? cover;
     bool startPressed;
+    bool overlayOpen;
 
     protected override void OnUpdate()
     {
@@ -69,7 +78,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || StartCoverInTheWay() || !BoardTakesInput(manager))
+        if (TapInProgress() || !OverlayOpen() || HostDialogInTheWay() || StartCoverInTheWay() || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -108,6 +117,28 @@ internal sealed class AutoPlayer : Component
         pendingDestination = move.To;
         TapPillar(board, move.From);
     }
+
+    /// <summary>With the reward layer in the scene, its splash covers everything until the host has logged in and the overlay is open.</summary>
+    bool OverlayOpen() => overlayOpen || (overlayOpen = RewardLayer.IsReady(Scene!));
+
+    /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
+    bool HostDialogInTheWay()
+    {
+        if (Shell?.OpenRewardDialog == null)
+            return false;
+        if (Scene!.Find(DismissButtonName)?.GetComponent<Button>() is not { } dismiss)
+        {
+            Failure = "the host's reward dialog is open but shows no \"No thanks\" button";
+            return true;
+        }
+        if (!Press(dismiss))
+            Failure = "the \"No thanks\" button of the host's reward dialog cannot be pressed (nothing on screen reaches it)";
+        else
+            DialogsDismissed++;
+        return true;
+    }
+
+    const string DismissButtonName = "NoThanks";
 
     /// <summary>While the start panel covers the board, presses its start button once and waits until it has slid away.</summary>
     bool StartCoverInTheWay()

@@ -5,9 +5,10 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// Addresses and limits that are configuration rather than code: the web pages behind the
-/// page keys and the time service. Read from the "GameSettings" asset; a missing or unreadable
-/// file leaves the built-in values, which are the shipped file's own, and says so in the log.
+/// Addresses, limits and secrets that are configuration rather than code: the web pages behind
+/// the page keys, the time service and the cipher's password, vector and salt. Read from the
+/// "GameSettings" asset; a missing or unreadable file leaves the built-in values, which are the
+/// shipped file's own except for the cipher's (none are built in), and says so in the log.
 /// </summary>
 public sealed class GameSettings
 {
@@ -41,6 +42,21 @@ public sealed class GameSettings
         ["***_User"] = "https://ringtally.example.com/second/terms",
         ["***_PP"] = "https://ringtally.example.com/second/privacy",
     };
+
+    /// <summary>
+    /// Password of the framework's file and text cipher. No built-in value: without the setting
+    /// the cipher refuses to run, so data is never encrypted under a key that ships in the code.
+    /// </summary>
+    [JsonPropertyName("aesPassword")]
+    public string AesPassword { get; init; } = "";
+
+    /// <summary>The cipher's initialisation vector, 16 bytes as Base64; no built-in value.</summary>
+    [JsonPropertyName("aesIV")]
+    public string AesIV { get; init; } = "";
+
+    /// <summary>The salt of the cipher's key derivation, 16 bytes as Base64; no built-in value.</summary>
+    [JsonPropertyName("aesSalt")]
+    public string AesSalt { get; init; } = "";
 
     /// <summary>The longest time-out taken; a longer one would only freeze the frame that asks.</summary>
     public const double MaxTimeoutSeconds = 600;
@@ -104,6 +120,15 @@ public sealed class GameSettings
             Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"settings asset \"{AssetName}\": \"timeServiceTimeoutSeconds\" {timeout} is outside (0, {MaxTimeoutSeconds}]; using {TimeServiceTimeout.TotalSeconds} s"));
         }
-        return new GameSettings { Pages = pages, TimeServiceUrl = url, TimeServiceTimeoutSeconds = TimeServiceTimeout.TotalSeconds };
+        return new GameSettings
+        {
+            Pages = pages,
+            TimeServiceUrl = url,
+            TimeServiceTimeoutSeconds = TimeServiceTimeout.TotalSeconds,
+            // The cipher checks its own settings and names the one it cannot use.
+            AesPassword = AesPassword,
+            AesIV = AesIV,
+            AesSalt = AesSalt,
+        };
     }
 }

@@ -18,6 +18,7 @@ public sealed class AddGoldBtn : Component
         GetComponent<Button>()?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
     }
 
+    [HostCallback]
     public void VideoCallback(string status)
     {
         if (status == GameplayVideo.Success)

@@ -93,6 +93,7 @@ public sealed class GamePanel : Component
     }
 
     /// <summary>The answer of the skip video: success plays the victory sequence of the current level.</summary>
+    [HostCallback]
     public void VideoCallback(string status)
     {
         if (status == GameplayVideo.Success)
