@@ -23,7 +23,7 @@ public class AutoPlayTests : IDisposable
     static List<JsonElement> JsonLines(string stdout) =>
         stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
-    static LevelData ShippedLevels() =>
+    internal static LevelData ShippedLevels() =>
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]

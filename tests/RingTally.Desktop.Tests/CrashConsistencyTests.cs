@@ -26,9 +26,6 @@ public sealed class CrashConsistencyTests : IDisposable
         data.Dispose();
     }
 
-    static LevelData ShippedLevels() =>
-        GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
-
     /// <summary>The coins a fresh player holds on reaching <paramref name="level"/>: the awards of every level before it.</summary>
     static int CoinsOnReaching(LevelData table, int level) => table.levels.Take(level - 1).Sum(l => l.award);
 
@@ -55,7 +52,7 @@ public sealed class CrashConsistencyTests : IDisposable
     [Fact]
     public void Killed_at_random_moments_the_game_keeps_a_completed_level_and_resumes_from_it()
     {
-        var table = ShippedLevels();
+        var table = AutoPlayTests.ShippedLevels();
         var random = new Random(16);
         var resumedAt = new List<int>();
         int expectedStart = 1;

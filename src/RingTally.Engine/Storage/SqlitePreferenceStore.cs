@@ -462,8 +462,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!LoadRow(key, type, value))
             {
                 skippedKeys.Add(key);
-                Log.Warning($"The preferences file '{FilePath}': the value of '{key}' does not read as a {type} " +
-                            $"({Describe(value)}); '{key}' reads as missing, every other value is kept.");
+                Log.Warning($"The preferences file '{FilePath}': the value of '{key}' ({Describe(value)}) does not read as its type " +
+                            $"'{type}'; '{key}' reads as missing, every other value is kept.");
             }
         }
     }
