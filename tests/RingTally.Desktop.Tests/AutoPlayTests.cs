@@ -23,7 +23,7 @@ public class AutoPlayTests : IDisposable
     static List<JsonElement> JsonLines(string stdout) =>
         stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
-    static LevelData ShippedLevels() =>
+    internal static LevelData ShippedLevels() =>
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]
@@ -54,6 +54,18 @@ public class AutoPlayTests : IDisposable
         Assert.True(summary.GetProperty("frames").GetInt64() >= lines.Take(100).Sum(l => l.GetProperty("frames").GetInt64()));
         Assert.True(summary.GetProperty("framesPerSecond").GetDouble() > 0);
         Assert.True(summary.TryGetProperty("wallMs", out _) && summary.TryGetProperty("allocatedBytes", out _));
+    }
+
+    [Fact]
+    public void Frames_bound_a_headless_autoplay_and_a_run_cut_short_says_so()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--frames", "700", "--data", data.Path);
+        Assert.Equal(1, exit);
+        var lines = JsonLines(stdout);
+        var summary = lines[^1];
+        Assert.Equal(700, summary.GetProperty("frames").GetInt64());
+        Assert.InRange(summary.GetProperty("levels").GetInt32(), 1, 5);
+        Assert.Contains("stopped before the rest", stderr);
     }
 
     [Fact]
