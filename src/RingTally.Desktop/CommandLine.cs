@@ -132,9 +132,8 @@ public static class CommandLine
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls (GoogleLoginCallback ends a splash whose login never came).\n" +
-                                   "Analytics events go to events.jsonl\n" +
-                                   "in the data folder. Press F10 in the window to save a screenshot (PNG) into the Screenshots folder of\n" +
-                                   "the data folder; the log names the file.")
+                                   "Analytics events go to events.jsonl in the data folder. Press F10 in the window to save a screenshot\n" +
+                                   "(PNG) into the Screenshots folder of the data folder; the log names the file.")
         {
             data, width, height, seed, headless, frames, screenshot, fps, quiet, open,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
