@@ -23,7 +23,7 @@ public class AutoPlayTests : IDisposable
     static List<JsonElement> JsonLines(string stdout) =>
         stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
-    static LevelData ShippedLevels() =>
+    internal static LevelData ShippedLevels() =>
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]
@@ -59,6 +59,18 @@ public class AutoPlayTests : IDisposable
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
         var shop = ItemRoot.Parse(store.GetString(StoredKeys.ShopState));
         Assert.Contains(shop.itemList, item => item.videoState >= 1);
+    }
+
+    [Fact]
+    public void Frames_bound_a_headless_autoplay_and_a_run_cut_short_says_so()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--frames", "700", "--data", data.Path);
+        Assert.Equal(1, exit);
+        var lines = JsonLines(stdout);
+        var summary = lines[^1];
+        Assert.Equal(700, summary.GetProperty("frames").GetInt64());
+        Assert.InRange(summary.GetProperty("levels").GetInt32(), 1, 5);
+        Assert.Contains("stopped before the rest", stderr);
     }
 
     [Fact]

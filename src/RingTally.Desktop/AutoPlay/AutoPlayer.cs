@@ -63,6 +63,8 @@ internal sealed class AutoPlayer : Component
         if (Finished)
             return;
         var manager = GameManager.instance;
+        if (manager?.TableProblem is { } problem)
+            Failure = "the level tables cannot be used: " + problem;
         if (manager == null || manager.levelData == null)
             return;
         long frame = Scene!.Clock.FrameCount;

@@ -26,7 +26,7 @@ public sealed class AddGoldBtn : Component
             count = 0;
             if (GameManager.instance is { } manager)
             {
-                manager.goldValue += Grant;
+                manager.goldValue = CoinTotal.Add(manager.goldValue, Grant);
                 Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
             }
             shopPanel?.ShowCoins();

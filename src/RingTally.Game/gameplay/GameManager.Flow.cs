@@ -99,15 +99,13 @@ public sealed partial class GameManager
     public void ShowDate()
     {
         currentLevel += 1;
-        goldValue += currentGold;
-        Preferences.SetInt(StoredKeys.Level, currentLevel);
-        Preferences.SetInt(StoredKeys.Gold, goldValue);
+        goldValue = CoinTotal.Add(goldValue, currentGold);
         if ((currentLevel - 1) % 5 == 0)
-        {
-            defultChange = defultChange >= 5 ? 0 : defultChange + 1;
+            defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
+        // One change: a crash never keeps the next level without the coins of the one won.
+        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
+        if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
-            Preferences.SetInt(StoredKeys.DefaultSkin, defultChange);
-        }
         ShowGoldOnPanel();
     }
 

@@ -124,6 +124,49 @@ public sealed class ShopTests : PanelsTest
         Assert.Equal(2, Board.Count);
     }
 
+    public static TheoryData<string, (bool, string, int), (bool, string, int)> Damaged_entries => new()
+    {
+        // what, entry 10 as saved, then as restored
+        { "an unknown state", (false, "Owned", 0), (false, "Lock", 0) },
+        { "an empty state", (false, "", 0), (false, "Lock", 0) },
+        { "a state of the wrong case", (true, "selected", 0), (false, "Lock", 0) },
+        { "a video state out of range", (false, "Unlock", 7), (false, "Unlock", 0) },
+        { "a negative video state", (false, "Lock", -1), (false, "Lock", 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged_entries))]
+    public void A_saved_entry_with_a_state_the_shop_does_not_know_is_repaired_with_one_warning(string what, (bool, string, int) saved, (bool, string, int) restored)
+    {
+        Preferences.SetString(StoredKeys.ShopState, Saved(FirstRun((10, saved.Item1, saved.Item2, saved.Item3))));
+        Start(Levels);
+        Assert.Equal(restored, ShopState()[10]);
+        Assert.Equal(FirstRun().Take(10), ShopState().Take(10));
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains("\"ItemRoot\""));
+        Assert.Contains("entry 10", warning.Text);
+        Assert.Equal(0, Manager.selectedIndex);
+        Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
+        Assert.NotEqual("", what);
+    }
+
+    [Theory]
+    [InlineData("99", "0")]
+    [InlineData("-3", "0")]
+    [InlineData("4", "17")]
+    [InlineData("2", "0")]
+    [InlineData("seven", "3")]
+    public void A_stored_offer_that_is_not_a_locked_video_skin_is_drawn_again_with_one_warning(string offered, string draw)
+    {
+        Preferences.SetString(StoredKeys.OfferedSkin, offered);
+        Preferences.SetString(StoredKeys.OfferedSkinDraw, draw);
+        Start(Levels);
+        Assert.Contains(Keeper.currentSkinIndex, VideoEntries);
+        Assert.Equal(VideoEntries[Keeper.skinRandomIndex], Keeper.currentSkinIndex);
+        Assert.Equal(Keeper.currentSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.GetString(StoredKeys.OfferedSkin));
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"\"{StoredKeys.OfferedSkin}\"", warning.Text);
+    }
+
     [Fact]
     public void Three_draws_unlock_the_three_locked_coin_skins_and_a_fourth_charges_nothing()
     {
