@@ -62,6 +62,7 @@ internal static class WinFrameBench
     static void PlayRound(List<double> hintFrames, List<double> winFrames, List<string> labels)
     {
         EngineStatics.ResetAll();
+        Log.Enabled = false;
         Preferences.Store = new MemoryPreferenceStore();
         Preferences.SetInt(StoredKeys.Level, GameplayBenchmarks.LargestBoardLevel);
         var host = new HeadlessHost(frameSeconds: 1f / 60f);
