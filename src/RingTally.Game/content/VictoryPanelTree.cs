@@ -63,7 +63,7 @@ public static class VictoryPanelTree
         notice.Wrap = true;
         notice.SceneObject.SetActive(false);
 
-        var continueBtn = GameplayUi.LabelButton(screenObject, ContinueButtonName, "Continue", new Vector2(0, -400), new Vector2(520, 160), ButtonStyle.Green, 70f);
+        var continueBtn = GameplayUi.LabelButton(screenObject, ContinueButtonName, "Continue", new Vector2(0, -362), new Vector2(520, 160), ButtonStyle.Green, 70f);
 
         var victory = panelObject.AddComponent<VictoryPanel>();
         victory.shopItemController = keeper;
