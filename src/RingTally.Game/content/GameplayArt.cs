@@ -166,31 +166,17 @@ public static class GameplayArt
             }
         }
 
-        var sprites = new Sprite[jobs.Count];
-        Parallel.For(0, jobs.Count, i => sprites[i] = jobs[i].Paint());
-        var painted = new List<KeyValuePair<string, Sprite>>(jobs.Count + 1);
-        for (int i = 0; i < jobs.Count; i++)
-        {
-            painted.Add(new(jobs[i].Path, sprites[i]));
-            // Entry 0 of the shop stands for the first default skin: the same picture.
-            if (jobs[i].Path == DefaultSkinIcon(0))
-                painted.Add(new(ColorIcon(0), sprites[i]));
-        }
+        var painted = PaintedSprites.PaintAll(jobs);
+        // Entry 0 of the shop stands for the first default skin: the same picture.
+        int first = painted.FindIndex(p => p.Key == DefaultSkinIcon(0));
+        painted.Insert(first + 1, new(ColorIcon(0), painted[first].Value));
         return painted;
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
-    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null)
-    {
-        if (Resources.Contains(Marker))
-            return;
-        foreach (var (path, sprite) in painted ?? Paint())
-            Resources.Register(path, sprite);
-        Resources.Register(Marker, true);
-    }
+    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
-    public static Sprite Get(string path) =>
-        Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"the sprite \"{path}\" is not registered; call {nameof(GameplayArt)}.{nameof(Register)} first");
+    public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(GameplayArt));
 
     /// <summary>The face of a button of this style and size, painted and registered on first use.</summary>
     internal static Sprite ButtonFace(ButtonStyle style, Vector2 size, float radius, bool pressed)
