@@ -1,18 +1,25 @@
 using System.Collections;
 using RingTally.Engine;
+using MiniFramework;
 using RingTally.Game;
 
 namespace RingTally.Desktop;
 
 /// <summary>
 /// The <c>--open PANEL</c> option: once the game has started it presses the buttons a player
-/// would to show one panel, for previews and screenshots. "play" slides the start panel off,
+/// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
-/// stored coins are topped up to its price first), "settings" opens the settings panel.
+/// stored coins are topped up to its price first), "settings" opens the settings panel, "hint"
+/// asks for a hint, "victory" passes the level in play (retry, then skip) to its victory screen
+/// with the stored skin progress at 30 %, and "newskin" does the same at 95 %, so the bar fills;
+/// "loading", "toast" and "cashpage" open those views of the reward layer directly.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings"];
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage"];
+
+    /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
+    public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
 
     string panel = "play";
 
@@ -21,6 +28,10 @@ internal sealed class PanelPreview : Component
     {
         if (panel == "draw" && Preferences.GetInt(StoredKeys.Gold) < ShopPanel.DrawPrice)
             Preferences.SetInt(StoredKeys.Gold, ShopPanel.DrawPrice);
+        if (panel == "victory")
+            Preferences.SetFloat(StoredKeys.Process, PartWayProgress);
+        if (panel == "newskin")
+            Preferences.SetFloat(StoredKeys.Process, NearlyFullProgress);
     }
 
     /// <summary>Adds the presser; its first frame comes after the panels' own, so their buttons are wired.</summary>
@@ -30,6 +41,20 @@ internal sealed class PanelPreview : Component
 
     IEnumerator Open()
     {
+        // The splash covers everything until the host has logged in, its bar is full and the overlay is open.
+        yield return Wait.Until(() => RewardLayer.IsReady(Scene!));
+        switch (panel)
+        {
+            case "loading":
+                UiHandle.OpenWindow<LoadingView>();
+                yield break;
+            case "toast":
+                TipView.Show(Communication.NetworkMessage(UserData.Single.language));
+                yield break;
+            case "cashpage":
+                UiHandle.OpenWindow<CashView>();
+                yield break;
+        }
         if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)
         {
             Log.Warning("--open: the gameplay panels are not in the scene");
@@ -43,6 +68,21 @@ internal sealed class PanelPreview : Component
         start.startBtn?.OnClick.Invoke();
         if (panel == "play")
             yield break;
+        if (panel is "hint" or "victory" or "newskin")
+        {
+            if (GameManager.instance is not { } manager)
+                yield break;
+            yield return Wait.Until(() => manager.BoardInPlay && start.Node.LocalPosition.X >= StartPanel.OffScreenX);
+            if (panel == "hint")
+            {
+                Press(game, GamePanel.HintButtonName);
+                yield break;
+            }
+            Press(game, GamePanel.RetryButtonName);
+            yield return Wait.Until(() => manager.BoardInPlay);
+            game.gotoBtn?.OnClick.Invoke();
+            yield break;
+        }
         Press(game, GamePanel.ShopButtonName);
         // The shop wires its buttons on its own first frame.
         yield return null;

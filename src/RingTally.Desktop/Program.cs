@@ -7,7 +7,7 @@ namespace RingTally.Desktop;
 /// <summary>The executable: reads the options, builds the scene and runs it in the window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLine.Run(args, Run);
 
     static int Run(RunOptions options)
     {
@@ -16,8 +16,20 @@ public static class Program
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
 
-        using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Use(options.DataFolder), SqlitePreferenceStore.DefaultFileName));
+        string folder;
+        try
+        {
+            folder = DataFolder.Use(options.DataFolder);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"RingTally: {e.Message}.");
+            return 1;
+        }
+        using var store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
         Preferences.Store = store;
+        if (options.Level is int level)
+            Preferences.SetInt(StoredKeys.Level, level);
         try
         {
             if (options.Autoplay is int levels)
@@ -36,6 +48,11 @@ public static class Program
         var summary = BuildScene(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
         Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {summary()}");
+        if (GameManager.instance?.TableProblem is { } problem)
+        {
+            Console.Error.WriteLine($"RingTally: the level tables cannot be used: {problem}");
+            return 1;
+        }
         return 0;
     }
 
@@ -72,6 +89,7 @@ public static class Program
     /// <summary>Builds the scene the options ask for in <paramref name="scene"/>; the result tells how the run ended.</summary>
     static Func<string> BuildScene(Scene scene, RunOptions options)
     {
+        MiniFramework.ScreenshotKey.Add();
         if (options.BoardPreview != null)
         {
             var preview = BoardPreview.Build(BoardPreview.Parse(options.BoardPreview), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);
@@ -87,6 +105,9 @@ public static class Program
             PanelPreview.Prepare(options.Open);
         var manager = GameplayScene.Build();
         var shell = HostSetup.Install(scene, options);
+        // The reward layer's start-up applies the log switch: it stays as the options set it.
+        Define.isLog = Log.Enabled;
+        RewardLayer.Build();
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";

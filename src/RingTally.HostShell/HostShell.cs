@@ -14,9 +14,10 @@ namespace RingTally.HostShell;
 ///      of real time after <see cref="Install"/>;
 ///   2. "UpdateBalance" ("missing@target@progress") after "callUpdateBalance" and after every
 ///      change of the balance;
-///   3. after "playRewardedVideo": the video page, then on its close "HideProgress" and, when
-///      the video was watched to the end, "OnReward" ("added,total"); or "NoAdCallback" when no
-///      video is available;
+///   3. after "playRewardedVideo": the video page; when it is closed after the countdown (the
+///      video paid) "OnRewardResult" ("coins,money,tomorrow"), "HideProgress", "OnReward" with
+///      the cash it added and the new cash total, and "UpdateBalance"; closed early, only
+///      "HideProgress"; or "NoAdCallback" when no video is available;
 ///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day.
 ///
 /// Everything the game calls is recorded (<see cref="Calls"/>), every callback sent is kept
@@ -330,18 +331,18 @@ public sealed class HostShell : Component
     /// </summary>
     public void SetBalances(decimal newCoins, decimal newCash, bool notify = true)
     {
-        if (newCoins < 0 || newCash < 0)
-            throw new ArgumentOutOfRangeException(newCoins < 0 ? nameof(newCoins) : nameof(newCash), "balances cannot be negative");
+        if (!Balance.InRange(newCoins) || !Balance.InRange(newCash))
+            throw new ArgumentOutOfRangeException(!Balance.InRange(newCoins) ? nameof(newCoins) : nameof(newCash), $"balances are 0 to {Balance.Max}");
         coins = newCoins;
         cash = newCash;
         BalanceChanged(notify);
     }
 
-    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance. Returns the new coin total.</summary>
+    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance, each stopping at <see cref="Balance.Max"/>. Returns the new coin total.</summary>
     decimal Earn(decimal amount)
     {
-        coins += amount;
-        cash += amount / settings.Rate;
+        coins = Balance.Add(coins, amount, "coin");
+        cash = Balance.Add(cash, Balance.Divide(amount, settings.Rate, "cash"), "cash");
         return coins;
     }
 
@@ -394,9 +395,12 @@ public sealed class HostShell : Component
     }
 
     /// <summary>
-    /// What the video page's close button does: closes the page and sends "HideProgress"; when
-    /// the video was watched to the end it also pays (coins drawn from the settings' range) and
-    /// sends "OnReward" with "added,total", then "UpdateBalance". Returns the coins paid.
+    /// What the video page's close button does. Closed before the countdown ran out it sends
+    /// only "HideProgress". Watched to the end it pays: draws the coins from the settings' range,
+    /// credits them (and their cash value) to its own balances, hands the game the result
+    /// through "OnRewardResult" (<see cref="RewardResultText"/>), then sends "HideProgress",
+    /// "OnReward" with the cash added and the new cash total, and "UpdateBalance". Returns the
+    /// coins paid.
     /// </summary>
     public int CloseVideo()
     {
@@ -405,15 +409,41 @@ public sealed class HostShell : Component
         bool paid = VideoComplete;
         videoPlaying = false;
         view?.HideVideo();
-        SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
         if (!paid)
+        {
+            SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
             return 0;
+        }
         int added = settings.CoinsPerVideo.Draw();
-        var total = Earn(added);
-        SendCallback(HostCallbacks.OnReward, $"{added.ToString(CultureInfo.InvariantCulture)},{MoneyText.Plain(total)}", videoReplyTo);
+        var cashAdded = EarnCash(added);
+        SendCallback(HostCallbacks.OnRewardResult, RewardResultText(added), videoReplyTo);
+        SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
+        SendCallback(HostCallbacks.OnReward, CashGrantText(cashAdded), videoReplyTo);
         BalanceChanged();
         return added;
     }
+
+    /// <summary>
+    /// The "OnRewardResult" text for a video that paid <paramref name="coins"/>: the coins, their
+    /// money value (coins / rate) and the coins of tomorrow's pool (0 when the pool is off),
+    /// e.g. "350,3.5,800".
+    /// </summary>
+    public string RewardResultText(decimal coins)
+    {
+        var tomorrow = settings.CoinPoolEnabled ? settings.CoinPoolTomorrow : 0m;
+        return $"{MoneyText.Plain(coins)},{MoneyText.Plain(coins / settings.Rate)},{MoneyText.Plain(tomorrow)}";
+    }
+
+    /// <summary>Earns <paramref name="coins"/> and returns the cash that added (what <see cref="Cash"/> grew by).</summary>
+    decimal EarnCash(decimal coins)
+    {
+        var before = cash;
+        Earn(coins);
+        return cash - before;
+    }
+
+    /// <summary>The "OnReward" text: the cash just added and the new cash total, e.g. "2.5,15".</summary>
+    string CashGrantText(decimal cashAdded) => $"{MoneyText.Plain(cashAdded)},{MoneyText.Plain(cash)}";
 
     /// <summary>What "stopPlayAd" does: closes a running video page without reward and without callbacks.</summary>
     public void StopVideo()
@@ -493,9 +523,10 @@ public sealed class HostShell : Component
     }
 
     /// <summary>
-    /// What the reward dialog's Collect button does: grants the dialog's coins, sends "OnReward"
-    /// ("added,total") and "UpdateBalance", and closes the dialog. Returns the coins granted (0
-    /// when no reward dialog is open).
+    /// What the reward dialog's Collect button does: grants the dialog's coins (which add their
+    /// cash value to the cash balance), sends "OnReward" with the cash added and the new cash
+    /// total, then "UpdateBalance", and closes the dialog. Returns the coins granted (0 when no
+    /// reward dialog is open).
     /// </summary>
     public decimal CollectReward()
     {
@@ -504,8 +535,8 @@ public sealed class HostShell : Component
         OpenRewardDialog = null;
         view?.HideReward();
         var added = settings.RewardDialogCoins;
-        var total = Earn(added);
-        SendCallback(HostCallbacks.OnReward, $"{MoneyText.Plain(added)},{MoneyText.Plain(total)}");
+        var cashAdded = EarnCash(added);
+        SendCallback(HostCallbacks.OnReward, CashGrantText(cashAdded));
         BalanceChanged();
         return added;
     }

@@ -23,11 +23,11 @@ public class AutoPlayTests : IDisposable
     static List<JsonElement> JsonLines(string stdout) =>
         stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
-    static LevelData ShippedLevels() =>
+    internal static LevelData ShippedLevels() =>
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]
-    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_and_credits_each_award()
+    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_credits_each_award_and_readies_video_skins()
     {
         var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", data.Path);
         Assert.True(exit == 0, stderr);
@@ -57,6 +57,23 @@ public class AutoPlayTests : IDisposable
         // The slowest frame after the first is named, with its time.
         Assert.InRange(summary.GetProperty("worstFrame").GetInt64(), 2, summary.GetProperty("frames").GetInt64());
         Assert.True(summary.GetProperty("worstFrameMs").GetDouble() > 0 && summary.GetProperty("firstFrameMs").GetDouble() > 0);
+
+        // The skin progress of the levels won made at least one video skin ready to unlock (or past it).
+        using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
+        var shop = ItemRoot.Parse(store.GetString(StoredKeys.ShopState));
+        Assert.Contains(shop.itemList, item => item.videoState >= 1);
+    }
+
+    [Fact]
+    public void Frames_bound_a_headless_autoplay_and_a_run_cut_short_says_so()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--frames", "700", "--data", data.Path);
+        Assert.Equal(1, exit);
+        var lines = JsonLines(stdout);
+        var summary = lines[^1];
+        Assert.Equal(700, summary.GetProperty("frames").GetInt64());
+        Assert.InRange(summary.GetProperty("levels").GetInt32(), 1, 5);
+        Assert.Contains("stopped before the rest", stderr);
     }
 
     [Fact]

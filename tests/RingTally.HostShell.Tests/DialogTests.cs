@@ -11,7 +11,7 @@ public class DialogTests : HostShellTest
     [InlineData(0, "Level bonus!")]
     [InlineData(1, "Treasure found!")]
     [InlineData(2, "Mystery box!")]
-    public void Collect_grants_the_dialogs_coins_through_OnReward_and_the_balance(int index, string title)
+    public void Collect_grants_the_dialogs_coins_and_sends_their_cash_through_OnReward_and_the_balance(int index, string title)
     {
         var app = AddApplication();
         var shell = Install(Settings);
@@ -24,7 +24,8 @@ public class DialogTests : HostShellTest
         Click(shell.View.Reward.CollectButton);
 
         Assert.Equal(["OnReward", "UpdateBalance"], app.Methods);
-        Assert.Equal("300,1550", app.TextOf("OnReward"));
+        // 300 coins at 100 a unit: Rp3 added, Rp15.5 in all.
+        Assert.Equal("3,15.5", app.TextOf("OnReward"));
         Assert.Equal("Rp34.5@Rp50@0.31", app.TextOf("UpdateBalance"));
         Assert.Equal((1550m, 15.5m), (shell.Coins, shell.Cash));
         Assert.Null(shell.OpenRewardDialog);

@@ -26,6 +26,8 @@ public class HostConsoleTests : HostShellTest
     [InlineData("ShowTXTip", "50")]
     [InlineData("UpdateBalance", "Rp37.5@Rp50@0.25")]
     [InlineData("ChangeIbu", "Rp")]
+    [InlineData("OnRewardResult", "350,3.5,800")] // 350 coins at 100 a unit, tomorrow's pool of 800
+    [InlineData("OnReward", "1.2,13.7")] // 120 coins' cash on top of Rp12.5
     public void Choosing_a_callback_and_pressing_Send_posts_its_preset(string callback, string preset)
     {
         var app = AddApplication();

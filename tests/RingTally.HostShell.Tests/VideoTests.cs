@@ -1,3 +1,4 @@
+using System.Globalization;
 using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
@@ -5,25 +6,30 @@ namespace RingTally.HostShell.Tests;
 /// <summary>Rewarded videos: paid, closed early, not available, stopped by the game, and the page that shows them.</summary>
 public class VideoTests : HostShellTest
 {
-    static HostShellSettings Video(int min, int max, bool available = true) => new()
+    static HostShellSettings Video(int min, int max, bool available = true, decimal rate = 100, bool pool = true) => new()
     {
         CoinsPerVideo = new CoinRange(min, max),
         CoinBalance = 1000,
         CashBalance = 2,
-        Rate = 100,
+        Rate = rate,
         VideoSeconds = 5,
         VideoAvailable = available,
         LoginDelaySeconds = 1000,
+        CoinPoolEnabled = pool,
+        CoinPoolTomorrow = 800,
     };
 
+    static readonly string[] PaidVideoCallbacks = ["OnRewardResult", "HideProgress", "OnReward", "UpdateBalance"];
+
     [Theory]
-    [InlineData(250, 250)]
-    [InlineData(200, 600)]
-    public void A_video_watched_to_the_end_pays_on_close_with_HideProgress_then_OnReward(int min, int max)
+    [InlineData(250, 100, true, "250,2.5,800", "2.5,4.5")]
+    [InlineData(300, 100, false, "300,3,0", "3,5")] // no pool: nothing banked for tomorrow
+    [InlineData(250, 40, true, "250,6.25,800", "6.25,8.25")]
+    public void A_video_watched_to_the_end_pays_on_close_with_the_result_then_HideProgress_then_the_cash(
+        int coins, int rate, bool pool, string result, string cashGrant)
     {
-        GameRandom.Seed(11);
         var app = AddApplication();
-        var shell = Install(Video(min, max));
+        var shell = Install(Video(coins, coins, rate: rate, pool: pool));
 
         Command("playRewardedVideo", "Application", true);
         Assert.True(shell.IsVideoPlaying);
@@ -31,16 +37,37 @@ public class VideoTests : HostShellTest
         Assert.InRange(Host.Clock.RealTime, 5 - 1e-6, 5.1 + 1e-6);
         Assert.Empty(app.Methods);
 
+        Assert.Equal(coins, shell.CloseVideo());
+        Host.Step();
+
+        Assert.Equal(PaidVideoCallbacks, app.Methods);
+        Assert.Equal(result, app.TextOf("OnRewardResult"));
+        Assert.Equal(cashGrant, app.TextOf("OnReward"));
+        Assert.Equal(1000m + coins, shell.Coins);
+        Assert.Equal(2m + (decimal)coins / rate, shell.Cash);
+        Assert.Equal(shell.BalanceText, app.TextOf("UpdateBalance"));
+        Assert.False(shell.IsVideoPlaying);
+    }
+
+    [Fact]
+    public void A_drawn_reward_is_the_same_in_the_result_the_cash_grant_and_the_balances()
+    {
+        GameRandom.Seed(11);
+        var app = AddApplication();
+        var shell = Install(Video(200, 600));
+        Command("playRewardedVideo", "Application", true);
+        Host.RunUntil(() => shell.VideoComplete, 200);
+
         int added = shell.CloseVideo();
         Host.Step();
 
-        Assert.InRange(added, min, max);
-        Assert.Equal(["HideProgress", "OnReward", "UpdateBalance"], app.Methods);
-        Assert.Equal($"{added},{1000 + added}", app.TextOf("OnReward"));
+        Assert.InRange(added, 200, 600);
+        var result = app.TextOf("OnRewardResult")!.Split(',');
+        var grant = app.TextOf("OnReward")!.Split(',').Select(t => decimal.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(added.ToString(CultureInfo.InvariantCulture), result[0]);
+        Assert.Equal(added / 100m, decimal.Parse(result[1], CultureInfo.InvariantCulture));
+        Assert.Equal((added / 100m, shell.Cash), (grant[0], grant[1]));
         Assert.Equal(1000m + added, shell.Coins);
-        Assert.Equal(2m + added / 100m, shell.Cash);
-        Assert.Equal(shell.BalanceText, app.TextOf("UpdateBalance"));
-        Assert.False(shell.IsVideoPlaying);
     }
 
     [Fact]
@@ -75,8 +102,9 @@ public class VideoTests : HostShellTest
 
         Click(shell.View.Video.CloseButton);
 
-        Assert.Equal(["HideProgress", "OnReward", "UpdateBalance"], app.Methods);
-        Assert.Equal("250,1250", app.TextOf("OnReward"));
+        Assert.Equal(PaidVideoCallbacks, app.Methods);
+        Assert.Equal("250,2.5,800", app.TextOf("OnRewardResult"));
+        Assert.Equal("2.5,4.5", app.TextOf("OnReward"));
     }
 
     [Fact]
@@ -123,7 +151,7 @@ public class VideoTests : HostShellTest
         shell.CloseVideo();
         Host.Step();
 
-        Assert.Equal(["HideProgress", "OnReward"], other.Methods);
+        Assert.Equal(["OnRewardResult", "HideProgress", "OnReward"], other.Methods);
         Assert.Equal(["UpdateBalance"], app.Methods);
     }
 }

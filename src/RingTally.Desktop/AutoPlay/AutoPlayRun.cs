@@ -26,14 +26,15 @@ internal static class AutoPlayRun
     {
         var host = new HeadlessHost(frameSeconds: FrameSeconds);
         GameplayScene.Build();
-        HostSetup.Install(host.Scene, options);
+        var shell = HostSetup.Install(host.Scene, options);
+        BuildRewardLayer();
         var tapper = new PointerTapper(host.Input);
-        var player = AddPlayer(levels);
+        var player = AddPlayer(levels, shell);
         player.Tap = tapper.Tap;
         player.Press = tapper.Press;
         player.TapInProgress = tapper.FinishClick;
 
-        long limit = (long)levels * FramesPerLevelLimit;
+        long limit = Math.Min((long)levels * FramesPerLevelLimit, options.Frames ?? long.MaxValue);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         long frames = 0, worstFrame = 0;
@@ -68,9 +69,10 @@ internal static class AutoPlayRun
         {
             var scene = new Scene();
             GameplayScene.Build();
-            HostSetup.Install(scene, options);
+            var shell = HostSetup.Install(scene, options);
+            BuildRewardLayer();
             // The window feeds the pointer from the mouse every frame, so taps go straight to the pillar's tap handler.
-            var player = AddPlayer(levels);
+            var player = AddPlayer(levels, shell);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             window.Run(scene, options.Frames, options.Screenshot, stopWhen: () => player.Finished);
@@ -80,10 +82,17 @@ internal static class AutoPlayRun
         }
     }
 
-    static AutoPlayer AddPlayer(int levels)
+    static void BuildRewardLayer()
+    {
+        Define.isLog = Log.Enabled;
+        RewardLayer.Build();
+    }
+
+    static AutoPlayer AddPlayer(int levels, HostShell.HostShell shell)
     {
         var player = new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
         player.LevelsToWin = levels;
+        player.Shell = shell;
         return player;
     }
 
@@ -91,7 +100,7 @@ internal static class AutoPlayRun
     {
         double rate = wallMs > 0 ? frames / (wallMs / 1000.0) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}}{{extra}}}"""));
+            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}},"dialogsDismissed":{{player.DialogsDismissed}}{{extra}}}"""));
         if (player.Failure != null)
         {
             Console.Error.WriteLine($"autoplay: {player.Failure}");

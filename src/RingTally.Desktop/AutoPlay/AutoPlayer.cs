@@ -8,9 +8,10 @@ namespace RingTally.Desktop;
 /// <summary>
 /// Plays the puzzle by itself, one tap at a time: it plans each board with the level solver
 /// and taps a pillar only when the board takes input (the gate of every pillar open and the
-/// board at rest under its anchor). Each won level is reported as one JSON line. The solver runs
-/// on a worker task, never inside a frame: while it searches the player waits, as a person
-/// thinking would, and the frames go on.
+/// board at rest under its anchor). It waits, as a player does, for the splash to hand over to
+/// the overlay, and answers the host's reward dialog with "No thanks" (counting each). The solver
+/// runs on a worker task, never inside a frame: while it searches the player waits, as a person
+/// thinking would, and the frames go on. Each won level is reported as one JSON line.
 /// </summary>
 internal sealed class AutoPlayer : Component
 {
@@ -32,6 +33,12 @@ internal sealed class AutoPlayer : Component
     public Func<bool> TapInProgress { get; set; } = () => false;
 
     public int LevelsToWin { get; set; }
+
+    /// <summary>The host shell whose dialogs get in the way after a won level; null: none to answer.</summary>
+    public HostShell.HostShell? Shell { get; set; }
+
+    /// <summary>How many host dialogs were answered with "No thanks".</summary>
+    public int DialogsDismissed { get; private set; }
     public Action<string> Report { get; set; } = Console.WriteLine;
 
     public int LevelsWon { get; private set; }
@@ -58,12 +65,16 @@ internal sealed class AutoPlayer : Component
     Task<IReadOnlyList<PourMove>?>? planning;
     LevelSolver? planningSolver;
     readonly CancellationTokenSource stop = new();
+    bool continuePressed;
+    bool overlayOpen;
 
     protected override void OnUpdate()
     {
         if (Finished)
             return;
         var manager = GameManager.instance;
+        if (manager?.TableProblem is { } problem)
+            Failure = "the level tables cannot be used: " + problem;
         if (manager == null || manager.levelData == null)
             return;
         long frame = Scene!.Clock.FrameCount;
@@ -78,7 +89,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || StartCoverInTheWay() || !BoardTakesInput(manager))
+        if (TapInProgress() || !OverlayOpen() || HostDialogInTheWay() || StartCoverInTheWay() || VictoryCardInTheWay(manager) || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -145,6 +156,28 @@ internal sealed class AutoPlayer : Component
 
     protected override void OnDestroy() => stop.Cancel();
 
+    /// <summary>With the reward layer in the scene, its splash covers everything until the host has logged in and the overlay is open.</summary>
+    bool OverlayOpen() => overlayOpen || (overlayOpen = RewardLayer.IsReady(Scene!));
+
+    /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
+    bool HostDialogInTheWay()
+    {
+        if (Shell?.OpenRewardDialog == null)
+            return false;
+        if (Scene!.Find(DismissButtonName)?.GetComponent<Button>() is not { } dismiss)
+        {
+            Failure = "the host's reward dialog is open but shows no \"No thanks\" button";
+            return true;
+        }
+        if (!Press(dismiss))
+            Failure = "the \"No thanks\" button of the host's reward dialog cannot be pressed (nothing on screen reaches it)";
+        else
+            DialogsDismissed++;
+        return true;
+    }
+
+    const string DismissButtonName = "NoThanks";
+
     /// <summary>While the start panel covers the board, presses its start button once and waits until it has slid away.</summary>
     bool StartCoverInTheWay()
     {
@@ -159,6 +192,24 @@ internal sealed class AutoPlayer : Component
             startPressed = true;
             if (!Press(start))
                 Failure = "the start button of the start panel cannot be pressed (nothing on screen reaches it)";
+        }
+        return true;
+    }
+
+    /// <summary>While the victory screen is up, presses its Continue once, as a player would.</summary>
+    bool VictoryCardInTheWay(GameManager manager)
+    {
+        if (manager.victoryScreen is not { IsOpen: true } card)
+        {
+            continuePressed = false;
+            return false;
+        }
+        // The card's button is wired on its first shown frame; press from the next one.
+        if (!continuePressed && card.continueBtn is { } button && card.SceneObject.ActiveInHierarchy && PointerReach.CanPress(button))
+        {
+            continuePressed = true;
+            if (!Press(button))
+                Failure = "the Continue button of the victory screen cannot be pressed (nothing on screen reaches it)";
         }
         return true;
     }

@@ -5,9 +5,9 @@ namespace RingTally.Engine.Raylib;
 /// <summary>
 /// Draws a scene into the window: bars around the letterboxed screen, the background, the 3D
 /// world through its cameras, the interface canvases, then the overlays. Can keep a PNG of a
-/// frame.
+/// frame, and serves the captures of <see cref="IScreenCapture"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderBackend, IDisposable
+public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 {
     static readonly Rl.Color BarColor = new(8, 9, 12, 255);
 
@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly WorldPass world;
     readonly CanvasPass canvas;
     readonly OverlayPainter overlay;
+    readonly PixelCapture captures = new();
     string? capturePath;
 
     public RaylibRenderer(FontSet fonts)
@@ -56,12 +57,45 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The path written by the last capture, once it is done.</summary>
     public string? LastCapture { get; private set; }
 
+    public int PixelWidth => (int)MathF.Round(Rl.Raylib.GetScreenWidth() * Rl.Raylib.GetWindowScaleDPI().X);
+
+    public int PixelHeight => (int)MathF.Round(Rl.Raylib.GetScreenHeight() * Rl.Raylib.GetWindowScaleDPI().Y);
+
+    public (int X, int Y, int Width, int Height) CameraPixelRect
+    {
+        get
+        {
+            var dpi = Rl.Raylib.GetWindowScaleDPI();
+            var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+            // The letterbox is centred, so its distance from the bottom equals its distance from the top.
+            return ((int)MathF.Round(box.X * dpi.X), (int)MathF.Round(box.Y * dpi.Y),
+                    (int)MathF.Round(box.Width * dpi.X), (int)MathF.Round(box.Height * dpi.Y));
+        }
+    }
+
+    public void CaptureScreen(int x, int y, int width, int height, Action<Texture> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        captures.AddScreen(x, y, width, height, done);
+    }
+
+    public void CaptureCamera(Camera camera, int x, int y, int width, int height, Action<Texture> done)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(done);
+        captures.AddCamera(camera, x, y, width, height, done);
+    }
+
     public void Draw(Scene scene)
     {
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h);
         Letterbox = box;
         float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
+
+        if (captures.HasCameraRequests)
+            captures.ServeCameras(CameraPixelRect, scene.Graphics.Background,
+                (camera, tw, th) => world.DrawCamera(scene, camera, new Letterbox(0, 0, tw, th), 1f, tw, th));
 
         Rl.Raylib.BeginDrawing();
         if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
@@ -78,6 +112,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         world.Draw(scene, box, pixelRatio);
         canvas.Draw(scene, box);
         overlay.Draw(scene);
+        captures.ServeScreen();
         if (capturePath != null)
         {
             Capture(capturePath);

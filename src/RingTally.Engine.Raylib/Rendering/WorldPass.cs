@@ -76,18 +76,19 @@ internal sealed unsafe class WorldPass : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsLive)
-                DrawCamera(scene, cameras[i], box, pixelRatio);
+                DrawCamera(scene, cameras[i], box, pixelRatio, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         }
     }
 
-    void DrawCamera(Scene scene, Camera camera, Letterbox box, float pixelRatio)
+    /// <summary>Draws one camera into the area <paramref name="box"/> of the current target, which is <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels.</summary>
+    public void DrawCamera(Scene scene, Camera camera, Letterbox box, float pixelRatio, int targetWidth, int targetHeight)
     {
         var graphics = scene.Graphics;
         var view = camera.ViewMatrix;
         var camPos = camera.Node.Position;
 
         Rl.Rlgl.DrawRenderBatchActive();
-        int fbHeight = (int)(Rl.Raylib.GetRenderHeight());
+        int fbHeight = targetHeight;
         Rl.Rlgl.Viewport((int)(box.X * pixelRatio), (int)(fbHeight - (box.Y + box.Height) * pixelRatio), (int)(box.Width * pixelRatio), (int)(box.Height * pixelRatio));
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
         Rl.Rlgl.PushMatrix();
@@ -168,7 +169,7 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.DisableDepthTest();
-        Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), fbHeight);
+        Rl.Rlgl.Viewport(0, 0, targetWidth, fbHeight);
     }
 
     /// <summary>Two materials that draw alike: same colour, texture, shading and highlight.</summary>

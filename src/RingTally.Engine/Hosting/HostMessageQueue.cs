@@ -6,14 +6,17 @@ namespace RingTally.Engine;
 /// <summary>
 /// Messages from the host, delivered between frames. The host posts (object name, method name,
 /// optional text) from any thread; once per frame the scene delivers what was queued before
-/// delivery began, in posting order, to the first component of the named active object that has
-/// a public instance method of that name taking the text:
+/// delivery began, in posting order, to the first component of the named active object that
+/// declares a host callback of that name ([HostCallback] on a public instance method) taking the
+/// text:
 ///
 ///   text given   → a method taking one string, which receives the text;
 ///   no text      → a parameterless method, or else a method taking one string, which receives "".
 ///
-/// A message for no active object, or for no such method, is logged and dropped. A method that
-/// throws is logged and delivery goes on with the next message.
+/// Only declared callbacks are reached: a message naming any other method ("Destroy", or a
+/// public method without the mark) is refused with a warning and nothing is called. A message
+/// for no active object, or for no such method, is logged and dropped. A method that throws is
+/// logged and delivery goes on with the next message.
 /// </summary>
 public sealed class HostMessageQueue
 {
@@ -66,6 +69,7 @@ public sealed class HostMessageQueue
         }
         bool hasText = message.Text != null;
         var components = obj.Components;
+        Component? refusedBy = null;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -73,7 +77,11 @@ public sealed class HostMessageQueue
                 continue;
             var target = Targets.GetOrAdd((component.GetType(), message.MethodName, hasText), static key => Find(key.type, key.method, key.hasText));
             if (target.Method == null)
+            {
+                if (target.Undeclared)
+                    refusedBy ??= component;
                 continue;
+            }
             var args = target.TakesText ? new object?[] { message.Text ?? "" } : NoArguments;
             try
             {
@@ -86,30 +94,46 @@ public sealed class HostMessageQueue
             }
             return;
         }
+        if (refusedBy != null)
+        {
+            Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" refused: {refusedBy.GetType().Name}.{message.MethodName} is not a host callback");
+            return;
+        }
         string wanted = hasText ? "(string)" : "() or (string)";
         Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" dropped: no component has a public {message.MethodName}{wanted}");
     }
 
     static Target Find(Type type, string name, bool hasText)
     {
+        bool undeclared = false;
         if (!hasText)
         {
-            var plain = Lookup(type, name, Type.EmptyTypes);
+            var plain = Lookup(type, name, Type.EmptyTypes, ref undeclared);
             if (plain != null)
-                return new Target(plain, false);
+                return new Target(plain, false, false);
         }
-        var withText = Lookup(type, name, new[] { typeof(string) });
-        return new Target(withText, withText != null);
+        var withText = Lookup(type, name, new[] { typeof(string) }, ref undeclared);
+        return new Target(withText, withText != null, withText == null && undeclared);
     }
 
-    static MethodInfo? Lookup(Type type, string name, Type[] parameters)
+    /// <summary>The declared callback of that name and parameters; notes a fitting method that is not declared.</summary>
+    static MethodInfo? Lookup(Type type, string name, Type[] parameters, ref bool undeclared)
     {
         // Exact parameter types; the most derived method wins over ones it hides.
         var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, null, parameters, null);
-        return method == null || method.ContainsGenericParameters ? null : method;
+        if (method == null || method.ContainsGenericParameters)
+            return null;
+        // An override counts as declared when the method it overrides is.
+        if (!Attribute.IsDefined(method, typeof(HostCallbackAttribute), inherit: true))
+        {
+            undeclared = true;
+            return null;
+        }
+        return method;
     }
 
     readonly record struct Message(long Sequence, string ObjectName, string MethodName, string? Text);
 
-    readonly record struct Target(MethodInfo? Method, bool TakesText);
+    /// <summary>The callback to call, or none; <paramref name="Undeclared"/> when a fitting method exists but is not a host callback.</summary>
+    readonly record struct Target(MethodInfo? Method, bool TakesText, bool Undeclared);
 }

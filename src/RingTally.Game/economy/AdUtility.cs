@@ -60,6 +60,23 @@ public static class AdUtility
         return !isAd || GetAndiordMsg<bool>("isRewardAdReady");
     }
 
+    /// <summary>
+    /// Asks the host for a rewarded video answering on "Application", when one can be shown now;
+    /// otherwise the wait ends at once with the no-ad status. Nothing is sent while the bridge is
+    /// off: the wait's time-out ends it then.
+    /// </summary>
+    public static void playRewardedVideo(bool getcoin)
+    {
+        Log.Info("playRewardedVideo");
+        if (!isAd)
+            return;
+        Log.Info("调用playRewardedVideo参数为：" + getcoin);
+        if (isBeyondMaxCurDay())
+            AndriodMessage("playRewardedVideo", new object[] { ReplyObjectName, getcoin });
+        else
+            Communication.Instance.NoAdCallback();
+    }
+
     /// <summary>Analytics event with a name, a key and a value.</summary>
     public static void Report(string name, string key, string value)
     {

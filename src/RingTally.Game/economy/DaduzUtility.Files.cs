@@ -63,7 +63,7 @@ public static partial class DaduzUtility
     }
 
     /// <summary>The full path of <paramref name="name"/> in <paramref name="folder"/>, when it really lies inside it.</summary>
-    static bool TryPathInside(string folder, string name, out string full, out string refusal)
+    internal static bool TryPathInside(string folder, string name, out string full, out string refusal)
     {
         full = "";
         refusal = "";

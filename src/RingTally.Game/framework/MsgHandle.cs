@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using RingTally.Engine;
 
 namespace MiniFramework;
@@ -7,12 +9,15 @@ namespace MiniFramework;
 /// <summary>
 /// The process-wide publish/subscribe hub. Handlers are kept per message id (any enumeration
 /// value; ids of different enumerations never meet) in registration order, and a dispatch runs
-/// them at once, on the caller's thread. The list length is re-read at every step, so a handler
-/// added during a dispatch runs in it, and removing the running handler makes the next one miss
-/// this dispatch. A handler's error is not caught: it reaches the publisher and ends the dispatch.
+/// them at once, on the caller's thread. A handler added during a dispatch runs in it; a handler
+/// removed during a dispatch (the running one, or one before it) does not make the next one miss
+/// it, also when dispatches of the same id nest. A handler's error is not caught: it reaches the
+/// publisher as the handler's own exception and ends the dispatch.
 ///
-/// Handlers of scene components and scene objects that have been destroyed are never run: the
-/// dispatch checks the owner before each call and drops the handler of a dead owner.
+/// Every subscription has an owner: the component given to the three-argument forms, or else
+/// the handler's target. Handlers whose owner is a scene component or scene object that has been
+/// destroyed are never run: the dispatch checks the owner before each call and drops the dead
+/// one's handler, so a lambda registered for a component stops with it.
 /// </summary>
 public sealed class MsgHandle
 {
@@ -24,17 +29,25 @@ public sealed class MsgHandle
     public static MsgHandle Instance => _Instance ??= new MsgHandle();
 
     /// <summary>Handlers per message id. Lists stay in the map once made, even when emptied.</summary>
-    internal readonly Dictionary<MessageId, List<Delegate>> ListenerDictionary = new();
+    internal readonly Dictionary<MessageId, Listeners> ListenerDictionary = new();
 
-    public void Add(Enum id, GllobalDelegate handler) => Listen(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/>, owned by its target.</summary>
+    public void Add(Enum id, GllobalDelegate handler) => Listen(MessageId.Of(id), handler?.Target, handler!);
 
-    public void Add<T>(Enum id, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/>, owned by its target.</summary>
+    public void Add<T>(Enum id, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), handler?.Target, handler!);
 
-    /// <summary>
-    /// Removes the latest registration under <paramref name="id"/> whose owner is the owner of
-    /// <paramref name="handler"/>, whichever of the owner's methods it calls.
-    /// </summary>
-    public void Remove<T>(Enum id, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), handler);
+    /// <summary>Registers <paramref name="handler"/> for <paramref name="owner"/>: it runs while the owner exists.</summary>
+    public void Add(Enum id, Component owner, GllobalDelegate handler) => Listen(MessageId.Of(id), Required(owner), handler);
+
+    /// <summary>Registers <paramref name="handler"/> for <paramref name="owner"/>: it runs while the owner exists.</summary>
+    public void Add<T>(Enum id, Component owner, GllobalDelegate<T> handler) => Listen(MessageId.Of(id), Required(owner), handler);
+
+    /// <summary>Removes the latest registration of <paramref name="handler"/> owned by its target.</summary>
+    public void Remove<T>(Enum id, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), handler?.Target, handler!);
+
+    /// <summary>Removes the latest registration of <paramref name="handler"/> for <paramref name="owner"/>.</summary>
+    public void Remove<T>(Enum id, Component owner, GllobalDelegate<T> handler) => RemoveChild(MessageId.Of(id), Required(owner), handler);
 
     /// <summary>Runs every handler of <paramref name="id"/> with no payload.</summary>
     public void Dispatcher(Enum id) => Run(MessageId.Of(id), NoPayload.Value);
@@ -54,23 +67,26 @@ public sealed class MsgHandle
     /// <summary>The number of handlers registered under <paramref name="id"/>; -1 when the id has no list.</summary>
     public int CountOf(Enum id) => ListenerDictionary.TryGetValue(MessageId.Of(id), out var list) ? list.Count : -1;
 
-    internal void Listen(MessageId id, Delegate handler)
+    static Component Required(Component owner) => owner ?? throw new ArgumentNullException(nameof(owner));
+
+    internal void Listen(MessageId id, object? owner, Delegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (ListenerDictionary.TryGetValue(id, out var list))
-            list.Add(handler);
-        else
-            ListenerDictionary.Add(id, new List<Delegate> { handler });
+        if (!ListenerDictionary.TryGetValue(id, out var list))
+            ListenerDictionary.Add(id, list = new Listeners());
+        list.Add(new Subscription(owner, handler));
     }
 
-    internal void RemoveChild(MessageId id, Delegate handler)
+    /// <summary>Takes out the latest registration of that owner and that function (delegate equality).</summary>
+    internal void RemoveChild(MessageId id, object? owner, Delegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (int i = list.Length - 1; i >= 0; i--)
         {
-            if (SameOwner(list[i], handler))
+            var entry = list.At(i);
+            if (entry.Handler != null && ReferenceEquals(entry.Owner, owner) && entry.Handler.Equals(handler))
             {
                 list.RemoveAt(i);
                 return;
@@ -78,31 +94,34 @@ public sealed class MsgHandle
         }
     }
 
-    // Handlers bound to an object match by that object; static functions, which have none,
-    // match by the function itself.
-    static bool SameOwner(Delegate entry, Delegate handler) =>
-        handler.Target != null ? ReferenceEquals(entry.Target, handler.Target) : entry.Target == null && entry.Method == handler.Method;
-
     void Run<T>(MessageId id, T payload)
     {
         if (!ListenerDictionary.TryGetValue(id, out var list))
             return;
-        int position = 0;
-        while (position < list.Count)
+        list.BeginDispatch();
+        try
         {
-            var handler = list[position];
-            if (!OwnerAlive(handler))
+            // The length is re-read at every step, so handlers added meanwhile run too.
+            for (int i = 0; i < list.Length; i++)
             {
-                // Dropping it moves the next handler into this place, which then runs as usual.
-                list.RemoveAt(position);
-                continue;
+                var entry = list.At(i);
+                if (entry.Handler == null)
+                    continue; // removed during this dispatch
+                if (!OwnerAlive(entry.Owner))
+                {
+                    list.RemoveAt(i);
+                    continue;
+                }
+                Invoke(entry.Handler, payload);
             }
-            Invoke(handler, payload);
-            position++;
+        }
+        finally
+        {
+            list.EndDispatch();
         }
     }
 
-    static bool OwnerAlive(Delegate handler) => handler.Target switch
+    static bool OwnerAlive(object? owner) => owner switch
     {
         Component component => component.Exists,
         SceneObject obj => obj.Exists,
@@ -125,12 +144,26 @@ public sealed class MsgHandle
             typed(payload);
             return;
         }
-        // A handler of a wider type (a GllobalDelegate<object> for a string) still takes the value.
+        InvokeWider(handler, payload);
+    }
+
+    // Kept apart so the typed paths above stay small enough to inline.
+    static void InvokeWider<T>(Delegate handler, T payload)
+    {
+        // A handler of a wider type (a GllobalDelegate<object> for a bool) still takes the value.
         var parameters = handler.Method.GetParameters();
         if (parameters.Length == 1 && handler.GetType().IsGenericType && handler.GetType().GetGenericTypeDefinition() == typeof(GllobalDelegate<>)
             && IsAssignable(parameters[0].ParameterType, payload))
         {
-            handler.DynamicInvoke(payload);
+            try
+            {
+                handler.DynamicInvoke(payload);
+            }
+            catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
+            {
+                // The publisher sees the handler's own error, as from a typed handler.
+                ExceptionDispatchInfo.Throw(wrapped.InnerException);
+            }
             return;
         }
         throw Mismatch(handler, payload == null ? $"a null {typeof(T).Name}" : $"a {payload.GetType().Name}");
@@ -150,6 +183,65 @@ public sealed class MsgHandle
     internal readonly struct NoPayload
     {
         public static readonly NoPayload Value = default;
+    }
+
+    /// <summary>A handler and the object whose life it follows; an emptied place has no handler.</summary>
+    internal readonly record struct Subscription(object? Owner, Delegate? Handler);
+
+    /// <summary>
+    /// One id's handlers in registration order. While dispatches run over them (they can nest),
+    /// a removal leaves an empty place instead of moving the later handlers forward, so no
+    /// dispatch loses its place and misses one; the places are closed when the last dispatch ends.
+    /// </summary>
+    internal sealed class Listeners
+    {
+        Subscription[] entries = new Subscription[4];
+        int length, removed, depth;
+
+        /// <summary>Handlers registered, not counting places emptied during a dispatch.</summary>
+        public int Count => length - removed;
+
+        /// <summary>Places in use, emptied ones included.</summary>
+        public int Length => length;
+
+        public Subscription At(int index) => entries[index];
+
+        public void Add(Subscription entry)
+        {
+            if (length == entries.Length)
+                Array.Resize(ref entries, length * 2);
+            entries[length++] = entry;
+        }
+
+        public void RemoveAt(int index)
+        {
+            if (depth > 0)
+            {
+                entries[index] = default;
+                removed++;
+                return;
+            }
+            length--;
+            Array.Copy(entries, index + 1, entries, index, length - index);
+            entries[length] = default;
+        }
+
+        public void BeginDispatch() => depth++;
+
+        public void EndDispatch()
+        {
+            if (--depth > 0 || removed == 0)
+                return;
+            int kept = 0;
+            for (int i = 0; i < length; i++)
+            {
+                if (entries[i].Handler != null)
+                    entries[kept++] = entries[i];
+            }
+            Array.Clear(entries, kept, length - kept);
+            length = kept;
+            removed = 0;
+        }
     }
 }
 

@@ -18,6 +18,7 @@ public sealed class AddGoldBtn : Component
         GetComponent<Button>()?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
     }
 
+    [HostCallback]
     public void VideoCallback(string status)
     {
         if (status == GameplayVideo.Success)
@@ -25,10 +26,11 @@ public sealed class AddGoldBtn : Component
             count = 0;
             if (GameManager.instance is { } manager)
             {
-                manager.goldValue += Grant;
+                manager.goldValue = CoinTotal.Add(manager.goldValue, Grant);
                 Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
             }
             shopPanel?.ShowCoins();
+            GamePanel.instance?.ShowGold();
             shopPanel?.JudgeBuyBtn();
         }
         else if (!GameplayVideo.ShowNamedFailure(status))

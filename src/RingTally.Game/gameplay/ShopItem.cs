@@ -98,6 +98,7 @@ public sealed class ShopItem : Component
     }
 
     /// <summary>The answer of the unlock video.</summary>
+    [HostCallback]
     public void VideoCallback(string status)
     {
         if (status == GameplayVideo.Success)

@@ -141,7 +141,9 @@ internal sealed class HostConsole : ShellPage
             HostCallbacks.HaveCompletedTx => shell.Money(s.WithdrawTarget),
             HostCallbacks.ShowProgress => "firstcash",
             HostCallbacks.UpdateBalance => shell.BalanceText,
-            HostCallbacks.OnReward => $"120,{MoneyText.Plain(shell.Coins + 120)}",
+            // Cash added and the new cash total, as a grant of 120 coins would make them.
+            HostCallbacks.OnReward => $"{MoneyText.Plain(120 / s.Rate)},{MoneyText.Plain(shell.Cash + 120 / s.Rate)}",
+            HostCallbacks.OnRewardResult => shell.RewardResultText(350),
             HostCallbacks.HideProgress => "",
             _ => null,
         };

@@ -21,55 +21,57 @@ public sealed class HostMessageQueueTests : IDisposable
     }
 
     // ---- Components the host talks to ----
+    // Every method is declared a host callback, so what these components test is the method's
+    // shape; the guard against undeclared methods has components of its own below.
 
     public class Receiver : Component
     {
         public List<string> Calls = new();
 
-        public void Both() => Calls.Add($"{Name}.Both()");
-        public void Both(string text) => Calls.Add($"{Name}.Both(\"{text}\")");
-        public void OnlyText(string text) => Calls.Add($"{Name}.OnlyText(\"{text}\")");
-        public void OnlyPlain() => Calls.Add($"{Name}.OnlyPlain()");
-        public int Returns(string text)
+        [HostCallback] public void Both() => Calls.Add($"{Name}.Both()");
+        [HostCallback] public void Both(string text) => Calls.Add($"{Name}.Both(\"{text}\")");
+        [HostCallback] public void OnlyText(string text) => Calls.Add($"{Name}.OnlyText(\"{text}\")");
+        [HostCallback] public void OnlyPlain() => Calls.Add($"{Name}.OnlyPlain()");
+        [HostCallback] public int Returns(string text)
         {
             Calls.Add($"{Name}.Returns(\"{text}\")");
             return text.Length;
         }
 
-        void Hidden() => Calls.Add($"{Name}.Hidden()");
-        internal void Internal(string text) => Calls.Add($"{Name}.Internal({text})");
-        public static void Shared(string text) { }
-        public void Number(int value) => Calls.Add($"{Name}.Number({value})");
-        public void Two(string a, string b) => Calls.Add($"{Name}.Two({a},{b})");
-        public void Generic<T>(string text) => Calls.Add($"{Name}.Generic({text})");
+        [HostCallback] void Hidden() => Calls.Add($"{Name}.Hidden()");
+        [HostCallback] internal void Internal(string text) => Calls.Add($"{Name}.Internal({text})");
+        [HostCallback] public static void Shared(string text) { }
+        [HostCallback] public void Number(int value) => Calls.Add($"{Name}.Number({value})");
+        [HostCallback] public void Two(string a, string b) => Calls.Add($"{Name}.Two({a},{b})");
+        [HostCallback] public void Generic<T>(string text) => Calls.Add($"{Name}.Generic({text})");
     }
 
     public sealed class DerivedReceiver : Receiver
     {
-        public new void OnlyPlain() => Calls.Add($"{Name}.Derived.OnlyPlain()");
+        [HostCallback] public new void OnlyPlain() => Calls.Add($"{Name}.Derived.OnlyPlain()");
     }
 
     public sealed class Thrower : Component
     {
-        public void Fail(string text) => throw new InvalidOperationException($"refused {text}");
+        [HostCallback] public void Fail(string text) => throw new InvalidOperationException($"refused {text}");
     }
 
     public sealed class Other : Component
     {
         public List<string> Calls = new();
-        public void Ping() => Calls.Add($"{Name}.Other.Ping()");
+        [HostCallback] public void Ping() => Calls.Add($"{Name}.Other.Ping()");
     }
 
     public sealed class TextOnlyPing : Component
     {
         public List<string> Calls = new();
-        public void Ping(string text) => Calls.Add($"{Name}.TextOnly.Ping(\"{text}\")");
+        [HostCallback] public void Ping(string text) => Calls.Add($"{Name}.TextOnly.Ping(\"{text}\")");
     }
 
     public sealed class Reposter : Component
     {
         public List<string> Calls = new();
-        public void Again(string text)
+        [HostCallback] public void Again(string text)
         {
             Calls.Add($"Again({text})");
             Scene!.HostMessages.Post(Name, nameof(Again), text + "+");
@@ -79,7 +81,7 @@ public sealed class HostMessageQueueTests : IDisposable
     public sealed class Collector : Component
     {
         public readonly List<string> Received = new();
-        public void Take(string text) => Received.Add(text);
+        [HostCallback] public void Take(string text) => Received.Add(text);
     }
 
     Receiver AddReceiver(string name, SceneObject? parent = null)
@@ -227,6 +229,71 @@ public sealed class HostMessageQueueTests : IDisposable
         // "Plain" has no Ping(string): dropped both times.
         Assert.Equal(2, Warnings().Count(w => w.Contains("Plain") && w.Contains("Ping")));
         Assert.Equal(2, log.Count);
+    }
+
+    // ---- Only declared host callbacks ----
+
+    public class GuardedBase : Component
+    {
+        public List<string> Calls = new();
+
+        [HostCallback] public void BaseOnly(string text) => Calls.Add($"BaseOnly(\"{text}\")");
+        [HostCallback] public virtual void Overridden(string text) => Calls.Add($"base.Overridden(\"{text}\")");
+    }
+
+    public sealed class Guarded : GuardedBase
+    {
+        [HostCallback] public void WithText(string text) => Calls.Add($"WithText(\"{text}\")");
+        [HostCallback] public void Plain() => Calls.Add("Plain()");
+        public void Open(string text) => Calls.Add($"Open(\"{text}\")");
+        public void Mixed() => Calls.Add("Mixed()");
+        [HostCallback] public void Mixed(string text) => Calls.Add($"Mixed(\"{text}\")");
+        public override void Overridden(string text) => Calls.Add($"Overridden(\"{text}\")");
+    }
+
+    [Theory]
+    [InlineData("WithText", "x", "WithText(\"x\")")]
+    [InlineData("Plain", null, "Plain()")]
+    [InlineData("BaseOnly", "x", "BaseOnly(\"x\")")] // marked in the base class
+    [InlineData("Overridden", "x", "Overridden(\"x\")")] // the override of a marked method
+    [InlineData("Mixed", null, "Mixed(\"\")")] // the undeclared () does not win over the declared (string)
+    [InlineData("Open", "x", null)] // a public method without the mark
+    [InlineData("Mixed", "x", "Mixed(\"x\")")]
+    [InlineData("Destroy", null, null)]
+    public void Only_declared_host_callbacks_are_called(string method, string? text, string? expected)
+    {
+        var guarded = new SceneObject("Application").AddComponent<Guarded>();
+        scene.HostMessages.Post("Application", method, text);
+        scene.Step(0.016f);
+
+        Assert.True(guarded.Exists);
+        if (expected != null)
+        {
+            Assert.Equal(new[] { expected }, guarded.Calls);
+            Assert.Empty(log);
+            return;
+        }
+        Assert.Empty(guarded.Calls);
+        var warning = Assert.Single(log);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"Application\"", warning.Text);
+        Assert.Contains($"{nameof(Guarded)}.{method}", warning.Text);
+        Assert.Contains("refused", warning.Text);
+    }
+
+    [Fact]
+    public void A_component_with_an_undeclared_method_does_not_stop_a_later_declared_one()
+    {
+        var obj = new SceneObject("Application");
+        var first = obj.AddComponent<Guarded>();
+        var second = obj.AddComponent<Collector>();
+        scene.HostMessages.Post("Application", "Take", "x");
+        scene.HostMessages.Post("Application", "Open", "y");
+        scene.Step(0.016f);
+
+        Assert.Equal(new[] { "x" }, second.Received);
+        Assert.Empty(first.Calls);
+        Assert.Contains("Guarded.Open", Assert.Single(Warnings()));
     }
 
     // ---- Objects that cannot receive ----

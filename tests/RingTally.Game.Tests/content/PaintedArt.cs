@@ -11,3 +11,12 @@ internal static class PaintedArt
 
     public static void Register() => GameplayArt.Register(Painted.Value);
 }
+
+/// <summary>The reward layer's sprites painted once for the whole test run.</summary>
+internal static class PaintedEconomyArt
+{
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Painted = new(EconomyArt.Paint);
+
+    /// <summary>Registers the puzzle's and the reward layer's sprites, the views' templates and the languages.</summary>
+    public static void Register() => RewardLayerTemplates.Register(PaintedArt.All, Painted.Value);
+}

@@ -5,7 +5,7 @@ namespace RingTally.Game.Tests;
 
 public sealed class MsgHandleTests : GameTest
 {
-    enum Ids { A, B }
+    enum Ids { A, B, C }
 
     enum Other { A }
 
@@ -28,6 +28,8 @@ public sealed class MsgHandleTests : GameTest
         public void Other() => log.Add(name + ".other");
 
         public void Text(string s) => log.Add($"{name}:{s}");
+
+        public void Shout(string s) => log.Add($"{name}!{s}");
 
         public void Flag(bool b) => log.Add($"{name}:{b}");
     }
@@ -71,24 +73,43 @@ public sealed class MsgHandleTests : GameTest
     }
 
     [Fact]
-    public void Remove_takes_out_the_latest_registration_of_the_same_owner_whatever_its_method()
+    public void Remove_takes_out_the_latest_registration_of_that_owner_and_that_function()
     {
         var a = new Listener(calls, "a");
         var b = new Listener(calls, "b");
         Hub.Add<string>(Ids.A, a.Text);
         Hub.Add<string>(Ids.A, b.Text);
+        Hub.Add<string>(Ids.A, a.Shout);
         Hub.Add<string>(Ids.A, a.Text);
-        // Another method of a's: still a's latest registration goes.
-        Hub.Remove<bool>(Ids.A, a.Flag);
+        // a's latest is Shout, but Text was named: the later Text goes, Shout stays.
+        Hub.Remove<string>(Ids.A, a.Text);
         Hub.Dispatcher(Ids.A, "x");
-        Assert.Equal(new[] { "a:x", "b:x" }, calls);
-        Assert.Equal(2, Hub.CountOf(Ids.A));
+        Assert.Equal(new[] { "a:x", "b:x", "a!x" }, calls);
 
-        // Nothing of c's there, and no list for B: both are no-ops.
+        // A function a never registered, nothing of c's, and no list for B: all no-ops.
+        Hub.Remove<bool>(Ids.A, a.Flag);
         Hub.Remove<string>(Ids.A, new Listener(calls, "c").Text);
         Hub.Remove<string>(Ids.B, a.Text);
-        Assert.Equal(2, Hub.CountOf(Ids.A));
+        Assert.Equal(3, Hub.CountOf(Ids.A));
         Assert.Equal(-1, Hub.CountOf(Ids.B));
+    }
+
+    [Fact]
+    public void A_lambda_registered_for_a_component_is_removed_through_that_component()
+    {
+        var owner = new SceneObject("owner").AddComponent<Subscriber>();
+        var other = new SceneObject("other").AddComponent<Subscriber>();
+        GllobalDelegate<string> handler = s => calls.Add("lambda:" + s);
+        Hub.Add(Ids.A, owner, handler);
+
+        // The same function under another owner, or under its own target, is not that registration.
+        Hub.Remove(Ids.A, other, handler);
+        Hub.Remove(Ids.A, handler);
+        Assert.Equal(1, Hub.CountOf(Ids.A));
+        Hub.Remove(Ids.A, owner, handler);
+        Hub.Dispatcher(Ids.A, "x");
+        Assert.Empty(calls);
+        Assert.Equal(0, Hub.CountOf(Ids.A));
     }
 
     [Fact]
@@ -123,29 +144,76 @@ public sealed class MsgHandleTests : GameTest
         Assert.Equal(new[] { "first", "late" }, calls);
     }
 
-    [Fact]
-    public void A_handler_removing_itself_makes_the_next_one_miss_only_this_dispatch()
+    public static TheoryData<int, string[]> Removals => new()
     {
-        var a = new Listener(calls, "a");
-        var b = new Listener(calls, "b");
-        var c = new Listener(calls, "c");
-        var self = new SelfRemover(calls);
-        Hub.Add<string>(Ids.A, a.Text);
-        Hub.Add<string>(Ids.A, self.Handle);
-        Hub.Add<string>(Ids.A, b.Text);
-        Hub.Add<string>(Ids.A, c.Text);
+        // The second of four handlers removes handler 0 (an earlier one), 1 (itself) or 2 (a later one).
+        { 0, ["h0:1", "h1:1", "h2:1", "h3:1", "h1:2", "h2:2", "h3:2"] },
+        { 1, ["h0:1", "h1:1", "h2:1", "h3:1", "h0:2", "h2:2", "h3:2"] },
+        { 2, ["h0:1", "h1:1", "h3:1", "h0:2", "h1:2", "h3:2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void A_removal_during_a_dispatch_skips_only_the_removed_handler(int removed, string[] expected)
+    {
+        var handlers = new GllobalDelegate<string>[4];
+        for (int i = 0; i < 4; i++)
+            handlers[i] = new Listener(calls, "h" + i).Text;
+        handlers[1] = s =>
+        {
+            calls.Add("h1:" + s);
+            Hub.Remove(Ids.A, handlers[removed]);
+        };
+        foreach (var handler in handlers)
+            Hub.Add(Ids.A, handler);
         Hub.Dispatcher(Ids.A, "1");
         Hub.Dispatcher(Ids.A, "2");
-        Assert.Equal(new[] { "a:1", "self:1", "c:1", "a:2", "b:2", "c:2" }, calls);
+        Assert.Equal(expected, calls);
     }
 
-    sealed class SelfRemover(List<string> log)
+    [Fact]
+    public void A_handler_that_removes_itself_and_then_fails_leaves_the_list_without_it()
     {
-        public void Handle(string s)
+        GllobalDelegate<string> failing = null!;
+        failing = s =>
         {
-            log.Add("self:" + s);
-            MsgHandle.Instance.Remove<string>(Ids.A, Handle);
-        }
+            Hub.Remove(Ids.A, failing);
+            Assert.Equal(1, Hub.CountOf(Ids.A));
+            throw new InvalidOperationException("after removing itself");
+        };
+        Hub.Add(Ids.A, failing);
+        Hub.Add<string>(Ids.A, s => calls.Add("next:" + s));
+
+        Assert.Throws<InvalidOperationException>(() => Hub.Dispatcher(Ids.A, "1"));
+        Hub.Dispatcher(Ids.A, "2");
+        Assert.Equal(new[] { "next:2" }, calls);
+        Assert.Equal(1, Hub.CountOf(Ids.A));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "nest", "nest", "remove", "after", "after" })]
+    [InlineData(true, new[] { "nest", "nest", "remove", "after", "remove", "after" })]
+    public void A_removal_in_a_nested_dispatch_of_the_same_id_keeps_both_dispatches_in_place(bool removeTheNester, string[] expected)
+    {
+        // "nest" dispatches the id again on its first call; in that inner dispatch "remove" takes
+        // out itself, or "nest" (the handler the outer dispatch is running).
+        GllobalDelegate<string> nest = null!, remove = null!;
+        nest = s =>
+        {
+            calls.Add("nest");
+            if (calls.Count == 1)
+                Hub.Dispatcher(Ids.A, "inner");
+        };
+        remove = s =>
+        {
+            calls.Add("remove");
+            Hub.Remove(Ids.A, removeTheNester ? nest : remove);
+        };
+        Hub.Add(Ids.A, nest);
+        Hub.Add(Ids.A, remove);
+        Hub.Add<string>(Ids.A, _ => calls.Add("after"));
+        Hub.Dispatcher(Ids.A, "outer");
+        Assert.Equal(expected, calls);
     }
 
     [Fact]
@@ -230,6 +298,38 @@ public sealed class MsgHandleTests : GameTest
         Assert.Equal(3, Hub.CountOf(Ids.A));
     }
 
+    public static new TheoryData<string, bool> Errors => new()
+    {
+        { "bool", false }, { "bool", true }, { "int", false }, { "int", true }, { "string", false }, { "string", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Errors))]
+    public void A_handlers_error_reaches_the_publisher_as_its_own_exception(string payload, bool widerHandler)
+    {
+        static void Fail(object? got) => throw new InvalidOperationException($"refused {got}");
+        if (widerHandler)
+            Hub.Add<object>(Ids.A, Fail);
+        else if (payload == "bool")
+            Hub.Add<bool>(Ids.A, b => Fail(b));
+        else if (payload == "int")
+            Hub.Add<int>(Ids.A, i => Fail(i));
+        else
+            Hub.Add<string>(Ids.A, t => Fail(t));
+        Hub.Add<object>(Ids.A, _ => calls.Add("after"));
+
+        Action dispatch = payload switch
+        {
+            "bool" => () => Hub.Dispatcher(Ids.A, true),
+            "int" => () => Hub.Dispatcher(Ids.A, 7),
+            _ => () => Hub.Dispatcher(Ids.A, "x"),
+        };
+        // Exactly the handler's type: not wrapped in a TargetInvocationException.
+        var error = Assert.Throws<InvalidOperationException>(dispatch);
+        Assert.StartsWith("refused ", error.Message);
+        Assert.Empty(calls);
+    }
+
     sealed class Subscriber : Component
     {
         public int Heard;
@@ -243,18 +343,51 @@ public sealed class MsgHandleTests : GameTest
         var kept = new SceneObject("kept").AddComponent<Subscriber>();
         var gone = new SceneObject("gone").AddComponent<Subscriber>();
         var removedOnly = new SceneObject("removedOnly").AddComponent<Subscriber>();
-        int closureCalls = 0;
+        int closureCalls = 0, ownedCalls = 0, keptOwnedCalls = 0;
         Hub.Add(Ids.A, gone.OnGold);
         Hub.Add(Ids.A, removedOnly.OnGold);
         Hub.Add(Ids.A, kept.OnGold);
         Hub.Add(Ids.A, () => closureCalls++);
+        // Lambdas capturing a local: their target is a closure, their owner the component given.
+        Hub.Add(Ids.A, gone, () => ownedCalls++);
+        Hub.Add<string>(Ids.B, removedOnly, _ => ownedCalls++);
+        Hub.Add<string>(Ids.B, kept, _ => keptOwnedCalls++);
         SceneObject.Destroy(gone.SceneObject);
         removedOnly.Destroy();
         Host.Step();
 
         Hub.Dispatcher(Ids.A);
+        Hub.Dispatcher(Ids.B, "x");
         Assert.Equal((0, 0, 1, 1), (gone.Heard, removedOnly.Heard, kept.Heard, closureCalls));
-        // The dead owners' handlers are gone for good; the closure, owned by no scene object, stays.
+        Assert.Equal((0, 1), (ownedCalls, keptOwnedCalls));
+        // The dead owners' handlers are gone for good; the closure without an owner stays.
         Assert.Equal(2, Hub.CountOf(Ids.A));
+        Assert.Equal(1, Hub.CountOf(Ids.B));
+    }
+
+    [Fact]
+    public void Steady_dispatches_allocate_nothing()
+    {
+        var owner = new SceneObject("owner").AddComponent<Subscriber>();
+        int heard = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            Hub.Add(Ids.A, owner.OnGold);
+            Hub.Add(Ids.A, owner, () => heard++);
+            Hub.Add<bool>(Ids.B, owner, b => heard += b ? 1 : 0);
+            Hub.Add<string>(Ids.C, owner, s => heard += s.Length);
+        }
+        void Frame()
+        {
+            Hub.Dispatcher(Ids.A);
+            Hub.Dispatcher(Ids.B, true);
+            Hub.Dispatcher(Ids.C, "xy");
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101 * 10 * (1 + 1 + 2), heard);
     }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The cash overlay. Every widget sits in one row just under the puzzle's top bar, in the band
+/// that no board reaches (the highest lifted ring of the shipped levels stays below y 600):
+/// the coin chip "CoinPart" with the coin text, the money text and the cash-out button "TXBtn"
+/// on the left; then the video button, the app-box button "DaiLiangBtn" (or, in its place, the
+/// first-withdrawal button "ShouTiBtn" with its bar and full marker), the bank (hidden), the
+/// lucky wheel and the settings buttons. "TXTip" (the withdraw progress texts) sits under the
+/// first-withdrawal button; "Coin", a sparkle on the cash-out button, shows in cash mode. The root takes no press.
+/// </summary>
+public static class GameViewTree
+{
+    public const float RowY = 695f;
+    public const float ButtonSize = 110f;
+    public static readonly Vector2 ChipSize = new(400, 124);
+    public const float ChipX = -330f;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(GameView));
+        root.Node.Size = Screen.Size;
+
+        var coinPart = GameplayUi.Group(root, "CoinPart", new Vector2(ChipX, RowY), ChipSize);
+        GameplayUi.Card(coinPart, "Chip", Vector2.Zero, ChipSize, GameplayColors.GoldPale.WithAlpha(0.96f), 44f, takesPointer: false);
+        GameplayUi.Picture(coinPart, "Icon", GameplayArt.Coin, new Vector2(-150, 4), new Vector2(72));
+        GameplayUi.Label(coinPart, "CoinTxt", "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(coinPart, "MoneyTxt", "", new Vector2(-30, -36), new Vector2(170, 36), 30f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
+        var cashOut = GameplayUi.FaceButton(coinPart, "TXBtn", new Vector2(128, 0), new Vector2(124, 92), 46f, ButtonStyle.Green);
+        GameplayUi.Picture(cashOut.SceneObject, "Icon", EconomyArt.Cash, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(74));
+        var coin = GameplayUi.Picture(root, "Coin", GameplayArt.Sparkle, new Vector2(ChipX + 180, RowY + 44), new Vector2(48), GameplayColors.Gold);
+        coin.SceneObject.SetActive(false);
+
+        var video = GameplayUi.FaceButton(root, "PlayVideoBtn", new Vector2(-45, RowY), new Vector2(ButtonSize, ButtonSize + ButtonArt.Lip), ButtonSize * 0.5f, ButtonStyle.Orange);
+        GameplayUi.Picture(video.SceneObject, "Icon", GameplayArt.Video, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(70, 53));
+        video.SceneObject.AddComponent<OverlayVideoButton>();
+        video.SceneObject.SetActive(false);
+
+        var appBox = EconomyUi.PictureButton(root, "DaiLiangBtn", EconomyArt.Gift, new Vector2(90, RowY), ButtonSize, ButtonStyle.White);
+        appBox.SceneObject.SetActive(false);
+
+        var firstCash = GameplayUi.FaceButton(root, "ShouTiBtn", new Vector2(90, RowY + 12), new Vector2(176, 96), 48f, ButtonStyle.Green, ButtonStyle.Disabled);
+        GameplayUi.Label(firstCash.SceneObject, "Label", "Cash out", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(150, 60), 36f, Color.White);
+        EconomyUi.Bar(firstCash.SceneObject, "FIllBG", "TiXianSlider", new Vector2(0, -66), new Vector2(168, 24), GameplayColors.Ink.WithAlpha(0.35f), GameplayColors.Gold);
+        var full = GameplayUi.Box(firstCash.SceneObject, "FillMan", new Vector2(78, 44), new Vector2(50), GameplayColors.Gold, 25f);
+        GameplayUi.Picture(full.SceneObject, "Tick", GameplayArt.Tick, Vector2.Zero, new Vector2(36), Color.White);
+        full.SceneObject.SetActive(false);
+        firstCash.SceneObject.SetActive(false);
+
+        var tip = GameplayUi.Group(root, "TXTip", new Vector2(90, RowY - 92), new Vector2(320, 40));
+        var progress = GameplayUi.Group(tip, "TxType1", Vector2.Zero, new Vector2(320, 40));
+        GameplayUi.Label(progress, "CurrentMoneyTxt", "", new Vector2(-88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(progress, "Of", "of", new Vector2(0, 0), new Vector2(30, 40), 26f, GameplayColors.InkSoft);
+        GameplayUi.Label(progress, "TargetMoneyTxt", "", new Vector2(88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        progress.SetActive(false);
+        var reached = GameplayUi.Group(tip, "TxType2", Vector2.Zero, new Vector2(320, 40));
+        GameplayUi.Label(reached, "Ready", "Ready:", new Vector2(-60, 0), new Vector2(130, 40), 28f, GameplayColors.GreenDark, TextAlignment.MiddleRight);
+        GameplayUi.Label(reached, "TargetMoneyTxt", "", new Vector2(70, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        reached.SetActive(false);
+
+        EconomyUi.PictureButton(root, "BankBtn", EconomyArt.Bank, new Vector2(215, RowY), ButtonSize, ButtonStyle.White);
+        EconomyUi.PictureButton(root, "LuckyBtn", EconomyArt.Wheel, new Vector2(335, RowY), ButtonSize, ButtonStyle.White, 0.78f);
+        GameplayUi.IconButton(root, "SettingBtn", GameplayArt.Gear, new Vector2(462, RowY), ButtonSize, ButtonStyle.White);
+
+        root.AddComponent<GameView>();
+        return root;
+    }
+}

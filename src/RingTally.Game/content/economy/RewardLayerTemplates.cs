@@ -1,0 +1,36 @@
+using MiniFramework;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// Registers the reward layer's sprites, the templates of its views (under "UI/Prefab/") and of
+/// the treasure bubble, and its four languages with the localization (their texts are written
+/// in the views, so the tables are empty; the language name still decides texts and mirroring).
+/// </summary>
+public static class RewardLayerTemplates
+{
+    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? gameplayArt = null, IReadOnlyList<KeyValuePair<string, Sprite>>? economyArt = null)
+    {
+        foreach (var language in Enum.GetNames<SetLanguage>())
+            if (!Localization.Languages.Contains(language))
+                Localization.AddLanguage(language, new Dictionary<string, string>());
+        GameplayArt.Register(gameplayArt);
+        EconomyArt.Register(economyArt);
+        UiRootTemplate.Register();
+        View(nameof(SplashView), SplashViewTree.Build);
+        View(nameof(LoadingView), LoadingViewTree.Build);
+        View(nameof(GameView), GameViewTree.Build);
+        View(nameof(TipView), TipViewTree.Build);
+        View(nameof(CashView), CashViewTree.Build);
+        if (!Resources.Contains(GameView.BubbleTemplate))
+            Resources.RegisterTemplate(GameView.BubbleTemplate, TreasureBubbleTree.Build);
+    }
+
+    static void View(string name, Func<SceneObject> build)
+    {
+        string path = ResourceManager.Folder + name;
+        if (!Resources.Contains(path))
+            Resources.RegisterTemplate(path, build);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MiniFramework;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The reward layer's permanent overlay above the puzzle: the coin balance, the entry buttons
+/// (lucky wheel, bank, settings, the host's cash-out page and two host dialogs) and, in
+/// cash-reward mode, the cash buttons and a treasure bubble that opens a host reward dialog.
+/// It refreshes itself from hub messages; its subscriptions last as long as it does.
+/// </summary>
+public sealed class GameView : BaseView
+{
+    public const string BubbleTemplate = "Prefab/qipaoHB";
+    public const float BubbleGuardSeconds = 2f;
+
+    public Text? coinTxt;
+    public Text? moneyTxt;
+    public Text? currentMoneyTxt;
+    public Text? targetMoneyTxt;
+    public Text? targetMoneyTxt2;
+    public SceneObject? txType1;
+    public SceneObject? txType2;
+    public Image? progressSlider;
+    public SceneObject? stBtn;
+    public SceneObject? dailiangBtn;
+    public SceneObject? stMan;
+    public string language = "";
+    public string moneyType = "";
+
+    /// <summary>The objects shown only in cash-reward mode: "DaiLiangBtn", "PlayVideoBtn", "Coin".</summary>
+    public List<SceneObject> ibuObj = new();
+
+    /// <summary>The treasure bubble, once made.</summary>
+    public SceneObject? go;
+
+    /// <summary>The bubble accepts a click.</summary>
+    public bool canclickQP = true;
+
+    SceneObject? bankBtn;
+
+    protected override void OnCreate()
+    {
+        var user = UserData.Single;
+        language = user.language;
+        moneyType = user.moneyType;
+        coinTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
+        moneyTxt = Developer.FindComponent<Text>(this, "CoinPart/MoneyTxt");
+        currentMoneyTxt = Developer.FindComponent<Text>(this, "TXTip/TxType1/CurrentMoneyTxt");
+        targetMoneyTxt = Developer.FindComponent<Text>(this, "TXTip/TxType1/TargetMoneyTxt");
+        targetMoneyTxt2 = Developer.FindComponent<Text>(this, "TXTip/TxType2/TargetMoneyTxt");
+        txType1 = Developer.FindSceneObject(this, "TXTip/TxType1");
+        txType2 = Developer.FindSceneObject(this, "TXTip/TxType2");
+        progressSlider = Developer.FindComponent<Image>(this, "ShouTiBtn/FIllBG/TiXianSlider");
+        stBtn = Developer.FindSceneObject(this, "ShouTiBtn");
+        dailiangBtn = Developer.FindSceneObject(this, "DaiLiangBtn");
+        stMan = Developer.FindSceneObject(this, "ShouTiBtn/FillMan");
+        bankBtn = Developer.FindSceneObject(this, "BankBtn");
+        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin"])
+            if (Developer.FindSceneObject(this, path) is { } obj)
+                ibuObj.Add(obj);
+
+        var hub = MsgHandle.Instance;
+        hub.Add(Define.Msg.REFRESH_GOLD, OnFreshCoins);
+        hub.Add<bool>(Define.Msg.REFRESH_ST, OnFreshSTState);
+        hub.Add(Define.Msg.REFRESH_IBU, FreshIbuObj);
+
+        // The write announces itself, so the coin text fills at once.
+        user.gold = AdUtility.GetUserCoins();
+
+        Bind("LuckyBtn", () =>
+        {
+            RewardScreens.OpenLuckyWheel();
+            AdUtility.Report("turntable_click");
+        });
+        Bind("DaiLiangBtn", () =>
+        {
+            AdUtility.Universal("showDialog", new object[] { 0 });
+            AdUtility.Report("appbox_click");
+        });
+        Bind("ShouTiBtn", () =>
+        {
+            AdUtility.Universal("showDialog", new object[] { 1 });
+            AdUtility.Report("firstcash_click");
+        });
+        Bind("BankBtn", RewardScreens.OpenBank);
+        Bind("CoinPart/TXBtn", () =>
+        {
+            AdUtility.Universal("launchCash");
+            AdUtility.Report("cashpage_click", "type", "game");
+        });
+        Bind("SettingBtn", RewardScreens.OpenSettings);
+        HideBankUnlessOn();
+    }
+
+    protected override void OnStart()
+    {
+        if (Define.isIbu)
+            AdUtility.AndriodMessage("callUpdateBalance");
+        FreshIbuObj();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.IsKeyPressed(Key.L))
+            UiHandle.OpenWindow<CashView>();
+    }
+
+    void Bind(string path, Action click)
+    {
+        if (Developer.FindSceneObject(this, path) is { } obj)
+            Developer.OnClick(obj, click);
+        else
+            Log.Warning($"GameView: no \"{path}\" to bind");
+    }
+
+    void HideBankUnlessOn()
+    {
+        if (!Define.isBank)
+            bankBtn?.SetActive(false);
+    }
+
+    /// <summary>Shows the cash-mode objects exactly in cash-reward mode, and then polls for the treasure bubble.</summary>
+    public void FreshIbuObj()
+    {
+        bool on = Define.isIbu;
+        foreach (var obj in ibuObj)
+            obj.SetActive(on);
+        if (on)
+            StartRoutine(BubbleWhenReady());
+        HideBankUnlessOn();
+    }
+
+    public void OnFreshCoins()
+    {
+        if (coinTxt != null)
+            coinTxt.Content = Developer.FormattingCoinNumber();
+    }
+
+    /// <summary>True: the first-withdrawal button instead of the app-box button; false: the reverse.</summary>
+    public void OnFreshSTState(bool isST)
+    {
+        stBtn?.SetActive(isST);
+        dailiangBtn?.SetActive(!isST);
+    }
+
+    /// <summary>Starts a rewarded video for the overlay's video button.</summary>
+    public void OnPlayRewardVideoClick() => Communication.Instance.PlayRewardVideo(VideoResult);
+
+    public void ChangeIbu(string str)
+    {
+        UserData.Single.moneyType = str;
+        Define.isIbu = true;
+        AdUtility.AndriodMessage("callUpdateBalance");
+        FreshIbuObj();
+    }
+
+    /// <summary>
+    /// The first-withdrawal progress from "target,remaining": the bar and the remaining amount
+    /// while something remains, the full marker and the target text once nothing does. A text
+    /// that does not parse leaves the display as it was.
+    /// </summary>
+    public void OnFreshTxProgress(string progress)
+    {
+        var parts = (progress ?? "").Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float target)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float remaining))
+        {
+            Log.Warning($"GameView.OnFreshTxProgress \"{progress}\" rejected: \"target,remaining\" is expected");
+            return;
+        }
+        bool left = remaining > 0;
+        stMan?.SetActive(!left);
+        if (stBtn?.GetComponent<Button>() is { } button)
+            button.Interactable = left;
+        progressSlider?.SceneObject.Node.Parent?.SceneObject.SetActive(left);
+        if (left && progressSlider != null)
+            progressSlider.FillAmount = target > 0 ? 1f - remaining / target : 0f;
+        txType1?.SetActive(left);
+        txType2?.SetActive(!left);
+
+        string targetText = WithUnit(parts[0]);
+        if (currentMoneyTxt != null)
+            currentMoneyTxt.Content = WithUnit(parts[1]);
+        if (targetMoneyTxt != null)
+            targetMoneyTxt.Content = targetText;
+        if (targetMoneyTxt2 != null)
+            targetMoneyTxt2.Content = targetText;
+    }
+
+    string WithUnit(string number) => language == "Arab" ? number + moneyType : moneyType + number;
+
+    IEnumerator BubbleWhenReady()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (AdUtility.isBeyondMaxCurDay())
+            {
+                MakeBubble();
+                yield break;
+            }
+            yield return Wait.Seconds(4f);
+        }
+    }
+
+    void MakeBubble()
+    {
+        var template = Resources.Load<Template>(BubbleTemplate);
+        if (template == null)
+        {
+            Log.Error($"can't find the asset [{BubbleTemplate}]");
+            return;
+        }
+        go = template.Instantiate(Node);
+        go.SetActive(true);
+        if (UserData.Single.language == nameof(SetLanguage.Arabic))
+        {
+            var p = go.Node.LocalPosition;
+            go.Node.LocalPosition = new Vector3(-p.X, p.Y, 0f);
+        }
+        Developer.OnClick(go, OnBubbleClick);
+    }
+
+    void OnBubbleClick()
+    {
+        if (!canclickQP)
+            return;
+        canclickQP = false;
+        AdUtility.Report("float_treasure_click");
+        StartRoutine(ReopenBubble());
+        AdUtility.ShowRewardDialog(1);
+    }
+
+    IEnumerator ReopenBubble()
+    {
+        yield return Wait.Seconds(BubbleGuardSeconds);
+        canclickQP = true;
+    }
+
+    void VideoResult(object[] result) => RewardScreens.HandleVideoResult(result, "box", "ad_result_noad", "ad_result_adError");
+}

@@ -1,0 +1,40 @@
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// Puts the reward layer into the current scene: its templates, and the scene object
+/// "Application" that carries the start-up component and the host's receiver. Build it after
+/// the host is in place: the receiver asks the host for the system language when it is made.
+/// On the next frame the start-up opens the splash over everything.
+/// </summary>
+public static class RewardLayer
+{
+    /// <summary>The receiver's scene settings.</summary>
+    public sealed record Settings(bool IsAd = true, bool IsLanguage = true, SetLanguage Language = SetLanguage.English, bool GetIsIbu = true);
+
+    const string TemplatePath = "Prefab/Application";
+
+    /// <summary>True once the overlay is open, or when the scene has no reward layer (nothing covers the game then).</summary>
+    public static bool IsReady(Scene scene) =>
+        scene.Find(AdUtility.ReplyObjectName)?.GetComponent<ApplicationScene>() == null || scene.Find(nameof(GameView)) != null;
+
+    public static Communication Build(Settings? settings = null)
+    {
+        RewardLayerTemplates.Register();
+        var s = settings ?? new Settings();
+        // Made from a template so that the receiver's settings are in place before its creation code runs.
+        var template = new Template(TemplatePath, () =>
+        {
+            var obj = new SceneObject(AdUtility.ReplyObjectName);
+            obj.AddComponent<ApplicationScene>();
+            var receiver = obj.AddComponent<Communication>();
+            receiver.isAd = s.IsAd;
+            receiver.isLanguage = s.IsLanguage;
+            receiver.setLanguage = s.Language;
+            receiver.getIsIbu = s.GetIsIbu;
+            return obj;
+        });
+        return template.Instantiate().GetComponent<Communication>()!;
+    }
+}

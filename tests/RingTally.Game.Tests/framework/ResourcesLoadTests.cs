@@ -1,0 +1,317 @@
+using System.Text;
+using MiniFramework;
+using RingTally.Engine;
+using RingTally.Engine.Tests;
+
+namespace RingTally.Game.Tests;
+
+/// <summary>
+/// The resource loader against a real HTTP server on 127.0.0.1 that serves what the bundle
+/// packer wrote. Frames are stepped until the loader's transfer is done; the waits are on the
+/// transfer itself, never on the clock.
+/// </summary>
+public sealed class ResourcesLoadTests : GameTest
+{
+    readonly TempFolder sandbox = new();
+    readonly string source, served, data;
+    readonly StaticFileServer server;
+    readonly List<string> events = new();
+
+    public ResourcesLoadTests()
+    {
+        source = sandbox.File("source");
+        served = sandbox.File("served");
+        data = DataFolder.Use(sandbox.File("data"));
+        Directory.CreateDirectory(Path.Combine(source, "UI"));
+        File.WriteAllText(Path.Combine(source, "UI", "ui.json"), "{\"panel\":\"v1\"}");
+        File.WriteAllText(Path.Combine(source, "UI", "other.txt"), "not the asset");
+        File.WriteAllBytes(Path.Combine(source, "Fx.png"), SmallPng());
+        File.WriteAllText(Path.Combine(source, "notes.txt"), "plain text bundle");
+        BundlePacker.Pack(source, served);
+        server = new StaticFileServer(served);
+        ResourcesLoad.NetworkAvailable = () => true;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        server.Dispose();
+        sandbox.Dispose();
+    }
+
+    static byte[] SmallPng()
+    {
+        var texture = new Texture("fx", 3, 2);
+        texture.SetPixel(0, 0, Color.FromBytes(255, 0, 0));
+        texture.SetPixel(2, 1, Color.FromBytes(0, 0, 255));
+        return ImageCodec.EncodePng(texture);
+    }
+
+    static ResourcesLoad Loader => ResourcesLoad.Ins!;
+
+    string LocalFile(string name) => Path.Combine(data, "resources", name);
+
+    string[] Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
+
+    /// <summary>Steps frames until <paramref name="done"/>, waiting for the running transfer between frames.</summary>
+    void StepUntil(Func<bool> done)
+    {
+        for (int frame = 0; frame < 200; frame++)
+        {
+            if (done())
+                return;
+            if (ResourcesLoad.Ins?.CurrentTransfer is { } transfer)
+                Assert.True(((IAsyncResult)transfer).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)), "the transfer never ended");
+            Host.Step();
+        }
+        Assert.Fail("the loader did not get there in 200 frames");
+    }
+
+    void Start()
+    {
+        ResourcesLoad.Init(server.Url);
+        StepUntil(() => !Loader.isLoadine);
+    }
+
+    void Load<T>(string path, string tag) where T : class =>
+        ResourcesLoad.LoadResAsync<T>(path, asset => events.Add($"{tag}:{Describe(asset)}"),
+                                      proCall: p => { if (p >= 1f) events.Add($"{tag}:progress 1"); },
+                                      failCall: error => events.Add($"{tag}:failed {error}"));
+
+    static string Describe(object? asset) => asset switch
+    {
+        null => "nothing",
+        string text => text,
+        TextAsset text => "asset " + text.Text,
+        Texture t => $"texture {t.Width}x{t.Height}",
+        byte[] bytes => $"{bytes.Length} bytes",
+        Template t => "template " + t.Name,
+        _ => asset.GetType().Name,
+    };
+
+    [Fact]
+    public void The_manifest_is_read_at_start_from_the_base_address()
+    {
+        Start();
+        Assert.True(Loader.isVersionCheckOk);
+        Assert.Equal(new[] { "/files.txt" }, server.Requests);
+        Assert.Equal(new[] { "/resources/fx", "/resources/notes", "/resources/ui" }, Loader.bundlesVer.Keys.Order());
+        Assert.Equal(Util.md5file(Path.Combine(served, "resources", "ui")), Loader.bundlesVer["/resources/ui"]);
+        Assert.Equal("-ResManager-", Loader.Name);
+        Assert.True(Loader.SceneObject.KeepAcrossScenes);
+        Assert.Equal("", ResourcesLoad.platform);
+    }
+
+    [Fact]
+    public void A_path_UI_is_the_bundle_resources_ui_and_its_asset_ui()
+    {
+        Start();
+        Load<string>("UI", "ui");
+        StepUntil(() => events.Count >= 2);
+
+        Assert.Equal(new[] { "ui:progress 1", "ui:{\"panel\":\"v1\"}" }, events);
+        Assert.Equal("//resources/ui", server.Requests[^1]);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(served, "resources", "ui")), File.ReadAllBytes(LocalFile("ui")));
+        Assert.NotNull(Loader.loadedBundle["/resources/ui"]);
+        Assert.Contains(LoggedText, t => t.StartsWith("loadResources........................ 写入本地！", StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_request_made_during_another_download_is_served_after_it()
+    {
+        Start();
+        Load<string>("UI", "ui");
+        Load<Texture>("Fx", "fx");
+        Assert.True(Loader.isLoadine);
+        Assert.Single(Loader.ServerloadList);
+
+        StepUntil(() => events.Count(e => !e.EndsWith("progress 1")) == 2);
+
+        Assert.Equal(new[] { "ui:{\"panel\":\"v1\"}", "fx:texture 3x2" }, events.Where(e => !e.EndsWith("progress 1")));
+        Assert.Equal(new[] { "/files.txt", "//resources/ui", "//resources/fx" }, server.Requests);
+        Assert.Empty(Loader.ServerloadList);
+    }
+
+    [Fact]
+    public void Requests_made_while_the_manifest_comes_in_are_served_once_it_is_read()
+    {
+        ResourcesLoad.Init(server.Url);
+        Assert.True(Loader.isLoadine);
+        Load<string>("notes", "notes");
+        StepUntil(() => events.Any(e => !e.EndsWith("progress 1")));
+        Assert.Contains("notes:plain text bundle", events);
+    }
+
+    [Fact]
+    public void A_local_file_matching_its_digest_is_not_downloaded_again_even_after_a_restart()
+    {
+        Start();
+        Load<string>("UI", "first");
+        StepUntil(() => events.Contains("first:{\"panel\":\"v1\"}"));
+        int asked = server.Requests.Length;
+
+        Load<string>("ui", "again");
+        Assert.Contains("again:{\"panel\":\"v1\"}", events);
+        Assert.Equal(asked, server.Requests.Length);
+
+        // The next run reads the manifest again and still finds the file current.
+        Loader.SceneObject.Destroy();
+        Host.Step();
+        Start();
+        Load<string>("UI", "next run");
+        Assert.Contains("next run:{\"panel\":\"v1\"}", events);
+        Assert.Equal(new[] { "/files.txt", "//resources/ui", "/files.txt" }, server.Requests);
+    }
+
+    [Fact]
+    public void A_changed_digest_is_downloaded_written_and_reopened()
+    {
+        Start();
+        Load<string>("UI", "v1");
+        StepUntil(() => events.Contains("v1:{\"panel\":\"v1\"}"));
+        var firstBundle = Loader.loadedBundle["/resources/ui"]!;
+
+        // The server gets a new version; the local copy no longer matches the digest this run knows.
+        File.WriteAllText(Path.Combine(source, "UI", "ui.json"), "{\"panel\":\"v2\"}");
+        BundlePacker.Pack(source, served);
+        File.AppendAllText(LocalFile("ui"), "stale");
+
+        Load<string>("UI", "v2");
+        StepUntil(() => events.Contains("v2:{\"panel\":\"v2\"}"));
+        Assert.False(firstBundle.IsOpen);
+        Assert.NotSame(firstBundle, Loader.loadedBundle["/resources/ui"]);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(served, "resources", "ui")), File.ReadAllBytes(LocalFile("ui")));
+
+        // A new run with the new manifest takes the file as current.
+        Loader.SceneObject.Destroy();
+        Host.Step();
+        Start();
+        int asked = server.Requests.Length;
+        Load<string>("UI", "v2 again");
+        Assert.Contains("v2 again:{\"panel\":\"v2\"}", events);
+        Assert.Equal(asked, server.Requests.Length);
+        Assert.Empty(Directory.GetFiles(Path.Combine(data, "resources"), "*.download"));
+    }
+
+    [Theory]
+    [InlineData("500 Internal Server Error", null, "HTTP/1.1 500")]
+    [InlineData("404 Not Found", null, "HTTP/1.1 404")]
+    [InlineData(null, ResourcesLoad.MaxDownloadBytes + 1, "refused: the answer has more than 67108864 bytes")]
+    public void A_failed_download_calls_the_failure_callback_and_writes_nothing(string? status, long? declaredLength, string error)
+    {
+        Start();
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(data, "resources")).FullName, "ui"), "an older copy");
+        server.FailWith = status;
+        server.DeclaredLength = declaredLength;
+
+        Load<string>("UI", "ui");
+        StepUntil(() => events.Count > 0);
+
+        var failed = Assert.Single(events);
+        Assert.StartsWith("ui:failed " + error, failed);
+        Assert.Contains(Errors, e => e.StartsWith("=============load error==============" + error, StringComparison.Ordinal));
+        Assert.Equal("an older copy", File.ReadAllText(LocalFile("ui")));
+        Assert.Equal(new[] { "ui" }, Directory.GetFiles(Path.Combine(data, "resources")).Select(Path.GetFileName));
+        Assert.False(Loader.isLoadine);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../escape")]
+    [InlineData("ui/../../escape")]
+    [InlineData("a\\..\\b")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\share\\x")]
+    public void A_path_that_is_more_than_a_name_is_refused_without_reading_writing_or_asking(string path)
+    {
+        Start();
+        var before = server.Requests.Length;
+
+        Load<string>(path, "bad");
+
+        Assert.StartsWith("bad:failed ", Assert.Single(events));
+        Assert.Contains($"resource \"{path}\" refused", Assert.Single(Errors));
+        Assert.Equal(before, server.Requests.Length);
+        Assert.False(Directory.Exists(Path.Combine(data, "resources")));
+        Assert.Empty(Loader.loadedBundle);
+    }
+
+    [Fact]
+    public void Manifest_lines_that_leave_the_resources_folder_are_skipped_and_a_line_without_a_bar_ends_the_reading()
+    {
+        File.WriteAllText(Path.Combine(served, "files.txt"),
+            "/resources/ui|aaaa\n\n/../outside|bbbb\n/resources/../../x|cccc\r\n/resources/fx|dddd\r\n/resources/ui|eeee\nbroken line\n/resources/notes|ffff\n");
+        Start();
+
+        Assert.Equal(new Dictionary<string, string> { ["/resources/ui"] = "eeee", ["/resources/fx"] = "dddd" }, Loader.bundlesVer);
+        Assert.False(Loader.isVersionCheckOk);
+        Assert.Equal(2, Warnings.Count(w => w.StartsWith("manifest line", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_a_network_there_is_no_manifest_and_every_request_downloads()
+    {
+        ResourcesLoad.NetworkAvailable = () => false;
+        ResourcesLoad.Init(server.Url);
+        Assert.Contains("<color=red>未连接网络</color>", LoggedText);
+        Assert.False(Loader.isVersionCheckOk);
+        Assert.Empty(server.Requests);
+
+        Load<string>("UI", "one");
+        StepUntil(() => events.Contains("one:{\"panel\":\"v1\"}"));
+        Load<string>("UI", "two");
+        StepUntil(() => events.Contains("two:{\"panel\":\"v1\"}"));
+        Assert.Equal(new[] { "//resources/ui", "//resources/ui" }, server.Requests);
+    }
+
+    [Fact]
+    public void Nothing_happens_before_the_loader_starts()
+    {
+        Load<string>("UI", "early");
+        Host.Step();
+        Assert.Empty(events);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void Assets_of_a_packed_folder_come_as_the_type_asks()
+    {
+        Start();
+        Load<Texture>("Fx", "texture");
+        StepUntil(() => events.Contains("texture:texture 3x2"));
+        Load<byte[]>("Fx", "bytes");
+        Load<Template>("Fx", "template");
+        Load<TextAsset>("notes", "asset");
+        StepUntil(() => events.Contains("asset:asset plain text bundle"));
+        Load<RingTally.Engine.Sprite>("UI", "not an image");
+        Load<Camera>("UI", "wrong type");
+        StepUntil(() => events.Contains("wrong type:nothing"));
+
+        Assert.Contains($"bytes:{SmallPng().Length} bytes", events);
+        Assert.Contains("template:template fx", events);
+        Assert.Contains("not an image:nothing", events);
+        Assert.Contains(Errors, e => e.Contains("\"ui.json\" is not an image"));
+
+        // The template makes an object named after the asset that shows the picture.
+        Template? template = null;
+        ResourcesLoad.LoadResAsync<Template>("fx", t => template = t);
+        var copy = template!.Instantiate();
+        Assert.Equal("fx", copy.Name);
+        var sprite = copy.GetComponent<SpriteRenderer>()!.Sprite!;
+        Assert.Equal(Color.FromBytes(255, 0, 0), sprite.Texture.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_bundle_that_is_not_an_archive_delivers_nothing_until_it_is_downloaded_again()
+    {
+        File.WriteAllText(Path.Combine(served, "resources", "ui"), "not a zip");
+        File.WriteAllText(Path.Combine(served, "files.txt"), $"/resources/ui|{MD5Manager.Str2MD5("not a zip")}\n");
+        Start();
+
+        Load<string>("UI", "broken");
+        StepUntil(() => events.Contains("broken:nothing"));
+        Assert.Null(Loader.loadedBundle["/resources/ui"]);
+        Assert.Single(Errors, e => e.Contains("could not be opened"));
+    }
+}
