@@ -45,6 +45,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         {
             world.Recorder = value;
             canvas.Recorder = value;
+            overlay.Recorder = value;
         }
     }
 
