@@ -10,11 +10,16 @@ namespace RingTally.Desktop;
 /// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
 /// stored coins are topped up to its price first), "settings" opens the settings panel; "loading",
-/// "toast" and "cashpage" open those views of the reward layer directly.
+/// "toast" and "cashpage" open those views of the reward layer directly; "reward" opens the reward
+/// pop-up with a sample reward of 500 coins and "reward2" adds a second one (as Double does),
+/// "flight" flies 300 coins into the counter, "wheel" opens the lucky wheel and "wheelspin" spins it.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage"];
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage", "reward", "reward2", "flight", "wheel", "wheelspin"];
+
+    /// <summary>The reward the pop-up previews show: 500 coins, their money, nothing for tomorrow.</summary>
+    const string SampleReward = "500,5,0";
 
     string panel = "play";
 
@@ -44,6 +49,23 @@ internal sealed class PanelPreview : Component
                 yield break;
             case "cashpage":
                 UiHandle.OpenWindow<CashView>();
+                yield break;
+            case "reward":
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield break;
+            case "reward2":
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield return null;
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield break;
+            case "flight":
+                RewardScreens.FlyCoins(300, toBank: false);
+                yield break;
+            case "wheel":
+                RewardScreens.OpenLuckyWheel();
+                yield break;
+            case "wheelspin":
+                UiHandle.OpenWindow<LuckyView>().OnStartClick(100);
                 yield break;
         }
         if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)
