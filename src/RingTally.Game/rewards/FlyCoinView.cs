@@ -202,9 +202,11 @@ public sealed class FlyCoinView : BaseView
         var nfi = Communication.Instance.nfi;
         string unit = moneyType;
         string pattern = countPattern;
-        float end = user.flyEndCoinValue;
+        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
         countTween.Kill();
-        countTween = Scene!.Tweens.Float(user.flyStartCoinValue, end, CountSeconds, v => text.Content = unit + v.ToString(pattern, nfi))
+        // Shown at once: the tween's first step already lies a frame into the count.
+        text.Content = unit + start.ToString(pattern, nfi);
+        countTween = Scene!.Tweens.Float(start, end, CountSeconds, v => text.Content = unit + v.ToString(pattern, nfi))
             .OnComplete(() => text.Content = unit + AmountText.Trim(end.ToString(nfi), nfi.NumberDecimalSeparator))
             .SetLink(text);
     }

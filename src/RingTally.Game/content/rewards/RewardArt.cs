@@ -50,4 +50,7 @@ public static class RewardArt
             Resources.Register(path, sprite);
         Resources.Register(Marker, true);
     }
+
+    public static Sprite Get(string path) =>
+        Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"the sprite \"{path}\" is not registered; call {nameof(RewardArt)}.{nameof(Register)} first");
 }
