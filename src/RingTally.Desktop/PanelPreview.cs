@@ -11,7 +11,8 @@ namespace RingTally.Desktop;
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
 /// stored coins are topped up to its price first), "settings" opens the settings panel; "loading",
 /// "toast" and "cashpage" open those views of the reward layer directly; "reward" opens the reward
-/// pop-up with a sample reward of 500 coins and "reward2" adds a second one (as Double does),
+/// pop-up with a sample reward of 500 coins (at the sample host's rate and withdraw target) and
+/// "reward2" adds a second one (as Double does),
 /// "flight" flies 300 coins into the counter, "wheel" opens the lucky wheel and "wheelspin" spins it.
 /// </summary>
 internal sealed class PanelPreview : Component
@@ -51,9 +52,11 @@ internal sealed class PanelPreview : Component
                 UiHandle.OpenWindow<CashView>();
                 yield break;
             case "reward":
+                SampleExchange();
                 RewardScreens.OpenRewardPopup(SampleReward);
                 yield break;
             case "reward2":
+                SampleExchange();
                 RewardScreens.OpenRewardPopup(SampleReward);
                 yield return null;
                 RewardScreens.OpenRewardPopup(SampleReward);
@@ -91,6 +94,18 @@ internal sealed class PanelPreview : Component
             shop.ShowPage(1);
         if (panel == "draw")
             shop.buyBtn?.OnClick.Invoke();
+    }
+
+    /// <summary>
+    /// The sample host's rate (100 coins a unit) and, unless the host sent one, its withdraw
+    /// target (50), so the pop-up shows its progress bar; both are stored like the host's.
+    /// </summary>
+    static void SampleExchange()
+    {
+        var user = UserData.Single;
+        user.rate = 100;
+        if (user.withdrawlNum.Length == 0)
+            user.withdrawlNum = "50";
     }
 
     static void Press(GamePanel game, string child) => game.Node.Find(child)?.SceneObject.GetComponent<Button>()?.OnClick.Invoke();
