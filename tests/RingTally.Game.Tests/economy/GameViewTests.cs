@@ -141,7 +141,7 @@ public sealed class GameViewTests : RewardLayerTest
         Host.Advance(1.5);
         ClickOn(Ui.StartPanel.startBtn!.Node);
 
-        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName })
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName })
         {
             var button = Ui.GamePanel.Node.Find(name)!.SceneObject.GetComponent<Button>()!;
             Assert.Same(button, ButtonReachedAt(button));
@@ -172,6 +172,22 @@ public sealed class GameViewTests : RewardLayerTest
                 Host.Advance(0.6);
             }
         }
+    }
+
+    [Fact]
+    public void With_the_overlay_open_the_victory_cards_continue_stays_in_reach()
+    {
+        StartToOverlay(new HostShellSettings { CashMode = false }, level: 4);
+        Host.Advance(1.5);
+        ClickOn(Ui.StartPanel.startBtn!.Node);
+        ClickOn(Ui.GamePanel.Node.Find(GamePanel.RetryButtonName)!.SceneObject.GetComponent<Button>()!.Node, 0.7);
+        ClickOn(Ui.GamePanel.gotoBtn!.Node, 0.1);
+        Assert.True(Host.RunUntil(() => Ui.VictoryScreen.IsOpen, 600));
+        Host.Step();
+        var continueBtn = Ui.VictoryScreen.continueBtn!;
+        Assert.Same(continueBtn, ButtonReachedAt(continueBtn));
+        ClickOn(continueBtn.Node, 0.1);
+        Assert.False(Ui.VictoryScreen.IsOpen);
     }
 
     [Fact]
