@@ -153,8 +153,9 @@ public sealed class FlyCoinView : BaseView
             Fly(item[i], target, counts: true);
         }
         yield return Wait.Seconds(Define.flyCoinsTime);
-        Land();
+        // Forgotten first, so a flight opened from the callback gets a view of its own.
         UiHandle.RemoveView(this);
+        Land();
         SceneObject.Destroy();
     }
 

@@ -254,6 +254,21 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     }
 
     [Fact]
+    public void A_flight_opened_from_a_flights_callback_flies_and_credits_in_full()
+    {
+        Prepare();
+        FlyCoinView.Create(() => FlyCoinView.Create(null, false, 200), false, 300);
+        Host.Advance(1.5);
+        Assert.Equal(1300f, UserData.Single.gold);
+        Assert.True(IsOpen<FlyCoinView>());
+
+        Host.Advance(1.5);
+
+        Assert.Equal(1500f, UserData.Single.gold);
+        Assert.Null(View<FlyCoinView>());
+    }
+
+    [Fact]
     public void The_host_coin_pool_flies_todays_pool_into_the_counter()
     {
         Prepare();
