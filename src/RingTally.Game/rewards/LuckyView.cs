@@ -113,13 +113,13 @@ public sealed class LuckyView : BaseView
         animator = Developer.FindComponent<Animator>(this, "Bg/zhuanpan/light");
         if (animator != null)
             animator.Enabled = false;
-        Bind("Bg/CloseBtn", () =>
+        Developer.OnClick(this, "Bg/CloseBtn", () =>
         {
             if (!isnowStartTurn)
                 Close();
         });
-        Bind("Bg/BgStartBtn", ShowVideoStart);
-        Bind("Bg/StartBtn", ShowVideoStart);
+        Developer.OnClick(this, "Bg/BgStartBtn", ShowVideoStart);
+        Developer.OnClick(this, "Bg/StartBtn", ShowVideoStart);
     }
 
     /// <summary>The start buttons: a rewarded video whose reward the spin then presents. Ignored while the wheel turns.</summary>
@@ -134,19 +134,8 @@ public sealed class LuckyView : BaseView
 
     void VideoResult(object[] result)
     {
-        if (result.Length == 1)
-        {
-            switch (result[0] as string)
-            {
-                case Communication.NoAd:
-                    AdUtility.Report("click_noad", "type", "lottery");
-                    break;
-                case Communication.Error:
-                    AdUtility.Report("click_adError", "type", "lottery");
-                    break;
-            }
+        if (RewardScreens.ReportStatus(result, "lottery", "click_noad", "click_adError"))
             return;
-        }
         AdUtility.Report("ad_result_type", "type", "lottery");
         string data = Developer.ParsingJson(result);
         OnStartClick(100);
@@ -240,11 +229,4 @@ public sealed class LuckyView : BaseView
         animator?.SetBool("isDown", true);
     }
 
-    void Bind(string path, Action click)
-    {
-        if (Developer.FindSceneObject(this, path) is { } obj)
-            Developer.OnClick(obj, click);
-        else
-            Log.Warning($"LuckyView: no \"{path}\" to bind");
-    }
 }

@@ -39,24 +39,34 @@ public static class RewardScreens
     {
         ArgumentNullException.ThrowIfNull(result);
         Log.Info("回调");
-        if (result.Length == 1)
-        {
-            switch (result[0] as string)
-            {
-                case Communication.NoAd:
-                    AdUtility.Report(noAdEvent, "type", type);
-                    break;
-                case Communication.Error:
-                    AdUtility.Report(errorEvent, "type", type);
-                    break;
-            }
+        if (ReportStatus(result, type, noAdEvent, errorEvent))
             return;
-        }
         if (result.Length == 3)
         {
             AdUtility.Report("ad_result_type", "type", type);
             beforePopup?.Invoke();
             OpenRewardPopup(string.Join(",", result));
         }
+    }
+
+    /// <summary>
+    /// The part of every reply that handles a lone status word: "noad" and "error" are reported
+    /// under the given events, any other word is ignored. True when the result was such a word.
+    /// </summary>
+    public static bool ReportStatus(object[] result, string type, string noAdEvent, string errorEvent)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Length != 1)
+            return false;
+        switch (result[0] as string)
+        {
+            case Communication.NoAd:
+                AdUtility.Report(noAdEvent, "type", type);
+                break;
+            case Communication.Error:
+                AdUtility.Report(errorEvent, "type", type);
+                break;
+        }
+        return true;
     }
 }

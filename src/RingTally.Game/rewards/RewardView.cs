@@ -73,13 +73,13 @@ public sealed class RewardView : BaseView
         aedTip = Developer.FindSceneObject(this, "Bg/TxPart/FillDI/AedTip");
         fillBlock = Developer.FindSceneObject(this, "Bg/TxPart/FillDI");
 
-        Bind("Bg/TxPart/TXBtn", () =>
+        Developer.OnClick(this, "Bg/TxPart/TXBtn", () =>
         {
             AdUtility.Report("cashpage_click", "type", "reward");
             AdUtility.AndriodMessage("launchCash");
         });
-        Bind("Bg/OpenBtn", OkBtnClick);
-        Bind("Bg/DoubleBtn", () =>
+        Developer.OnClick(this, "Bg/OpenBtn", OkBtnClick);
+        Developer.OnClick(this, "Bg/DoubleBtn", () =>
         {
             AdUtility.Report("ad_double_click");
             DoubleClick();
@@ -256,19 +256,8 @@ public sealed class RewardView : BaseView
 
     void DoubleResult(object[] result)
     {
-        if (result.Length == 1)
-        {
-            switch (result[0] as string)
-            {
-                case Communication.NoAd:
-                    AdUtility.Report("click_noad", "type", "double");
-                    break;
-                case Communication.Error:
-                    AdUtility.Report("click_adError", "type", "double");
-                    break;
-            }
+        if (RewardScreens.ReportStatus(result, "double", "click_noad", "click_adError"))
             return;
-        }
         AdUtility.Report("ad_result_type", "type", "double");
         if (TryReward(Developer.ParsingJson(result), out float coins, out float money, out float tomorrow))
             ShowRewardPanel(coins, money, tomorrow, 0);
@@ -282,14 +271,6 @@ public sealed class RewardView : BaseView
             mainMoneyTxt.Content = text;
         if (bankMainMoneyTxt != null)
             bankMainMoneyTxt.Content = text;
-    }
-
-    void Bind(string path, Action click)
-    {
-        if (Developer.FindSceneObject(this, path) is { } obj)
-            Developer.OnClick(obj, click);
-        else
-            Log.Warning($"RewardView: no \"{path}\" to bind");
     }
 
     static bool TryReward(string? text, out float coins, out float money, out float tomorrow)
