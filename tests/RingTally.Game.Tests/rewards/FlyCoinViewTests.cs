@@ -153,11 +153,12 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(9.1f, 10.3f, "$9.10", "$10.3")]
-    [InlineData(9.1f, 20f, "$9.10", "$20")]
-    public void The_money_count_runs_in_the_hosts_pattern_and_ends_trimmed(float from, float to, string first, string last)
+    [InlineData("$", "en_US", 9.1f, 10.3f, "$9.10", "$10.3")]
+    [InlineData("$", "en_US", 9.1f, 20f, "$9.10", "$20")]
+    [InlineData("Rp", "in_id", 9.1f, 10.3f, "Rp9,10", "Rp10,3")]
+    public void The_money_count_runs_in_the_hosts_pattern_and_the_languages_format_and_ends_trimmed(string unit, string code, float from, float to, string first, string last)
     {
-        Prepare(host: new HostShellSettings { MoneyUnit = "$" });
+        Prepare(host: new HostShellSettings { MoneyUnit = unit, LanguageCode = code });
         var money = UiBuilder.Label(Overlay!.SceneObject, "MoneyProbe", "", Vector2.Zero, new Vector2(100, 40), 30f, Color.White);
         UserData.Single.flyStartCoinValue = from;
         UserData.Single.flyEndCoinValue = to;
@@ -175,9 +176,11 @@ public sealed class FlyCoinViewTests : RewardLayerTest
         Assert.Equal(first, seen[0]);
         Assert.Equal(last, seen[^1]);
         Assert.True(seen.Count > 5, "the count shows the values between");
-        var values = seen.Select(s => float.Parse(s[1..], CultureInfo.InvariantCulture)).ToList();
+        var format = Receiver.nfi;
+        var values = seen.Select(s => float.Parse(s[unit.Length..], NumberStyles.Float, format)).ToList();
         Assert.Equal(values.OrderBy(v => v), values);
-        Assert.All(seen.Take(seen.Count - 1), s => Assert.Matches(@"^\$\d+\.\d\d$", s));
+        string separator = System.Text.RegularExpressions.Regex.Escape(format.NumberDecimalSeparator);
+        Assert.All(seen.Take(seen.Count - 1), s => Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(unit) + @"\d+" + separator + @"\d\d$", s));
     }
 
     [Fact]
