@@ -13,7 +13,10 @@ public static class RewardScreens
     public static void OpenRewardPopup(string reward) =>
         Log.Warning($"RewardView is not in this build yet: the reward \"{reward}\" is not shown");
 
-    /// <summary>The coin flight that counts the withdraw bar's money from UserData.flyStartCoinValue to flyEndCoinValue.</summary>
+    /// <summary>
+    /// The coin flight that counts the withdraw panel's money text (<see cref="CoinSysNew.MoneyText"/>
+    /// of <see cref="CoinSysNew.instance"/>) from UserData.flyStartCoinValue to flyEndCoinValue.
+    /// </summary>
     public static void OpenCoinFlight() =>
         Log.Warning($"FlyCoinView is not in this build yet: no coin flight from {UserData.Single.flyStartCoinValue:0.##} to {UserData.Single.flyEndCoinValue:0.##}");
 
