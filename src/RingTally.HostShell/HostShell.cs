@@ -66,7 +66,7 @@ public sealed class HostShell : Component
     /// <paramref name="scene"/>, makes it serve <see cref="HostClassName"/> and returns it. With
     /// a <paramref name="dataFolder"/>, balances persist there (see <see cref="HostShellState"/>)
     /// and analytics events go to events.jsonl; without one nothing is written but the logos of
-    /// the console, which go to a temporary folder. A shell installed earlier is replaced.
+    /// the console, which go to the game's data folder. A shell installed earlier is replaced.
     /// </summary>
     public static HostShell Install(Scene scene, HostShellSettings settings, string? dataFolder = null)
     {

@@ -72,7 +72,11 @@ public sealed class CoinSysNew : Component
     static readonly Regex DirhamPattern = new(Regex.Escape("د") + "." + Regex.Escape("إ"), RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
     readonly LoopWait loopWait = new();
+    RoutineHandle littleLoad, bigLoad;
     Action? opened, scrolled, closed, hiddenAfterClose;
+
+    /// <summary>True while a logo file is being read.</summary>
+    public bool IsLoadingLogos => littleLoad.IsRunning || bigLoad.IsRunning;
 
     /// <summary>The host's cash balance text as last shown (the coin flight counts it up).</summary>
     public Text? MoneyText => moneyTxt;
@@ -318,11 +322,11 @@ public sealed class CoinSysNew : Component
         var (small, big) = SplitLogoPaths(str[..last]);
         string colour = str[(last + 1)..].Trim();
         if (small.Length != 0)
-            StartRoutine(GetTexture(small, littleLogo, 0));
+            littleLoad = StartRoutine(GetTexture(small, littleLogo, 0));
         else
             littleLogo?.SceneObject.SetActive(false);
         if (big.Length != 0)
-            StartRoutine(GetTexture(big, bigLogo, 1));
+            bigLoad = StartRoutine(GetTexture(big, bigLogo, 1));
         else
             bigLogo?.SceneObject.SetActive(false);
         if (TryParseHtmlColour(colour, out var parsed))
@@ -382,9 +386,13 @@ public sealed class CoinSysNew : Component
         var sprite = bytes == null ? null : DaduzUtility.GetSprite(bytes, index);
         if (sprite == null)
         {
-            string why = read.Exception?.InnerException?.Message
-                ?? (bytes == null ? $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB" : "its bytes are not an image");
-            Log.Warning($"logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" not shown: {why}; it is hidden");
+            // Bytes that do not decode were already named in the decoder's one warning.
+            string line = $"logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" is hidden: "
+                + (read.Exception?.InnerException?.Message ?? (bytes == null ? $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB" : "it is not an image"));
+            if (bytes == null)
+                Log.Warning(line);
+            else
+                Log.Info(line);
             image.SceneObject.SetActive(false);
             yield break;
         }
