@@ -120,6 +120,32 @@ public sealed class CoinSysNew : Component
         hub.Add<string>(Define.Msg.SHOW_PMD, this, GetAnnouncements);
     }
 
+    /// <summary>A logo text or an announcement that arrived while the panel was hidden (its routines cannot run then).</summary>
+    string? pendingLogo, pendingAnnouncement;
+
+    protected override void OnShow()
+    {
+        if (pendingLogo is { } logo)
+        {
+            pendingLogo = null;
+            ChangeLogo(logo);
+        }
+        if (pendingAnnouncement is { } announcement)
+        {
+            pendingAnnouncement = null;
+            GetAnnouncements(announcement);
+        }
+    }
+
+    protected override void OnHide()
+    {
+        // The pause between passes is a routine, which stops now; the pass shows again with the panel.
+        if (paoMaDeng is { ActiveSelf: true } && pmdTxt != null && pmdTxt.Content.Length > 0)
+            pendingAnnouncement = pmdTxt.Content;
+        t.Kill();
+        paoMaDeng?.SetActive(false);
+    }
+
     protected override void OnStart()
     {
         if (Developer.FindSceneObject(this, "tixian") is { } tixian)
@@ -245,6 +271,11 @@ public sealed class CoinSysNew : Component
     {
         if (string.IsNullOrEmpty(s))
             return;
+        if (!IsLive)
+        {
+            pendingAnnouncement = s;
+            return;
+        }
         t.Kill();
         StopRoutine(LoopRoutine);
         AdUtility.Report("Plaxe_PMD_Show");
@@ -319,6 +350,11 @@ public sealed class CoinSysNew : Component
             Log.Warning($"ChangeLogo \"{str}\" rejected: \"smallLogoPath,bigLogoPath,#colour\" is expected");
             return;
         }
+        if (!IsLive)
+        {
+            pendingLogo = str;
+            return;
+        }
         var (small, big) = SplitLogoPaths(str[..last]);
         string colour = str[(last + 1)..].Trim();
         if (small.Length != 0)
@@ -364,7 +400,7 @@ public sealed class CoinSysNew : Component
     /// <summary>
     /// Loads a logo file into <paramref name="image"/>: a path that does not name a regular file
     /// of at most <see cref="MaxLogoBytes"/>, a read that fails or bytes that are not an image
-    /// hide the logo with one warning. The file is read off the main thread.
+    /// hide the logo with one warning.
     /// </summary>
     public IEnumerator GetTexture(string path, Image? image, int index)
     {
@@ -379,17 +415,27 @@ public sealed class CoinSysNew : Component
         }
         image.SceneObject.SetActive(true);
         Log.Info("存在这个文件路径，请继续");
-        var read = Task.Run(() => ReadAtMost(path, MaxLogoBytes));
-        while (!read.IsCompleted)
-            yield return null;
-        byte[]? bytes = read.IsCompletedSuccessfully ? read.Result : null;
+        // The request completes on the next frame; the file is small (checked above), so it is read there.
+        yield return null;
+        byte[]? bytes;
+        string? failure = null;
+        try
+        {
+            bytes = ReadAtMost(path, MaxLogoBytes);
+            if (bytes == null)
+                failure = $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = null;
+            failure = "it could not be read (" + e.Message + ")";
+        }
+        // Bytes that do not decode are named in the decoder's own warning.
         var sprite = bytes == null ? null : DaduzUtility.GetSprite(bytes, index);
         if (sprite == null)
         {
-            // Bytes that do not decode were already named in the decoder's one warning.
-            string line = $"logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" is hidden: "
-                + (read.Exception?.InnerException?.Message ?? (bytes == null ? $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB" : "it is not an image"));
-            if (bytes == null)
+            string line = $"logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" is hidden: {failure ?? "it is not an image"}";
+            if (failure != null)
                 Log.Warning(line);
             else
                 Log.Info(line);
@@ -399,7 +445,7 @@ public sealed class CoinSysNew : Component
         image.Sprite = sprite;
     }
 
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/> (a device file never ends).</summary>
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/> (it may have grown since it was looked at).</summary>
     static byte[]? ReadAtMost(string path, long max)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -450,8 +496,9 @@ public sealed class CoinSysNew : Component
             var file = new FileInfo(path);
             if (!file.Exists)
                 return "does not exist";
-            if ((file.Attributes & FileAttributes.Device) != 0)
-                return "is not a regular file";
+            // A pipe or a device reports no length (and a pipe would block whoever opens it).
+            if ((file.Attributes & FileAttributes.Device) != 0 || file.Length == 0)
+                return "is empty or not a regular file";
             if (file.Length > MaxLogoBytes)
                 return $"is larger than {MaxLogoBytes / (1024 * 1024)} MB";
             return null;

@@ -182,7 +182,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
         return path;
     }
 
-    void WaitForLogos() => Assert.True(Host.RunUntil(() => !Panel.IsLoadingLogos, 2000), "the logos never finished loading");
+    void WaitForLogos() => Assert.True(Host.RunUntil(() => !Panel.IsLoadingLogos, 3), "the logos never finished loading");
 
     public static TheoryData<string, bool, bool, bool> LogoCases => new()
     {
@@ -217,7 +217,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
         Assert.DoesNotContain(Shell.Calls, c => c.Method.Contains("ogo", StringComparison.OrdinalIgnoreCase));
     }
 
-    public static TheoryData<string> UnusableLogos => new() { "folder", "not an image", "too large", "empty" };
+    public static TheoryData<string> UnusableLogos => new() { "folder", "not an image", "too large", "empty", "device" };
 
     [Theory]
     [MemberData(nameof(UnusableLogos))]
@@ -239,6 +239,12 @@ public sealed class CoinSysNewTests : RewardLayerTest
                 break;
             case "empty":
                 File.WriteAllBytes(path, []);
+                break;
+            case "device":
+                // A file that never ends when read.
+                if (!File.Exists("/dev/zero"))
+                    return;
+                path = "/dev/zero";
                 break;
         }
         Send(HostCallbacks.ChangeLogo, $"{big},{big},#20C060");
