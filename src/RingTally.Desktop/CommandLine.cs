@@ -57,7 +57,7 @@ public static class CommandLine
             }
         });
 
-        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings; the reward layer's loading (the video wait), toast and cashpage (as the key L)", HelpName = string.Join("|", PanelPreview.Names) };
+        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings; the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\")", HelpName = string.Join("|", PanelPreview.Names) };
         open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = new Option<int?>("--autoplay") { Description = "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", HelpName = "N" };

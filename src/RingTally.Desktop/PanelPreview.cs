@@ -2,6 +2,7 @@ using System.Collections;
 using RingTally.Engine;
 using MiniFramework;
 using RingTally.Game;
+using RingTally.HostShell;
 
 namespace RingTally.Desktop;
 
@@ -10,11 +11,14 @@ namespace RingTally.Desktop;
 /// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
 /// stored coins are topped up to its price first), "settings" opens the settings panel; "loading",
-/// "toast" and "cashpage" open those views of the reward layer directly.
+/// "toast" and "cashpage" open those views of the reward layer directly. "withdraw" presses PLAY
+/// and has the host send its logos, its cash balance and an announcement to the withdraw panel
+/// (its console's presets); "marquee-arab" presses PLAY and writes the language "Arab" (as the settings' hidden
+/// buttons do) into the winner marquee, which shows the Arabic text from its next pass on.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage"];
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage", "withdraw", "marquee-arab"];
 
     string panel = "play";
 
@@ -57,7 +61,18 @@ internal sealed class PanelPreview : Component
             yield break;
         }
         start.startBtn?.OnClick.Invoke();
-        if (panel == "play")
+        if (panel == "withdraw" && Scene?.Find(HostShell.HostShell.ObjectName)?.GetComponent<HostShell.HostShell>() is { } shell)
+        {
+            shell.SendPreset(HostCallbacks.ChangeLogo);
+            shell.SendPreset(HostCallbacks.FreshMoneyTxt);
+            shell.SendPreset(HostCallbacks.GetAnnouncements);
+        }
+        if (panel == "marquee-arab" && Scene?.FindAll<PMDControll>(includeInactive: true).FirstOrDefault() is { } marquee)
+        {
+            UserData.Single.language = "Arab";
+            marquee.language = UserData.Single.language;
+        }
+        if (panel is "play" or "withdraw" or "marquee-arab")
             yield break;
         Press(game, GamePanel.ShopButtonName);
         // The shop wires its buttons on its own first frame.

@@ -616,6 +616,14 @@ public sealed class HostShell : Component
         view?.HideConsole();
     }
 
+    /// <summary>Sends a callback with the console's preset text, as a tester choosing it and pressing Send would.</summary>
+    public void SendPreset(string callback)
+    {
+        var console = view?.Console ?? throw new InvalidOperationException("the host shell has no console");
+        string? text = console.PresetFor(callback);
+        SendCallback(callback, HostCallbacks.TakesNoText(callback) && string.IsNullOrEmpty(text) ? null : text);
+    }
+
     public void ToggleConsole()
     {
         if (IsConsoleOpen)

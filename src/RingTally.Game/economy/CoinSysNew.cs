@@ -365,7 +365,7 @@ public sealed class CoinSysNew : Component
             bigLoad = StartRoutine(GetTexture(big, bigLogo, 1));
         else
             bigLogo?.SceneObject.SetActive(false);
-        if (TryParseHtmlColour(colour, out var parsed))
+        if (Color.TryParseHtml(colour, out var parsed))
         {
             color = parsed;
             if (logoColorImg != null)
@@ -459,32 +459,6 @@ public sealed class CoinSysNew : Component
                 return null;
         }
         return bytes.ToArray();
-    }
-
-    /// <summary>An HTML colour "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA".</summary>
-    internal static bool TryParseHtmlColour(string text, out Color colour)
-    {
-        colour = default;
-        if (text.Length < 4 || text[0] != '#')
-            return false;
-        var hex = text.AsSpan(1);
-        foreach (char c in hex)
-            if (!char.IsAsciiHexDigit(c))
-                return false;
-        string full = hex.Length switch
-        {
-            3 or 4 => string.Create(hex.Length * 2, text, (span, t) =>
-            {
-                for (int i = 0; i < span.Length; i++)
-                    span[i] = t[1 + i / 2];
-            }),
-            6 or 8 => hex.ToString(),
-            _ => "",
-        };
-        if (full.Length == 0)
-            return false;
-        colour = Color.FromHex(full);
-        return true;
     }
 
     static string? LogoFileRefusal(string path)

@@ -26,7 +26,10 @@ public static class CoinSysNewTree
     public static readonly Vector2 CardSize = new(BandWidth, 150);
 
     /// <summary>The badge's colour until the host sends one.</summary>
-    public static readonly Color BadgeColour = GameplayColors.Violet;
+    public static readonly Color BadgeColour = GameplayColors.Orange;
+
+    static readonly Vector2 HintOffset = new(0, -86);
+    static readonly Vector2 HintSize = new(300, 30);
 
     static readonly Color StripColour = GameplayColors.Ink.WithAlpha(0.78f);
 
@@ -58,11 +61,12 @@ public static class CoinSysNewTree
         var distance = GameplayUi.Group(progress, "TxtPart-Distance", textAt, textSize);
         GameplayUi.Label(distance, "Caption", "Cash out in", Vector2.Zero, textSize, 28f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
         GameplayUi.Label(distance, "MoneyTxt", "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(distance, "Hint", "Reach the goal, then tap the badge", HintOffset, HintSize, 22f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
         var ready = GameplayUi.Group(progress, "TxtPart-canwithdraw", textAt, textSize);
-        GameplayUi.Label(ready, "Caption", "Ready to cash out", Vector2.Zero, textSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
+        GameplayUi.Label(ready, "Caption", "Goal reached!", Vector2.Zero, textSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
         GameplayUi.Label(ready, "MoneyTxt", "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(ready, "Hint", "Tap Withdraw to cash out", HintOffset, HintSize, 22f, GameplayColors.GreenDark, TextAlignment.MiddleLeft, FontStyle.Normal);
         EconomyUi.Bar(progress, "FillBG", "Fill", new Vector2(-103, -12), new Vector2(300, 32), GameplayColors.Ink.WithAlpha(0.16f), GameplayColors.Gold);
-        GameplayUi.Label(progress, "Hint", "Reach the goal, then tap the badge", new Vector2(-103, -50), new Vector2(300, 30), 22f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
 
         var logoPart = GameplayUi.Box(progress, "LogoPart", new Vector2(150, 0), new Vector2(170, 130), GameplayColors.Lavender, 28f, takesPointer: true);
         var badgeButton = logoPart.SceneObject.AddComponent<Button>();
@@ -90,6 +94,7 @@ public static class CoinSysNewTree
         strip.Node.LocalScale = new Vector3(1f, 0f, 1f);
         var text = UiBuilder.Label(strip, "Txt", "", new Vector2(PMDControll.StartX, 0), new Vector2(1200, 44), 28f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
         text.Wrap = false;
+        text.RichText = true;
         var marquee = strip.AddComponent<PMDControll>();
         marquee.pmdText = text;
         strip.SetActive(false);
