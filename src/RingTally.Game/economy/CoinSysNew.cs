@@ -218,7 +218,7 @@ public sealed class CoinSysNew : Component
             canWithDrawBtn.Interactable = reached;
 
         Log.Info("s[0]---" + s[0]);
-        if (s[0].Contains(UserData.DirhamSign, StringComparison.Ordinal) || DirhamPattern.IsMatch(s[0]))
+        if (s[0].Contains(UserData.DirhamSign, StringComparison.Ordinal))
         {
             s[0] = SignInFront(s[0]);
             s[1] = SignInFront(s[1]);
