@@ -4,12 +4,17 @@ namespace RingTally.Bench;
 
 public static class Program
 {
-    /// <summary>"window" runs the window frame comparison; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"window" runs the window frame comparison, "frames" the longest frames of a hint and a win; anything else goes to BenchmarkDotNet.</summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window")
         {
             WindowFrameBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            WinFrameBench.Run();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -19,11 +19,14 @@ public sealed class BoardPreview
     public List<GamePillars> Pillars { get; } = new();
 
     /// <summary>The pillars' heights, requirements and ring counts.</summary>
+    /// <summary>An outer bound on a board's pillars for the options; the layout table's own limit is checked on parsing.</summary>
+    public const int MaxPillars = 12;
+
     public sealed record Layout(int[] Talls, int[] Targets, int[] Circles);
 
     /// <summary>
     /// Reads "TALLS/TARGETS/CIRCLES", three comma lists of the same length, e.g. "3,5,8/0,4,4/8,0,0".
-    /// Heights are 1..12, requirements 0..height, ring counts 0..12 (more than the height overfills, as a level table may).
+    /// Heights are 1..12, requirements and ring counts 0..height (a pillar holds no more rings than its height).
     /// </summary>
     public static Layout Parse(string text)
     {
@@ -51,8 +54,8 @@ public sealed class BoardPreview
                 throw new FormatException($"pillar {i + 1}: height {tall} is not in 1..{PillarTemplates.MaxHeight}");
             if (lists[1][i] < 0 || lists[1][i] > tall)
                 throw new FormatException($"pillar {i + 1}: the requirement must be in 0..{tall}");
-            if (lists[2][i] < 0 || lists[2][i] > PillarTemplates.MaxHeight)
-                throw new FormatException($"pillar {i + 1}: the ring count must be in 0..{PillarTemplates.MaxHeight}");
+            if (lists[2][i] < 0 || lists[2][i] > tall)
+                throw new FormatException($"pillar {i + 1}: the ring count must be in 0..{tall}");
         }
         int places = LevelCheck.Places(LoadLayouts(), n).Count;
         if (n < 2 || places < n)

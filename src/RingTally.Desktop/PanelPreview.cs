@@ -10,15 +10,21 @@ namespace RingTally.Desktop;
 /// The <c>--open PANEL</c> option: once the game has started it presses the buttons a player
 /// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
-/// stored coins are topped up to its price first), "settings" opens the settings panel; "loading",
-/// "toast" and "cashpage" open those views of the reward layer directly. "withdraw" presses PLAY
-/// and has the host send its logos, its cash balance and an announcement to the withdraw panel
-/// (its console's presets); "marquee-arab" presses PLAY and writes the language "Arab" (as the settings' hidden
-/// buttons do) into the winner marquee, which shows the Arabic text from its next pass on.
+/// stored coins are topped up to its price first), "settings" opens the settings panel, "hint"
+/// asks for a hint, "victory" passes the level in play (retry, then skip) to its victory screen
+/// with the stored skin progress at 30 %, and "newskin" does the same at 95 %, so the bar fills;
+/// "loading", "toast" and "cashpage" open those views of the reward layer directly. "withdraw"
+/// presses PLAY and has the host send its logos, its cash balance and an announcement to the
+/// withdraw panel (its console's presets); "marquee-arab" presses PLAY and writes the language
+/// "Arab" (as the settings' hidden buttons do) into the winner marquee, which shows the Arabic
+/// text from its next pass on.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "loading", "toast", "cashpage", "withdraw", "marquee-arab"];
+    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab"];
+
+    /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
+    public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
 
     string panel = "play";
 
@@ -27,6 +33,10 @@ internal sealed class PanelPreview : Component
     {
         if (panel == "draw" && Preferences.GetInt(StoredKeys.Gold) < ShopPanel.DrawPrice)
             Preferences.SetInt(StoredKeys.Gold, ShopPanel.DrawPrice);
+        if (panel == "victory")
+            Preferences.SetFloat(StoredKeys.Process, PartWayProgress);
+        if (panel == "newskin")
+            Preferences.SetFloat(StoredKeys.Process, NearlyFullProgress);
     }
 
     /// <summary>Adds the presser; its first frame comes after the panels' own, so their buttons are wired.</summary>
@@ -74,6 +84,21 @@ internal sealed class PanelPreview : Component
         }
         if (panel is "play" or "withdraw" or "marquee-arab")
             yield break;
+        if (panel is "hint" or "victory" or "newskin")
+        {
+            if (GameManager.instance is not { } manager)
+                yield break;
+            yield return Wait.Until(() => manager.BoardInPlay && start.Node.LocalPosition.X >= StartPanel.OffScreenX);
+            if (panel == "hint")
+            {
+                Press(game, GamePanel.HintButtonName);
+                yield break;
+            }
+            Press(game, GamePanel.RetryButtonName);
+            yield return Wait.Until(() => manager.BoardInPlay);
+            game.gotoBtn?.OnClick.Invoke();
+            yield break;
+        }
         Press(game, GamePanel.ShopButtonName);
         // The shop wires its buttons on its own first frame.
         yield return null;

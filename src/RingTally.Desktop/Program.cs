@@ -7,7 +7,7 @@ namespace RingTally.Desktop;
 /// <summary>The executable: reads the options, builds the scene and runs it in the window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLine.Run(args, Run);
 
     static int Run(RunOptions options)
     {
@@ -16,8 +16,20 @@ public static class Program
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
 
-        using var store = new SqlitePreferenceStore(Path.Combine(DataFolder.Use(options.DataFolder), SqlitePreferenceStore.DefaultFileName));
+        string folder;
+        try
+        {
+            folder = DataFolder.Use(options.DataFolder);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"RingTally: {e.Message}.");
+            return 1;
+        }
+        using var store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
         Preferences.Store = store;
+        if (options.Level is int level)
+            Preferences.SetInt(StoredKeys.Level, level);
         try
         {
             if (options.Autoplay is int levels)
@@ -36,6 +48,11 @@ public static class Program
         var summary = BuildScene(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
         Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {summary()}");
+        if (GameManager.instance?.TableProblem is { } problem)
+        {
+            Console.Error.WriteLine($"RingTally: the level tables cannot be used: {problem}");
+            return 1;
+        }
         return 0;
     }
 

@@ -18,6 +18,9 @@ public sealed record RunOptions
     /// <summary>A gameplay panel to open once the game has started (previews and screenshots).</summary>
     public string? Open { get; init; }
 
+    /// <summary>The level to play from (stored before the game starts), or null for the stored one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Open the engine's showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 

@@ -21,8 +21,8 @@ public readonly record struct CoinRange
     /// <summary>Both ends at least 0 and in order.</summary>
     public bool IsValid => Min >= 0 && Max >= Min;
 
-    /// <summary>A value in [Min, Max] from <see cref="Engine.GameRandom"/>.</summary>
-    public int Draw() => Engine.GameRandom.Range(Min, Max + 1);
+    /// <summary>A value in [Min, Max] from <see cref="Engine.GameRandom"/>; Max may be int.MaxValue.</summary>
+    public int Draw() => (int)Engine.GameRandom.Range((long)Min, (long)Max + 1);
 
     public override string ToString() => Min == Max ? Min.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"{Min}-{Max}";
 }

@@ -14,6 +14,9 @@ internal sealed class EventLog
 {
     public const string FileName = "events.jsonl";
 
+    // Without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     bool failed;
 
     public EventLog(string folder) => Path = System.IO.Path.Combine(folder, FileName);
@@ -25,7 +28,7 @@ internal sealed class EventLog
         string line = Line(now, frame, method, arguments);
         try
         {
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, line + "\n", Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

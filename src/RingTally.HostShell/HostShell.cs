@@ -331,18 +331,18 @@ public sealed class HostShell : Component
     /// </summary>
     public void SetBalances(decimal newCoins, decimal newCash, bool notify = true)
     {
-        if (newCoins < 0 || newCash < 0)
-            throw new ArgumentOutOfRangeException(newCoins < 0 ? nameof(newCoins) : nameof(newCash), "balances cannot be negative");
+        if (!Balance.InRange(newCoins) || !Balance.InRange(newCash))
+            throw new ArgumentOutOfRangeException(!Balance.InRange(newCoins) ? nameof(newCoins) : nameof(newCash), $"balances are 0 to {Balance.Max}");
         coins = newCoins;
         cash = newCash;
         BalanceChanged(notify);
     }
 
-    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance. Returns the new coin total.</summary>
+    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance, each stopping at <see cref="Balance.Max"/>. Returns the new coin total.</summary>
     decimal Earn(decimal amount)
     {
-        coins += amount;
-        cash += amount / settings.Rate;
+        coins = Balance.Add(coins, amount, "coin");
+        cash = Balance.Add(cash, Balance.Divide(amount, settings.Rate, "cash"), "cash");
         return coins;
     }
 

@@ -81,8 +81,8 @@ public sealed record HostShellSettings
     /// <summary>
     /// Reads settings from a JSON file. A missing file gives the defaults; a file that cannot
     /// be read or parsed gives the defaults and a log line naming the file. Values that make no
-    /// sense (a negative delay, a rate of 0, an empty unit) are replaced by their defaults, each
-    /// with a log line.
+    /// sense (a negative delay, a rate of 0, an empty unit, a balance outside 0 to
+    /// <see cref="Balance.Max"/>) are replaced by their defaults, each with a log line.
     /// </summary>
     public static HostShellSettings Load(string path)
     {
@@ -133,16 +133,16 @@ public sealed record HostShellSettings
         if (string.IsNullOrEmpty(s.DigitPattern) || !PatternWorks(s.DigitPattern)) { Fix("digitPattern", s.DigitPattern); s = s with { DigitPattern = d.DigitPattern }; }
         if (s.LanguageCode == null) { Fix("languageCode", null); s = s with { LanguageCode = d.LanguageCode }; }
         if (s.UserId == null) { Fix("userId", null); s = s with { UserId = d.UserId }; }
-        if (s.CoinBalance < 0) { Fix("coinBalance", s.CoinBalance); s = s with { CoinBalance = d.CoinBalance }; }
-        if (s.CashBalance < 0) { Fix("cashBalance", s.CashBalance); s = s with { CashBalance = d.CashBalance }; }
+        if (!Balance.InRange(s.CoinBalance)) { Fix("coinBalance", s.CoinBalance); s = s with { CoinBalance = d.CoinBalance }; }
+        if (!Balance.InRange(s.CashBalance)) { Fix("cashBalance", s.CashBalance); s = s with { CashBalance = d.CashBalance }; }
         if (s.Rate <= 0) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
-        if (s.WithdrawTarget <= 0) { Fix("withdrawTarget", s.WithdrawTarget); s = s with { WithdrawTarget = d.WithdrawTarget }; }
+        if (s.WithdrawTarget <= 0 || s.WithdrawTarget > Balance.Max) { Fix("withdrawTarget", s.WithdrawTarget); s = s with { WithdrawTarget = d.WithdrawTarget }; }
         if (!(s.VideoSeconds >= 0) || double.IsInfinity(s.VideoSeconds)) { Fix("videoSeconds", s.VideoSeconds); s = s with { VideoSeconds = d.VideoSeconds }; }
         if (!(s.LoginDelaySeconds >= 0) || double.IsInfinity(s.LoginDelaySeconds)) { Fix("loginDelaySeconds", s.LoginDelaySeconds); s = s with { LoginDelaySeconds = d.LoginDelaySeconds }; }
         if (!s.CoinsPerVideo.IsValid) { Fix("coinsPerVideo", s.CoinsPerVideo); s = s with { CoinsPerVideo = d.CoinsPerVideo }; }
-        if (s.CoinPoolToday < 0) { Fix("coinPoolToday", s.CoinPoolToday); s = s with { CoinPoolToday = d.CoinPoolToday }; }
-        if (s.CoinPoolTomorrow < 0) { Fix("coinPoolTomorrow", s.CoinPoolTomorrow); s = s with { CoinPoolTomorrow = d.CoinPoolTomorrow }; }
-        if (s.RewardDialogCoins < 0) { Fix("rewardDialogCoins", s.RewardDialogCoins); s = s with { RewardDialogCoins = d.RewardDialogCoins }; }
+        if (!Balance.InRange(s.CoinPoolToday)) { Fix("coinPoolToday", s.CoinPoolToday); s = s with { CoinPoolToday = d.CoinPoolToday }; }
+        if (!Balance.InRange(s.CoinPoolTomorrow)) { Fix("coinPoolTomorrow", s.CoinPoolTomorrow); s = s with { CoinPoolTomorrow = d.CoinPoolTomorrow }; }
+        if (!Balance.InRange(s.RewardDialogCoins)) { Fix("rewardDialogCoins", s.RewardDialogCoins); s = s with { RewardDialogCoins = d.RewardDialogCoins }; }
         return s;
     }
 

@@ -30,7 +30,7 @@ public sealed record HostShellState
         try
         {
             var state = JsonSerializer.Deserialize<HostShellState>(File.ReadAllText(path), HostShellSettings.Json);
-            if (state == null || state.Coins < 0 || state.Cash < 0)
+            if (state == null || !Balance.InRange(state.Coins) || !Balance.InRange(state.Cash))
             {
                 Log.Warning($"host shell state {path} holds no usable balances; starting from the settings");
                 return null;

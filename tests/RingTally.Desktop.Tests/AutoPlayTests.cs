@@ -23,11 +23,11 @@ public class AutoPlayTests : IDisposable
     static List<JsonElement> JsonLines(string stdout) =>
         stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
-    static LevelData ShippedLevels() =>
+    internal static LevelData ShippedLevels() =>
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]
-    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_and_credits_each_award()
+    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_credits_each_award_and_readies_video_skins()
     {
         var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", data.Path);
         Assert.True(exit == 0, stderr);
@@ -54,6 +54,23 @@ public class AutoPlayTests : IDisposable
         Assert.True(summary.GetProperty("frames").GetInt64() >= lines.Take(100).Sum(l => l.GetProperty("frames").GetInt64()));
         Assert.True(summary.GetProperty("framesPerSecond").GetDouble() > 0);
         Assert.True(summary.TryGetProperty("wallMs", out _) && summary.TryGetProperty("allocatedBytes", out _));
+
+        // The skin progress of the levels won made at least one video skin ready to unlock (or past it).
+        using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
+        var shop = ItemRoot.Parse(store.GetString(StoredKeys.ShopState));
+        Assert.Contains(shop.itemList, item => item.videoState >= 1);
+    }
+
+    [Fact]
+    public void Frames_bound_a_headless_autoplay_and_a_run_cut_short_says_so()
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--frames", "700", "--data", data.Path);
+        Assert.Equal(1, exit);
+        var lines = JsonLines(stdout);
+        var summary = lines[^1];
+        Assert.Equal(700, summary.GetProperty("frames").GetInt64());
+        Assert.InRange(summary.GetProperty("levels").GetInt32(), 1, 5);
+        Assert.Contains("stopped before the rest", stderr);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.Engine.Raylib;
+using RingTally.Engine.Tests;
 using StbImageSharp;
 
 namespace RingTally.Desktop.Tests;
@@ -14,27 +15,19 @@ namespace RingTally.Desktop.Tests;
 public class WindowSmokeTests : IDisposable
 {
     const int Width = 540, Height = 960;
-    readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-smoke-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests() => Directory.CreateDirectory(folder);
+    readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        temp.Dispose();
         GC.SuppressFinalize(this);
     }
 
     [Fact]
     public void The_showcase_renders_a_screenshot_with_its_texts()
     {
-        string shot = Path.Combine(folder, "shot.png");
-        var (exit, output) = RunGame("--showcase", "--frames", "40", "--screenshot", shot, "--data", Path.Combine(folder, "data"),
+        string shot = Path.Combine(temp.Path, "shot.png");
+        var (exit, output) = RunGame("--showcase", "--frames", "40", "--screenshot", shot, "--data", Path.Combine(temp.Path, "data"),
                                      "--width", Width.ToString(), "--height", Height.ToString(), "--seed", "7");
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -89,7 +82,7 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void Headless_runs_the_frames_asked_for()
     {
-        var (exit, output) = RunGame("--headless", "--frames", "30", "--data", Path.Combine(folder, "data"));
+        var (exit, output) = RunGame("--headless", "--frames", "30", "--data", Path.Combine(temp.Path, "data"));
         Assert.True(exit == 0, output);
         Assert.Contains("30 frames", output);
     }
@@ -98,14 +91,13 @@ public class WindowSmokeTests : IDisposable
     public void Without_a_display_the_window_run_says_so_instead_of_crashing()
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(Showcase).Assembly.Location, "--frames", "5", "--data", Path.Combine(folder, "data") })
+        foreach (var a in new[] { typeof(Showcase).Assembly.Location, "--frames", "5", "--data", Path.Combine(temp.Path, "data") })
             start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.Equal(1, process.ExitCode);
+        var (exit, stdout, stderr) = Finish(start);
+        string output = stdout + stderr;
+        Assert.Equal(1, exit);
         Assert.Contains("--headless", output);
     }
 
@@ -185,6 +177,16 @@ public class WindowSmokeTests : IDisposable
         }
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        return Finish(start);
+    }
+
+    /// <summary>
+    /// Starts the process and reads its standard output and standard error at the same time (a
+    /// full pipe on either would otherwise stall it), within two minutes.
+    /// </summary>
+    internal static (int Exit, string Stdout, string Stderr) Finish(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -193,6 +195,7 @@ public class WindowSmokeTests : IDisposable
             process.Kill(true);
             Assert.Fail("the game did not finish within two minutes");
         }
+        process.WaitForExit();
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 

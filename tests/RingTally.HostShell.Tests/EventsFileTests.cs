@@ -36,6 +36,22 @@ public class EventsFileTests : HostShellTest
     }
 
     [Fact]
+    public void The_file_starts_with_the_first_line_itself_and_no_byte_order_mark()
+    {
+        var shell = Install(files: true);
+        Command("report", "game_start");
+        Command("report", "game_splash_load");
+
+        byte[] bytes = File.ReadAllBytes(shell.EventsPath!);
+        Assert.Equal((byte)'{', bytes[0]);
+        // A strict reader: each line exactly as written, parsed without any leniency.
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(l).RootElement.ValueKind));
+        Assert.StartsWith("{\"time\":", lines[0]);
+    }
+
+    [Fact]
     public void Events_are_appended_in_order_and_other_commands_write_nothing()
     {
         var shell = Install(files: true);

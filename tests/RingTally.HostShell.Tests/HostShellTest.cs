@@ -4,45 +4,17 @@ using RingTally.Engine.Tests;
 namespace RingTally.HostShell.Tests;
 
 /// <summary>
-/// A fresh scene and in-memory preference store per test, the log captured, every static put
-/// back afterwards; helpers to install the shell (with its files in a temporary folder when
-/// asked), a recording "Application" receiver, and clicks on widgets.
+/// The engine's test set-up with an in-memory preference store; helpers to install the shell
+/// (with its files in the test's temporary folder when asked), a recording "Application"
+/// receiver, and clicks on widgets.
 /// </summary>
 [Collection("HostShell")]
-public abstract class HostShellTest : IDisposable
+public abstract class HostShellTest : EngineTest
 {
-    readonly LogCapture log;
-    string? folder;
-
     protected HostShellTest()
     {
-        EngineStatics.ResetAll();
         Preferences.Store = new MemoryPreferenceStore();
-        log = new LogCapture();
-        Host = new HeadlessHost(frameSeconds: 0.1f);
         Scene.MakeCurrent();
-    }
-
-    protected HeadlessHost Host { get; }
-
-    protected Scene Scene => Host.Scene;
-
-    protected IReadOnlyList<(LogLevel Level, string Text)> Logged => log.Lines;
-
-    protected IEnumerable<string> LoggedText => Logged.Select(l => l.Text);
-
-    /// <summary>A temporary folder of this test, deleted afterwards.</summary>
-    protected string Folder
-    {
-        get
-        {
-            if (folder == null)
-            {
-                folder = Path.Combine(Path.GetTempPath(), "ringtally-shell-" + Guid.NewGuid().ToString("N"));
-                Directory.CreateDirectory(folder);
-            }
-            return folder;
-        }
     }
 
     /// <summary>Installs the shell; with <paramref name="files"/> it keeps its state and events in <see cref="Folder"/>.</summary>
@@ -61,23 +33,6 @@ public abstract class HostShellTest : IDisposable
 
     /// <summary>Calls a host method the way the game does, through the bridge.</summary>
     protected static void Command(string method, params object?[] args) => HostBridge.CallStatic(HostShell.HostClassName, method, args);
-
-    public virtual void Dispose()
-    {
-        log.Dispose();
-        EngineStatics.ResetAll();
-        if (folder != null)
-        {
-            try
-            {
-                Directory.Delete(folder, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-        GC.SuppressFinalize(this);
-    }
 }
 
 [CollectionDefinition("HostShell", DisableParallelization = true)]

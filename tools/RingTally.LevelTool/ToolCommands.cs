@@ -147,7 +147,8 @@ public static class ToolCommands
         var tables = new Option<string?>("--tables") { Description = TablesHelp, HelpName = "DIR" };
         var command = new Command("validate",
             "Check both tables and print one line per played level (pillars, rings, tallest pillar, shortest win), then the warnings,\n" +
-            "the errors and a summary. Errors (exit code 1): fewer than 2 entries; a level with fewer than 2 pillars or more than the\n" +
+            "the errors and a summary. Errors (exit code 1): fewer than 2 entries; a missing (null) entry, rows, pillar, layout entry,\n" +
+            "transform or place; a negative award; a level with fewer than 2 pillars or more than the\n" +
             "layout table covers; a layout that yields too few places (columnCount repeats its list); tall outside 1.." + PillarHeights.Max +
             ";\ntarget or circle outside 0..tall; a level that cannot be won (at least one move, the win is tested after a move); a\n" +
             "pillar whose base, pole top or lifted top ring leaves the canvas box; pillars of a row closer than " + LevelCheck.MinPillarSpacing.ToString(CultureInfo.InvariantCulture) + ".\n" +

@@ -34,7 +34,7 @@ internal static class AutoPlayRun
         player.Press = tapper.Press;
         player.TapInProgress = tapper.FinishClick;
 
-        long limit = (long)levels * FramesPerLevelLimit;
+        long limit = Math.Min((long)levels * FramesPerLevelLimit, options.Frames ?? long.MaxValue);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         long frames = 0;

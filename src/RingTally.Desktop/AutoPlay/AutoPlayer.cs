@@ -55,6 +55,7 @@ internal sealed class AutoPlayer : Component
     int pendingDestination = -1;
     StartPanel? cover;
     bool startPressed;
+    bool continuePressed;
     bool overlayOpen;
 
     protected override void OnUpdate()
@@ -62,6 +63,8 @@ internal sealed class AutoPlayer : Component
         if (Finished)
             return;
         var manager = GameManager.instance;
+        if (manager?.TableProblem is { } problem)
+            Failure = "the level tables cannot be used: " + problem;
         if (manager == null || manager.levelData == null)
             return;
         long frame = Scene!.Clock.FrameCount;
@@ -76,7 +79,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || !OverlayOpen() || HostDialogInTheWay() || StartCoverInTheWay() || !BoardTakesInput(manager))
+        if (TapInProgress() || !OverlayOpen() || HostDialogInTheWay() || StartCoverInTheWay() || VictoryCardInTheWay(manager) || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -152,6 +155,24 @@ internal sealed class AutoPlayer : Component
             startPressed = true;
             if (!Press(start))
                 Failure = "the start button of the start panel cannot be pressed (nothing on screen reaches it)";
+        }
+        return true;
+    }
+
+    /// <summary>While the victory screen is up, presses its Continue once, as a player would.</summary>
+    bool VictoryCardInTheWay(GameManager manager)
+    {
+        if (manager.victoryScreen is not { IsOpen: true } card)
+        {
+            continuePressed = false;
+            return false;
+        }
+        // The card's button is wired on its first shown frame; press from the next one.
+        if (!continuePressed && card.continueBtn is { } button && card.SceneObject.ActiveInHierarchy && PointerReach.CanPress(button))
+        {
+            continuePressed = true;
+            if (!Press(button))
+                Failure = "the Continue button of the victory screen cannot be pressed (nothing on screen reaches it)";
         }
         return true;
     }

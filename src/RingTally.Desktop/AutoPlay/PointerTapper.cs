@@ -11,9 +11,6 @@ namespace RingTally.Desktop;
 /// </summary>
 internal sealed class PointerTapper
 {
-    static readonly float[] Sides = { 0f, -0.45f, 0.45f };
-    const float MaxHeight = 7f;
-
     readonly InputState input;
     Vector2 releaseAt;
     bool pressed;
@@ -51,28 +48,12 @@ internal sealed class PointerTapper
         pressed = true;
     }
 
+    /// <summary>Presses where a player's press reaches the pillar (see <see cref="PointerReach.TryTapPoint"/>).</summary>
     public bool Tap(GamePillars pillar)
     {
-        var camera = Camera.Main;
-        if (camera == null || pillar.Scene == null)
+        if (!PointerReach.TryTapPoint(pillar, out var point))
             return false;
-        // Up the pillar from its foot, first along its axis, then over the left and right of its rings.
-        foreach (float side in Sides)
-        {
-            for (float height = 0.3f; height <= MaxHeight; height += 0.3f)
-            {
-                var world = pillar.Node.TransformPoint(new Vector3(side, height, 0f));
-                var screen = camera.WorldToScreenPoint(world);
-                var point = new Vector2(screen.X, screen.Y);
-                if (point.X < 0 || point.Y < 0 || point.X > Screen.Width || point.Y > Screen.Height)
-                    continue;
-                // The press goes where a player's would: a widget over the point takes it first.
-                if (pillar.Scene!.Ui.PointerTarget(pillar.Scene, point, out _)?.GetComponentInParent<GamePillars>() != pillar)
-                    continue;
-                PressAt(point);
-                return true;
-            }
-        }
-        return false;
+        PressAt(point);
+        return true;
     }
 }

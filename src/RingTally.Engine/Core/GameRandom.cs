@@ -14,6 +14,10 @@ public static class GameRandom
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);
 
+    /// <summary>A whole number in [minInclusive, maxExclusive) over the long range; minInclusive when the range is empty.</summary>
+    public static long Range(long minInclusive, long maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : source.NextInt64(minInclusive, maxExclusive);
+
     /// <summary>A number in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)source.NextDouble() * (max - min);
 

@@ -43,12 +43,58 @@ public static class DataFolder
 
     /// <summary>
     /// The folder to use: <paramref name="overridePath"/> when one is given (a command line
-    /// option, a test), else <see cref="Default"/>. The folder exists when this returns.
+    /// option, a test), else <see cref="Default"/>; it exists when this returns. Nothing falls
+    /// back to another folder: a path that is empty, is a file, lies under a file, cannot be
+    /// created, or names a folder that cannot be written and holds no preferences to read is a
+    /// <see cref="DataFolderException"/> naming the folder and the reason. A folder that cannot
+    /// be written but holds the preferences is used; the store reads them and says that changes
+    /// will not be saved.
     /// </summary>
     public static string Resolve(string? overridePath)
     {
-        string folder = string.IsNullOrWhiteSpace(overridePath) ? Default : Path.GetFullPath(overridePath);
-        Directory.CreateDirectory(folder);
+        if (overridePath != null && string.IsNullOrWhiteSpace(overridePath))
+            throw new DataFolderException("the data folder path is empty; leave the option out to use the default folder");
+        bool isDefault = overridePath == null;
+        string folder;
+        try
+        {
+            folder = isDefault ? Default : Path.GetFullPath(overridePath!);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataFolderException($"the data folder '{overridePath}' is not a usable path ({e.Message})", e);
+        }
+        string which = isDefault ? "the default data folder" : "the data folder";
+        string hint = isDefault ? "; give another one with --data" : "";
+        if (File.Exists(folder))
+            throw new DataFolderException($"{which} '{folder}' is a file, not a folder{hint}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"{which} '{folder}' cannot be created ({e.Message.TrimEnd('.')}){hint}", e);
+        }
+        if (!CanWrite(folder, out string? why) && !File.Exists(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName)))
+            throw new DataFolderException($"{which} '{folder}' cannot be written ({why}){hint}");
         return folder;
+    }
+
+    /// <summary>Whether a file can be made in <paramref name="folder"/>: one is written and deleted again.</summary>
+    static bool CanWrite(string folder, out string? why)
+    {
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            why = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message.TrimEnd('.');
+            return false;
+        }
     }
 }

@@ -19,6 +19,16 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets several whole numbers as one change: a crash part-way keeps either all of them or
+    /// none (a level and the coins it earned, say). A store without files sets them one by one.
+    /// </summary>
+    void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values)
+            SetInt(key, value);
+    }
+
     /// <summary>Whether the key holds a value, whatever its type.</summary>
     bool HasKey(string key);
 

@@ -31,6 +31,9 @@ public static class Preferences
 
     public static void SetString(string key, string value) => store.SetString(key, value);
 
+    /// <summary>Sets several whole numbers as one change (see <see cref="IPreferenceStore.SetInts"/>).</summary>
+    public static void SetInts(params ReadOnlySpan<(string Key, int Value)> values) => store.SetInts(values);
+
     public static bool HasKey(string key) => store.HasKey(key);
 
     public static void DeleteKey(string key) => store.DeleteKey(key);

@@ -12,10 +12,12 @@ namespace RingTally.Engine;
 /// cut can at worst lose the last commits, never corrupt the file). All rows are also held in
 /// memory, so reads never touch the disk after the file has been opened.
 ///
-/// A file that cannot be read as this store's database is moved aside (renamed next to itself,
-/// with its -wal and -shm) and replaced by an empty one: the game starts with default settings
-/// instead of not starting, and the old file is still there to look at. Nothing here throws for
-/// a disk problem; when no file can be used at all, the values last for the session only.
+/// A file that SQLite cannot read as this store's database is moved aside (renamed next to
+/// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
+/// settings instead of not starting, and the old file is still there to look at. A single row
+/// that does not read as its type is skipped instead (that key reads as missing). A healthy
+/// file that cannot be written is read, and changes last for the session. Nothing here throws
+/// for a disk problem; when no file can be used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -33,27 +35,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         $"type TEXT NOT NULL CHECK (type IN ('{IntType}', '{FloatType}', '{StringType}')), value) WITHOUT ROWID";
 
     // Long enough to ride out another process's single commit, short enough not to freeze a frame for long.
-    const int DefaultBusySeconds = 2;
+    static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan BusyRetryPause = TimeSpan.FromMilliseconds(20);
 
     readonly object gate = new();
     readonly MemoryPreferenceStore cache = new();
-    readonly int busySeconds;
+    readonly TimeSpan busyWait;
 
     SqliteConnection? connection;
-    SqliteCommand? setInt, setFloat, setString, deleteKey, deleteAll;
+    // The writes run as SQLite's own prepared statements, so that waiting for a busy file is
+    // this store's choice (see Step) rather than the data provider's whole seconds.
+    sqlite3_stmt? setInt, setFloat, setString, deleteKey, deleteAll, begin, commit, rollback;
     bool disposed;
     bool saveFailing;
 
     /// <summary>Opens (or creates, with its folder) the preference file at <paramref name="filePath"/>.</summary>
-    public SqlitePreferenceStore(string filePath) : this(filePath, DefaultBusySeconds) { }
+    public SqlitePreferenceStore(string filePath) : this(filePath, DefaultBusyWait) { }
 
-    /// <summary>As the public constructor, with a chosen wait for a file another connection holds.</summary>
-    internal SqlitePreferenceStore(string filePath, int busySeconds)
+    /// <summary>As the public constructor, with a chosen wait for a file another connection holds (zero: give up at once).</summary>
+    internal SqlitePreferenceStore(string filePath, TimeSpan busyWait)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        // 0 would mean "wait forever" to the ADO.NET timeout.
-        ArgumentOutOfRangeException.ThrowIfLessThan(busySeconds, 1);
-        this.busySeconds = busySeconds;
+        ArgumentOutOfRangeException.ThrowIfLessThan(busyWait, TimeSpan.Zero);
+        this.busyWait = busyWait;
         FilePath = Path.GetFullPath(filePath);
 
         var failure = TryOpen();
@@ -72,6 +76,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Log.Warning($"Could not create the preferences file '{FilePath}' ({Reason(failure)}); " +
                         "preferences will last for this session only.");
+            return;
+        }
+
+        // A healthy file that cannot be written (its folder or itself read-only) is read, not set aside.
+        if (TryReadOnly() == null)
+        {
+            WarnReadOnly(failure);
             return;
         }
 
@@ -112,6 +123,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Where a damaged file found on opening was moved; null when the file was fine.</summary>
     public string? DamagedCopyPath { get; }
+
+    /// <summary>True when the file was read but cannot be written: its values are there, changes last for this session only.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Keys whose stored row could not be read as its type; they read as missing.</summary>
+    public IReadOnlyList<string> SkippedKeys => skippedKeys;
+
+    readonly List<string> skippedKeys = new();
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -155,7 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(setInt, key, value);
+            Save(setInt, key, Bind.Int(value));
             cache.SetInt(key, value);
         }
     }
@@ -167,7 +186,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ThrowIfDisposed();
             // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
-            Save(setFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+            Save(setFloat, key, float.IsNaN(value) ? Bind.Null() : Bind.Real(value));
             cache.SetFloat(key, value);
         }
     }
@@ -179,8 +198,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(setString, key, value);
+            Save(setString, key, Bind.Text(value));
             cache.SetString(key, value);
+        }
+    }
+
+    /// <summary>Sets every value in one transaction, so a crash keeps all of them or none.</summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, _) in values)
+            ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            SaveAll(values);
+            foreach (var (key, value) in values)
+                cache.SetInt(key, value);
         }
     }
 
@@ -192,7 +225,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ThrowIfDisposed();
             if (!cache.HasKey(key))
                 return;
-            Save(deleteKey, key, null);
+            Save(deleteKey, key, default);
             cache.DeleteKey(key);
         }
     }
@@ -202,7 +235,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            Save(deleteAll, null, null);
+            Save(deleteAll, null, default);
             cache.DeleteAll();
         }
     }
@@ -228,15 +261,68 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             Open();
+            // SQLite quietly falls back to reading a file it may not write; such a store would
+            // fail at its first save, so it is taken as the read-only file it is.
+            if (raw.sqlite3_db_readonly(connection!.Handle!, "main") == 1)
+            {
+                Close();
+                IsReadOnly = true;
+                WarnReadOnly(null);
+            }
             return null;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Close();
             cache.DeleteAll();
+            skippedKeys.Clear();
             return e;
         }
     }
+
+    /// <summary>
+    /// Reads the file without writing anything next to it: first as a plain read-only
+    /// connection (which takes in a -wal left by a crash), then, when not even the -shm index can
+    /// be made, as an immutable file. The values stay in memory; no connection is kept.
+    /// </summary>
+    Exception? TryReadOnly()
+    {
+        Exception? failure = null;
+        foreach (string source in new[] { FilePath, ImmutableUri(FilePath) })
+        {
+            try
+            {
+                connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = ProviderTimeoutSeconds,
+                }.ToString());
+                connection.Open();
+                CheckIntegrity();
+                if (CheckTableShape())
+                    LoadRows();
+                Close();
+                IsReadOnly = true;
+                return null;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Close();
+                cache.DeleteAll();
+                skippedKeys.Clear();
+                failure = e;
+            }
+        }
+        return failure;
+    }
+
+    static string ImmutableUri(string path) => new Uri(path).AbsoluteUri + "?immutable=1";
+
+    void WarnReadOnly(Exception? why) =>
+        Log.Warning($"The preferences file '{FilePath}' can be read but not written" + (why != null ? $" ({Reason(why)})" : "") +
+                    "; the stored progress is used, but changes will not be saved.");
 
     void Open()
     {
@@ -246,7 +332,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, Dispose really closes the file (so it can be moved, copied or deleted).
             Pooling = false,
-            DefaultTimeout = busySeconds,
+            DefaultTimeout = ProviderTimeoutSeconds,
         };
         connection = new SqliteConnection(options.ToString());
         connection.Open();
@@ -255,6 +341,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // damaged is moved aside as it was found. Closing would otherwise checkpoint the -wal into
         // the file and delete it; only the -shm, an index SQLite rebuilds from the -wal, may change.
         SetCheckpointOnClose(false);
+        // A file another program holds is found here, with this store's own wait, before any
+        // statement of the data provider could sit out its whole-second timeout.
+        ProbeBusy();
         CheckIntegrity();
         bool tableExists = CheckTableShape();
         if (tableExists)
@@ -266,11 +355,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (!tableExists)
             Execute(CreateTable);
 
-        setInt = Prepare(Upsert(IntType), "$key", "$value");
-        setFloat = Prepare(Upsert(FloatType), "$key", "$value");
-        setString = Prepare(Upsert(StringType), "$key", "$value");
-        deleteKey = Prepare($"DELETE FROM {Table} WHERE key = $key", "$key");
+        setInt = Prepare(Upsert(IntType));
+        setFloat = Prepare(Upsert(FloatType));
+        setString = Prepare(Upsert(StringType));
+        deleteKey = Prepare($"DELETE FROM {Table} WHERE key = ?1");
         deleteAll = Prepare($"DELETE FROM {Table}");
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+    }
+
+    // The provider's own statements (opening, checking, creating) wait in whole seconds, 0 being forever.
+    int ProviderTimeoutSeconds => Math.Max(1, (int)Math.Ceiling(busyWait.TotalSeconds));
+
+    /// <summary>Reads the schema once with this store's wait; throws the busy error when another program holds the file.</summary>
+    void ProbeBusy()
+    {
+        // SQLite's own busy handler would wait before Step could decide.
+        raw.sqlite3_busy_timeout(connection!.Handle!, 0);
+        var probe = Prepare("SELECT count(*) FROM sqlite_schema");
+        try
+        {
+            int rc = Step(probe);
+            if (rc != raw.SQLITE_ROW && rc != raw.SQLITE_DONE)
+                SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_finalize(probe);
+        }
     }
 
     void SetCheckpointOnClose(bool enabled)
@@ -279,9 +392,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
-    // The type is part of the statement, so each set binds only the key and the value.
+    // The type is part of the statement, so each set binds only the key (?1) and the value (?2).
     static string Upsert(string type) =>
-        $"INSERT INTO {Table} (key, type, value) VALUES ($key, '{type}', $value) " +
+        $"INSERT INTO {Table} (key, type, value) VALUES (?1, '{type}', ?2) " +
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     void CheckIntegrity()
@@ -327,6 +440,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Loads every row. A row that does not read as its type (text in an int row, an int beyond
+    /// 32 bits, an unknown type) is skipped with a warning naming its key: that key reads as
+    /// missing and every other value is kept.
+    /// </summary>
     void LoadRows()
     {
         using var command = connection!.CreateCommand();
@@ -334,27 +452,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.GetValue(0) is not string key)
-                throw new InvalidDataException("a row has no text key");
             object type = reader.GetValue(1);
             object value = reader.GetValue(2);
-            switch (type)
+            if (reader.GetValue(0) is not string key)
             {
-                case IntType when value is long number && number is >= int.MinValue and <= int.MaxValue:
-                    cache.SetInt(key, (int)number);
-                    break;
-                case FloatType when value is double number:
-                    cache.SetFloat(key, (float)number);
-                    break;
-                case FloatType when value is DBNull:
-                    cache.SetFloat(key, float.NaN);
-                    break;
-                case StringType when value is string text:
-                    cache.SetString(key, text);
-                    break;
-                default:
-                    throw new InvalidDataException($"the row '{key}' holds a {type} that cannot be read");
+                Log.Warning($"The preferences file '{FilePath}' has a row whose key is not text; it is skipped.");
+                continue;
             }
+            if (!LoadRow(key, type, value))
+            {
+                skippedKeys.Add(key);
+                Log.Warning($"The preferences file '{FilePath}': the value of '{key}' ({Describe(value)}) does not read as its type " +
+                            $"'{type}'; '{key}' reads as missing, every other value is kept.");
+            }
+        }
+    }
+
+    static string Describe(object value) => value switch
+    {
+        DBNull => "no value",
+        long number => $"the whole number {number.ToString(CultureInfo.InvariantCulture)}",
+        double number => $"the number {number.ToString(CultureInfo.InvariantCulture)}",
+        string => "a text",
+        byte[] => "binary data",
+        _ => value.GetType().Name,
+    };
+
+    bool LoadRow(string key, object type, object value)
+    {
+        switch (type)
+        {
+            case IntType when value is long number && number is >= int.MinValue and <= int.MaxValue:
+                cache.SetInt(key, (int)number);
+                return true;
+            case FloatType when value is double number:
+                cache.SetFloat(key, (float)number);
+                return true;
+            case FloatType when value is DBNull:
+                cache.SetFloat(key, float.NaN);
+                return true;
+            case StringType when value is string text:
+                cache.SetString(key, text);
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -378,40 +519,138 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // ---- Writing ----
 
+    /// <summary>A value to bind as a statement's second parameter.</summary>
+    readonly struct Bind
+    {
+        readonly int kind;
+        readonly long whole;
+        readonly double real;
+        readonly string? text;
+
+        Bind(int kind, long whole, double real, string? text)
+        {
+            this.kind = kind;
+            this.whole = whole;
+            this.real = real;
+            this.text = text;
+        }
+
+        public static Bind Int(long value) => new(1, value, 0, null);
+        public static Bind Real(double value) => new(2, 0, value, null);
+        public static Bind Text(string value) => new(3, 0, 0, value);
+        public static Bind Null() => new(4, 0, 0, null);
+
+        /// <summary>Binds the value as parameter 2; nothing for the default (a statement with the key only).</summary>
+        public int To(sqlite3_stmt statement) => kind switch
+        {
+            1 => raw.sqlite3_bind_int64(statement, 2, whole),
+            2 => raw.sqlite3_bind_double(statement, 2, real),
+            3 => raw.sqlite3_bind_text(statement, 2, text!),
+            4 => raw.sqlite3_bind_null(statement, 2),
+            _ => raw.SQLITE_OK,
+        };
+    }
+
     /// <summary>
     /// Runs one prepared statement in autocommit. A failure (disk full, file locked for too long)
     /// is logged once per run of failures rather than thrown: the game goes on with the value
     /// held in memory for the session.
     /// </summary>
-    void Save(SqliteCommand? command, string? key, object? value)
+    void Save(sqlite3_stmt? statement, string? key, Bind value)
     {
-        if (command == null)
+        if (statement == null)
             return;
         try
         {
-            if (key != null)
-                command.Parameters[0].Value = key;
-            if (value != null)
-                command.Parameters[1].Value = value;
-            command.ExecuteNonQuery();
+            Run(statement, key, value);
             saveFailing = false;
         }
         catch (SqliteException e)
         {
-            if (!saveFailing)
-                Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
-            saveFailing = true;
+            SaveFailed(e);
         }
     }
 
-    SqliteCommand Prepare(string sql, params string[] parameters)
+    /// <summary>As <see cref="Save"/> for several int rows, committed together.</summary>
+    void SaveAll(ReadOnlySpan<(string Key, int Value)> values)
     {
-        var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        foreach (string name in parameters)
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
+        if (setInt == null || begin == null || commit == null || rollback == null)
+            return;
+        try
+        {
+            Run(begin, null, default);
+        }
+        catch (SqliteException e)
+        {
+            SaveFailed(e);
+            return;
+        }
+        try
+        {
+            foreach (var (key, value) in values)
+                Run(setInt, key, Bind.Int(value));
+            Run(commit, null, default);
+            saveFailing = false;
+        }
+        catch (SqliteException e)
+        {
+            raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
+            SaveFailed(e);
+        }
+    }
+
+    void SaveFailed(SqliteException e)
+    {
+        if (!saveFailing)
+            Log.Error($"Could not save preferences to '{FilePath}' ({Reason(e)}); the change lasts for this session only.");
+        saveFailing = true;
+    }
+
+    /// <summary>Binds the key (parameter 1) and the value (parameter 2), steps the statement to its end and resets it; throws on failure.</summary>
+    void Run(sqlite3_stmt statement, string? key, Bind value)
+    {
+        try
+        {
+            int rc = key == null ? raw.SQLITE_OK : raw.sqlite3_bind_text(statement, 1, key);
+            if (rc == raw.SQLITE_OK)
+                rc = value.To(statement);
+            if (rc == raw.SQLITE_OK)
+                rc = Step(statement);
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW)
+                SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+        }
+    }
+
+    /// <summary>One step; while the file is busy, tries again for up to the store's busy wait.</summary>
+    int Step(sqlite3_stmt statement)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            int rc = raw.sqlite3_step(statement);
+            if ((rc != raw.SQLITE_BUSY && rc != raw.SQLITE_LOCKED) ||
+                System.Diagnostics.Stopwatch.GetElapsedTime(started) >= busyWait)
+                return rc;
+            raw.sqlite3_reset(statement);
+            Thread.Sleep(BusyRetryPause);
+        }
+    }
+
+    sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(connection!.Handle!, sql, out sqlite3_stmt statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            raw.sqlite3_finalize(statement);
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+        return statement;
     }
 
     void Execute(string sql)
@@ -423,9 +662,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     void Close()
     {
-        foreach (var command in new[] { setInt, setFloat, setString, deleteKey, deleteAll })
-            command?.Dispose();
-        setInt = setFloat = setString = deleteKey = deleteAll = null;
+        foreach (var statement in new[] { setInt, setFloat, setString, deleteKey, deleteAll, begin, commit, rollback })
+        {
+            if (statement != null)
+                raw.sqlite3_finalize(statement);
+        }
+        setInt = setFloat = setString = deleteKey = deleteAll = begin = commit = rollback = null;
         connection?.Dispose();
         connection = null;
     }

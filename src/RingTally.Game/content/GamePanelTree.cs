@@ -6,13 +6,16 @@ namespace RingTally.Game;
 /// <summary>
 /// The in-game panel over the board. A top bar (coin total on the left, "LEVEL" and the level
 /// number in the middle, pause on the right) within the top 220 units, and a bottom row of
-/// retry, skip (hidden until a retry) and shop buttons around y −790. The panel itself draws
+/// retry, hint, skip (hidden until a retry) and shop buttons around y −790. The panel itself draws
 /// nothing and takes no pointer, so the pillars between the bars stay tappable.
 /// </summary>
 public static class GamePanelTree
 {
     public const float TopBarY = 850f;
     public const float BottomRowY = -790f;
+    public const float HintX = -205f;
+    public const float HintDiameter = 120f;
+    public const float SkipX = 60f;
 
     public static GamePanel Build(SceneObject canvas)
     {
@@ -32,7 +35,10 @@ public static class GamePanelTree
         GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(-370, BottomRowY), 150f, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "RetryCaption", "Retry", new Vector2(-370, BottomRowY - 110), new Vector2(200, 44), 34f, GameplayColors.Ink);
 
-        var skip = GameplayUi.FaceButton(panel, "GotoBtn", new Vector2(0, BottomRowY), new Vector2(300, 136), 63f, ButtonStyle.Orange);
+        GameplayUi.IconButton(panel, GamePanel.HintButtonName, GameplayArt.Bulb, new Vector2(HintX, BottomRowY), HintDiameter, ButtonStyle.White, 0.66f);
+        GameplayUi.Label(panel, "HintCaption", "Hint", new Vector2(HintX, BottomRowY - 100), new Vector2(150, 44), 34f, GameplayColors.Ink);
+
+        var skip = GameplayUi.FaceButton(panel, "GotoBtn", new Vector2(SkipX, BottomRowY), new Vector2(300, 136), 63f, ButtonStyle.Orange);
         GameplayUi.Picture(skip.SceneObject, "Video", GameplayArt.Video, new Vector2(-72, ButtonArt.Lip * 0.5f), new Vector2(84, 63));
         GameplayUi.Label(skip.SceneObject, "Label", "Skip", new Vector2(42, ButtonArt.Lip * 0.5f), new Vector2(140, 80), 54f, Color.White);
         skip.SceneObject.SetActive(false);

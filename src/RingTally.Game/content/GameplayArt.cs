@@ -28,6 +28,7 @@ public static class GameplayArt
     public const string Cross = "Gameplay/Cross";
     public const string Tick = "Gameplay/Tick";
     public const string Chevron = "Gameplay/Chevron";
+    public const string Bulb = "Gameplay/Bulb";
     public const string Speaker = "Gameplay/Speaker";
     public const string Vibrate = "Gameplay/Vibrate";
     public const string Sparkle = "Gameplay/Sparkle";
@@ -75,7 +76,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Speaker, Vibrate, Sparkle,
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -87,11 +88,13 @@ public static class GameplayArt
     internal static IReadOnlyList<(ButtonStyle Style, Vector2 Size, float Radius)> KnownFaces { get; } =
     [
         Round(ButtonStyle.White, 116f), Round(ButtonStyle.White, 150f), Round(ButtonStyle.White, 132f), Round(ButtonStyle.White, 112f),
+        Round(ButtonStyle.White, GamePanelTree.HintDiameter),
         Round(ButtonStyle.Pink, 100f),
         (ButtonStyle.Orange, new Vector2(300, 136), 63f),
         (ButtonStyle.Green, new Vector2(520, 176), 88f),
         (ButtonStyle.Light, new Vector2(580, 116), 58f),
         (ButtonStyle.Green, new Vector2(560, 160), 80f),
+        (ButtonStyle.Green, new Vector2(520, 160), 80f),
         (ButtonStyle.Disabled, new Vector2(560, 160), 80f),
         (ButtonStyle.Orange, new Vector2(440, 132), 66f),
         (ButtonStyle.Violet, new Vector2(250, 86), 43f),
@@ -138,6 +141,7 @@ public static class GameplayArt
             (Cross, () => GameplayIcons.Cross(white)),
             (Tick, () => GameplayIcons.Tick(white)),
             (Chevron, () => GameplayIcons.Chevron(white)),
+            (Bulb, () => GameplayIcons.Bulb(white)),
             (Speaker, () => GameplayIcons.Speaker(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),
@@ -162,31 +166,17 @@ public static class GameplayArt
             }
         }
 
-        var sprites = new Sprite[jobs.Count];
-        Parallel.For(0, jobs.Count, i => sprites[i] = jobs[i].Paint());
-        var painted = new List<KeyValuePair<string, Sprite>>(jobs.Count + 1);
-        for (int i = 0; i < jobs.Count; i++)
-        {
-            painted.Add(new(jobs[i].Path, sprites[i]));
-            // Entry 0 of the shop stands for the first default skin: the same picture.
-            if (jobs[i].Path == DefaultSkinIcon(0))
-                painted.Add(new(ColorIcon(0), sprites[i]));
-        }
+        var painted = PaintedSprites.PaintAll(jobs);
+        // Entry 0 of the shop stands for the first default skin: the same picture.
+        int first = painted.FindIndex(p => p.Key == DefaultSkinIcon(0));
+        painted.Insert(first + 1, new(ColorIcon(0), painted[first].Value));
         return painted;
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
-    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null)
-    {
-        if (Resources.Contains(Marker))
-            return;
-        foreach (var (path, sprite) in painted ?? Paint())
-            Resources.Register(path, sprite);
-        Resources.Register(Marker, true);
-    }
+    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
-    public static Sprite Get(string path) =>
-        Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"the sprite \"{path}\" is not registered; call {nameof(GameplayArt)}.{nameof(Register)} first");
+    public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(GameplayArt));
 
     /// <summary>The face of a button of this style and size, painted and registered on first use.</summary>
     internal static Sprite ButtonFace(ButtonStyle style, Vector2 size, float radius, bool pressed)

@@ -207,6 +207,18 @@ internal static class GameplayIcons
     }
 
     /// <summary>A white die showing five, tilted a little: the draw.</summary>
+    /// <summary>A light bulb (the hint), in one colour, with a gap between the glass and its screw base.</summary>
+    public static Sprite Bulb(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        art.Fill(p => MathF.Min(Sdf.Circle(p, new Vector2(0, 12) * s, 24 * s),
+                                Sdf.Box(p, new Vector2(0, -10) * s, new Vector2(12, 10) * s, 4 * s)), color);
+        art.Fill(p => Sdf.Box(p, new Vector2(0, -28) * s, new Vector2(12, 3.2f) * s, 3 * s), color);
+        art.Fill(p => Sdf.Box(p, new Vector2(0, -37) * s, new Vector2(8, 3) * s, 3 * s), color);
+        return art.ToSprite("gameplay-bulb");
+    }
+
     public static Sprite Dice(float size = 100, float density = 1.5f)
     {
         var art = new ArtCanvas(new Vector2(size), density);

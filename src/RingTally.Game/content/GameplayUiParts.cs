@@ -22,4 +22,10 @@ public sealed record GameplayUiParts
     public required List<ShopItem> Entries { get; init; }
 
     public required VictoryPanel VictoryPanel { get; init; }
+
+    /// <summary>The card between a win and the next board (hidden).</summary>
+    public required VictoryScreen VictoryScreen { get; init; }
+
+    public required BoardHint Hint { get; init; }
+    public required KeyboardPlay Keyboard { get; init; }
 }

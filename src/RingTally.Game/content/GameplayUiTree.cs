@@ -3,10 +3,10 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// Builds the canvas "GameUI" with every gameplay panel, drawn bottom to top: the level guides,
-/// the in-game panel, the shop keeper (draws nothing), the victory panel (inactive), the shop
-/// (inactive, off to the right), the start panel (covering the board) and the settings panel
-/// (scale 0). The board's canvas is raised above it so its pop-up shows over the shop.
+/// Builds the canvas "GameUI" with every gameplay panel, drawn bottom to top: the level guides
+/// and the hint's hand, the in-game panel, the shop keeper (draws nothing), the victory panel
+/// (inactive), the shop (inactive, off to the right), the victory screen (hidden), the start
+/// panel (covering the board) and the settings panel (scale 0); and the keyboard player. The board's canvas is raised above it so its pop-up shows over the shop.
 /// </summary>
 public static class GameplayUiTree
 {
@@ -29,11 +29,15 @@ public static class GameplayUiTree
             boardCanvas.SortOrder = PopupSortOrder;
 
         var guides = GuideTree.Build(root);
+        var hint = GuideTree.BuildHint(root);
         var gamePanel = GamePanelTree.Build(root);
+        gamePanel.hint = hint;
         // The keeper's object is active so that its first frame collects the entries; it then steps out.
         var keeper = new SceneObject("ShopItemController", root).AddComponent<ShopItemController>();
-        var victory = VictoryPanelTree.Build(root, keeper);
+        var (victory, victoryScreen) = VictoryPanelTree.Build(root, keeper);
         var shop = ShopTree.Build(root, keeper);
+        // Over the shop's place, so that nothing of the panels below takes a press meant for its card.
+        victoryScreen.Node.SiblingIndex = shop.Node.SiblingIndex + 1;
         var start = StartPanelTree.Build(root);
         var settings = SettingPanelTree.Build(root);
 
@@ -50,6 +54,13 @@ public static class GameplayUiTree
         start.settingPanel = settings.SceneObject;
         settings.audioSource = audio;
 
+        var keys = root.AddComponent<KeyboardPlay>();
+        keys.gamePanel = gamePanel;
+        keys.startPanel = start;
+        keys.shopPanel = shop;
+        keys.settingPanel = settings;
+        keys.victoryScreen = victoryScreen;
+
         return new GameplayUiParts
         {
             Canvas = canvas,
@@ -61,6 +72,9 @@ public static class GameplayUiTree
             ShopItemController = keeper,
             Entries = entries,
             VictoryPanel = victory,
+            VictoryScreen = victoryScreen,
+            Hint = hint,
+            Keyboard = keys,
         };
     }
 }

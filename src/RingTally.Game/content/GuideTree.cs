@@ -20,14 +20,31 @@ public static class GuideTree
         Guide<Level_3Guide>(canvas, "Level_3Guide", Level_3Guide.FirstSourceX),
     ];
 
+    /// <summary>The hint's hand: an object at the canvas centre carrying <see cref="BoardHint"/> (always active, so that it takes the search's answer) with the hand "Hand", hidden.</summary>
+    public static BoardHint BuildHint(SceneObject canvas)
+    {
+        var holder = GameplayUi.Group(canvas, "HintGuide");
+        var hand = HandImage(holder, Vector2.Zero);
+        hand.SceneObject.SetActive(false);
+        var hint = holder.AddComponent<BoardHint>();
+        hint.handImg = hand.Node;
+        return hint;
+    }
+
+    static Image HandImage(SceneObject parent, Vector2 position)
+    {
+        var hand = GameplayUi.Box(parent, HandName, position, GameplayIcons.HandSize, Color.White);
+        hand.Sprite = GameplayArt.Get(GameplayArt.Hand);
+        hand.Node.Pivot = GameplayIcons.HandPivot;
+        hand.RaycastTarget = false;
+        return hand;
+    }
+
     static SceneObject Guide<T>(SceneObject canvas, string name, float startX) where T : LevelGuide, new()
     {
         var guide = GameplayUi.Group(canvas, name);
         guide.SetActive(false);
-        var hand = GameplayUi.Box(guide, HandName, new Vector2(startX, LevelGuide.HandY), GameplayIcons.HandSize, Color.White);
-        hand.Sprite = GameplayArt.Get(GameplayArt.Hand);
-        hand.Node.Pivot = GameplayIcons.HandPivot;
-        hand.RaycastTarget = false;
+        var hand = HandImage(guide, new Vector2(startX, LevelGuide.HandY));
         guide.AddComponent<T>().handImg = hand.Node;
         return guide;
     }

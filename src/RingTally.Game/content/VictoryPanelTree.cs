@@ -4,44 +4,85 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// The victory panel: built inactive, since each activation moves the game on and hides it
-/// again at once. It holds the skin-progress bar (a horizontally filled image) with its
-/// percentage, and the coin-reward widgets, kept simple as they are never shown.
+/// The victory panel and the victory screen. The panel object is built inactive, since each of
+/// its activations moves the game on and hides it again at once; it keeps the double-reward
+/// widget, never shown. Its skin-progress bar (a horizontally filled image) with the percentage,
+/// its coin icon and text and its continue button sit on the victory screen "VictoryScreen", a
+/// card over a dimmer, built hidden: the title, the coins won, the bar, the "New skin ready!"
+/// row with the skin's icon (in its place, while no skin gets ready, the skin on offer, faded and
+/// locked), the restart notice and Continue.
 /// </summary>
 public static class VictoryPanelTree
 {
-    public static VictoryPanel Build(SceneObject canvas, ShopItemController keeper)
+    public const string ScreenName = "VictoryScreen";
+    public const string ContinueButtonName = "ContinueBtn";
+
+    public static (VictoryPanel Panel, VictoryScreen Screen) Build(SceneObject canvas, ShopItemController keeper)
     {
-        var panel = GameplayUi.Group(canvas, "VictoryPanel", Vector2.Zero, Screen.Size);
-        panel.SetActive(false);
-        GameplayUi.Dimmer(panel);
-        GameplayUi.Card(panel, "Card", new Vector2(0, 100), new Vector2(820, 900), Color.White, 64f);
-        GameplayUi.Label(panel, "Title", "Level complete", new Vector2(0, 460), new Vector2(700, 100), 72f, GameplayColors.Ink);
-
-        GameplayUi.Box(panel, "ScheduleBack", new Vector2(0, 300), new Vector2(600, 44), GameplayColors.VioletLight, 22f);
-        var bar = GameplayUi.Box(panel, "ScheduleImg", new Vector2(0, 300), new Vector2(600, 44), GameplayColors.Violet, 22f);
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        var percent = GameplayUi.Label(panel, "ScheduleText", "0", new Vector2(0, 240), new Vector2(300, 60), 44f, GameplayColors.InkSoft);
-
-        var goldIcon = GameplayUi.Picture(panel, "GoldIcon", GameplayArt.Coin, new Vector2(-90, 90), new Vector2(120));
-        var goldText = GameplayUi.Label(panel, "GoldText", "+0", new Vector2(70, 90), new Vector2(240, 100), 72f, GameplayColors.Ink, TextAlignment.MiddleLeft);
-
-        var adPanel = GameplayUi.Group(panel, "AdPanel", new Vector2(0, -120), new Vector2(560, 150));
+        var panelObject = GameplayUi.Group(canvas, "VictoryPanel", Vector2.Zero, Screen.Size);
+        panelObject.SetActive(false);
+        var adPanel = GameplayUi.Group(panelObject, "AdPanel", new Vector2(0, -120), new Vector2(560, 150));
         GameplayUi.Box(adPanel, "Back", Vector2.Zero, new Vector2(560, 150), GameplayColors.Orange, 75f);
         GameplayUi.Picture(adPanel, "Video", GameplayArt.Video, new Vector2(-170, 0), new Vector2(96, 72));
         GameplayUi.Label(adPanel, "Label", "Double reward", new Vector2(40, 0), new Vector2(360, 80), 46f, Color.White);
 
-        var continueImg = GameplayUi.Label(panel, "ContinueImg", "Continue", new Vector2(0, -290), new Vector2(400, 70), 46f, GameplayColors.InkSoft);
+        var screenObject = GameplayUi.Group(canvas, ScreenName, Vector2.Zero, Screen.Size);
+        screenObject.SetActive(false);
+        GameplayUi.Dimmer(screenObject);
+        GameplayUi.Card(screenObject, "Card", new Vector2(0, 40), new Vector2(860, 1040), Color.White, 64f);
+        GameplayUi.Picture(screenObject, "Shine", GameplayArt.Sparkle, new Vector2(-330, 470), new Vector2(80));
+        GameplayUi.Picture(screenObject, "Shine2", GameplayArt.Sparkle, new Vector2(335, 500), new Vector2(56));
+        var title = GameplayUi.Label(screenObject, "Title", "Level 1 complete", new Vector2(0, 440), new Vector2(720, 110), 76f, GameplayColors.Ink);
 
-        var victory = panel.AddComponent<VictoryPanel>();
+        var goldIcon = GameplayUi.Picture(screenObject, "GoldIcon", GameplayArt.Coin, new Vector2(-100, 270), new Vector2(130));
+        var goldText = GameplayUi.Label(screenObject, "GoldText", "+0", new Vector2(80, 270), new Vector2(260, 110), 84f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+
+        GameplayUi.Label(screenObject, "ProgressCaption", "Skin progress", new Vector2(-150, 120), new Vector2(400, 56), 40f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
+        var percent = GameplayUi.Label(screenObject, "ScheduleText", "0%", new Vector2(230, 120), new Vector2(200, 56), 44f, GameplayColors.Violet, TextAlignment.MiddleRight);
+        GameplayUi.Box(screenObject, "ScheduleBack", new Vector2(0, 50), new Vector2(680, 52), GameplayColors.VioletLight, 26f);
+        var bar = GameplayUi.Box(screenObject, "ScheduleImg", new Vector2(0, 50), new Vector2(680, 52), GameplayColors.Violet, 26f);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+
+        var nextSkin = GameplayUi.Group(screenObject, "NextSkin", new Vector2(0, -130), new Vector2(680, 200));
+        GameplayUi.Box(nextSkin, "Back", Vector2.Zero, new Vector2(680, 200), GameplayColors.Lavender, 40f);
+        var nextIcon = GameplayUi.Picture(nextSkin, "Icon", GameplayArt.ColorIcon(4), new Vector2(-230, 0), new Vector2(150), Color.White.WithAlpha(0.45f));
+        GameplayUi.Picture(nextSkin, "Padlock", GameplayArt.Padlock, new Vector2(-175, -50), new Vector2(60));
+        GameplayUi.Label(nextSkin, "Label", VictoryScreen.NextSkinText, new Vector2(70, 28), new Vector2(420, 70), 48f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
+        GameplayUi.Label(nextSkin, "Hint", "Fill the bar to make it ready", new Vector2(70, -40), new Vector2(420, 50), 34f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
+        nextSkin.SetActive(false);
+
+        var newSkin = GameplayUi.Group(screenObject, "NewSkin", new Vector2(0, -130), new Vector2(680, 200));
+        GameplayUi.Box(newSkin, "Back", Vector2.Zero, new Vector2(680, 200), GameplayColors.VioletLight.WithAlpha(0.6f), 40f);
+        var skinIcon = GameplayUi.Picture(newSkin, "Icon", GameplayArt.ColorIcon(4), new Vector2(-230, 0), new Vector2(170));
+        GameplayUi.Label(newSkin, "Label", VictoryScreen.NewSkinText, new Vector2(70, 28), new Vector2(420, 70), 52f, GameplayColors.VioletDark, TextAlignment.MiddleLeft);
+        GameplayUi.Label(newSkin, "Hint", "Unlock it in the shop", new Vector2(70, -40), new Vector2(420, 50), 36f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
+        newSkin.SetActive(false);
+
+        var notice = GameplayUi.Label(screenObject, "Notice", VictoryScreen.RestartText, new Vector2(0, VictoryScreen.NoticeY), new Vector2(660, 160), 54f, GameplayColors.OrangeDark);
+        notice.Wrap = true;
+        notice.SceneObject.SetActive(false);
+
+        var continueBtn = GameplayUi.LabelButton(screenObject, ContinueButtonName, "Continue", new Vector2(0, -362), new Vector2(520, 160), ButtonStyle.Green, 70f);
+
+        var victory = panelObject.AddComponent<VictoryPanel>();
         victory.shopItemController = keeper;
         victory.ScheduleImg = bar;
         victory.ScheduleText = percent;
         victory.goldIcon = goldIcon.Node;
         victory.goldText = goldText;
         victory.adPanel = adPanel.Node;
-        victory.continueImg = continueImg.Node;
-        return victory;
+        victory.continueImg = continueBtn.Node;
+
+        var screen = screenObject.AddComponent<VictoryScreen>();
+        screen.panel = victory;
+        screen.title = title;
+        screen.continueBtn = continueBtn;
+        screen.newSkin = newSkin;
+        screen.newSkinIcon = skinIcon;
+        screen.nextSkin = nextSkin;
+        screen.nextSkinIcon = nextIcon;
+        screen.notice = notice;
+        return (victory, screen);
     }
 }

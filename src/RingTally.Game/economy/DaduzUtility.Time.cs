@@ -30,8 +30,17 @@ public static partial class DaduzUtility
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    static Func<TimeSpan, CancellationTokenSource> DefaultTimeoutSource => timeout => new CancellationTokenSource(timeout);
+
+    /// <summary>Makes the cancellation that ends a request after its time-out; tests put in one that has already run out.</summary>
+    internal static Func<TimeSpan, CancellationTokenSource> TimeoutSource { get; set; } = DefaultTimeoutSource;
+
     // Called by the reset that DaduzUtility's static constructor registers.
-    static partial void ResetMoreStatics() => day = 0;
+    static partial void ResetMoreStatics()
+    {
+        day = 0;
+        TimeoutSource = DefaultTimeoutSource;
+    }
 
     /// <summary>
     /// True once per server date for <paramref name="gameName"/>: when the service's date differs
@@ -109,7 +118,7 @@ public static partial class DaduzUtility
         var timeout = settings.TimeServiceTimeout;
         try
         {
-            using var cancel = new CancellationTokenSource(timeout);
+            using var cancel = TimeoutSource(timeout);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             using var response = TimeClient.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             if (!response.IsSuccessStatusCode)

@@ -23,7 +23,7 @@ public static class Define
     /// and "***_PP" (the same pages of a second title). The addresses come from
     /// <see cref="GameSettings"/>, read on first use.
     /// </summary>
-    public static Dictionary<string, string> Url => url ??= new Dictionary<string, string>(GameSettings.Current.Pages, StringComparer.Ordinal);
+    public static Dictionary<string, string> Url => url ??= new Dictionary<string, string>(GameSettings.Current.Pages ?? new Dictionary<string, string>(), StringComparer.Ordinal);
 
     /// <summary>Cash-reward mode: the host's answer at start-up, or forced on by the host later.</summary>
     public static bool isIbu;

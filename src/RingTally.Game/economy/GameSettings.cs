@@ -58,7 +58,14 @@ public sealed class GameSettings
     [JsonPropertyName("aesSalt")]
     public string AesSalt { get; init; } = "";
 
-    public TimeSpan TimeServiceTimeout => TimeSpan.FromSeconds(TimeServiceTimeoutSeconds > 0 ? TimeServiceTimeoutSeconds : 5);
+    /// <summary>The longest time-out taken; a longer one would only freeze the frame that asks.</summary>
+    public const double MaxTimeoutSeconds = 600;
+
+    const double DefaultTimeoutSeconds = 5;
+
+    /// <summary>The time-out in use: the setting when it is a number of seconds in (0, <see cref="MaxTimeoutSeconds"/>], else the nearest usable one.</summary>
+    public TimeSpan TimeServiceTimeout => TimeSpan.FromSeconds(
+        !(TimeServiceTimeoutSeconds > 0) ? DefaultTimeoutSeconds : Math.Min(TimeServiceTimeoutSeconds, MaxTimeoutSeconds));
 
     static GameSettings Load()
     {
@@ -68,14 +75,60 @@ public sealed class GameSettings
             Log.Warning($"settings asset \"{AssetName}\" not found in {Resources.AssetsFolder}; using built-in addresses");
             return new GameSettings();
         }
+        return Read(asset.Text);
+    }
+
+    /// <summary>Settings from the text of the settings file; never throws: what cannot be used is the built-in value, with a warning.</summary>
+    public static GameSettings Read(string text)
+    {
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(asset.Text) ?? new GameSettings();
+            return (JsonSerializer.Deserialize<GameSettings>(text) ?? new GameSettings()).Checked();
         }
         catch (JsonException e)
         {
             Log.Warning($"settings asset \"{AssetName}\" is not valid JSON ({e.Message}); using built-in addresses");
             return new GameSettings();
         }
+    }
+
+    /// <summary>The settings with every value that cannot be used replaced by the built-in one, each with a warning.</summary>
+    public GameSettings Checked()
+    {
+        var builtIn = new GameSettings();
+        var pages = Pages;
+        if (pages is null)
+        {
+            Log.Warning($"settings asset \"{AssetName}\": \"pages\" is null; using the built-in addresses");
+            pages = builtIn.Pages;
+        }
+        else if (pages.Any(p => string.IsNullOrEmpty(p.Value)))
+        {
+            var empty = pages.Where(p => string.IsNullOrEmpty(p.Value)).Select(p => p.Key).ToList();
+            Log.Warning($"settings asset \"{AssetName}\": the pages {string.Join(", ", empty.Select(k => $"\"{k}\""))} have no address; they are left out");
+            pages = pages.Where(p => !string.IsNullOrEmpty(p.Value)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        }
+        string url = TimeServiceUrl;
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Warning($"settings asset \"{AssetName}\": \"timeServiceUrl\" is empty; using the built-in address");
+            url = builtIn.TimeServiceUrl;
+        }
+        double timeout = TimeServiceTimeoutSeconds;
+        if (!(timeout > 0) || timeout > MaxTimeoutSeconds)
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"settings asset \"{AssetName}\": \"timeServiceTimeoutSeconds\" {timeout} is outside (0, {MaxTimeoutSeconds}]; using {TimeServiceTimeout.TotalSeconds} s"));
+        }
+        return new GameSettings
+        {
+            Pages = pages,
+            TimeServiceUrl = url,
+            TimeServiceTimeoutSeconds = TimeServiceTimeout.TotalSeconds,
+            // The cipher checks its own settings and names the one it cannot use.
+            AesPassword = AesPassword,
+            AesIV = AesIV,
+            AesSalt = AesSalt,
+        };
     }
 }

@@ -173,7 +173,23 @@ public sealed class UserData
     /// The coin balance in money as plain number text (no unit): gold / rate in the host's
     /// pattern with "." as the decimal point, trimmed; "0" while the host has no money unit.
     /// </summary>
-    public string money => ShownInHostPattern(gold / rate);
+    public string money => ShownInHostPattern(gold / UsableRate());
+
+    float warnedRate = 1f;
+
+    /// <summary>The stored rate when it is a positive number; else 1 (said once per bad value), so the money is never "NaN" or "Infinity".</summary>
+    float UsableRate()
+    {
+        float stored = rate;
+        if (stored > 0 && float.IsFinite(stored))
+            return stored;
+        if (!stored.Equals(warnedRate))
+        {
+            warnedRate = stored;
+            Log.Warning($"UserData: the stored \"{nameof(KEY.RATE)}\" {stored.ToString(CultureInfo.InvariantCulture)} is not a positive number; the money is shown at a rate of 1");
+        }
+        return 1f;
+    }
 
     /// <summary>
     /// An amount as the screens show it: in the host's number pattern with "." as the decimal

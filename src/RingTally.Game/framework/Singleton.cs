@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using RingTally.Engine;
 
 namespace MiniFramework;
@@ -28,45 +26,8 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     /// The instance; made with the argument-less constructor when there is none. An error of
     /// that constructor reaches the caller, and the lock is released.
     /// </summary>
-    public static T Instance
-    {
-        get
-        {
-            lock (SingletonLock)
-            {
-                if (_Instance == null)
-                {
-                    try
-                    {
-                        _Instance = Construct();
-                    }
-                    catch
-                    {
-                        // The constructor stored the half-made object before failing; it must
-                        // not be handed out, so the next read tries again.
-                        _Instance = null;
-                        throw;
-                    }
-                }
-                return _Instance;
-            }
-        }
-    }
+    public static T Instance => SingletonConstruction.PlainInstance(ref _Instance, SingletonLock);
 
     /// <summary>Forgets the current instance. The object itself stays in the manager's pool.</summary>
     public virtual void Clear() => _Instance = null;
-
-    static T Construct()
-    {
-        try
-        {
-            return new T();
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            // The constructor's own error reaches the caller, not the activation wrapper.
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
-    }
 }

@@ -22,41 +22,5 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>, n
     /// The instance. Main thread only: it may search and build scene objects. Throws
     /// <see cref="InvalidOperationException"/> when one has to be made and there is no current scene.
     /// </summary>
-    public static T Instance
-    {
-        get
-        {
-            lock (SingletonLock)
-            {
-                if (_Instance == null || !_Instance.Exists)
-                    _Instance = FindInScene() ?? Create();
-                return _Instance;
-            }
-        }
-    }
-
-    // The first T in scene order: roots in order, each searched depth first, objects inactive
-    // in the hierarchy skipped.
-    static T? FindInScene()
-    {
-        var scene = Scene.Current;
-        if (scene == null)
-            return null;
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = roots[i].SceneObject.GetComponentInChildren<T>();
-            if (found != null)
-                return found;
-        }
-        return null;
-    }
-
-    static T Create()
-    {
-        if (Scene.Current == null)
-            throw new InvalidOperationException($"{typeof(T).Name}.Instance: there is no current scene to put it in");
-        // Its creation hook runs inside AddComponent; a read of Instance from there finds it by the search.
-        return new SceneObject(typeof(T).Name).AddComponent<T>();
-    }
+    public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);
 }

@@ -26,10 +26,11 @@ public sealed class AddGoldBtn : Component
             count = 0;
             if (GameManager.instance is { } manager)
             {
-                manager.goldValue += Grant;
+                manager.goldValue = CoinTotal.Add(manager.goldValue, Grant);
                 Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
             }
             shopPanel?.ShowCoins();
+            GamePanel.instance?.ShowGold();
             shopPanel?.JudgeBuyBtn();
         }
         else if (!GameplayVideo.ShowNamedFailure(status))

@@ -12,6 +12,10 @@ public sealed partial class GameManager
     /// <summary>Slides the staged board in and the board in play out.</summary>
     public void VictoryContinueAction()
     {
+        // The level on screen is being left: its guide goes with it, and the next one starts from its first step.
+        HideGuides();
+        movesOnBoard = 0;
+        HintOnBoardLeft();
         StartRoutine(GuideSoon());
         ChangeBg();
         ShowLevelOnPanel(currentLevel);
@@ -19,8 +23,29 @@ public sealed partial class GameManager
         if (mainPos != null)
             mainSlide = mainPos.TweenLocalMoveX(-SlideDistance, SlideSeconds).OnComplete(ClearOldBoard);
         if (outsidePos != null)
+        {
+            boardSliding = true;
             stagedSlide = outsidePos.TweenLocalMoveX(0f, SlideSeconds).OnComplete(AdoptStagedBoard);
+        }
+        else
+            AdoptStagedBoard();
+        BoardButtonsChanged();
     }
+
+    /// <summary>
+    /// The level was won (or skipped) and its victory sequence is still running; it ends when
+    /// the next board is in play.
+    /// </summary>
+    public bool LevelEnding { get; private set; }
+
+    /// <summary>The board in play takes the panel's presses (retry, skip, pause, hint): no level ending, no board sliding.</summary>
+    public bool BoardInPlay => !LevelEnding && !boardSliding;
+
+    bool boardSliding;
+    bool victorySlide;
+
+    /// <summary>Moves started on the board in play; the guides resume from it.</summary>
+    int movesOnBoard;
 
     TweenHandle mainSlide;
     TweenHandle stagedSlide;
@@ -53,6 +78,15 @@ public sealed partial class GameManager
             pillar.Node.SetParent(mainPos, keepWorld: true);
         if (outsidePos != null)
             outsidePos.LocalPosition = OutsideRest;
+        // Only the slide that the victory sequence started ends the level; a retry's slide that
+        // ends during the sequence does not.
+        if (victorySlide)
+        {
+            LevelEnding = false;
+            victorySlide = false;
+        }
+        boardSliding = false;
+        BoardButtonsChanged();
     }
 
     IEnumerator GuideSoon()
@@ -65,15 +99,14 @@ public sealed partial class GameManager
     public void ShowDate()
     {
         currentLevel += 1;
-        goldValue += currentGold;
-        Preferences.SetInt(StoredKeys.Level, currentLevel);
-        Preferences.SetInt(StoredKeys.Gold, goldValue);
+        goldValue = CoinTotal.Add(goldValue, currentGold);
         if ((currentLevel - 1) % 5 == 0)
-        {
-            defultChange = defultChange >= 5 ? 0 : defultChange + 1;
+            defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
+        // One change: a crash never keeps the next level without the coins of the one won.
+        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
+        if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
-            Preferences.SetInt(StoredKeys.DefaultSkin, defultChange);
-        }
+        ShowGoldOnPanel();
     }
 
     public void NextLevelEvent()
@@ -83,9 +116,21 @@ public sealed partial class GameManager
         VictoryContinueAction();
     }
 
-    /// <summary>The victory sequence: report, effects, sound, then the next level.</summary>
+    /// <summary>
+    /// The victory sequence: report, effects, sound, then the credit and the next level. With a
+    /// victory screen the card comes between the credit and the slide, and the slide waits for
+    /// its Continue. One sequence runs per level: a second start while one runs (a skip pressed
+    /// again, or the level solved during a skip) ends at once.
+    /// </summary>
     public IEnumerator LoadEffects()
     {
+        if (LevelEnding)
+            yield break;
+        LevelEnding = true;
+        BoardButtonsChanged();
+        HideGuides();
+        HintOnBoardLeft();
+        int wonLevel = currentLevel;
         AdUtility.Universal("reportBundle", new object[] { "game_over", DaduzUtility.GetJson(currentLevel, 0, 0, 1) });
         yield return Wait.Seconds(1f);
 
@@ -109,26 +154,56 @@ public sealed partial class GameManager
         }
         yield return Wait.Seconds(1f);
 
-        NextLevelEvent();
+        // The level's figures are read before the next board is staged over them.
+        int coinsWon = currentGold;
+        float share = process;
+        ShowDate();
+        var progress = AddSkinProgress(share);
+        bool restart = RestartsAfter(currentLevel);
+        CreateTemp(-1);
+        if (victoryScreen != null)
+        {
+            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart));
+            yield return Wait.While(() => victoryScreen.IsOpen);
+        }
+        victorySlide = true;
+        VictoryContinueAction();
         yield return Wait.Seconds(2f);
 
         foreach (var copy in copies)
             copy?.Destroy();
     }
 
+    /// <summary>Whether staging level <paramref name="level"/> starts play again at level 1 (the table has no entry to play after it).</summary>
+    bool RestartsAfter(int level) => levelData != null && levelData.levels.Count < level + 1;
+
     /// <summary>Plays the victory sequence of the current level without solving it.</summary>
     public void Skip() => StartRoutine(LoadEffects());
 
-    /// <summary>Shows the guide of levels 1 to 3; does nothing on later levels.</summary>
+    /// <summary>
+    /// Shows the guide of levels 1 to 3; does nothing on later levels. A guide already up keeps
+    /// its step, and one whose demonstration moves were made on this board stays hidden, so a
+    /// pause and PLAY resume the lesson where the board is.
+    /// </summary>
     public void LevelGuideActive()
     {
         if (currentLevel > 3)
             return;
-        HideGuides();
         int index = currentLevel - 1;
-        if (index >= 0 && index < levelGuide.Count)
-            levelGuide[index]?.SetActive(true);
+        for (int i = 0; i < levelGuide.Count; i++)
+        {
+            if (i != index)
+                levelGuide[i]?.SetActive(false);
+        }
+        if (index < 0 || index >= levelGuide.Count || levelGuide[index] is not { } guide || guide.ActiveSelf)
+            return;
+        if (movesOnBoard >= DemonstrationMoves(currentLevel))
+            return;
+        guide.SetActive(true);
     }
+
+    /// <summary>The moves a level's guide demonstrates: one on levels 1 and 2, two on level 3.</summary>
+    static int DemonstrationMoves(int level) => level == 3 ? 2 : 1;
 
     public void ReStartactive() => HideGuides();
 
@@ -155,15 +230,25 @@ public sealed partial class GameManager
     /// <summary>The tutorial's answer to the start of a move: levels 1 and 2 end their guide.</summary>
     void GuideOnMoveStart()
     {
+        movesOnBoard++;
+        HintOnMoveStart();
         if (currentLevel == 1 || currentLevel == 2)
             HideGuides();
         else if (currentLevel == 3)
             GuideThreeOnMoveStart();
     }
 
-    internal void GuideOnLift() => GuideOnLiftOf(currentLevel);
+    internal void GuideOnLift()
+    {
+        GuideOnLiftOf(currentLevel);
+        HintOnLift();
+    }
 
-    internal void GuideOnDropBack() => GuideOnDropBackOf(currentLevel);
+    internal void GuideOnDropBack()
+    {
+        GuideOnDropBackOf(currentLevel);
+        HintOnDropBack();
+    }
 
     // The panels, the shop keeper and the guides join the controller through these hooks; until
     // they exist, a hook without a body does nothing.
@@ -175,4 +260,9 @@ public sealed partial class GameManager
     partial void GuideOnLiftOf(int level);
     partial void GuideOnDropBackOf(int level);
     partial void GuideThreeOnMoveStart();
+    partial void BoardButtonsChanged();
+    partial void HintOnLift();
+    partial void HintOnDropBack();
+    partial void HintOnMoveStart();
+    partial void HintOnBoardLeft();
 }

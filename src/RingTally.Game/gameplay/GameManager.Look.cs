@@ -59,13 +59,28 @@ public sealed partial class GameManager
     /// <summary>Shows a short text pop-up for 2 s.</summary>
     public void ShowWindow(string text)
     {
+        if (OpenPopup(text, null))
+            StartRoutine(HidePopupLater());
+    }
+
+    /// <summary>Shows a message on the pop-up that stays: something the player must know before anything else works.</summary>
+    public void ShowProblem(string text) => OpenPopup(text, ProblemFontSize);
+
+    const int ProblemFontSize = 26;
+
+    bool OpenPopup(string text, int? fontSize)
+    {
         if (Popupwindow == null)
-            return;
+            return false;
         var label = Popupwindow.GetComponentInChildren<Text>(includeInactive: true);
         if (label != null)
+        {
             label.Content = text;
+            if (fontSize is int size)
+                label.FontSize = size;
+        }
         Popupwindow.SetActive(true);
-        StartRoutine(HidePopupLater());
+        return true;
     }
 
     IEnumerator HidePopupLater()

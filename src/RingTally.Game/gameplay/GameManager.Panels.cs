@@ -11,6 +11,22 @@ public sealed partial class GameManager
     /// <summary>Keeper of the skin shop's state.</summary>
     public ShopItemController? shopItemController;
 
+    /// <summary>The hint's hand and its search.</summary>
+    public BoardHint? boardHint;
+
+    /// <summary>Moves started on the board in play (the guides resume from it; the hint asks the search for a first move while it is 0).</summary>
+    public int MovesOnBoard => movesOnBoard;
+
+    partial void BoardButtonsChanged() => gamePanel?.ShowBoardButtons(BoardInPlay);
+
+    partial void HintOnLift() => boardHint?.OnLift(this);
+
+    partial void HintOnDropBack() => boardHint?.OnDropBack();
+
+    partial void HintOnMoveStart() => boardHint?.Hide();
+
+    partial void HintOnBoardLeft() => boardHint?.Hide();
+
     partial void ShowLevelOnPanel(int level) => gamePanel?.ShowLevel(level);
 
     partial void ShowGoldOnPanel() => GamePanel.instance?.ShowGold();

@@ -39,6 +39,9 @@ public sealed partial class GameManager : Component
     public int defultChange;
     public float offset = 0.1f;
     public SceneObject? victoryPanel;
+
+    /// <summary>The card shown between a won level's credit and the next board's slide; none: the board slides on at once.</summary>
+    public VictoryScreen? victoryScreen;
     public List<SceneObject> levelGuide = new();
     public Node? handImg;
     public SceneObject? Popupwindow;
@@ -84,44 +87,47 @@ public sealed partial class GameManager : Component
 
     internal static Material? SkinMaterial(string code) => Resources.Load<Material>(SkinMaterialPrefix + code);
 
+    /// <summary>The default skins "00" … "05" take turns, one every five levels.</summary>
+    public const int DefaultSkinCount = 6;
+
+    /// <summary>Reads the level, default skin and coins; a first run stores their defaults, a damaged value is repaired.</summary>
     void RestoreProgress()
     {
-        if (Preferences.GetInt(StoredKeys.Level) != 0)
-        {
-            currentLevel = Preferences.GetInt(StoredKeys.Level);
-            defultChange = Preferences.GetInt(StoredKeys.DefaultSkin);
-        }
-        else
-        {
-            Preferences.SetInt(StoredKeys.Level, 1);
-            Preferences.SetInt(StoredKeys.DefaultSkin, 0);
-            currentLevel = 1;
-        }
-        if (Preferences.GetInt(StoredKeys.Gold) != 0)
-            goldValue = Preferences.GetInt(StoredKeys.Gold);
-        else
-            Preferences.SetInt(StoredKeys.Gold, 0);
+        currentLevel = StoredValue.ReadInt(StoredKeys.Level, 1, 1, int.MaxValue);
+        defultChange = StoredValue.ReadInt(StoredKeys.DefaultSkin, 0, 0, DefaultSkinCount - 1);
+        goldValue = StoredValue.ReadInt(StoredKeys.Gold, 0, 0, CoinTotal.Max);
     }
+
+    /// <summary>
+    /// Why the level and layout tables were refused at start, or null when they were taken.
+    /// A refused table builds no board; the player sees this on the board's pop-up.
+    /// </summary>
+    public string? TableProblem { get; private set; }
 
     bool LoadTables()
     {
         var levels = Resources.Load<TextAsset>(GameTables.LevelTableName);
         var layouts = Resources.Load<TextAsset>(GameTables.LayoutTableName);
         if (levels == null || layouts == null)
-        {
-            Log.Error($"GameManager: the table \"{(levels == null ? GameTables.LevelTableName : GameTables.LayoutTableName)}\" is missing from the resources; no board can be built");
-            return false;
-        }
+            return RefuseTables($"the table \"{(levels == null ? GameTables.LevelTableName : GameTables.LayoutTableName)}\" is missing from the resources");
+        LevelData parsedLevels;
+        Root parsedLayouts;
         try
         {
-            levelData = GameTables.ParseLevels(levels.Text);
-            posData = GameTables.ParseLayouts(layouts.Text);
+            parsedLevels = GameTables.ParseLevels(levels.Text);
+            parsedLayouts = GameTables.ParseLayouts(layouts.Text);
         }
         catch (System.Text.Json.JsonException e)
         {
-            Log.Error($"GameManager: a table does not parse: {e.Message}; no board can be built");
-            return false;
+            return RefuseTables($"a table does not parse: {e.Message}");
         }
+        // The same limits the level tool's validate applies: a table that breaks them would
+        // fail half-way through building a board.
+        var broken = LevelCheck.Limits(parsedLevels, parsedLayouts);
+        if (broken.Count > 0)
+            return RefuseTables(string.Join("; ", broken.Select(p => p.ToString())));
+        levelData = parsedLevels;
+        posData = parsedLayouts;
         // A stored level the table does not hold (written by something else) would leave an empty board for good.
         if (currentLevel < 1 || currentLevel >= levelData.levels.Count)
         {
@@ -130,6 +136,15 @@ public sealed partial class GameManager : Component
             Preferences.SetInt(StoredKeys.Level, 1);
         }
         return true;
+    }
+
+    /// <summary>Logs why the tables cannot be used and keeps the message on the board's pop-up for the player.</summary>
+    bool RefuseTables(string why)
+    {
+        TableProblem = why;
+        Log.Error($"GameManager: the level tables cannot be used, no board can be built: {why}");
+        ShowProblem("The levels could not be loaded: the game's level tables are damaged. Reinstalling the game restores them.");
+        return false;
     }
 
     /// <summary>The places of a board of <paramref name="p"/> pillars; replaces <see cref="xRotates"/> with their tilts.</summary>
@@ -170,10 +185,10 @@ public sealed partial class GameManager : Component
         {
             currentLevel = 1;
             goldValue = 0;
-            Preferences.SetInt(StoredKeys.Level, 1);
-            Preferences.SetInt(StoredKeys.Gold, 0);
+            Preferences.SetInts((StoredKeys.Level, 1), (StoredKeys.Gold, 0));
             Preferences.SetFloat(StoredKeys.Process, 0f);
             ResetSkinProgressBar();
+            ShowGoldOnPanel();
         }
         tempList = new List<GamePillars>();
         BuildBoard(currentLevel + level, outsidePos, tempList);

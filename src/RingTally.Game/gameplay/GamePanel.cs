@@ -12,6 +12,7 @@ public sealed class GamePanel : Component
     public const string RetryButtonName = "RetryBtn";
     public const string StopButtonName = "StopBtn";
     public const string ShopButtonName = "ShopBtn";
+    public const string HintButtonName = "HintBtn";
     public const float StartPanelSeconds = 0.3f;
     public const float ShopSeconds = 0.2f;
 
@@ -26,7 +27,15 @@ public sealed class GamePanel : Component
     public Text? levelText;
     public Text? gold;
 
+    /// <summary>The hint the hint button asks for.</summary>
+    public BoardHint? hint;
+
     int count;
+    Button? retryBtn, stopBtn, hintBtn;
+
+    public Button? RetryButton => retryBtn;
+    public Button? StopButton => stopBtn;
+    public Button? HintButton => hintBtn;
 
     /// <summary>Answers of the skip video that were neither success nor a named failure.</summary>
     public int FailureCount => count;
@@ -37,22 +46,43 @@ public sealed class GamePanel : Component
 
     protected override void OnStart()
     {
-        Bind(RetryButtonName, Retry);
-        Bind(StopButtonName, Pause);
+        retryBtn = Bind(RetryButtonName, Retry);
+        stopBtn = Bind(StopButtonName, Pause);
         Bind(ShopButtonName, OpenShop);
+        hintBtn = Bind(HintButtonName, AskHint, required: hint != null);
         gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
+        ShowBoardButtons(GameManager.instance?.BoardInPlay ?? true);
     }
 
-    void Bind(string name, Action action)
+    Button? Bind(string name, Action action, bool required = true)
     {
         var button = Node.Find(name)?.SceneObject.GetComponent<Button>();
         if (button == null)
         {
-            Log.Warning($"GamePanel: no button \"{name}\" among the panel's children");
-            return;
+            if (required)
+                Log.Warning($"GamePanel: no button \"{name}\" among the panel's children");
+            return null;
         }
         button.OnClick.AddListener(action);
+        return button;
     }
+
+    /// <summary>
+    /// Retry, pause, skip and hint take presses only while the board is in play: from a win (or a
+    /// skip) until the next board is in place, and while a board slides, they take none.
+    /// </summary>
+    public void ShowBoardButtons(bool inPlay)
+    {
+        foreach (var button in new[] { retryBtn, stopBtn, hintBtn, gotoBtn })
+        {
+            if (button != null)
+                button.Interactable = inPlay;
+        }
+    }
+
+    static bool BoardInPlay => GameManager.instance?.BoardInPlay ?? true;
+
+    void AskHint() => hint?.Request();
 
     public void ShowLevel(int level)
     {
@@ -61,6 +91,7 @@ public sealed class GamePanel : Component
         gotoBtn?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Shows the stored coin total; called whenever the stored total changes (a win, a skip, a draw, +100, the restart).</summary>
     public void ShowGold()
     {
         if (gold != null)
@@ -70,6 +101,8 @@ public sealed class GamePanel : Component
     /// <summary>Stages the current level again and slides it in; then offers the skip.</summary>
     void Retry()
     {
+        if (!BoardInPlay)
+            return;
         if (GameManager.instance is { } manager)
         {
             manager.CreateTemp(-1);
@@ -79,7 +112,11 @@ public sealed class GamePanel : Component
     }
 
     /// <summary>The start panel slides back over the board.</summary>
-    void Pause() => startPanel?.Node.TweenLocalMoveX(0f, StartPanelSeconds);
+    void Pause()
+    {
+        if (BoardInPlay)
+            startPanel?.Node.TweenLocalMoveX(0f, StartPanelSeconds);
+    }
 
     void OpenShop()
     {
@@ -99,7 +136,8 @@ public sealed class GamePanel : Component
         if (status == GameplayVideo.Success)
         {
             count = 0;
-            GameManager.instance?.Skip();
+            if (BoardInPlay)
+                GameManager.instance?.Skip();
         }
         else if (!GameplayVideo.ShowNamedFailure(status))
             count += 1;

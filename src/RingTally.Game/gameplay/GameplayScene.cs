@@ -28,6 +28,8 @@ public static class GameplayScene
         manager.shopItemController = ui.ShopItemController;
         manager.victoryPanel = ui.VictoryPanel.SceneObject;
         manager.levelGuide = ui.Guides;
+        manager.victoryScreen = ui.VictoryScreen;
+        manager.boardHint = ui.Hint;
         return (manager, parts, ui);
     }
 }

@@ -87,7 +87,7 @@ public sealed class ShopItemController : Component
             // More saved elements than entries: the restore stops at the first missing entry.
             if (i >= shopItems.Count)
                 break;
-            var element = saved.itemList[i];
+            var element = Repaired(saved.itemList[i], i);
             var entry = shopItems[i];
             if (element.isSelected && GameManager.instance != null)
                 GameManager.instance.selectedIndex = entry.itemIndex;
@@ -96,6 +96,25 @@ public sealed class ShopItemController : Component
             entry.videoState = element.videoState;
             entry.ItemInit(element.state);
         }
+    }
+
+    static readonly string[] KnownStates = [ShopItem.Lock, ShopItem.Unlock, ShopItem.Selected];
+
+    /// <summary>A saved entry with an unknown state or video state put back to locked, with a warning naming the key and the entry.</summary>
+    static Items Repaired(Items element, int index)
+    {
+        if (Array.IndexOf(KnownStates, element.state) < 0)
+        {
+            Log.Warning($"ShopItemController: the saved shop \"{StoredKeys.ShopState}\" gives entry {index} the unknown state \"{element.state}\"; repaired to \"{ShopItem.Lock}\"");
+            element = new Items { isSelected = false, state = ShopItem.Lock, videoState = element.videoState };
+        }
+        if (element.videoState is < 0 or > 3)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"ShopItemController: the saved shop \"{StoredKeys.ShopState}\" gives entry {index} the video state {element.videoState}, outside 0..3; repaired to 0"));
+            element = new Items { isSelected = element.isSelected, state = element.state, videoState = 0 };
+        }
+        return element;
     }
 
     void SetUpFirstRun()
@@ -181,26 +200,61 @@ public sealed class ShopItemController : Component
             return;
         }
         var stored = Preferences.GetString(StoredKeys.OfferedSkin);
-        if (stored.Length == 0)
-        {
-            skinRandomIndex = GameRandom.Range(0, candidates.Count);
-            currentSkinIndex = candidates[skinRandomIndex].itemIndex;
-            Preferences.SetString(StoredKeys.OfferedSkinDraw, skinRandomIndex.ToString(CultureInfo.InvariantCulture));
-            Preferences.SetString(StoredKeys.OfferedSkin, currentSkinIndex.ToString(CultureInfo.InvariantCulture));
-        }
-        else
+        if (stored.Length != 0)
         {
             currentSkinIndex = ReadIndex(StoredKeys.OfferedSkin);
             skinRandomIndex = ReadIndex(StoredKeys.OfferedSkinDraw);
+            // An offer that is no longer a locked video skin (or never was one) is drawn again.
+            if (candidates.Exists(c => c.itemIndex == currentSkinIndex) && skinRandomIndex >= 0 && skinRandomIndex < candidates.Count)
+                return;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"ShopItemController: the stored \"{StoredKeys.OfferedSkin}\" \"{stored}\" (draw \"{StoredKeys.OfferedSkinDraw}\" \"{Preferences.GetString(StoredKeys.OfferedSkinDraw)}\") is not one of the {candidates.Count} skins on offer; drawing it again"));
         }
+        skinRandomIndex = GameRandom.Range(0, candidates.Count);
+        currentSkinIndex = candidates[skinRandomIndex].itemIndex;
+        Preferences.SetString(StoredKeys.OfferedSkinDraw, skinRandomIndex.ToString(CultureInfo.InvariantCulture));
+        Preferences.SetString(StoredKeys.OfferedSkin, currentSkinIndex.ToString(CultureInfo.InvariantCulture));
     }
 
-    static int ReadIndex(string key)
+    /// <summary>The video skin on offer while it is still locked, or null.</summary>
+    public ShopItem? OfferedSkin()
     {
-        var text = Preferences.GetString(key);
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-            return value;
-        Log.Warning($"ShopItemController: the stored \"{key}\" is \"{text}\", not a whole number; reading 0");
-        return 0;
+        foreach (var entry in shopItems)
+        {
+            if (entry.itemType == ShopItem.VideoSkin && entry.videoState == 0 && entry.itemIndex == currentSkinIndex)
+                return entry;
+        }
+        return null;
     }
+
+    /// <summary>
+    /// A full skin-progress bar: the video skin on offer (or, when the offer is gone, the first
+    /// still locked one) becomes ready to unlock, and the next offer is drawn among the rest.
+    /// Null when every video skin is past its lock.
+    /// </summary>
+    public ShopItem? MakeOfferReady()
+    {
+        ShopItem? firstLocked = null;
+        foreach (var entry in shopItems)
+        {
+            if (entry.itemType == ShopItem.VideoSkin && entry.videoState == 0)
+            {
+                firstLocked = entry;
+                break;
+            }
+        }
+        var ready = OfferedSkin() ?? firstLocked;
+        if (ready == null)
+            return null;
+        ready.videoState = 1;
+        ready.ItemInit(ready.state);
+        Preferences.SetString(StoredKeys.OfferedSkin, "");
+        Preferences.SetString(StoredKeys.OfferedSkinDraw, "");
+        GetVideoIndex();
+        return ready;
+    }
+
+    /// <summary>The stored decimal text under <paramref name="key"/>, or -1 when it is not a whole number.</summary>
+    static int ReadIndex(string key) =>
+        int.TryParse(Preferences.GetString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : -1;
 }

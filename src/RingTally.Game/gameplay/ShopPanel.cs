@@ -96,6 +96,7 @@ public sealed class ShopPanel : Component, IDragHandler
         }
         if (candidates.Count == 1)
         {
+            ShowPageOf(candidates[0]);
             PutHighlightOn(candidates[0]);
             candidates[0].ItemInit(ShopItem.Unlock);
             candidates[0].OnClickEvent();
@@ -106,6 +107,7 @@ public sealed class ShopPanel : Component, IDragHandler
         Preferences.SetInt(StoredKeys.Gold, coins - DrawPrice);
         manager.goldValue -= DrawPrice;
         ShowCoins();
+        GamePanel.instance?.ShowGold();
         JudgeBuyBtn();
     }
 
@@ -125,18 +127,20 @@ public sealed class ShopPanel : Component, IDragHandler
     /// <summary>
     /// The draw: the highlight runs over the candidates, slowly for the first pass, fast for the
     /// next four and slowly again until it stops on candidate <paramref name="k"/>, which becomes
-    /// the chosen skin.
+    /// the chosen skin. The candidates are gathered onto the page in view for the run, so the
+    /// pages stay still; when it stops, the grid is put back and the winner's page is shown.
     /// </summary>
     public IEnumerator ChangeAnimator(List<ShopItem> candidates, int k)
     {
         int n = candidates.Count;
+        if (content != null)
+            drawStage.Gather(content, candidates, pageListIndex);
         randomImg?.SetActive(true);
         bg?.SetActive(true);
         for (int i = 0; i < k + 6 * n; i++)
         {
             var candidate = candidates[i % n];
             PutHighlightOn(candidate);
-            ShowPageOf(candidate);
             if (bg != null)
             {
                 bg.Node.SetParent(candidate.Node, keepWorld: false);
@@ -146,8 +150,9 @@ public sealed class ShopPanel : Component, IDragHandler
             yield return Wait.Seconds(n < i && i <= 5 * n ? FastStepSeconds : SlowStepSeconds);
         }
         var winner = candidates[k];
-        PutHighlightOn(winner);
+        drawStage.Restore();
         ShowPageOf(winner);
+        PutHighlightOn(winner);
         bg?.SetActive(false);
         winner.state = ShopItem.Unlock;
         winner.OnClickEvent();
@@ -157,13 +162,18 @@ public sealed class ShopPanel : Component, IDragHandler
         maskImg?.SetActive(false);
     }
 
+    readonly DrawStage drawStage = new();
+
+    /// <summary>The highlight over an entry, at its place and size (the draw's page shows its tiles smaller).</summary>
     void PutHighlightOn(ShopItem item)
     {
-        if (randomImg != null)
-            randomImg.Node.Position = item.Node.Position;
+        if (randomImg == null)
+            return;
+        randomImg.Node.Position = item.Node.Position;
+        randomImg.Node.LocalScale = item.Node.LocalScale;
     }
 
-    /// <summary>The draw runs over every page: the page strip slides to the page of the entry being lit.</summary>
+    /// <summary>Slides the strip to the page that holds <paramref name="item"/>.</summary>
     void ShowPageOf(ShopItem item)
     {
         if (ThreePages == null)
@@ -171,7 +181,7 @@ public sealed class ShopPanel : Component, IDragHandler
         float x = ThreePages.InverseTransformPoint(item.Node.Position).X;
         int page = Math.Clamp((int)MathF.Floor((x + PageWidth * 0.5f) / PageWidth), 0, pageNum.Length - 1);
         if (page != pageListIndex)
-            TurnTo(page, FastStepSeconds);
+            TurnTo(page, SlideSeconds);
     }
 
     /// <summary>The back button: the shop slides out, the first page comes back, and the board takes the chosen skin.</summary>

@@ -56,9 +56,11 @@ public static class LevelCheck
         ArgumentNullException.ThrowIfNull(layouts);
         var places = new List<TransformItem>();
         int index = pillars - 2;
-        if (index < 0 || index >= layouts.columnCounts.Count)
+        if (layouts.columnCounts is null || index < 0 || index >= layouts.columnCounts.Count)
             return places;
         var entry = layouts.columnCounts[index];
+        if (entry?.transform is null)
+            return places;
         for (int r = 0; r < entry.columnCount; r++)
             places.AddRange(entry.transform);
         return places;
@@ -88,6 +90,23 @@ public static class LevelCheck
                 yield return (what, ToCanvas(place, new Vector3(0, y, 0) + offset));
     }
 
+    /// <summary>
+    /// The limits alone: every error that makes a level impossible to build (missing entries,
+    /// rows or places, pillar counts the layouts do not cover, heights, required and start
+    /// counts out of range), without the solver and the screen checks. The game refuses tables
+    /// that break any of them; <see cref="Run"/> reports the same errors among the others.
+    /// </summary>
+    public static IReadOnlyList<LevelProblem> Limits(LevelData levels, Root layouts)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(layouts);
+        var problems = new List<LevelProblem>();
+        int entries = TableLimits(levels, problems);
+        for (int i = 0; i + 1 < entries; i++)
+            LevelLimits(i + 1, levels.levels[i], layouts, problems, out _, out _, out _);
+        return problems;
+    }
+
     /// <summary>Checks the tables; never throws on bad content, every fault becomes a problem.</summary>
     public static LevelCheckResult Run(LevelData levels, Root layouts)
     {
@@ -95,12 +114,7 @@ public static class LevelCheck
         ArgumentNullException.ThrowIfNull(layouts);
         var problems = new List<LevelProblem>();
         var summaries = new List<LevelSummary>();
-        int entries = levels.levels?.Count ?? 0;
-        if (entries < 2)
-        {
-            problems.Add(new(0, ProblemSeverity.Error,
-                $"the level table has {entries} entries; at least 2 are needed (the last entry is never played)"));
-        }
+        int entries = TableLimits(levels, problems);
 
         var recentMoves = new List<int>();
         for (int i = 0; i + 1 < entries; i++)
@@ -109,7 +123,7 @@ public static class LevelCheck
             var level = levels.levels![i];
             if (level?.rows is null)
             {
-                problems.Add(new(number, ProblemSeverity.Error, "the entry or its rows are missing"));
+                LevelLimits(number, level, layouts, problems, out _, out _, out _);
                 summaries.Add(new(number, 0, 0, 0, null));
                 continue;
             }
@@ -134,37 +148,73 @@ public static class LevelCheck
         return new LevelCheckResult(entries, summaries, problems);
     }
 
-    static LevelSummary CheckLevel(int number, Leves level, Root layouts, List<LevelProblem> problems)
+    /// <summary>The table's own limit: at least two entries (the last one is never played). Returns the entry count.</summary>
+    static int TableLimits(LevelData levels, List<LevelProblem> problems)
+    {
+        int entries = levels.levels?.Count ?? 0;
+        if (entries < 2)
+        {
+            problems.Add(new(0, ProblemSeverity.Error,
+                $"the level table has {entries} entries; at least 2 are needed (the last entry is never played)"));
+        }
+        return entries;
+    }
+
+    /// <summary>
+    /// The limits of one level. <paramref name="rowsOk"/>: every pillar is there and in range;
+    /// <paramref name="layoutOk"/>: the layouts give it enough places, all of them there
+    /// (<paramref name="places"/>).
+    /// </summary>
+    static void LevelLimits(int number, Leves? level, Root layouts, List<LevelProblem> problems,
+                            out bool rowsOk, out bool layoutOk, out List<TransformItem> places)
     {
         void Error(string text) => problems.Add(new(number, ProblemSeverity.Error, text));
 
+        rowsOk = layoutOk = false;
+        places = [];
+        if (level is null)
+        {
+            Error("the entry is missing (null)");
+            return;
+        }
+        if (level.rows is null)
+        {
+            Error("\"rows\" is missing (null)");
+            return;
+        }
         var rows = level.rows;
         int n = rows.Count;
-        int rings = rows.Sum(r => r?.circle ?? 0);
-        int maxHeight = n == 0 ? 0 : rows.Max(r => r?.tall ?? 0);
-        var summary = new LevelSummary(number, n, rings, maxHeight, null);
+        if (level.award < 0)
+            Error($"award {level.award} is negative");
 
-        if (level.level != number)
-            problems.Add(new(number, ProblemSeverity.Warning, $"its \"level\" field says {level.level}; levels are played by position"));
-
-        bool rowsOk = true;
+        rowsOk = true;
         if (n < 2)
         {
             Error($"has {n} pillars; at least 2 are needed");
             rowsOk = false;
         }
         int layoutEntries = layouts.columnCounts?.Count ?? 0;
-        bool layoutOk = true;
+        layoutOk = true;
         if (n > layoutEntries + 1)
         {
             Error($"has {n} pillars but the layout table has {layoutEntries} entries (boards of up to {layoutEntries + 1} pillars)");
             layoutOk = false;
         }
-        List<TransformItem> places = layoutOk && n >= 2 ? Places(layouts, n) : [];
+        var entry = layoutOk && n >= 2 ? layouts.columnCounts![n - 2] : null;
+        if (layoutOk && n >= 2 && entry?.transform is null)
+        {
+            Error($"the layout for {n} pillars (layout entry {n - 2}) " + (entry is null ? "is missing (null)" : "has no \"transform\" (null)"));
+            layoutOk = false;
+        }
+        places = layoutOk && n >= 2 ? Places(layouts, n) : [];
         if (layoutOk && n >= 2 && places.Count < n)
         {
-            var entry = layouts.columnCounts![n - 2];
-            Error($"the layout for {n} pillars yields {places.Count} places ({entry.transform.Count} places × columnCount {entry.columnCount}); {n} are needed");
+            Error($"the layout for {n} pillars yields {places.Count} places ({entry!.transform.Count} places × columnCount {entry.columnCount}); {n} are needed");
+            layoutOk = false;
+        }
+        if (layoutOk && n >= 2 && places.Take(n).Any(place => place is null))
+        {
+            Error($"the layout for {n} pillars has a missing place (null) among its first {n}");
             layoutOk = false;
         }
 
@@ -173,7 +223,7 @@ public static class LevelCheck
             var row = rows[p];
             if (row is null)
             {
-                Error($"pillar {p + 1} is missing");
+                Error($"pillar {p + 1} is missing (null)");
                 rowsOk = false;
                 continue;
             }
@@ -193,6 +243,20 @@ public static class LevelCheck
                 rowsOk = false;
             }
         }
+    }
+
+    static LevelSummary CheckLevel(int number, Leves level, Root layouts, List<LevelProblem> problems)
+    {
+        var rows = level.rows;
+        int n = rows.Count;
+        int rings = rows.Sum(r => r?.circle ?? 0);
+        int maxHeight = n == 0 ? 0 : rows.Max(r => r?.tall ?? 0);
+        var summary = new LevelSummary(number, n, rings, maxHeight, null);
+
+        if (level.level != number)
+            problems.Add(new(number, ProblemSeverity.Warning, $"its \"level\" field says {level.level}; levels are played by position"));
+
+        LevelLimits(number, level, layouts, problems, out bool rowsOk, out bool layoutOk, out var places);
 
         if (rowsOk)
         {
@@ -200,9 +264,9 @@ public static class LevelCheck
             var solution = solver.SolveStart(LevelSolver.StartCounts(level));
             if (solution is null)
             {
-                Error(solver.SearchExhausted
+                problems.Add(new(number, ProblemSeverity.Error, solver.SearchExhausted
                     ? $"no win found within {solver.StateLimit} states"
-                    : $"cannot be won ({solver.StatesVisited} reachable states, none wins)");
+                    : $"cannot be won ({solver.StatesVisited} reachable states, none wins)"));
             }
             summary = summary with { Solution = solution };
         }

@@ -46,6 +46,65 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(Path.Combine(existing, "prefs.db")));
     }
 
+    public enum Unusable { Empty, Blank, AFile, UnderAFile, UnderAFileTwoDeep }
+
+    [Theory]
+    [InlineData(Unusable.Empty, "is empty")]
+    [InlineData(Unusable.Blank, "is empty")]
+    [InlineData(Unusable.AFile, "is a file, not a folder")]
+    [InlineData(Unusable.UnderAFile, "cannot be created")]
+    [InlineData(Unusable.UnderAFileTwoDeep, "cannot be created")]
+    public void A_folder_that_cannot_be_used_is_refused_with_the_reason_and_nothing_falls_back(Unusable kind, string reason)
+    {
+        string file = folder.File("a-file");
+        File.WriteAllText(file, "in the way");
+        string path = kind switch
+        {
+            Unusable.Empty => "",
+            Unusable.Blank => "   ",
+            Unusable.AFile => file,
+            Unusable.UnderAFile => Path.Combine(file, "data"),
+            _ => Path.Combine(file, "one", "two"),
+        };
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(path));
+
+        Assert.Contains(reason, refused.Message);
+        if (kind is not (Unusable.Empty or Unusable.Blank))
+            Assert.Contains($"'{path}'", refused.Message);
+        Assert.Equal("in the way", File.ReadAllText(file));
+    }
+
+    [UnwritableFact]
+    public void A_folder_without_write_permission_is_refused_unless_it_holds_preferences_to_read()
+    {
+        string locked = folder.File("locked");
+        Directory.CreateDirectory(locked);
+        Unwritable.Make(locked);
+        try
+        {
+            var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(locked));
+            Assert.Contains($"'{locked}' cannot be written", refused.Message);
+            var below = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(Path.Combine(locked, "below")));
+            Assert.Contains("cannot be created", below.Message);
+        }
+        finally
+        {
+            Unwritable.Undo(locked);
+        }
+
+        File.WriteAllText(Path.Combine(locked, SqlitePreferenceStore.DefaultFileName), "");
+        Unwritable.Make(locked);
+        try
+        {
+            Assert.Equal(locked, DataFolder.Resolve(locked));
+        }
+        finally
+        {
+            Unwritable.Undo(locked);
+        }
+    }
+
     [LinuxFact]
     public void The_default_follows_XDG_DATA_HOME_and_is_used_without_an_override()
     {
@@ -57,12 +116,8 @@ public sealed class DataFolderTests : IDisposable
             string expected = Path.Combine(dataHome, "RingTally");
 
             Assert.Equal(expected, DataFolder.Default);
-            foreach (string? none in new[] { null, "", "   " })
-            {
-                Assert.Equal(expected, DataFolder.Resolve(none));
-                Assert.True(Directory.Exists(expected));
-                Directory.Delete(expected);
-            }
+            Assert.Equal(expected, DataFolder.Resolve(null));
+            Assert.True(Directory.Exists(expected));
         }
         finally
         {

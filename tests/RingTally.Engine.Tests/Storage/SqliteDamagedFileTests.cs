@@ -82,14 +82,6 @@ public sealed class SqliteDamagedFileTests : IDisposable
             "CREATE TABLE prefs (key TEXT, type TEXT, value); INSERT INTO prefs VALUES ('coins', 'int', 250);"),
         ["a view where the table should be"] = () => Database(
             "CREATE TABLE other (x); CREATE VIEW prefs AS SELECT 'coins' AS key, 'int' AS type, 250 AS value;"),
-        ["a row of an unknown type"] = () => Database(
-            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 250), ('sound', 'bool', 1);"),
-        ["an int row holding text"] = () => Database(
-            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 'lots');"),
-        ["an int row out of range"] = () => Database(
-            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 9876543210);"),
-        ["a string row holding a blob"] = () => Database(
-            GoodTable + "INSERT INTO prefs VALUES ('coins', 'int', 250), ('name', 'string', x'00ff');"),
     };
 
     public static IEnumerable<object[]> DamageNames => Damages.Keys.Select(name => new object[] { name });
@@ -130,6 +122,46 @@ public sealed class SqliteDamagedFileTests : IDisposable
         Assert.Equal("fresh", reopened.GetString("name"));
         Assert.Single(log.Lines);
         Assert.Single(DamagedCopies());
+    }
+
+    public static TheoryData<string, string> Unreadable_rows => new()
+    {
+        { "an int row holding text", "('level', 'int', 'lots')" },
+        { "an int row beyond 32 bits", "('level', 'int', 9876543210)" },
+        { "a float row holding text", "('level', 'float', 'fast')" },
+        { "a string row holding binary data", "('level', 'string', x'00ff')" },
+        { "a row of an unknown type", "('level', 'bool', 1)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable_rows))]
+    public void A_row_that_does_not_read_as_its_type_is_skipped_alone_and_named_in_one_warning(string what, string row)
+    {
+        File.WriteAllBytes(DbPath, Database(GoodTable +
+            "INSERT INTO prefs VALUES ('coins', 'int', 250), ('volume', 'float', 0.5), ('name', 'string', 'kept'), " + row + ";"));
+        using var log = new LogCapture();
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.IsPersistent, what);
+            Assert.Null(store.DamagedCopyPath);
+            Assert.Empty(DamagedCopies());
+            Assert.Equal((250, 0.5f, "kept"), (store.GetInt("coins"), store.GetFloat("volume"), store.GetString("name")));
+            Assert.False(store.HasKey("level"));
+            Assert.Equal(-1, store.GetInt("level", -1));
+            Assert.Equal(new[] { "level" }, store.SkippedKeys);
+            var warning = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("'level'", warning.Text);
+
+            // Writing the key again replaces the row that could not be read.
+            store.SetInt("level", 7);
+        }
+
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal((7, 250), (reopened.GetInt("level"), reopened.GetInt("coins")));
+        Assert.Empty(reopened.SkippedKeys);
+        Assert.Single(log.Lines);
     }
 
     // The -wal holds committed data and must arrive untouched; the -shm is only an index that

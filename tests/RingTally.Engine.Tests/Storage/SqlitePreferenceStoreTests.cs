@@ -270,7 +270,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 command.ExecuteNonQuery();
             }
 
-            using var store = new SqlitePreferenceStore(DbPath, busySeconds: 1);
+            using var store = new SqlitePreferenceStore(DbPath, busyWait: TimeSpan.Zero);
             Assert.False(store.IsPersistent);
             Assert.Null(store.DamagedCopyPath);
             var line = Assert.Single(log.Lines);
@@ -290,7 +290,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     public void A_save_that_fails_is_logged_once_and_the_value_holds_for_the_session()
     {
         using var log = new LogCapture();
-        using var store = new SqlitePreferenceStore(DbPath, busySeconds: 1);
+        using var store = new SqlitePreferenceStore(DbPath, busyWait: TimeSpan.Zero);
         store.SetInt("coins", 1);
 
         // Another connection holds the write lock, so the store's commits cannot get through.
@@ -317,5 +317,34 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Single(log.Lines);
         Assert.Contains(("coins", "int", (object)3L), RowsOnDisk(DbPath));
         Assert.DoesNotContain(RowsOnDisk(DbPath), row => row.Key == "name");
+    }
+
+    [Fact]
+    public void Several_ints_set_together_are_saved_together_or_not_at_all()
+    {
+        using var log = new LogCapture();
+        using var store = new SqlitePreferenceStore(DbPath, busyWait: TimeSpan.Zero);
+        store.SetInts(("Level", 4), ("Gold", 30));
+        Assert.Contains(("Level", "int", (object)4L), RowsOnDisk(DbPath));
+        Assert.Contains(("Gold", "int", (object)30L), RowsOnDisk(DbPath));
+
+        using (var blocker = OpenRaw(DbPath))
+        {
+            using (var begin = blocker.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE";
+                begin.ExecuteNonQuery();
+            }
+            store.SetInts(("Level", 5), ("Gold", 40));
+            Assert.Equal((5, 40), (store.GetInt("Level"), store.GetInt("Gold")));
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        }
+
+        // Neither row changed on disk, and the store writes again once the lock is gone.
+        Assert.Contains(("Level", "int", (object)4L), RowsOnDisk(DbPath));
+        Assert.Contains(("Gold", "int", (object)30L), RowsOnDisk(DbPath));
+        store.SetInts(("Level", 6), ("Gold", 50));
+        Assert.Contains(("Level", "int", (object)6L), RowsOnDisk(DbPath));
+        Assert.Contains(("Gold", "int", (object)50L), RowsOnDisk(DbPath));
     }
 }

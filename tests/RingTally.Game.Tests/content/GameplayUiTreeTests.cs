@@ -12,7 +12,7 @@ public class GameplayUiTreeTests : GameplaySceneTest
     {
         Build();
         var names = Ui.Canvas.Node.Children.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "GamePanel", "ShopItemController", "VictoryPanel", "ShopPanel", "StartPanel", "SettingPanel" }, names);
+        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "ShopPanel", "VictoryScreen", "StartPanel", "SettingPanel" }, names);
         Assert.Equal("GameUI", Ui.Canvas.Name);
 
         var boardCanvas = Board.Popup.GetComponentInParent<Canvas>()!;
@@ -27,6 +27,7 @@ public class GameplayUiTreeTests : GameplaySceneTest
     [InlineData("GamePanel", GamePanel.RetryButtonName)]
     [InlineData("GamePanel", GamePanel.StopButtonName)]
     [InlineData("GamePanel", GamePanel.ShopButtonName)]
+    [InlineData("GamePanel", GamePanel.HintButtonName)]
     [InlineData("SettingPanel", SettingPanel.AudioToggleName)]
     [InlineData("SettingPanel", SettingPanel.ShakeToggleName)]
     public void The_buttons_the_code_looks_up_are_direct_children_of_their_panel(string panel, string name)

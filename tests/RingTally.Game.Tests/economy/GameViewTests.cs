@@ -151,7 +151,7 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         Host.Advance(0.6);
         Overlay!.SceneObject.Find("Marquee")!.Node.LocalScale = Vector3.One;
 
-        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName, "GotoBtn" })
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName, "GotoBtn" })
         {
             var button = Ui.GamePanel.Node.Find(name)!.SceneObject.GetComponent<Button>()!;
             Assert.Same(button, ButtonReachedAt(button));
@@ -191,6 +191,22 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         }
     }
 
+    [Fact]
+    public void With_the_overlay_open_the_victory_cards_continue_stays_in_reach()
+    {
+        StartToOverlay(new HostShellSettings { CashMode = false }, level: 4);
+        Host.Advance(1.5);
+        ClickOn(Ui.StartPanel.startBtn!.Node);
+        ClickOn(Ui.GamePanel.Node.Find(GamePanel.RetryButtonName)!.SceneObject.GetComponent<Button>()!.Node, 0.7);
+        ClickOn(Ui.GamePanel.gotoBtn!.Node, 0.1);
+        Assert.True(Host.RunUntil(() => Ui.VictoryScreen.IsOpen, 600));
+        Host.Step();
+        var continueBtn = Ui.VictoryScreen.continueBtn!;
+        Assert.Same(continueBtn, ButtonReachedAt(continueBtn));
+        ClickOn(continueBtn.Node, 0.1);
+        Assert.False(Ui.VictoryScreen.IsOpen);
+    }
+
     [Theory]
     [InlineData("en_US")]
     [InlineData("ar_EG")]
@@ -225,7 +241,8 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
             .Select(c => (c.Name, Bounds: EventSystem.CanvasBounds(c)))
             .Where(c => c.Bounds.YMax < 0)
             .ToList();
-        Assert.Equal(5, bottomRow.Count);
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName, "GotoBtn", "RetryCaption" })
+            Assert.Contains(bottomRow, b => b.Name == name);
         foreach (var image in view.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
         {
             if (!image.RaycastTarget || image.SceneObject == view.go)

@@ -97,8 +97,14 @@ public sealed class ServerTimeTests : GameTest
                 UseService(LocalTimeServer.RefusingUrl(), 5);
                 break;
             case Failure.TimeOut:
+                // The answer never comes in time; the time-out has run out before the request starts, so nothing waits.
                 server.Delay = TimeSpan.FromSeconds(30);
-                UseService(server.Url, 0.3);
+                DaduzUtility.TimeoutSource = _ =>
+                {
+                    var expired = new CancellationTokenSource();
+                    expired.Cancel();
+                    return expired;
+                };
                 break;
         }
         Preferences.SetString("ServerTimeg", "2024-05-09");
@@ -111,6 +117,17 @@ public sealed class ServerTimeTests : GameTest
         Assert.Equal(4, Warnings.Count());
         Assert.Equal("2024-05-09", DaduzUtility.ReadSaveTime("g"));
         Assert.Equal("", DaduzUtility.ReadSaveTime("fresh"));
+    }
+
+    [Theory]
+    [InlineData(2160000.0)] // 25 days: more than a timer can wait
+    [InlineData(double.MaxValue)]
+    [InlineData(double.NaN)]
+    public void A_time_out_setting_beyond_any_timer_still_asks_the_service(double timeoutSeconds)
+    {
+        UseService(server.Url, timeoutSeconds);
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.Equal("2024-05-10", DaduzUtility.ReadSaveTime("g"));
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class SettingsAndDefineTests : GameTest
     [InlineData(null, "https://quan.suning.com/getSysTime.do", "not found")]
     [InlineData("{ not json", "https://quan.suning.com/getSysTime.do", "not valid JSON")]
     [InlineData("""{"timeServiceUrl":"http://127.0.0.1:9/t","pages":{"Puzzle_User":"https://a.test/u"}}""", "http://127.0.0.1:9/t", null)]
+    [InlineData("""{"pages":null}""", "https://quan.suning.com/getSysTime.do", "\"pages\" is null")]
+    [InlineData("""{"timeServiceUrl":"","pages":null}""", "https://quan.suning.com/getSysTime.do", "\"timeServiceUrl\" is empty")]
     public void A_missing_or_broken_settings_file_falls_back_with_a_warning(string? fileText, string expectedUrl, string? warning)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ringtally-settings-" + Guid.NewGuid().ToString("N"));
@@ -44,6 +46,34 @@ public sealed class SettingsAndDefineTests : GameTest
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(2160000.0, GameSettings.MaxTimeoutSeconds)] // 25 days
+    [InlineData(1e300, GameSettings.MaxTimeoutSeconds)]
+    [InlineData(double.PositiveInfinity, GameSettings.MaxTimeoutSeconds)]
+    [InlineData(double.NaN, 5.0)]
+    [InlineData(-1.0, 5.0)]
+    [InlineData(0.0, 5.0)]
+    [InlineData(12.5, 12.5)]
+    public void A_time_out_setting_is_kept_to_one_a_request_can_wait(double setting, double used)
+    {
+        var settings = new GameSettings { TimeServiceTimeoutSeconds = setting };
+        Assert.Equal(used, settings.TimeServiceTimeout.TotalSeconds);
+        // A cancellation can be made for it: the request fails or succeeds, it does not throw.
+        using var cancel = new CancellationTokenSource(settings.TimeServiceTimeout);
+        Assert.Equal(used, settings.Checked().TimeServiceTimeoutSeconds);
+        Assert.Equal(setting == used ? 0 : 1, Logged.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Pages_without_an_address_are_left_out_with_a_warning_and_the_others_kept()
+    {
+        var settings = new GameSettings { Pages = new Dictionary<string, string> { ["Puzzle_User"] = "https://a.test/u", ["Puzzle_PP"] = null!, ["***_PP"] = "" } }.Checked();
+        Assert.Equal(new[] { "Puzzle_User" }, settings.Pages.Keys);
+        Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Puzzle_PP\"") && l.Text.Contains("\"***_PP\""));
+        GameSettings.Current = new GameSettings { Pages = null! };
+        Assert.Empty(Define.Url);
     }
 
     [Fact]

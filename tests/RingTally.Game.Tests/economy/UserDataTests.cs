@@ -103,6 +103,24 @@ public sealed class UserDataTests : GameTest
         Assert.Equal(expected, data.money);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-100f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_rate_that_is_not_a_positive_number_counts_as_one_with_one_warning(float rate)
+    {
+        host.Answers["getMoneyUnit"] = "Rp";
+        host.Answers["getNumberOfDigits"] = "0.00";
+        var data = UserData.Single;
+        data.gold = 250;
+        data.rate = rate;
+        Assert.Equal("250", data.money);
+        Assert.Equal("250", data.money);
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"RATE\"", warning.Text);
+    }
+
     [Fact]
     public void Money_uses_a_point_whatever_the_machine_culture()
     {

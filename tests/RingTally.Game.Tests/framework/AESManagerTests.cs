@@ -26,8 +26,6 @@ public sealed class AESManagerTests : GameTest
     static void UseSettings(string password, string vector, string salt) =>
         GameSettings.Current = new GameSettings { AesPassword = password, AesIV = vector, AesSalt = salt };
 
-    IEnumerable<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
     /// <summary>The key as the derivation is written out: 100 SHA-1 rounds, then one more, then the counter-prefixed round.</summary>
     static byte[] HandDerivedKey(string password, byte[] salt)
     {

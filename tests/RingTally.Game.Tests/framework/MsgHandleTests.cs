@@ -298,7 +298,7 @@ public sealed class MsgHandleTests : GameTest
         Assert.Equal(3, Hub.CountOf(Ids.A));
     }
 
-    public static TheoryData<string, bool> Errors => new()
+    public static new TheoryData<string, bool> Errors => new()
     {
         { "bool", false }, { "bool", true }, { "int", false }, { "int", true }, { "string", false }, { "string", true },
     };

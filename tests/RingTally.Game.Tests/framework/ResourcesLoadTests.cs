@@ -51,8 +51,6 @@ public sealed class ResourcesLoadTests : GameTest
 
     string LocalFile(string name) => Path.Combine(data, "resources", name);
 
-    string[] Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
-
     string[] Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
 
     /// <summary>Steps frames until <paramref name="done"/>, waiting for the running transfer between frames.</summary>

@@ -53,33 +53,82 @@ public sealed class GamePanelTests : PanelsTest
     }
 
     [Fact]
-    public void A_move_that_solves_the_level_during_a_skip_starts_a_second_victory_and_both_credit_and_advance()
+    public void A_move_that_solves_the_level_during_a_skip_starts_no_second_victory()
     {
         Start(Levels(6, award: 10));
         Panel.VideoCallback(GameplayVideo.Success);
-        // The skip leaves the board open: the level can still be solved during the sequence.
+        // The board stays open during the skip's sequence, but a level ends once.
         Host.Advance(0.5);
         WinByMove();
         Host.Advance(10);
-        Assert.Equal(3, Manager.currentLevel);
-        Assert.Equal(20, Manager.goldValue);
-        Assert.Equal(20, Preferences.GetInt(StoredKeys.Gold));
+        Assert.Equal(2, Manager.currentLevel);
+        Assert.Equal(10, Manager.goldValue);
+        Assert.Equal(10, Preferences.GetInt(StoredKeys.Gold));
     }
 
     [Fact]
-    public void The_coin_text_keeps_its_value_after_a_win_until_the_shop_closes()
+    public void From_a_win_until_the_next_board_is_in_play_retry_pause_and_skip_take_no_press()
     {
-        Preferences.SetInt(StoredKeys.Gold, 50);
-        Start(Levels(4, award: 10));
-        Assert.Equal("50", Panel.gold!.Content);
-        WinByMove();
+        Start(Levels(6, award: 10));
+        StartScreen.Node.LocalPosition = new Vector3(StartPanel.OffScreenX, 0f, 0f);
+        Press(RetryButton);
+        Settle();
+        Assert.True(SkipButton.Interactable);
+        Press(SkipButton);
+        Press(SkipButton);
+        Press(RetryButton);
+        Press(StopButton);
+        Assert.All(new[] { RetryButton, StopButton, SkipButton }, b => Assert.False(b.Interactable));
+        Host.Advance(3.6);
+        // Credited, and the next board is sliding in: still no presses.
+        Assert.Equal(2, Manager.currentLevel);
+        Press(RetryButton);
+        Host.Advance(1);
+        Assert.Equal(2, Manager.currentLevel);
+        Assert.Equal(10, Preferences.GetInt(StoredKeys.Gold));
+        Assert.Equal(StartPanel.OffScreenX, StartScreen.Node.LocalPosition.X, 3);
+        Assert.All(new[] { RetryButton, StopButton }, b => Assert.True(b.Interactable));
+        Assert.False(SkipShown);
+    }
+
+    [Fact]
+    public void A_retrys_slide_that_ends_during_a_victory_sequence_does_not_free_the_buttons()
+    {
+        Start(Levels(6, award: 10));
+        Press(RetryButton);
+        Manager.Skip();
+        Host.Advance(0.7);
+        Assert.True(Manager.LevelEnding);
+        Assert.False(RetryButton.Interactable);
         Host.Advance(4);
-        Assert.Equal(60, Preferences.GetInt(StoredKeys.Gold));
-        Assert.Equal("50", Panel.gold.Content);
+        Assert.Equal(2, Manager.currentLevel);
+        Assert.True(RetryButton.Interactable);
+    }
+
+    [Fact]
+    public void The_coin_text_follows_every_change_of_the_stored_coins()
+    {
+        Preferences.SetInt(StoredKeys.Gold, 290);
+        Start(Levels(4, award: 10));
+        Assert.Equal("290", Panel.gold!.Content);
+        WinByMove();
+        Host.Advance(4.1);
+        Assert.Equal(300, Preferences.GetInt(StoredKeys.Gold));
+        Assert.Equal("300", Panel.gold.Content);
         Press(ShopButton);
         Host.Advance(0.3);
+        Press(Shop.buyBtn!);
+        Assert.Equal("0", Panel.gold.Content);
+        Press(Shop.addCoinBtn!);
+        Assert.Equal("100", Panel.gold.Content);
+        Host.Advance(8);
         Press(Shop.backBtn!);
-        Assert.Equal("60", Panel.gold.Content);
+        Host.Advance(0.3);
+        Press(RetryButton);
+        Settle();
+        Press(SkipButton);
+        Host.Advance(4.1);
+        Assert.Equal("110", Panel.gold.Content);
     }
 
     public static TheoryData<string[], string?, int> VideoAnswers => new()

@@ -66,7 +66,8 @@ public sealed class GuideTests : PanelsTest
         Settle();
         Press(RetryButton);
         Host.Advance(0.05);
-        Assert.Equal(level == 3, GuideObjects[level - 1].ActiveSelf);
+        // The board being left takes its guide with it; the new board's comes from the start.
+        Assert.False(GuideObjects[level - 1].ActiveSelf);
         Host.Advance(0.1);
         Assert.True(GuideObjects[level - 1].ActiveSelf);
         Assert.Equal(new Vector3(startX, -225f, 0f), Hand(level).LocalPosition);
@@ -89,15 +90,62 @@ public sealed class GuideTests : PanelsTest
     }
 
     [Fact]
-    public void Skipping_level_three_early_leaves_its_guide_up_on_level_four()
+    public void Skipping_level_three_early_takes_its_guide_away()
     {
         Preferences.SetInt(StoredKeys.Level, 3);
         Start(Levels);
         Tap(1);
         Settle();
         Panel.VideoCallback(GameplayVideo.Success);
+        Host.Step();
+        Assert.False(GuideObjects[2].ActiveSelf);
         Host.Advance(4);
         Assert.Equal(4, Manager.currentLevel);
+        Assert.All(GuideObjects, g => Assert.False(g.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pause_and_play_on_level_three_resume_the_guide_at_the_step_of_the_board(bool lifted)
+    {
+        Preferences.SetInt(StoredKeys.Level, 3);
+        Start(Levels);
+        Tap(1);
+        Settle();
+        Tap(2);
+        Settle();
+        if (lifted)
+        {
+            Tap(3);
+            Settle();
+        }
+        var guide = GuideObjects[2].GetComponent<Level_3Guide>()!;
+        int step = guide.number;
+        var hand = Hand(3).LocalPosition;
+        Press(StopButton);
+        Host.Advance(0.35);
+        Press(StartScreen.startBtn!);
+        Host.Advance(0.35);
         Assert.True(GuideObjects[2].ActiveSelf);
+        Assert.Equal(step, guide.number);
+        Assert.Equal(hand, Hand(3).LocalPosition);
+        Assert.Equal(lifted ? Level_3Guide.SecondTargetX : Level_3Guide.SecondSourceX, Hand(3).LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_guide_whose_demonstration_is_done_stays_hidden_after_pause_and_play()
+    {
+        Start(Levels);
+        Tap(0);
+        Settle();
+        Tap(1);
+        Settle();
+        Assert.False(GuideObjects[0].ActiveSelf);
+        Press(StopButton);
+        Host.Advance(0.35);
+        Press(StartScreen.startBtn!);
+        Host.Advance(0.35);
+        Assert.All(GuideObjects, g => Assert.False(g.ActiveSelf));
     }
 }

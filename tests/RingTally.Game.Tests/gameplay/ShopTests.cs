@@ -124,6 +124,49 @@ public sealed class ShopTests : PanelsTest
         Assert.Equal(2, Board.Count);
     }
 
+    public static TheoryData<string, (bool, string, int), (bool, string, int)> Damaged_entries => new()
+    {
+        // what, entry 10 as saved, then as restored
+        { "an unknown state", (false, "Owned", 0), (false, "Lock", 0) },
+        { "an empty state", (false, "", 0), (false, "Lock", 0) },
+        { "a state of the wrong case", (true, "selected", 0), (false, "Lock", 0) },
+        { "a video state out of range", (false, "Unlock", 7), (false, "Unlock", 0) },
+        { "a negative video state", (false, "Lock", -1), (false, "Lock", 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged_entries))]
+    public void A_saved_entry_with_a_state_the_shop_does_not_know_is_repaired_with_one_warning(string what, (bool, string, int) saved, (bool, string, int) restored)
+    {
+        Preferences.SetString(StoredKeys.ShopState, Saved(FirstRun((10, saved.Item1, saved.Item2, saved.Item3))));
+        Start(Levels);
+        Assert.Equal(restored, ShopState()[10]);
+        Assert.Equal(FirstRun().Take(10), ShopState().Take(10));
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains("\"ItemRoot\""));
+        Assert.Contains("entry 10", warning.Text);
+        Assert.Equal(0, Manager.selectedIndex);
+        Assert.DoesNotContain(Logged, l => l.Level == LogLevel.Error);
+        Assert.NotEqual("", what);
+    }
+
+    [Theory]
+    [InlineData("99", "0")]
+    [InlineData("-3", "0")]
+    [InlineData("4", "17")]
+    [InlineData("2", "0")]
+    [InlineData("seven", "3")]
+    public void A_stored_offer_that_is_not_a_locked_video_skin_is_drawn_again_with_one_warning(string offered, string draw)
+    {
+        Preferences.SetString(StoredKeys.OfferedSkin, offered);
+        Preferences.SetString(StoredKeys.OfferedSkinDraw, draw);
+        Start(Levels);
+        Assert.Contains(Keeper.currentSkinIndex, VideoEntries);
+        Assert.Equal(VideoEntries[Keeper.skinRandomIndex], Keeper.currentSkinIndex);
+        Assert.Equal(Keeper.currentSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.GetString(StoredKeys.OfferedSkin));
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"\"{StoredKeys.OfferedSkin}\"", warning.Text);
+    }
+
     [Fact]
     public void Three_draws_unlock_the_three_locked_coin_skins_and_a_fourth_charges_nothing()
     {
@@ -216,26 +259,38 @@ public sealed class ShopTests : PanelsTest
     }
 
     [Fact]
-    public void A_draw_over_several_pages_slides_to_the_page_of_each_lit_entry()
+    public void A_draw_over_several_pages_runs_on_the_page_in_view_and_shows_the_winners_page_when_it_stops()
     {
         Start(Levels);
         OpenShop();
-        var candidates = new List<ShopItem> { Entries[3], Entries[9] };
+        var candidates = new List<ShopItem> { Entries[3], Entries[9], Entries[10] };
+        var places = Entries.Select(e => e.Node.LocalPosition).ToArray();
         Shop.StartRoutine(Shop.ChangeAnimator(candidates, 1));
-        var pagesSeen = new HashSet<int>();
-        for (int frame = 0; frame < 400 && Shop.randomImg!.ActiveSelf; frame++)
+        var lit = new HashSet<ShopItem>();
+        for (int frame = 0; frame < 600 && Shop.bg!.ActiveSelf; frame++)
         {
             Host.Step();
-            if (Scene.Tweens.CountTweensOf(Shop.ThreePages!) > 0 || !Shop.randomImg.ActiveSelf)
-                continue;
-            var lit = candidates.Single(c => Vector3.Distance(c.Node.Position, Shop.randomImg.Node.Position) < 0.01f);
-            Assert.Equal(lit == Entries[3] ? 0 : 2, Shop.pageListIndex);
-            Assert.Equal(-ShopPanel.PageWidth * Shop.pageListIndex, Shop.ThreePages!.LocalPosition.X, 3);
-            pagesSeen.Add(Shop.pageListIndex);
+            if (!Shop.bg.ActiveSelf)
+                break;
+            // The strip stays on the first page, and every lit entry is on it.
+            Assert.Equal(0, Shop.pageListIndex);
+            Assert.Equal(0f, Shop.ThreePages!.LocalPosition.X);
+            var on = candidates.Single(c => Vector3.Distance(c.Node.Position, Shop.randomImg!.Node.Position) < 0.01f);
+            Assert.InRange(on.Node.LocalPosition.X, -ShopPanel.PageWidth / 2, ShopPanel.PageWidth / 2);
+            lit.Add(on);
+            // The entries of the page that are not drawn over step aside.
+            Assert.False(Entries[1].SceneObject.ActiveSelf || Entries[2].SceneObject.ActiveSelf);
         }
-        Assert.Equal(new[] { 0, 2 }, pagesSeen.Order());
+        Assert.Equal(3, lit.Count);
+        // Stopped: the grid is as it was, the winner's page slides in and the highlight is on the winner.
+        Assert.Equal(places, Entries.Select(e => e.Node.LocalPosition));
+        Assert.All(Entries, e => Assert.True(e.SceneObject.ActiveSelf));
         Assert.Equal(9, Manager.selectedIndex);
         Assert.Equal(2, Shop.pageListIndex);
+        Host.Advance(0.3);
+        Assert.Equal(-2 * ShopPanel.PageWidth, Shop.ThreePages!.LocalPosition.X, 3);
+        Assert.Equal(Entries[9].Node.Position, Shop.randomImg!.Node.Position);
+        Assert.True(Shop.randomImg.ActiveSelf);
     }
 
     [Fact]

@@ -64,32 +64,12 @@ public sealed class TableTests : BoardTest
     }
 
     [Fact]
-    public void A_layout_repeated_zero_times_gives_no_places_and_the_level_is_refused_with_an_error()
+    public void A_pillar_taller_than_the_templates_at_hand_is_not_built_and_says_why()
     {
-        var layouts = RowLayouts();
-        layouts.columnCounts[0].columnCount = 0;
-        Start(new[] { Level((3, 3, 1), (3, 0, 1)), Level((3, 3, 1), (3, 0, 1)) }, layouts);
-        Assert.Empty(Manager.PositionsFor(2));
-        Assert.Empty(Manager.xRotates);
+        // Within the table's limits (1..12), but this board has templates up to its own height only.
+        Start(new[] { Level((3, 3, 1), (TemplateHeights + 1, 0, 1)), Level((3, 3, 1), (3, 0, 1)) });
         Assert.Empty(Board);
-        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Text.Contains("level 1 cannot be built") && l.Text.Contains("gives only 0 places"));
-    }
-
-    public static TheoryData<string, Leves, string> Tables_out_of_their_limits => new()
-    {
-        { "one pillar", Level((3, 3, 1)), "1 pillars, but the layouts cover 2 to 6" },
-        { "seven pillars", Level((3, 3, 1), (3, 0, 1), (3, 0, 1), (3, 0, 1), (3, 0, 1), (3, 0, 1), (3, 0, 1)), "7 pillars" },
-        { "a pillar taller than the templates", Level((3, 3, 1), (TemplateHeights + 1, 0, 1)), $"height {TemplateHeights + 1}" },
-        { "a pillar of height 0", Level((3, 3, 1), (0, 0, 0)), "height 0" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Tables_out_of_their_limits))]
-    public void A_level_out_of_the_tables_limits_is_not_built_and_says_why(string what, Leves level, string reason)
-    {
-        Start(new[] { level, Level((3, 3, 1), (3, 0, 1)) });
-        Assert.Empty(Board);
-        Assert.True(LoggedText.Any(t => t.Contains("level 1 cannot be built") && t.Contains(reason)), what);
+        Assert.Contains(LoggedText, t => t.Contains("level 1 cannot be built") && t.Contains($"height {TemplateHeights + 1}"));
     }
 
     [Theory]

@@ -5,11 +5,11 @@ namespace RingTally.Game.Tests;
 /// <summary>The tables shipped in assets/, as copied next to the test binaries.</summary>
 public sealed class ShippedTablesTests : GameTest
 {
-    static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "assets");
+    static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    static LevelData Levels() => GameTables.ParseLevels(File.ReadAllText(Path.Combine(Folder, GameTables.LevelTableName + ".json")));
+    static LevelData Levels() => GameTables.ParseLevels(File.ReadAllText(Path.Combine(AssetsFolder, GameTables.LevelTableName + ".json")));
 
-    static Root Layouts() => GameTables.ParseLayouts(File.ReadAllText(Path.Combine(Folder, GameTables.LayoutTableName + ".json")));
+    static Root Layouts() => GameTables.ParseLayouts(File.ReadAllText(Path.Combine(AssetsFolder, GameTables.LayoutTableName + ".json")));
 
     static (int[] Tall, int[] Target, int[] Circle) Board(int level)
     {

@@ -51,24 +51,11 @@ public static class EconomyArt
             (CashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-cash-backdrop", 256,
                 (0f, Color.FromHex("#2FBF71")), (0.55f, Color.FromHex("#1E9E7A")), (1f, Color.FromHex("#146C6E"))))),
         ];
-        var sprites = new Sprite[jobs.Length];
-        Parallel.For(0, jobs.Length, i => sprites[i] = jobs[i].Paint());
-        var painted = new List<KeyValuePair<string, Sprite>>(jobs.Length);
-        for (int i = 0; i < jobs.Length; i++)
-            painted.Add(new(jobs[i].Path, sprites[i]));
-        return painted;
+        return PaintedSprites.PaintAll(jobs);
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
-    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null)
-    {
-        if (Resources.Contains(Marker))
-            return;
-        foreach (var (path, sprite) in painted ?? Paint())
-            Resources.Register(path, sprite);
-        Resources.Register(Marker, true);
-    }
+    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
-    public static Sprite Get(string path) =>
-        Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"the sprite \"{path}\" is not registered; call {nameof(EconomyArt)}.{nameof(Register)} first");
+    public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(EconomyArt));
 }

@@ -33,7 +33,7 @@ public static class GameViewTree
         GameplayUi.Label(coinPart, "MoneyTxt", "", new Vector2(-30, -36), new Vector2(170, 36), 30f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
         var cashOut = GameplayUi.FaceButton(coinPart, "TXBtn", new Vector2(128, 0), new Vector2(124, 92), 46f, ButtonStyle.Green);
         GameplayUi.Picture(cashOut.SceneObject, "Icon", EconomyArt.Cash, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(74));
-        var coin = GameplayUi.Picture(root, "Coin", GameplayArt.Sparkle, new Vector2(ChipX + 178, RowY + 40), new Vector2(44));
+        var coin = GameplayUi.Picture(root, "Coin", GameplayArt.Sparkle, new Vector2(ChipX + 180, RowY + 44), new Vector2(48), GameplayColors.Gold);
         coin.SceneObject.SetActive(false);
 
         var video = GameplayUi.FaceButton(root, "PlayVideoBtn", new Vector2(-45, RowY), new Vector2(ButtonSize, ButtonSize + ButtonArt.Lip), ButtonSize * 0.5f, ButtonStyle.Orange);

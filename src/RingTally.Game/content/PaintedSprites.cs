@@ -1,0 +1,35 @@
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// What every set of painted sprites does the same way: paint its pictures side by side on the
+/// thread pool (they are independent), register them once per reset of the resources, and look
+/// one up with a clear error when the set was never registered.
+/// </summary>
+internal static class PaintedSprites
+{
+    /// <summary>Paints every job in parallel and returns the sprites in the jobs' order.</summary>
+    public static List<KeyValuePair<string, Sprite>> PaintAll(IReadOnlyList<(string Path, Func<Sprite> Paint)> jobs)
+    {
+        var sprites = new Sprite[jobs.Count];
+        Parallel.For(0, jobs.Count, i => sprites[i] = jobs[i].Paint());
+        var painted = new List<KeyValuePair<string, Sprite>>(jobs.Count + 1);
+        for (int i = 0; i < jobs.Count; i++)
+            painted.Add(new(jobs[i].Path, sprites[i]));
+        return painted;
+    }
+
+    /// <summary>Registers the set under its marker unless the marker is there already; paints it only when not given.</summary>
+    public static void RegisterOnce(string marker, IReadOnlyList<KeyValuePair<string, Sprite>>? painted, Func<IReadOnlyList<KeyValuePair<string, Sprite>>> paint)
+    {
+        if (Resources.Contains(marker))
+            return;
+        foreach (var (path, sprite) in painted ?? paint())
+            Resources.Register(path, sprite);
+        Resources.Register(marker, true);
+    }
+
+    public static Sprite Get(string path, string setName) =>
+        Resources.Load<Sprite>(path) ?? throw new InvalidOperationException($"the sprite \"{path}\" is not registered; call {setName}.Register first");
+}

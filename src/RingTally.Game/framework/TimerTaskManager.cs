@@ -1,0 +1,121 @@
+using RingTally.Engine;
+
+namespace MiniFramework;
+
+/// <summary>
+/// A <see cref="TimerTask"/> that runs a pass every 50 ms on a background timer and hands every
+/// due action to the main thread: the pass only queues it, and each frame runs at most one
+/// queued action, in the order they fell due. Its frame tasks therefore count 50-ms ticks, not
+/// drawn frames, and its delays are in seconds unless a unit is given.
+///
+/// The background timer stops when the manager's component is destroyed and when the engine's
+/// statics are reset, so that no timer outlives its scene.
+/// </summary>
+public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
+{
+    const int PassMilliseconds = 50;
+
+    static readonly object lockTask = new();
+
+    // Managers whose background timer may be running, so that a reset of the statics can stop them.
+    static readonly HashSet<TimerTaskManager> live = new();
+
+    /// <summary>Makes each manager's scheduler; tests swap in one without a background timer.</summary>
+    internal static Func<TimerTask> NewScheduler = DefaultScheduler;
+
+    static TimerTaskManager() => EngineStatics.Register(StopEveryScheduler);
+
+    internal TimerTask timer = null!;
+    readonly Queue<TaskPack> timerQueue = new();
+
+    public int AddTimeTask(Action action, float delayTime, TimeUnit timeUnit = TimeUnit.Second, int count = 1) =>
+        timer.AddTimeTask(action, delayTime, timeUnit, count);
+
+    public void DeleteTimeTask(int id) => timer.DeleteTimeTask(id);
+
+    public bool ReplaceTimeTask(int id, Action action, float delayTime, TimeUnit timeUnit = TimeUnit.Second, int count = 1) =>
+        timer.ReplaceTimeTask(id, action, delayTime, timeUnit, count);
+
+    public int AddFrameTask(Action action, int delayFrame, int count = 1) => timer.AddFrameTask(action, delayFrame, count);
+
+    public void DeleteFrameTask(int id) => timer.DeleteFrameTask(id);
+
+    public bool ReplaceFrameTask(int id, Action action, int delayFrame, int count = 1) => timer.ReplaceFrameTask(id, action, delayFrame, count);
+
+    public void DeleteAllTask() => timer.DeleteAllTask();
+
+    public double GetUTCSecond() => timer.GetUTCSecond();
+
+    public double GetUTCMillisecond() => timer.GetUTCMillisecond();
+
+    /// <summary>Nothing to set up: reading the instance is what makes the manager.</summary>
+    public void InitManager() { }
+
+    protected override void OnCreate()
+    {
+        timer = NewScheduler();
+        timer.SetHandle(Enqueue);
+        lock (live)
+            live.Add(this);
+    }
+
+    /// <summary>Runs the oldest queued action, if any. Its error is not caught here; the action is gone either way.</summary>
+    protected override void OnUpdate()
+    {
+        TaskPack pack;
+        lock (lockTask)
+        {
+            if (!timerQueue.TryDequeue(out pack))
+                return;
+        }
+        pack.cb();
+    }
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        lock (live)
+            live.Remove(this);
+    }
+
+    /// <summary>The number of due actions waiting for a frame.</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (lockTask)
+                return timerQueue.Count;
+        }
+    }
+
+    // Runs inside a pass, on the background thread, holding no scheduler lock.
+    void Enqueue(Action? action, int id)
+    {
+        if (action == null)
+            return;
+        lock (lockTask)
+            timerQueue.Enqueue(new TaskPack(id, action));
+    }
+
+    void Stop()
+    {
+        timer.Reset();
+        lock (lockTask)
+            timerQueue.Clear();
+    }
+
+    static TimerTask DefaultScheduler() => new(PassMilliseconds);
+
+    static void StopEveryScheduler()
+    {
+        TimerTaskManager[] managers;
+        lock (live)
+        {
+            managers = live.ToArray();
+            live.Clear();
+        }
+        foreach (var manager in managers)
+            manager.Stop();
+        NewScheduler = DefaultScheduler;
+    }
+}
