@@ -9,7 +9,7 @@ namespace RingTally.Game.Tests;
 /// <summary>The cash overlay as a player meets it: its objects in and out of cash mode, its buttons, the treasure bubble, the withdraw progress, its reach.</summary>
 public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
 {
-    static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin"];
+    static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", "CoinSysNew"];
 
     SceneObject Child(GameView view, string path) => view.SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"the overlay has no \"{path}\"");
 
