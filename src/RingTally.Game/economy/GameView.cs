@@ -31,7 +31,7 @@ public sealed class GameView : BaseView
     public string language = "";
     public string moneyType = "";
 
-    /// <summary>The objects shown only in cash-reward mode: "DaiLiangBtn", "PlayVideoBtn", "Coin".</summary>
+    /// <summary>The objects shown only in cash-reward mode: "DaiLiangBtn", "PlayVideoBtn", "Coin", the marquee and the withdraw panel.</summary>
     public List<SceneObject> ibuObj = new();
 
     /// <summary>The treasure bubble, once made.</summary>
@@ -59,9 +59,10 @@ public sealed class GameView : BaseView
         dailiangBtn = Developer.FindSceneObject(this, "DaiLiangBtn");
         stMan = Developer.FindSceneObject(this, "ShouTiBtn/FillMan");
         bankBtn = Developer.FindSceneObject(this, "BankBtn");
-        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin"])
+        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", nameof(CoinSysNew)])
             if (Developer.FindSceneObject(this, path) is { } obj)
                 ibuObj.Add(obj);
+        MirrorBandInArabic();
 
         var hub = MsgHandle.Instance;
         hub.Add(Define.Msg.REFRESH_GOLD, OnFreshCoins);
@@ -107,6 +108,16 @@ public sealed class GameView : BaseView
     {
         if (Input.IsKeyPressed(Key.L))
             UiHandle.OpenWindow<CashView>();
+    }
+
+    /// <summary>In Arabic the treasure bubble sits on the right, so the band beside it (marquee and withdraw panel) moves to the left.</summary>
+    void MirrorBandInArabic()
+    {
+        if (language != nameof(SetLanguage.Arabic))
+            return;
+        foreach (var path in (string[])["Marquee", nameof(CoinSysNew)])
+            if (Developer.FindSceneObject(this, path) is { } obj)
+                obj.Node.LocalPosition = obj.Node.LocalPosition with { X = -obj.Node.LocalPosition.X };
     }
 
     void Bind(string path, Action click)

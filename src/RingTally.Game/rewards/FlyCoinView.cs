@@ -89,7 +89,8 @@ public sealed class FlyCoinView : BaseView
         }
         targetBank = Developer.FindSceneObject(this, "BankTarget")?.Node;
         coinNumTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
-        moneyNumTxt = WithdrawBarMoney.Text;
+        // No withdraw panel (a scene without the overlay): the flight counts no money.
+        moneyNumTxt = CoinSysNew.instance?.MoneyText;
         itemPre = Resources.Load<Template>(CoinTemplate);
         if (itemPre == null)
             Log.Error($"can't find the asset [{CoinTemplate}]");
