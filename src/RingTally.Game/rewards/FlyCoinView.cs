@@ -67,7 +67,6 @@ public sealed class FlyCoinView : BaseView
     bool flightBank;
     float flightCoins;
     bool running;
-    string countPattern = "0.00";
     readonly List<TweenHandle> coinTweens = new();
 
     /// <summary>Sets what the next flight carries and opens it.</summary>
@@ -189,22 +188,28 @@ public sealed class FlyCoinView : BaseView
         coinTweens.Add(tween);
     }
 
-    /// <summary>Starts the withdraw bar's money count once per flight; each coin reaching the counter calls it.</summary>
+    /// <summary>
+    /// Starts the withdraw panel's money count once per flight; each coin reaching the counter
+    /// calls it. The count shows the cash grant the host last reported (UserData.flyStartCoinValue
+    /// to flyEndCoinValue) and uses it up, so a flight that carries no new grant (the pop-up's
+    /// coins after their grant was counted, a coin pool) leaves the panel's figure alone instead
+    /// of counting a stale range again or writing 0 over the host's cash.
+    /// </summary>
     public void DoAddScore()
     {
         var user = UserData.Single;
-        countPattern = user.numCount;
-        Log.Info("numCount---" + countPattern);
+        string pattern = user.numCount;
+        Log.Info("numCount---" + pattern);
         if (doing)
             return;
         doing = true;
+        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
         var text = moneyNumTxt;
-        if (text == null || !text.Exists)
+        if (text == null || !text.Exists || start == end)
             return;
+        user.flyStartCoinValue = user.flyEndCoinValue = 0;
         var nfi = Communication.Instance.nfi;
         string unit = moneyType;
-        string pattern = countPattern;
-        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
         countTween.Kill();
         // Shown at once: the tween's first step already lies a frame into the count.
         text.Content = unit + start.ToString(pattern, nfi);

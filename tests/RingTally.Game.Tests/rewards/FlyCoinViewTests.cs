@@ -184,6 +184,31 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     }
 
     [Fact]
+    public void A_cash_grant_is_counted_once_and_flights_without_a_new_one_leave_the_panels_figure_alone()
+    {
+        Prepare();
+        var money = CoinSysNew.instance!.moneyTxt!;
+        money.Content = "Rp12.5";
+
+        // A coin pool before any grant: nothing to count.
+        FlyCoinView.Create(null, false, 100);
+        Host.Advance(2.5);
+        Assert.Equal("Rp12.5", money.Content);
+
+        Shell.SendCallback(HostCallbacks.OnReward, "2.5,15");
+        Host.Step();
+        Host.Advance(2.5);
+        Assert.Equal("Rp15", money.Content);
+
+        // The pop-up's coins of that grant fly next: the grant is not counted again.
+        money.Content = "Rp15.25";
+        FlyCoinView.Create(null, false, 100);
+        Host.Advance(2.5);
+        Assert.Equal("Rp15.25", money.Content);
+        Assert.Equal(1200f, UserData.Single.gold);
+    }
+
+    [Fact]
     public void Without_a_withdraw_panel_a_flight_counts_no_money_and_still_lands()
     {
         Prepare();
