@@ -8,7 +8,8 @@ namespace RingTally.Bench;
 
 /// <summary>
 /// Frames of the reward screens over the real game scene, the overlay and the substitute host
-/// shell: a whole coin flight (its twenty coins made, flown and destroyed), the lucky wheel
+/// shell: a whole coin flight of a cash grant (its twenty coins made, flown and destroyed, the
+/// withdraw panel's money counted), the lucky wheel
 /// spinning (spin after spin: speeding up, full speed, slowing down), and an idle reward pop-up.
 /// Each figure is per frame of 1/60 s, out of cash mode so that the overlay's own strips are not
 /// in them.
@@ -65,7 +66,11 @@ public class RewardScreenBenchmarks
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     public void CoinFlightFrame()
     {
-        FlyCoinView.Create(null, false, 1);
+        // A cash grant's flight: twenty coins and the withdraw panel's money count.
+        var user = UserData.Single;
+        user.flyStartCoinValue = 10f;
+        user.flyEndCoinValue = 12.5f;
+        RewardScreens.OpenCoinFlight();
         host.Step(FlightFrames);
     }
 
