@@ -110,11 +110,21 @@ public sealed class GameView : BaseView
             UiHandle.OpenWindow<CashView>();
     }
 
-    /// <summary>In Arabic the treasure bubble sits on the right, so the band beside it (marquee and withdraw panel) moves to the left.</summary>
+    /// <summary>The row's widgets, which the Arabic layout lays out right to left.</summary>
+    static readonly string[] RowPaths = ["CoinPart", "Coin", "PlayVideoBtn", "DaiLiangBtn", "ShouTiBtn", "TXTip", "BankBtn", "LuckyBtn", "SettingBtn"];
+
+    /// <summary>
+    /// In Arabic the row runs right to left (the coin chip on the right, where the coin flight
+    /// lands), and, as the treasure bubble sits on the right, the band beside it (marquee and
+    /// withdraw panel) moves to the left.
+    /// </summary>
     void MirrorBandInArabic()
     {
         if (language != nameof(SetLanguage.Arabic))
             return;
+        foreach (var path in RowPaths)
+            if (Developer.FindSceneObject(this, path) is { } widget)
+                RightToLeft.Mirror(widget);
         foreach (var path in (string[])["Marquee", nameof(CoinSysNew)])
             if (Developer.FindSceneObject(this, path) is { } obj)
                 obj.Node.LocalPosition = obj.Node.LocalPosition with { X = -obj.Node.LocalPosition.X };

@@ -86,6 +86,9 @@ public sealed class FlyCoinView : BaseView
             var p = target.LocalPosition;
             target.LocalPosition = new Vector3(-p.X, p.Y, 0f);
         }
+        // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
+        if (UserData.Single.language == nameof(SetLanguage.Arabic) && Developer.FindSceneObject(this, "CoinPart") is { } counter)
+            RightToLeft.Mirror(counter);
         targetBank = Developer.FindSceneObject(this, "BankTarget")?.Node;
         coinNumTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
         // No withdraw panel (a scene without the overlay): the flight counts no money.

@@ -57,6 +57,24 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         Assert.Equal(0f, bubble.Node.LocalPosition.Z);
     }
 
+    [Theory]
+    [InlineData("en_US", -1f)]
+    [InlineData("ar_EG", 1f)]
+    public void The_coin_flight_lands_on_the_overlays_coin_chip_also_in_the_Arabic_layout(string code, float side)
+    {
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = code });
+        var icon = Child(view, "CoinPart/Icon").Node;
+
+        FlyCoinView.Create(null, false, 10);
+        var flight = View<FlyCoinView>()!;
+
+        Assert.Equal(side, MathF.Sign(Child(view, "CoinPart").Node.LocalPosition.X));
+        var target = flight.SceneObject.Find("CoinTarget")!.Node.Position;
+        Assert.True(Vector3.Distance(icon.Position, target) < 2f, $"the flight lands at {target}, the coin icon is at {icon.Position}");
+        var counter = flight.SceneObject.Find("CoinPart/CoinTxt")!.Node.Position;
+        Assert.True(Vector3.Distance(Child(view, "CoinPart/CoinTxt").Node.Position, counter) < 2f, "the flight's counter is not over the overlay's coin text");
+    }
+
     [Fact]
     public void Two_bubble_presses_within_two_seconds_ask_for_one_reward_dialog()
     {
