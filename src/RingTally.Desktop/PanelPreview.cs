@@ -2,6 +2,7 @@ using System.Collections;
 using RingTally.Engine;
 using MiniFramework;
 using RingTally.Game;
+using RingTally.HostShell;
 
 namespace RingTally.Desktop;
 
@@ -12,14 +13,26 @@ namespace RingTally.Desktop;
 /// stored coins are topped up to its price first), "settings" opens the settings panel, "hint"
 /// asks for a hint, "victory" passes the level in play (retry, then skip) to its victory screen
 /// with the stored skin progress at 30 %, and "newskin" does the same at 95 %, so the bar fills;
-/// "loading", "toast" and "cashpage" open those views of the reward layer directly.
+/// "loading", "toast" and "cashpage" open those views of the reward layer directly. "withdraw"
+/// presses PLAY and has the host send its logos, its cash balance and an announcement to the
+/// withdraw panel (its console's presets); "marquee-arab" presses PLAY and writes the language
+/// "Arab" (as the settings' hidden buttons do) into the winner marquee, which shows the Arabic
+/// text from its next pass on. "reward" opens the reward pop-up with a sample reward of 500 coins
+/// (at the sample host's rate and withdraw target) and "reward2" adds a second one (as Double
+/// does), "flight" flies 300 coins into the counter, "wheel" opens the lucky wheel and
+/// "wheelspin" spins it.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
-    public static IReadOnlyList<string> Names { get; } = ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage"];
+    public static IReadOnlyList<string> Names { get; } =
+        ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
+         "reward", "reward2", "flight", "wheel", "wheelspin"];
 
     /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
     public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
+
+    /// <summary>The reward the pop-up previews show: 500 coins, their money, nothing for tomorrow.</summary>
+    const string SampleReward = "500,5,0";
 
     string panel = "play";
 
@@ -54,6 +67,25 @@ internal sealed class PanelPreview : Component
             case "cashpage":
                 UiHandle.OpenWindow<CashView>();
                 yield break;
+            case "reward":
+                SampleExchange();
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield break;
+            case "reward2":
+                SampleExchange();
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield return null;
+                RewardScreens.OpenRewardPopup(SampleReward);
+                yield break;
+            case "flight":
+                RewardScreens.FlyCoins(300, toBank: false);
+                yield break;
+            case "wheel":
+                RewardScreens.OpenLuckyWheel();
+                yield break;
+            case "wheelspin":
+                UiHandle.OpenWindow<LuckyView>().OnStartClick(100);
+                yield break;
         }
         if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)
         {
@@ -66,7 +98,18 @@ internal sealed class PanelPreview : Component
             yield break;
         }
         start.startBtn?.OnClick.Invoke();
-        if (panel == "play")
+        if (panel == "withdraw" && Scene?.Find(HostShell.HostShell.ObjectName)?.GetComponent<HostShell.HostShell>() is { } shell)
+        {
+            shell.SendPreset(HostCallbacks.ChangeLogo);
+            shell.SendPreset(HostCallbacks.FreshMoneyTxt);
+            shell.SendPreset(HostCallbacks.GetAnnouncements);
+        }
+        if (panel == "marquee-arab" && Scene?.FindAll<PMDControll>(includeInactive: true).FirstOrDefault() is { } marquee)
+        {
+            UserData.Single.language = "Arab";
+            marquee.language = UserData.Single.language;
+        }
+        if (panel is "play" or "withdraw" or "marquee-arab")
             yield break;
         if (panel is "hint" or "victory" or "newskin")
         {
@@ -93,6 +136,18 @@ internal sealed class PanelPreview : Component
             shop.ShowPage(1);
         if (panel == "draw")
             shop.buyBtn?.OnClick.Invoke();
+    }
+
+    /// <summary>
+    /// The sample host's rate (100 coins a unit) and, unless the host sent one, its withdraw
+    /// target (50), so the pop-up shows its progress bar; both are stored like the host's.
+    /// </summary>
+    static void SampleExchange()
+    {
+        var user = UserData.Single;
+        user.rate = 100;
+        if (user.withdrawlNum.Length == 0)
+            user.withdrawlNum = "50";
     }
 
     static void Press(GamePanel game, string child) => game.Node.Find(child)?.SceneObject.GetComponent<Button>()?.OnClick.Invoke();

@@ -14,6 +14,15 @@ public static partial class Developer
 
     public static void OnClick(Component component, Action? callback) => OnClick(Required(component).SceneObject, callback);
 
+    /// <summary>Binds the child at <paramref name="path"/> of a view; a missing child is named in a warning.</summary>
+    public static void OnClick(Component view, string path, Action? callback)
+    {
+        if (FindSceneObject(view, path) is { } obj)
+            OnClick(obj, callback);
+        else
+            Log.Warning($"{view.GetType().Name}: no \"{path}\" to bind");
+    }
+
     public static void OnClick<T1>(SceneObject obj, Action<T1>? callback, T1 arg1) =>
         Listener.Get(obj).onClick = _ => callback?.Invoke(arg1);
 

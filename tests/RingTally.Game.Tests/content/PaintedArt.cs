@@ -16,7 +16,8 @@ internal static class PaintedArt
 internal static class PaintedEconomyArt
 {
     static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Painted = new(EconomyArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> PaintedRewards = new(RewardArt.Paint);
 
     /// <summary>Registers the puzzle's and the reward layer's sprites, the views' templates and the languages.</summary>
-    public static void Register() => RewardLayerTemplates.Register(PaintedArt.All, Painted.Value);
+    public static void Register() => RewardLayerTemplates.Register(PaintedArt.All, Painted.Value, PaintedRewards.Value);
 }

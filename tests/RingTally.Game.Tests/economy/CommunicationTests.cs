@@ -84,7 +84,7 @@ public sealed class CommunicationTests : RewardLayerTest
         var user = UserData.Single;
         Assert.Equal(from, user.flyStartCoinValue, 4);
         Assert.Equal(to, user.flyEndCoinValue, 4);
-        Assert.Equal(flies, LoggedText.Any(l => l.StartsWith("FlyCoinView is not in this build yet", StringComparison.Ordinal)));
+        Assert.Equal(flies, IsOpen<FlyCoinView>());
         bool malformed = text is "1.2" or "x,10" or "NaN,10";
         Assert.Equal(malformed, Logged.Any(l => l.Level == LogLevel.Warning && l.Text.StartsWith("OnReward", StringComparison.Ordinal)));
     }

@@ -51,7 +51,8 @@ public sealed class RewardStartEndToEndTests : RewardLayerTest
         var paid = shell.Coins - coinsBefore;
         Assert.True(paid > 0);
         Assert.Contains("回调", LoggedText);
-        Assert.Contains(LoggedText, l => l.StartsWith("RewardView is not in this build yet: the reward \"" + paid.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));
+        Assert.True(IsOpen<RewardView>());
+        Assert.Equal((float)paid, View<RewardView>()!.currentCoin);
         var events = File.ReadAllLines(shell.EventsPath!);
         Assert.Contains(events, e => e.Contains("\"game_splash_complete\"", StringComparison.Ordinal));
         Assert.Contains(events, e => e.Contains("\"ad_result_type\",\"type\",\"box\"", StringComparison.Ordinal));

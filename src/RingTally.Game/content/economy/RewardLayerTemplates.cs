@@ -4,27 +4,35 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// Registers the reward layer's sprites, the templates of its views (under "UI/Prefab/") and of
-/// the treasure bubble, and its four languages with the localization (their texts are written
+/// Registers the reward layer's sprites and sounds, the templates of its views (under
+/// "UI/Prefab/"), of the treasure bubble and of the flight's coin, and its four languages with the localization (their texts are written
 /// in the views, so the tables are empty; the language name still decides texts and mirroring).
 /// </summary>
 public static class RewardLayerTemplates
 {
-    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? gameplayArt = null, IReadOnlyList<KeyValuePair<string, Sprite>>? economyArt = null)
+    public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? gameplayArt = null, IReadOnlyList<KeyValuePair<string, Sprite>>? economyArt = null,
+                                IReadOnlyList<KeyValuePair<string, Sprite>>? rewardArt = null)
     {
         foreach (var language in Enum.GetNames<SetLanguage>())
             if (!Localization.Languages.Contains(language))
                 Localization.AddLanguage(language, new Dictionary<string, string>());
         GameplayArt.Register(gameplayArt);
         EconomyArt.Register(economyArt);
+        RewardArt.Register(rewardArt);
+        RewardSounds.Register();
         UiRootTemplate.Register();
         View(nameof(SplashView), SplashViewTree.Build);
         View(nameof(LoadingView), LoadingViewTree.Build);
         View(nameof(GameView), GameViewTree.Build);
         View(nameof(TipView), TipViewTree.Build);
         View(nameof(CashView), CashViewTree.Build);
+        View(nameof(RewardView), RewardViewTree.Build);
+        View(nameof(FlyCoinView), FlyCoinViewTree.Build);
+        View(nameof(LuckyView), LuckyViewTree.Build);
         if (!Resources.Contains(GameView.BubbleTemplate))
             Resources.RegisterTemplate(GameView.BubbleTemplate, TreasureBubbleTree.Build);
+        if (!Resources.Contains(FlyCoinView.CoinTemplate))
+            Resources.RegisterTemplate(FlyCoinView.CoinTemplate, FlyCoinViewTree.BuildCoin);
     }
 
     static void View(string name, Func<SceneObject> build)

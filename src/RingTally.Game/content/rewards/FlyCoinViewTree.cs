@@ -1,0 +1,49 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The coin flight: a full-screen layer that takes no press, with the landing points
+/// "CoinTarget" (on the overlay's coin icon) and "BankTarget" (a piggy bank on the overlay's
+/// bank button, hidden until a bank flight), the coin text "CoinPart/CoinTxt" over the overlay's
+/// own, and an audio source for the coin chime. <see cref="BuildCoin"/> is one coin,
+/// "Prefab/CoinAniPrefab".
+/// </summary>
+public static class FlyCoinViewTree
+{
+    public const float CoinSize = 96f;
+
+    /// <summary>Where the overlay shows its coin icon and its bank button.</summary>
+    public static readonly Vector2 CoinTargetPlace = new(GameViewTree.ChipX - 150, GameViewTree.RowY + 4);
+    public static readonly Vector2 BankTargetPlace = new(215, GameViewTree.RowY);
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(FlyCoinView));
+        root.Node.Size = Screen.Size;
+        root.AddComponent<AudioSource>();
+
+        var coinPart = GameplayUi.Group(root, "CoinPart", new Vector2(GameViewTree.ChipX, GameViewTree.RowY), GameViewTree.ChipSize);
+        // Covers the overlay's own figure, which shows the same balance, so the two never blur together.
+        GameplayUi.Box(coinPart, "Back", new Vector2(-30, 12), new Vector2(176, 62), GameplayColors.GoldPale, 18f);
+        GameplayUi.Label(coinPart, "CoinTxt", "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+
+        GameplayUi.Group(root, "CoinTarget", CoinTargetPlace, new Vector2(72));
+        var bank = GameplayUi.Picture(root, "BankTarget", EconomyArt.Bank, BankTargetPlace, new Vector2(100));
+        bank.SceneObject.SetActive(false);
+
+        root.AddComponent<FlyCoinView>();
+        return root;
+    }
+
+    public static SceneObject BuildCoin()
+    {
+        var coin = new SceneObject("CoinAniPrefab");
+        var image = GameplayUi.Picture(coin, "Face", GameplayArt.Coin, Vector2.Zero, new Vector2(CoinSize));
+        image.RaycastTarget = false;
+        coin.Node.Size = new Vector2(CoinSize);
+        coin.AddComponent<CoinSpin>();
+        return coin;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MiniFramework;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The short full-screen effect that credits coins: twenty coins pop up around the middle, nine
+/// fly one after another into the coin counter (and, with a bank reward, eleven into the bank),
+/// the withdraw bar's money text counts up as they land, and at the end the coins are added to
+/// the balance and the effect removes itself.
+///
+/// What a flight carries (its callback, bank flag and coins) is set class-wide by
+/// <see cref="Create"/> and taken, and cleared, when the flight starts: a flight opened without
+/// <see cref="Create"/> (the host's cash grant) carries nothing, so it can never repeat an
+/// earlier callback or credit. Opening the flight while one is running finishes the running one
+/// at once (its callback, its bank message and its credit) before the new one starts.
+/// </summary>
+public sealed class FlyCoinView : BaseView
+{
+    public const string CoinTemplate = "Prefab/CoinAniPrefab";
+    public const string CoinSound = "coin";
+    public const int CounterCoins = 9;
+    public const int BankCoins = 11;
+    public const float ShowStep = 0.02f;
+    public const float FlyStep = 0.03f;
+    public const float FlySeconds = 0.5f;
+    public const float CountSeconds = 1f;
+
+    /// <summary>Run when the next flight ends.</summary>
+    public static Action? action;
+
+    /// <summary>The next flight also flies coins into the bank.</summary>
+    public static bool isHaveBank;
+
+    /// <summary>The coins the next flight adds to the balance.</summary>
+    public static float addCoinNum;
+
+    /// <summary>The money count, class-wide: it outlives its view, and a later flight's count replaces it.</summary>
+    static TweenHandle countTween;
+
+    static FlyCoinView() => EngineStatics.Register(() =>
+    {
+        action = null;
+        isHaveBank = false;
+        addCoinNum = 0;
+        countTween = default;
+    });
+
+    public List<SceneObject> item = new();
+    public List<SceneObject> item_Back = new();
+    public Node? target;
+    public Node? targetBank;
+    public Text? coinNumTxt;
+    public Text? moneyNumTxt;
+    public Template? itemPre;
+    public string moneyType = "";
+    public float rate;
+    public float currentCoinNum;
+    public AudioSource? audiosource;
+    public bool doing;
+
+    // The running flight's own values, taken from the class-wide ones when it started.
+    Action? flightAction;
+    bool flightBank;
+    float flightCoins;
+    bool running;
+    readonly List<TweenHandle> coinTweens = new();
+
+    /// <summary>Sets what the next flight carries and opens it.</summary>
+    public static void Create(Action? callBack, bool isBank, float coinNum)
+    {
+        action = callBack;
+        isHaveBank = isBank;
+        addCoinNum = coinNum;
+        UiHandle.OpenWindow<FlyCoinView>();
+    }
+
+    protected override void OnCreate()
+    {
+        target = Developer.FindSceneObject(this, "CoinTarget")?.Node;
+        if (target != null && UserData.Single.language == nameof(SetLanguage.Arabic))
+        {
+            var p = target.LocalPosition;
+            target.LocalPosition = new Vector3(-p.X, p.Y, 0f);
+        }
+        // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
+        if (UserData.Single.language == nameof(SetLanguage.Arabic) && Developer.FindSceneObject(this, "CoinPart") is { } counter)
+            RightToLeft.Mirror(counter);
+        targetBank = Developer.FindSceneObject(this, "BankTarget")?.Node;
+        coinNumTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
+        // No withdraw panel (a scene without the overlay): the flight counts no money.
+        moneyNumTxt = CoinSysNew.instance?.MoneyText;
+        itemPre = Resources.Load<Template>(CoinTemplate);
+        if (itemPre == null)
+            Log.Error($"can't find the asset [{CoinTemplate}]");
+    }
+
+    /// <summary>Starts a flight (the arguments are ignored).</summary>
+    public override void Init(object[] args)
+    {
+        if (running)
+            FinishNow();
+        flightAction = action;
+        flightBank = isHaveBank;
+        flightCoins = addCoinNum;
+        action = null;
+        isHaveBank = false;
+        addCoinNum = 0;
+
+        audiosource = GetComponent<AudioSource>();
+        if (audiosource != null)
+            audiosource.Clip = Resources.Load<AudioClip>(CoinSound);
+        var user = UserData.Single;
+        moneyType = user.moneyType;
+        rate = user.rate;
+        currentCoinNum = user.gold;
+        if (coinNumTxt != null)
+            coinNumTxt.Content = currentCoinNum.ToString(CultureInfo.InvariantCulture);
+
+        MakeCoins();
+        running = true;
+        doing = false;
+        StartRoutine(MainFlight());
+        if (flightBank)
+            StartRoutine(BankFlight());
+    }
+
+    void MakeCoins()
+    {
+        if (itemPre == null)
+            return;
+        for (int i = 0; i < CounterCoins + BankCoins; i++)
+        {
+            var coin = itemPre.Instantiate(Node);
+            coin.Node.LocalPosition = new Vector3(GameRandom.Range(-310f, 310f), GameRandom.Range(-500f, 0f), 0f);
+            coin.SetActive(false);
+            (i <= 10 ? item_Back : item).Add(coin);
+        }
+    }
+
+    IEnumerator MainFlight()
+    {
+        for (int i = 0; i < item.Count; i++)
+        {
+            yield return Wait.Seconds(ShowStep);
+            item[i].SetActive(true);
+        }
+        if (UserData.Single.isMusic)
+            audiosource?.Play();
+        for (int i = 0; i < item.Count; i++)
+        {
+            yield return Wait.Seconds(FlyStep);
+            Fly(item[i], target, counts: true);
+        }
+        yield return Wait.Seconds(Define.flyCoinsTime);
+        // Forgotten first, so a flight opened from the callback gets a view of its own.
+        UiHandle.RemoveView(this);
+        Land();
+        SceneObject.Destroy();
+    }
+
+    IEnumerator BankFlight()
+    {
+        targetBank?.SceneObject.SetActive(true);
+        for (int i = 0; i < item_Back.Count; i++)
+        {
+            yield return Wait.Seconds(ShowStep);
+            item_Back[i].SetActive(true);
+        }
+        for (int i = 0; i < item_Back.Count; i++)
+        {
+            yield return Wait.Seconds(FlyStep);
+            Fly(item_Back[i], targetBank, counts: false);
+        }
+    }
+
+    void Fly(SceneObject coin, Node? to, bool counts)
+    {
+        if (to == null)
+            return;
+        var place = to.Position;
+        var tween = coin.Node.TweenMove(new Vector3(place.X, place.Y, 0f), FlySeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (counts)
+                DoAddScore();
+            coin.Destroy();
+        });
+        coinTweens.Add(tween);
+    }
+
+    /// <summary>
+    /// Starts the withdraw panel's money count once per flight; each coin reaching the counter
+    /// calls it. The count shows the cash grant the host last reported (UserData.flyStartCoinValue
+    /// to flyEndCoinValue) and uses it up, so a flight that carries no new grant (the pop-up's
+    /// coins after their grant was counted, a coin pool) leaves the panel's figure alone instead
+    /// of counting a stale range again or writing 0 over the host's cash.
+    /// </summary>
+    public void DoAddScore()
+    {
+        var user = UserData.Single;
+        string pattern = user.numCount;
+        Log.Info("numCount---" + pattern);
+        if (doing)
+            return;
+        doing = true;
+        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
+        var text = moneyNumTxt;
+        if (text == null || !text.Exists || start == end)
+            return;
+        user.flyStartCoinValue = user.flyEndCoinValue = 0;
+        var nfi = Communication.Instance.nfi;
+        string unit = moneyType;
+        countTween.Kill();
+        // Shown at once: the tween's first step already lies a frame into the count.
+        text.Content = unit + start.ToString(pattern, nfi);
+        countTween = Scene!.Tweens.Float(start, end, CountSeconds, v => text.Content = unit + v.ToString(pattern, nfi))
+            .OnComplete(() => text.Content = unit + AmountText.Trim(end.ToString(nfi), nfi.NumberDecimalSeparator))
+            .SetLink(text);
+    }
+
+    /// <summary>The end of a flight: the callback, the bank message, then the credit onto the balance as it is now.</summary>
+    void Land()
+    {
+        running = false;
+        doing = false;
+        var callback = flightAction;
+        bool bank = flightBank;
+        float coins = flightCoins;
+        flightAction = null;
+        flightBank = false;
+        flightCoins = 0;
+        callback?.Invoke();
+        if (bank)
+            MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_BANK);
+        var user = UserData.Single;
+        float sum = CoinCredit.Add(user.gold, coins);
+        Log.Info("FlyCoinView: balance " + sum.ToString(CultureInfo.InvariantCulture));
+        user.gold = sum;
+    }
+
+    /// <summary>Ends the running flight at once, as if its coins had all landed.</summary>
+    void FinishNow()
+    {
+        StopAllRoutines();
+        foreach (var tween in coinTweens)
+            tween.Kill();
+        coinTweens.Clear();
+        foreach (var coin in item)
+            coin.Destroy();
+        foreach (var coin in item_Back)
+            coin.Destroy();
+        item.Clear();
+        item_Back.Clear();
+        targetBank?.SceneObject.SetActive(false);
+        if (countTween.IsActive)
+            countTween.Complete();
+        Land();
+    }
+}

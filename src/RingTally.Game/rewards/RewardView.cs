@@ -1,0 +1,292 @@
+using System.Globalization;
+using MiniFramework;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The pop-up that presents a reward after a rewarded video: the coins won, their money value,
+/// tomorrow's bank amount when the bank is on, and the progress towards the next withdrawal.
+/// OK flies the coins into the counter (the flight credits them) and closes; Double plays
+/// another video and adds its reward on top of the one shown. Opened with the reward text
+/// "coins,money,tomorrow"; rewards opened before OK add up.
+/// </summary>
+public sealed class RewardView : BaseView
+{
+    public const string AedSprite = "UI/Aed";
+    public const string RpSprite = "UI/Rp";
+
+    /// <summary>Seconds the amounts take to count up.</summary>
+    public const float CountSeconds = 1f;
+
+    public bool isBank;
+    public string language = "";
+    public string moneyType = "";
+    public float rate;
+    public float withdrawlNum;
+    public float moneys;
+    public float coin;
+    public float currentCoin;
+    public float currentMoney;
+    public float currentBank;
+    public string withdrawlType = "";
+    public bool isClick;
+    public SceneObject? bankPart;
+    public Text? bankTxt;
+    public Text? bankMoneyTxt;
+    public Text? txMoneyRpTxt;
+    public Text? txMoneyAedTxt;
+    public Button? txBtn;
+    public Image? txfillIMg;
+    public bool isDouble;
+    public Text? mainMoneyTxt;
+    public Text? mainCoinTxt;
+    public Text? bankMainMoneyTxt;
+    public Text? bankMainCoinTxt;
+    public SceneObject? txPart;
+    public Image? rporAEDTipImg;
+
+    /// <summary>True from OK until its flight has landed: OK and Double are taken once per reward.</summary>
+    bool flying;
+
+    // The running count-ups; a new reward replaces them.
+    TweenHandle moneyTween, coinTween, bankTween;
+
+    SceneObject? rpTip, aedTip, fillBlock;
+
+    protected override void OnCreate()
+    {
+        bankPart = Developer.FindSceneObject(this, "Bg/RewardUI/BankPart");
+        bankTxt = bankPart == null ? null : Developer.FindComponent<Text>(bankPart, "Tomopart/TomoCoinTxt");
+        bankMoneyTxt = bankPart == null ? null : Developer.FindComponent<Text>(bankPart, "Tomopart/TomoMoneyTxt");
+        txMoneyRpTxt = Developer.FindComponent<Text>(this, "Bg/TxPart/FillDI/RpTip/Text");
+        txMoneyAedTxt = Developer.FindComponent<Text>(this, "Bg/TxPart/FillDI/AedTip/Text");
+        txBtn = Developer.FindComponent<Button>(this, "Bg/TxPart/TXBtn");
+        txfillIMg = Developer.FindComponent<Image>(this, "Bg/TxPart/FillDI/Fill");
+        mainMoneyTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/MoneyTxt");
+        mainCoinTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/CoinTxt");
+        bankMainMoneyTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/BankPart/Coinpart/MoneyTxt");
+        bankMainCoinTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/BankPart/Coinpart/CoinTxt");
+        txPart = Developer.FindSceneObject(this, "Bg/TxPart");
+        rporAEDTipImg = Developer.FindComponent<Image>(this, "Bg/TxPart/TXBtn/RpTip");
+        rpTip = Developer.FindSceneObject(this, "Bg/TxPart/FillDI/RpTip");
+        aedTip = Developer.FindSceneObject(this, "Bg/TxPart/FillDI/AedTip");
+        fillBlock = Developer.FindSceneObject(this, "Bg/TxPart/FillDI");
+
+        Developer.OnClick(this, "Bg/TxPart/TXBtn", () =>
+        {
+            AdUtility.Report("cashpage_click", "type", "reward");
+            AdUtility.AndriodMessage("launchCash");
+        });
+        Developer.OnClick(this, "Bg/OpenBtn", OkBtnClick);
+        Developer.OnClick(this, "Bg/DoubleBtn", () =>
+        {
+            AdUtility.Report("ad_double_click");
+            DoubleClick();
+        });
+        if (rporAEDTipImg != null)
+            rporAEDTipImg.Sprite = Resources.Load<Sprite>(UserData.Single.moneyType == "AED" ? AedSprite : RpSprite);
+    }
+
+    /// <summary>Shows one reward from the text "coins,money,tomorrow".</summary>
+    public override void Init(object[] args)
+    {
+        if (!TryReward(args.Length > 0 ? args[0] as string : null, out float coins, out float money, out float tomorrow))
+        {
+            Log.Warning($"RewardView: the reward \"{(args.Length > 0 ? args[0] : "")}\" is not three numbers separated by \",\"; nothing is shown");
+            return;
+        }
+        ShowRewardPanel(coins, money, tomorrow, 0);
+    }
+
+    /// <summary>Refreshes the copies of the player's data and the withdraw tips.</summary>
+    public void InitUserData()
+    {
+        var user = UserData.Single;
+        moneys = ParseOrZero(user.money);
+        language = user.language;
+        moneyType = user.moneyType;
+        rate = user.rate;
+        string threshold = user.withdrawlNum;
+        withdrawlNum = threshold.Length != 0 ? ParseOrZero(threshold) : 0f;
+        coin = user.gold;
+        txPart?.SetActive(!user.isShouTi);
+        string number = Short(withdrawlNum);
+        withdrawlType = language == "Arab" ? moneyType + number : number + moneyType;
+        if (txMoneyAedTxt != null)
+            txMoneyAedTxt.Content = withdrawlType;
+        if (txMoneyRpTxt != null)
+            txMoneyRpTxt.Content = withdrawlType;
+        isClick = false;
+    }
+
+    /// <summary>The money value of <paramref name="mainCoins"/>, rounded to the host's number of fraction digits.</summary>
+    public float GetCurrentMoney(float mainCoins)
+    {
+        float v = mainCoins / rate;
+        if (v == 0)
+            return 0;
+        return ParseOrZero(AmountText.Trim(v.ToString(UserData.Single.numCount, CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Shows one reward, adding it to what this pop-up shows and has not yet confirmed.</summary>
+    public void ShowRewardPanel(float mainCoins, float mainMoney, float tomorrow, float price)
+    {
+        InitUserData();
+        float cm = GetCurrentMoney(mainCoins);
+        moneys = moneys + cm + currentMoney;
+        Log.Info($"RewardView: coins {Short(mainCoins)}, money {Short(mainMoney)}, tomorrow {Short(tomorrow)}");
+
+        bool rp = moneyType == "Rp";
+        rpTip?.SetActive(rp);
+        aedTip?.SetActive(!rp);
+
+        if (moneys >= withdrawlNum)
+        {
+            fillBlock?.SetActive(false);
+            txBtn?.SceneObject.SetActive(true);
+        }
+        else
+        {
+            float x = moneys / withdrawlNum;
+            if (txfillIMg != null)
+                txfillIMg.FillAmount = 2 * x - x * x;
+            fillBlock?.SetActive(true);
+            txBtn?.SceneObject.SetActive(false);
+        }
+
+        if (!Define.isBank)
+        {
+            tomorrow = 0;
+            isBank = false;
+            bankPart?.SetActive(false);
+        }
+        else if (tomorrow > 0)
+        {
+            bankPart?.SetActive(true);
+            isBank = true;
+            if (bankTxt != null)
+                bankTxt.Content = Short(tomorrow);
+            if (bankMoneyTxt != null)
+                bankMoneyTxt.Content = "≈ 0";
+        }
+        else
+        {
+            isBank = false;
+            bankPart?.SetActive(false);
+        }
+
+        AdUtility.Report("ad_result_show", "ecpm", Short(price));
+
+        bool prefixed = language is "Indonesian" or "English";
+        if (prefixed)
+            SetMoney("≈ " + Short(currentMoney) + moneyType);
+        else if (language == "Arab")
+            SetMoney(moneyType + Short(currentMoney) + " ≈");
+
+        string pattern = UserData.Single.numCount;
+        string unit = moneyType;
+        float shownRate = rate;
+        moneyTween.Kill();
+        coinTween.Kill();
+        bankTween.Kill();
+        var tweens = Scene!.Tweens;
+        moneyTween = tweens.Float(currentMoney, currentMoney + cm, CountSeconds,
+            v => SetMoney("≈ " + Trimmed(v, pattern) + unit)).SetLink(this);
+        coinTween = tweens.Float(currentCoin, currentCoin + mainCoins, CountSeconds, v =>
+        {
+            string text = prefixed ? "+" + Trimmed(v, pattern) : Trimmed(v, pattern) + "+";
+            if (mainCoinTxt != null)
+                mainCoinTxt.Content = text;
+            if (bankMainCoinTxt != null)
+                bankMainCoinTxt.Content = text;
+        }).SetLink(this);
+        if (tomorrow > 0)
+        {
+            bankTween = tweens.Float(currentBank, currentBank + tomorrow, CountSeconds, v =>
+            {
+                string amount = v.ToString(pattern, CultureInfo.InvariantCulture);
+                string worth = (v / shownRate).ToString(pattern, CultureInfo.InvariantCulture);
+                if (bankTxt != null)
+                    bankTxt.Content = prefixed ? "+" + amount : amount + "+";
+                if (bankMoneyTxt != null)
+                    bankMoneyTxt.Content = prefixed ? "≈ " + worth + unit : unit + worth + " ≈";
+            }).SetLink(this);
+        }
+
+        currentCoin += mainCoins;
+        currentMoney += cm;
+        currentBank += tomorrow;
+    }
+
+    /// <summary>
+    /// Flies the coins shown into the counter; when they have landed the pop-up closes. Taken
+    /// once per reward: a tap while the coins are flying does nothing.
+    /// </summary>
+    public void OkBtnClick()
+    {
+        if (isClick || flying)
+            return;
+        flying = true;
+        FlyCoinView.Create(() =>
+        {
+            flying = false;
+            isClick = true;
+            AdUtility.DestroyCardAd();
+            AdUtility.Report("receive_click");
+            currentCoin = 0;
+            currentMoney = 0;
+            currentBank = 0;
+            isDouble = false;
+            Close();
+        }, isBank, currentCoin);
+    }
+
+    /// <summary>Plays another video; when it pays, its reward is added to the one shown. Ignored once OK was taken.</summary>
+    public void DoubleClick()
+    {
+        if (flying)
+            return;
+        AdUtility.DestroyCardAd();
+        AdUtility.AndriodMessage("setRewardAmount", "1");
+        isDouble = true;
+        Communication.Instance.PlayRewardVideo(DoubleResult);
+        AdUtility.Report("rewardad_play", "type", "double");
+    }
+
+    void DoubleResult(object[] result)
+    {
+        if (RewardScreens.ReportStatus(result, "double", "click_noad", "click_adError"))
+            return;
+        AdUtility.Report("ad_result_type", "type", "double");
+        if (TryReward(Developer.ParsingJson(result), out float coins, out float money, out float tomorrow))
+            ShowRewardPanel(coins, money, tomorrow, 0);
+        else
+            Log.Warning("RewardView: the doubling video's result is not three numbers; nothing is added");
+    }
+
+    void SetMoney(string text)
+    {
+        if (mainMoneyTxt != null)
+            mainMoneyTxt.Content = text;
+        if (bankMainMoneyTxt != null)
+            bankMainMoneyTxt.Content = text;
+    }
+
+    static bool TryReward(string? text, out float coins, out float money, out float tomorrow)
+    {
+        coins = money = tomorrow = 0;
+        var parts = (text ?? "").Split(',');
+        return parts.Length == 3 && TryNumber(parts[0], out coins) && TryNumber(parts[1], out money) && TryNumber(parts[2], out tomorrow);
+    }
+
+    static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    static float ParseOrZero(string text) => TryNumber(text, out float v) ? v : 0f;
+
+    /// <summary>The shortest text that reads back as the same float.</summary>
+    static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    static string Trimmed(float value, string pattern) => AmountText.Trim(value.ToString(pattern, CultureInfo.InvariantCulture));
+}
