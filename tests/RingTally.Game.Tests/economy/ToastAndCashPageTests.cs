@@ -37,7 +37,8 @@ public sealed class ToastAndCashPageTests : RewardLayerTest
         Assert.Equal("rewardclose/type/level", Reports().Last());
         Host.PressKey(Key.L);
         Assert.Equal((false, true), (page.newtittleImg.SceneObject.ActiveSelf, page.tittleImg.SceneObject.ActiveSelf));
-        Assert.Equal(EconomyArt.RibbonSize, page.tittleImg.Node.Size);
+        // Sized to their pictures, which are painted at the sizes the page lays them out at.
+        Assert.Equal((EconomyArt.RibbonSize, EconomyArt.TipCardSize), (page.tittleImg.Node.Size, page.tipImg.Node.Size));
 
         // A new run over the same stored preferences: the page is built afresh and looks as usual.
         page.SceneObject.Destroy();

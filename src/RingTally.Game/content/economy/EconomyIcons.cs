@@ -146,7 +146,7 @@ internal static class EconomyIcons
     }
 
     /// <summary>The cash page's tip card: a soft rounded panel, mint for the first look.</summary>
-    public static Sprite TipCard(bool first, Vector2 size, float density = 0.75f)
+    public static Sprite TipCard(bool first, Vector2 size, float density = 1f)
     {
         var art = new ArtCanvas(size, density);
         float r = 36f;
