@@ -101,6 +101,7 @@ public sealed class GameView : BaseView
         if (Define.isIbu)
             AdUtility.AndriodMessage("callUpdateBalance");
         FreshIbuObj();
+        StartRoutine(RewardScreens.ShowSignInOnce());
     }
 
     protected override void OnUpdate()
