@@ -85,7 +85,7 @@ public sealed class BankViewTests : RewardLayerTest
         Host.Advance(16);
 
         // Without a video the answer comes within the request, before the play report.
-        Assert.Equal(["rewardad_play/type/bank", report], Reports().Where(r => r.EndsWith("/type/bank", StringComparison.Ordinal)).Order());
+        Assert.Equal(new[] { "rewardad_play/type/bank", report }.Order(), Reports().Where(r => r.EndsWith("/type/bank", StringComparison.Ordinal)).Order());
         Assert.True(IsOpen<BankView>());
         Assert.False(IsOpen<RewardView>());
         Assert.Equal(before, bank.coinsTxt.Content);
