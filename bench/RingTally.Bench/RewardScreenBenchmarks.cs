@@ -8,9 +8,11 @@ namespace RingTally.Bench;
 
 /// <summary>
 /// Frames of the reward screens over the real game scene, the overlay and the substitute host
-/// shell: a whole coin flight (its twenty coins made, flown and destroyed), the lucky wheel
+/// shell: a whole coin flight of a cash grant (its twenty coins made, flown and destroyed, the
+/// withdraw panel's money counted), the lucky wheel
 /// spinning (spin after spin: speeding up, full speed, slowing down), and an idle reward pop-up.
-/// Each figure is per frame of 1/60 s.
+/// Each figure is per frame of 1/60 s, out of cash mode so that the overlay's own strips are not
+/// in them.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -48,7 +50,8 @@ public class RewardScreenBenchmarks
         host.Scene.MakeCurrent();
         Preferences.Store = new MemoryPreferenceStore();
         GameplayScene.Build();
-        HostShell.HostShell.Install(host.Scene, new HostShellSettings { LoginDelaySeconds = 0.1 });
+        // Out of cash mode: the overlay's marquee and withdraw panel, which build texts now and then, stay out of the figures.
+        HostShell.HostShell.Install(host.Scene, new HostShellSettings { LoginDelaySeconds = 0.1, CashMode = false });
         RewardLayer.Build();
         if (!host.RunUntil(() => host.Scene.Find(nameof(GameView)) != null, 600))
             throw new InvalidOperationException("the overlay never opened");
@@ -63,7 +66,11 @@ public class RewardScreenBenchmarks
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     public void CoinFlightFrame()
     {
-        FlyCoinView.Create(null, false, 1);
+        // A cash grant's flight: twenty coins and the withdraw panel's money count.
+        var user = UserData.Single;
+        user.flyStartCoinValue = 10f;
+        user.flyEndCoinValue = 12.5f;
+        RewardScreens.OpenCoinFlight();
         host.Step(FlightFrames);
     }
 

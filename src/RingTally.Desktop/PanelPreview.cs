@@ -2,6 +2,7 @@ using System.Collections;
 using RingTally.Engine;
 using MiniFramework;
 using RingTally.Game;
+using RingTally.HostShell;
 
 namespace RingTally.Desktop;
 
@@ -12,19 +13,25 @@ namespace RingTally.Desktop;
 /// stored coins are topped up to its price first), "settings" opens the settings panel, "hint"
 /// asks for a hint, "victory" passes the level in play (retry, then skip) to its victory screen
 /// with the stored skin progress at 30 %, and "newskin" does the same at 95 %, so the bar fills;
-/// "loading", "toast" and "cashpage" open those views of the reward layer directly; "reward" opens
-/// the reward pop-up with a sample reward of 500 coins (at the sample host's rate and withdraw
-/// target) and "reward2" adds a second one (as Double does), "flight" flies 300 coins into the
-/// counter, "wheel" opens the lucky wheel and "wheelspin" spins it. "signin" keeps the daily
-/// sign-in panel of the start, "signin8" the same on its eighth counted day (the stored count
-/// and last day are set for it), "signin-arab" with the language name "Arab" of the settings'
-/// tester button; "bank" opens the coin bank page, "rewardsettings" the reward layer's settings
-/// view and "testers" taps its hidden spots ten times each, so its tester buttons show.
+/// "loading", "toast" and "cashpage" open those views of the reward layer directly. "withdraw"
+/// presses PLAY and has the host send its logos, its cash balance and an announcement to the
+/// withdraw panel (its console's presets); "marquee-arab" presses PLAY and writes the language
+/// "Arab" (as the settings' hidden buttons do) into the winner marquee, which shows the Arabic
+/// text from its next pass on. "reward" opens the reward pop-up with a sample reward of 500 coins
+/// (at the sample host's rate and withdraw target) and "reward2" adds a second one (as Double
+/// does), "flight" flies 300 coins into the counter, "wheel" opens the lucky wheel and
+/// "wheelspin" spins it. "signin" keeps the daily sign-in panel of the start, "signin8" the
+/// same on its eighth counted day (the stored count and last day are set for it), "signin-arab"
+/// with the language name "Arab" of the settings' tester button; "bank" opens the coin bank
+/// page, "rewardsettings" the reward layer's settings view and "testers" taps its hidden spots
+/// ten times each, so its tester buttons show.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
     public static IReadOnlyList<string> Names { get; } =
-        ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "reward", "reward2", "flight", "wheel", "wheelspin", "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
+        ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
+         "reward", "reward2", "flight", "wheel", "wheelspin",
+         "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
 
     /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
     public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
@@ -126,7 +133,18 @@ internal sealed class PanelPreview : Component
             yield break;
         }
         start.startBtn?.OnClick.Invoke();
-        if (panel == "play")
+        if (panel == "withdraw" && Scene?.Find(HostShell.HostShell.ObjectName)?.GetComponent<HostShell.HostShell>() is { } shell)
+        {
+            shell.SendPreset(HostCallbacks.ChangeLogo);
+            shell.SendPreset(HostCallbacks.FreshMoneyTxt);
+            shell.SendPreset(HostCallbacks.GetAnnouncements);
+        }
+        if (panel == "marquee-arab" && Scene?.FindAll<PMDControll>(includeInactive: true).FirstOrDefault() is { } marquee)
+        {
+            UserData.Single.language = "Arab";
+            marquee.language = UserData.Single.language;
+        }
+        if (panel is "play" or "withdraw" or "marquee-arab")
             yield break;
         if (panel is "hint" or "victory" or "newskin")
         {

@@ -66,7 +66,7 @@ public sealed class HostShell : Component
     /// <paramref name="scene"/>, makes it serve <see cref="HostClassName"/> and returns it. With
     /// a <paramref name="dataFolder"/>, balances persist there (see <see cref="HostShellState"/>)
     /// and analytics events go to events.jsonl; without one nothing is written but the logos of
-    /// the console, which go to a temporary folder. A shell installed earlier is replaced.
+    /// the console, which go to the game's data folder. A shell installed earlier is replaced.
     /// </summary>
     public static HostShell Install(Scene scene, HostShellSettings settings, string? dataFolder = null)
     {
@@ -614,6 +614,14 @@ public sealed class HostShell : Component
     {
         IsConsoleOpen = false;
         view?.HideConsole();
+    }
+
+    /// <summary>Sends a callback with the console's preset text, as a tester choosing it and pressing Send would.</summary>
+    public void SendPreset(string callback)
+    {
+        var console = view?.Console ?? throw new InvalidOperationException("the host shell has no console");
+        string? text = console.PresetFor(callback);
+        SendCallback(callback, HostCallbacks.TakesNoText(callback) && string.IsNullOrEmpty(text) ? null : text);
     }
 
     public void ToggleConsole()

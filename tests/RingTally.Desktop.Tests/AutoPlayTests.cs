@@ -54,6 +54,9 @@ public class AutoPlayTests : IDisposable
         Assert.True(summary.GetProperty("frames").GetInt64() >= lines.Take(100).Sum(l => l.GetProperty("frames").GetInt64()));
         Assert.True(summary.GetProperty("framesPerSecond").GetDouble() > 0);
         Assert.True(summary.TryGetProperty("wallMs", out _) && summary.TryGetProperty("allocatedBytes", out _));
+        // The slowest frame after the first is named, with its time.
+        Assert.InRange(summary.GetProperty("worstFrame").GetInt64(), 2, summary.GetProperty("frames").GetInt64());
+        Assert.True(summary.GetProperty("worstFrameMs").GetDouble() > 0 && summary.GetProperty("firstFrameMs").GetDouble() > 0);
 
         // The skin progress of the levels won made at least one video skin ready to unlock (or past it).
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
@@ -113,7 +116,14 @@ public class AutoPlayTests : IDisposable
         player.LevelsToWin = 1;
         player.Tap = tapper.Tap;
         player.TapInProgress = tapper.FinishClick;
-        Assert.True(host.RunUntil(() => player.Finished, 600));
+        // As the autoplay run does: the plan is waited for between frames, never inside one.
+        for (int frame = 0; frame < 600 && !player.Finished; frame++)
+        {
+            host.Step();
+            if (player.Thinking)
+                player.WaitForPlan();
+        }
+        Assert.True(player.Finished);
         Assert.Equal(0, player.LevelsWon);
         Assert.Equal("level 1: the solver finds no solution from the rings [1,1]", player.Failure);
     }

@@ -42,4 +42,28 @@ public class PanelPreviewTests
         // The draw was paid for with the coins the preview put in.
         Assert.Equal(0, Preferences.GetInt(StoredKeys.Gold));
     }
+
+    [Theory]
+    [InlineData("withdraw", new[] { "ChangeLogo---", "存在这个文件路径，请继续", "Report_Plaxe_PMD_Show" })]
+    [InlineData("marquee-arab", new[] { "set:Arab" })]
+    public void The_reward_layer_previews_drive_the_withdraw_panel_and_the_marquee(string panel, string[] logged)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ringtally-preview-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (exit, output) = WindowSmokeTests.RunGame("--headless", "--frames", "400", "--data", folder, "--open", panel, "--cash-mode", "on");
+
+            Assert.True(exit == 0, output);
+            foreach (var line in logged)
+                Assert.Contains(line, output);
+            Assert.DoesNotContain("is hidden", output);
+            if (panel == "withdraw")
+                Assert.True(File.Exists(Path.Combine(folder, "host-logo-big.png")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -113,10 +113,30 @@ public static class ToolCommands
                 Console.Error.WriteLine(e.Message);
                 return 2;
             }
-            var moves = solver.SolveStart(circles);
+            // The search runs on a worker, so a long one can be watched and stopped with Ctrl+C.
+            using var cancel = new CancellationTokenSource();
+            ConsoleCancelEventHandler stop = (_, e) =>
+            {
+                e.Cancel = true;
+                cancel.Cancel();
+            };
+            Console.CancelKeyPress += stop;
+            IReadOnlyList<PourMove>? moves;
+            try
+            {
+                var search = Task.Run(() => solver.SolveStart(circles, cancel.Token));
+                var watch = Stopwatch.StartNew();
+                while (!search.Wait(TimeSpan.FromSeconds(2)))
+                    Console.Error.WriteLine($"still searching after {watch.Elapsed.TotalSeconds:0} s (at most {solver.StateLimit} boards; Ctrl+C stops)");
+                moves = search.Result;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= stop;
+            }
             if (moves is null)
             {
-                Console.WriteLine(solver.SearchExhausted ? $"no solution found within {solver.StateLimit} states" : $"no solution ({solver.StatesVisited} reachable boards)");
+                Console.WriteLine(solver.StopReason is { } reason ? $"no solution found: {reason}" : $"no solution ({solver.StatesVisited} reachable boards)");
                 return 1;
             }
             for (int i = 0; i < moves.Count; i++)

@@ -37,15 +37,28 @@ internal static class AutoPlayRun
         long limit = Math.Min((long)levels * FramesPerLevelLimit, options.Frames ?? long.MaxValue);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        long frames = 0;
+        long frames = 0, worstFrame = 0;
+        double worstFrameMs = 0, firstFrameMs = 0;
         while (!player.Finished && frames < limit)
         {
+            long start = Stopwatch.GetTimestamp();
             host.Step();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             frames++;
+            // The first frame starts every component and compiles most of the code; it is reported on its own.
+            if (frames == 1)
+                firstFrameMs = ms;
+            else if (ms > worstFrameMs)
+                (worstFrameMs, worstFrame) = (ms, frames);
+            // The clock is simulated: no game time passes while the player thinks, so a run
+            // plays the same frames whatever the machine's speed. The wait lies between frames.
+            if (player.Thinking)
+                player.WaitForPlan();
         }
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return Finish(player, levels, frames, watch.Elapsed.TotalMilliseconds, allocated);
+        return Finish(player, levels, frames, watch.Elapsed.TotalMilliseconds, allocated,
+            string.Create(CultureInfo.InvariantCulture, $$""","firstFrameMs":{{Math.Round(firstFrameMs, 3)}},"worstFrameMs":{{Math.Round(worstFrameMs, 3)}},"worstFrame":{{worstFrame}}"""));
     }
 
     static int Windowed(RunOptions options, int levels)
@@ -83,11 +96,11 @@ internal static class AutoPlayRun
         return player;
     }
 
-    static int Finish(AutoPlayer player, int levels, long frames, double wallMs, long allocated)
+    static int Finish(AutoPlayer player, int levels, long frames, double wallMs, long allocated, string extra = "")
     {
         double rate = wallMs > 0 ? frames / (wallMs / 1000.0) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}},"dialogsDismissed":{{player.DialogsDismissed}}}"""));
+            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}},"dialogsDismissed":{{player.DialogsDismissed}}{{extra}}}"""));
         if (player.Failure != null)
         {
             Console.Error.WriteLine($"autoplay: {player.Failure}");

@@ -10,8 +10,9 @@ namespace RingTally.Desktop;
 /// and taps a pillar only when the board takes input (the gate of every pillar open and the
 /// board at rest under its anchor). It waits, as a player does, for the splash to hand over to
 /// the overlay, claims the daily sign-in panel when it shows, and answers the host's reward
-/// dialog with "No thanks" (counting each). Each won
-/// level is reported as one JSON line.
+/// dialog with "No thanks" (counting each). The solver runs on a worker task, never inside a
+/// frame: while it searches the player waits, as a person thinking would, and the frames go on.
+/// Each won level is reported as one JSON line.
 /// </summary>
 internal sealed class AutoPlayer : Component
 {
@@ -46,6 +47,12 @@ internal sealed class AutoPlayer : Component
     public string? Failure { get; private set; }
     public bool Finished => LevelsWon >= LevelsToWin || Failure != null;
 
+    /// <summary>True while the solver works out a plan on its worker task.</summary>
+    public bool Thinking => planning is { IsCompleted: false };
+
+    /// <summary>Blocks until the plan being worked out is ready (a run on a simulated clock lets no game time pass while the player thinks).</summary>
+    public void WaitForPlan() => ((IAsyncResult?)planning)?.AsyncWaitHandle.WaitOne();
+
     int playingLevel = -1;
     long levelStartFrame;
     int levelTaps;
@@ -57,6 +64,9 @@ internal sealed class AutoPlayer : Component
     int pendingDestination = -1;
     StartPanel? cover;
     bool startPressed;
+    Task<IReadOnlyList<PourMove>?>? planning;
+    LevelSolver? planningSolver;
+    readonly CancellationTokenSource stop = new();
     bool continuePressed;
     bool overlayOpen;
 
@@ -97,17 +107,32 @@ internal sealed class AutoPlayer : Component
         var counts = new int[board.Count];
         for (int i = 0; i < board.Count; i++)
             counts[i] = board[i].childParent?.ChildCount ?? 0;
-        if (solver == null || plan == null || expected == null || !counts.AsSpan().SequenceEqual(expected))
+        if (planning != null)
         {
-            // A new board, or the board is not where the plan expected it: plan from what is there.
-            solver = new LevelSolver(board.Select(p => p.maxPillars).ToArray(), board.Select(p => p.resultPillars).ToArray());
-            plan = levelMoves == 0 ? solver.SolveStart(counts) : solver.Solve(counts);
+            if (!planning.IsCompleted)
+                return;
+            solver = planningSolver!;
+            var done = planning;
+            planning = null;
+            if (!done.IsCompletedSuccessfully)
+            {
+                Failure = $"level {playingLevel}: planning failed: {done.Exception?.InnerException?.Message ?? "it was called off"}";
+                return;
+            }
+            plan = done.Result;
             planStep = 0;
             if (plan == null)
             {
-                Failure = $"level {playingLevel}: the solver finds no solution from the rings [{string.Join(",", counts)}]";
+                Failure = $"level {playingLevel}: the solver finds no solution from the rings [{string.Join(",", counts)}]"
+                          + (solver.StopReason is { } reason ? $" ({reason})" : "");
                 return;
             }
+        }
+        else if (solver == null || plan == null || expected == null || !counts.AsSpan().SequenceEqual(expected))
+        {
+            // A new board, or the board is not where the plan expected it: plan from what is there.
+            StartPlanning(board, counts);
+            return;
         }
         if (planStep >= plan.Count)
         {
@@ -120,6 +145,18 @@ internal sealed class AutoPlayer : Component
         pendingDestination = move.To;
         TapPillar(board, move.From);
     }
+
+    void StartPlanning(List<GamePillars> board, int[] counts)
+    {
+        var thinker = new LevelSolver(board.Select(p => p.maxPillars).ToArray(), board.Select(p => p.resultPillars).ToArray());
+        bool atStart = levelMoves == 0;
+        var token = stop.Token;
+        planningSolver = thinker;
+        planning = Task.Run(() => atStart ? thinker.SolveStart(counts, token) : thinker.Solve(counts, token), token);
+        plan = null;
+    }
+
+    protected override void OnDestroy() => stop.Cancel();
 
     /// <summary>With the reward layer in the scene, its splash covers everything until the host has logged in and the overlay is open.</summary>
     bool OverlayOpen() => overlayOpen || (overlayOpen = RewardLayer.IsReady(Scene!));
@@ -211,6 +248,7 @@ internal sealed class AutoPlayer : Component
         levelMoves = 0;
         solver = null;
         plan = null;
+        planning = null;
         expected = null;
         pendingDestination = -1;
     }

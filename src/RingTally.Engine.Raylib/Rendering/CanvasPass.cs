@@ -21,6 +21,9 @@ internal sealed class CanvasPass
         this.fonts = fonts;
     }
 
+    /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
@@ -35,13 +38,18 @@ internal sealed class CanvasPass
             if (item.Clipped != scissor || (item.Clipped && item.Clip != clip))
             {
                 if (scissor)
+                {
                     Rl.Raylib.EndScissorMode();
+                    Recorder?.Clip(null);
+                }
                 scissor = item.Clipped;
                 clip = item.Clip;
                 if (scissor)
                 {
                     var w = box.CanvasToWindow(clip);
-                    Rl.Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+                    var r = new Rl.Rectangle(MathF.Floor(w.X), MathF.Floor(w.Y), MathF.Ceiling(w.Width), MathF.Ceiling(w.Height));
+                    Recorder?.Clip(r);
+                    Rl.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 }
             }
             switch (item.Graphic)
@@ -55,7 +63,10 @@ internal sealed class CanvasPass
             }
         }
         if (scissor)
+        {
             Rl.Raylib.EndScissorMode();
+            Recorder?.Clip(null);
+        }
         DrawCaret(scene);
     }
 
@@ -86,7 +97,9 @@ internal sealed class CanvasPass
             {
                 var w = WindowRect(rect, m);
                 float roundness = MathF.Min(1f, image.CornerRadius * 2f * box.Scale * MathF.Abs(m.M11) / MathF.Min(w.Width, w.Height));
-                Rl.Raylib.DrawRectangleRounded(new Rl.Rectangle(w.X, w.Y, w.Width, w.Height), roundness, 12, tint);
+                var r = new Rl.Rectangle(w.X, w.Y, w.Width, w.Height);
+                Recorder?.RoundedRectangle(r, roundness, tint);
+                Rl.Raylib.DrawRectangleRounded(r, roundness, 12, tint);
             }
             else
             {
@@ -110,7 +123,9 @@ internal sealed class CanvasPass
                 Top = (int)b.W,
                 Layout = Rl.NPatchLayout.NinePatch,
             };
-            Rl.Raylib.DrawTextureNPatch(tex, patch, new Rl.Rectangle(w.X, w.Y, w.Width, w.Height), Vector2.Zero, 0, tint);
+            var destination = new Rl.Rectangle(w.X, w.Y, w.Width, w.Height);
+            Recorder?.NinePatch(tex, patch, destination, tint);
+            Rl.Raylib.DrawTextureNPatch(tex, patch, destination, Vector2.Zero, 0, tint);
             return;
         }
 
@@ -133,6 +148,7 @@ internal sealed class CanvasPass
         var bl = ToWindow(new Vector2(local.X, local.Y), m);
         var br = ToWindow(new Vector2(local.XMax, local.Y), m);
         var tr = ToWindow(new Vector2(local.XMax, local.YMax), m);
+        Recorder?.CanvasQuad(textureId, tint, tl, new Vector2(uv.X, uv.Y), bl, new Vector2(uv.X, uv.YMax), br, new Vector2(uv.XMax, uv.YMax), tr, new Vector2(uv.XMax, uv.Y));
         Rl.Rlgl.SetTexture(textureId);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -178,6 +194,7 @@ internal sealed class CanvasPass
             var buv = UvAt(next, rect, uvRect);
             // Counter-clockwise on screen so the slice is never culled.
             var (first, firstUv, second, secondUv) = image.FillClockwise ? (b, buv, a, auv) : (a, auv, b, buv);
+            Recorder?.CanvasQuad(texId, tint, c, cuv, first, firstUv, second, secondUv, second, secondUv);
             Vertex(c, cuv.X, cuv.Y);
             Vertex(first, firstUv.X, firstUv.Y);
             Vertex(second, secondUv.X, secondUv.Y);
@@ -243,6 +260,7 @@ internal sealed class CanvasPass
                 float pieceTop = top - (line.Height - measurer.LineHeight(size) * text.LineSpacing) * scale - measurer.LineHeight(size) * (text.LineSpacing - 1f) * 0.5f * scale;
                 var c = span.Color is { } sc ? sc.WithAlpha(sc.A * color.A) : color;
                 var at = box.CanvasToWindow(new Vector2(x, pieceTop));
+                Recorder?.Text(piece, at, size * scale * box.Scale, c.ToRaylib(), span.Style);
                 fonts.DrawText(piece, at, size * scale * box.Scale, c.ToRaylib(), span.Style);
                 x += pieceWidth;
             }
@@ -262,7 +280,9 @@ internal sealed class CanvasPass
         float x = LineLeft(rect, width, (int)label.Alignment % 3) + before;
         float h = TextMetrics.Measurer.LineHeight(label.ShownFontSize) * scale;
         var topPoint = box.CanvasToWindow(new Vector2(x, rect.Center.Y + h * 0.5f));
-        Rl.Raylib.DrawRectangleV(topPoint, new Vector2(MathF.Max(1.5f, 3f * box.Scale), h * box.Scale), label.DrawColor.ToRaylib());
+        var caret = new Rl.Rectangle(topPoint.X, topPoint.Y, MathF.Max(1.5f, 3f * box.Scale), h * box.Scale);
+        Recorder?.RoundedRectangle(caret, 0, label.DrawColor.ToRaylib());
+        Rl.Raylib.DrawRectangleRec(caret, label.DrawColor.ToRaylib());
     }
 
     /// <summary>Left edge of a line in its text's rectangle for alignment column 0 (left), 1 (centre) or 2 (right).</summary>

@@ -6,7 +6,8 @@ namespace RingTally.Engine.Raylib;
 /// <summary>
 /// The shader of solid objects: a sky-to-ground ambient term, up to four directional lights
 /// with wrapped diffuse shading and a soft highlight, and a faint rim so silhouettes stand off
-/// the background.
+/// the background. The instanced form takes each copy's model matrix from a per-instance
+/// attribute, so one draw call shows a mesh at many places.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -32,6 +33,31 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // raylib's instanced draw feeds each copy's model matrix to the attribute at the shader's
+    // model-matrix location and sets mvp to view × projection alone.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -82,9 +108,17 @@ internal sealed class LitShader : IDisposable
     readonly Vector3[] dirs = new Vector3[MaxLights];
     readonly Vector3[] colors = new Vector3[MaxLights];
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Rl.Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        if (instanced)
+        {
+            unsafe
+            {
+                Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+        }
+        Instanced = instanced;
         ambientLoc = Rl.Raylib.GetShaderLocation(Shader, "ambient");
         viewPosLoc = Rl.Raylib.GetShaderLocation(Shader, "viewPos");
         lightCountLoc = Rl.Raylib.GetShaderLocation(Shader, "lightCount");
@@ -95,6 +129,12 @@ internal sealed class LitShader : IDisposable
     }
 
     public Rl.Shader Shader { get; }
+
+    /// <summary>Whether this is the form drawn with one model matrix per instance.</summary>
+    public bool Instanced { get; }
+
+    /// <summary>Where the instance matrices go: four consecutive vertex attributes from here.</summary>
+    public unsafe int InstanceAttribute => Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel];
 
     /// <summary>Sets the lights of the frame: the ambient colour, the camera position and the scene's directional lights.</summary>
     public void SetFrame(GraphicsWorld graphics, Vector3 cameraPosition)

@@ -12,11 +12,21 @@ internal sealed class OverlayPainter : IOverlayCanvas
 
     public Vector2 Size => new(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
-    public void Label(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color) =>
-        fonts.DrawText(text, topLeft, fontSize, color.ToRaylib(), FontStyle.Normal);
+    /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
+    public IDrawRecorder? Recorder { get; set; }
 
-    public void Box(RectangleF rect, Color color) =>
-        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color.ToRaylib());
+    public void Label(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color)
+    {
+        Recorder?.Text(text, topLeft, fontSize, color.ToRaylib(), FontStyle.Normal);
+        fonts.DrawText(text, topLeft, fontSize, color.ToRaylib(), FontStyle.Normal);
+    }
+
+    public void Box(RectangleF rect, Color color)
+    {
+        var r = new Rl.Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Recorder?.RoundedRectangle(r, 0, color.ToRaylib());
+        Rl.Raylib.DrawRectangleRec(r, color.ToRaylib());
+    }
 
     public void Draw(Scene scene)
     {

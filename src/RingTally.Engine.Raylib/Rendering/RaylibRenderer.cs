@@ -37,6 +37,24 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     /// <summary>Time the last frame spent showing itself (buffer swap, waiting for the display).</summary>
     public TimeSpan LastPresentTime { get; private set; }
 
+    /// <summary>Hears every primitive drawn, for a benchmark's bare replay; null in a game.</summary>
+    internal IDrawRecorder? Recorder
+    {
+        get => world.Recorder;
+        set
+        {
+            world.Recorder = value;
+            canvas.Recorder = value;
+            overlay.Recorder = value;
+        }
+    }
+
+    /// <summary>Draw calls of the 3D world in the last frame.</summary>
+    public int LastWorldDrawCalls => world.DrawCalls;
+
+    /// <summary>Triangles of the 3D world in the last frame.</summary>
+    public int LastWorldTriangles => world.Triangles;
+
     /// <summary>The path written by the last capture, once it is done.</summary>
     public string? LastCapture { get; private set; }
 
@@ -81,8 +99,17 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
                 (camera, tw, th) => world.DrawCamera(scene, camera, new Letterbox(0, 0, tw, th), 1f, tw, th));
 
         Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(BarColor);
-        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
+        {
+            // No bars: clearing to the background is enough. Painting it over a cleared frame
+            // costs a full-screen fill that a software rasteriser pays for at the buffer swap.
+            Rl.Raylib.ClearBackground(scene.Graphics.Background.ToRaylib());
+        }
+        else
+        {
+            Rl.Raylib.ClearBackground(BarColor);
+            Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        }
         world.Draw(scene, box, pixelRatio);
         canvas.Draw(scene, box);
         overlay.Draw(scene);

@@ -5,10 +5,30 @@ namespace RingTally.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D world through each live camera into the letterboxed area: opaque meshes first,
-/// then transparent meshes and sprites from far to near without writing depth.
+/// then transparent meshes and sprites from far to near without writing depth. Opaque renderers
+/// that share a mesh and a look (same colour, texture, shading and highlight) are gathered into
+/// one instanced draw, so a board of many identical parts costs a few draw calls.
 /// </summary>
 internal sealed unsafe class WorldPass : IDisposable
 {
+    /// <summary>Opaque renderers drawn together: one mesh, one look, one model matrix per copy.</summary>
+    sealed class Batch
+    {
+        public Mesh Mesh = null!;
+        public Material Look = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+
+        public bool Takes(Mesh mesh, Material look) => ReferenceEquals(mesh, Mesh) && Same(look, Look);
+
+        public void Add(Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length)
+                Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = transform;
+        }
+    }
+
     struct Transparent
     {
         public float Distance;
@@ -19,20 +39,38 @@ internal sealed unsafe class WorldPass : IDisposable
 
     readonly GpuResources gpu;
     readonly LitShader shader = new();
+    readonly LitShader instancedShader = new(instanced: true);
     readonly List<Transparent> transparent = new();
+    readonly List<Batch> batches = new();
+    readonly Batch run = new();
+    int batchCount;
     readonly Comparison<Transparent> farToNear = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     Rl.Material material;
+    Rl.Material instancedMaterial;
 
     public WorldPass(GpuResources gpu)
     {
         this.gpu = gpu;
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Rl.Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
     }
+
+    /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
+    /// <summary>Draw calls of the last frame (each instanced draw, single mesh and sprite counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent to the GPU in the last frame, every instance counted.</summary>
+    public int Triangles { get; private set; }
 
     public void Draw(Scene scene, Letterbox box, float pixelRatio)
     {
+        DrawCalls = 0;
+        Triangles = 0;
         var graphics = scene.Graphics;
         var cameras = graphics.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -63,7 +101,9 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
 
         shader.SetFrame(graphics, camPos);
+        instancedShader.SetFrame(graphics, camPos);
         transparent.Clear();
+        batchCount = 0;
         var meshes = graphics.MeshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -75,8 +115,10 @@ internal sealed unsafe class WorldPass : IDisposable
                 transparent.Add(new Transparent { Mesh = r, Distance = Vector3.DistanceSquared(r.Node.Position, camPos), Order = r.SortingOrder });
                 continue;
             }
-            DrawMesh(r);
+            BatchFor(r.Mesh, r.SharedMaterial).Add(r.Node.LocalToWorld.ToRaylib());
         }
+        for (int i = 0; i < batchCount; i++)
+            DrawBatch(batches[i], depthWrite: true);
         var sprites = graphics.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -89,12 +131,33 @@ internal sealed unsafe class WorldPass : IDisposable
             transparent.Sort(farToNear);
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.DisableDepthMask();
-            foreach (var t in transparent)
+            for (int i = 0; i < transparent.Count; i++)
             {
-                if (t.Mesh != null)
-                    DrawMesh(t.Mesh);
-                else
-                    DrawSprite(t.Sprite!, camera);
+                var t = transparent[i];
+                if (t.Sprite != null)
+                {
+                    DrawSprite(t.Sprite, camera);
+                    continue;
+                }
+                // Neighbours in the far-to-near order that look the same go in one call: layers of
+                // one colour blend to the same result in any order.
+                var mesh = t.Mesh!;
+                int end = i + 1;
+                while (end < transparent.Count && transparent[end].Mesh is { } next && next.Mesh == mesh.Mesh
+                       && next.SortingOrder == mesh.SortingOrder && Same(next.SharedMaterial!, mesh.SharedMaterial!))
+                    end++;
+                if (end == i + 1)
+                {
+                    DrawMesh(mesh, depthWrite: false);
+                    continue;
+                }
+                run.Mesh = mesh.Mesh!;
+                run.Look = mesh.SharedMaterial!;
+                run.Count = 0;
+                for (int k = i; k < end; k++)
+                    run.Add(transparent[k].Mesh!.Node.LocalToWorld.ToRaylib());
+                DrawBatch(run, depthWrite: false);
+                i = end - 1;
             }
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableDepthMask();
@@ -109,16 +172,63 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.Viewport(0, 0, targetWidth, fbHeight);
     }
 
-    void DrawMesh(MeshRenderer r)
+    /// <summary>Two materials that draw alike: same colour, texture, shading and highlight.</summary>
+    static bool Same(Material a, Material b) =>
+        ReferenceEquals(a, b) || (a.Color == b.Color && ReferenceEquals(a.MainTexture, b.MainTexture) && a.Lit == b.Lit && a.Glossiness == b.Glossiness);
+
+    Batch BatchFor(Mesh mesh, Material look)
     {
-        var mat = r.SharedMaterial!;
+        for (int i = 0; i < batchCount; i++)
+        {
+            if (batches[i].Takes(mesh, look))
+                return batches[i];
+        }
+        if (batchCount == batches.Count)
+            batches.Add(new Batch());
+        var batch = batches[batchCount++];
+        batch.Mesh = mesh;
+        batch.Look = look;
+        batch.Count = 0;
+        return batch;
+    }
+
+    void DrawBatch(Batch batch, bool depthWrite)
+    {
+        var mesh = gpu.Get(batch.Mesh);
+        SetLook(ref instancedMaterial, instancedShader, batch.Look);
+        Recorder?.Meshes(mesh, instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Color, instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture,
+            batch.Look.Lit, batch.Look.Glossiness, batch.Transforms.AsSpan(0, batch.Count), depthWrite);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+            Rl.Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, batch.Count);
+        // raylib leaves the instance attributes switched on in the mesh's vertex array; a later
+        // plain draw of the same mesh must not read them.
+        Rl.Rlgl.EnableVertexArray(mesh.VaoId);
+        for (int i = 0; i < 4; i++)
+            Rl.Rlgl.DisableVertexAttribute((uint)(instancedShader.InstanceAttribute + i));
+        Rl.Rlgl.DisableVertexArray();
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * batch.Count;
+    }
+
+    void DrawMesh(MeshRenderer r, bool depthWrite)
+    {
         var mesh = gpu.Get(r.Mesh!);
-        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
-        material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = mat.MainTexture != null
-            ? gpu.Get(mat.MainTexture)
+        SetLook(ref material, shader, r.SharedMaterial!);
+        var transform = r.Node.LocalToWorld.ToRaylib();
+        Recorder?.Meshes(mesh, material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color, material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture,
+            r.SharedMaterial!.Lit, r.SharedMaterial.Glossiness, new ReadOnlySpan<Matrix4x4>(in transform), depthWrite);
+        Rl.Raylib.DrawMesh(mesh, material, transform);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    void SetLook(ref Rl.Material target, LitShader with, Material look)
+    {
+        target.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
+        target.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = look.MainTexture != null
+            ? gpu.Get(look.MainTexture)
             : DefaultTexture;
-        shader.SetSurface(mat.Lit, mat.Glossiness);
-        Rl.Raylib.DrawMesh(mesh, material, r.Node.LocalToWorld.ToRaylib());
+        with.SetSurface(look.Lit, look.Glossiness);
     }
 
     void DrawSprite(SpriteRenderer s, Camera camera)
@@ -143,6 +253,8 @@ internal sealed unsafe class WorldPass : IDisposable
         var rect = sprite.Rect;
         float u0 = rect.X / tex.Width, u1 = rect.XMax / tex.Width, v0 = rect.Y / tex.Height, v1 = rect.YMax / tex.Height;
         var c = s.Color.ToRaylib();
+        Recorder?.WorldQuad(tex.Id, c, centre - right + up, new Vector2(u0, v0), centre - right - up, new Vector2(u0, v1),
+            centre + right - up, new Vector2(u1, v1), centre + right + up, new Vector2(u1, v0));
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetTexture(tex.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
@@ -155,6 +267,8 @@ internal sealed unsafe class WorldPass : IDisposable
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += 2;
     }
 
     static Rl.Texture2D DefaultTexture =>
@@ -171,5 +285,7 @@ internal sealed unsafe class WorldPass : IDisposable
         // The material owns the shader from here; its texture slot must not free an engine texture.
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Rl.Raylib.UnloadMaterial(material);
+        instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = DefaultTexture;
+        Rl.Raylib.UnloadMaterial(instancedMaterial);
     }
 }

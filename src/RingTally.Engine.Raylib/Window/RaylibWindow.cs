@@ -81,6 +81,8 @@ public sealed class RaylibWindow : IDisposable
             input.Poll(scene.Input, box);
             scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));
             FramesRun++;
+            if (FramesRun == 1)
+                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
         }
         if (screenshotPath != null && maxFrames == null)
         {

@@ -27,6 +27,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
+    /// <summary>An HTML colour: "#RGB", "#RRGGBB", "#RRGGBBAA" or one of the few names rich text knows ("red", "orange", …).</summary>
+    public static bool TryParseHtml(string text, out Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return RichTextParser.TryParseColor(text, out color);
+    }
+
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 

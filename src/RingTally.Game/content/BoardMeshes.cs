@@ -142,23 +142,72 @@ internal static class BoardMeshes
     }
 
     /// <summary>
-    /// A rounded post standing on y = <paramref name="bottom"/>: a straight wall of
-    /// <paramref name="radius"/> up to a half-sphere cap ending at <paramref name="top"/>, and a flat
-    /// underside so the bottom is closed too.
+    /// The outer half of <see cref="RoundedRect"/>: round the two outer corners from the bottom up and
+    /// back to <paramref name="inner"/> at the top. For a collar that sits on a pole, whose inner
+    /// wall and underside nobody sees.
     /// </summary>
-    public static Mesh Post(string name, float radius, float bottom, float top, int segments = 28)
+    public static List<ProfilePoint> Collar(float inner, float outer, float height, float corner, int cornerSteps)
     {
-        var list = new List<ProfilePoint>
+        float h = height * 0.5f;
+        // No underside: the collar below (or the foot) always covers it.
+        var list = new List<ProfilePoint>();
+        (Vector2 c, float a0)[] corners =
+        [
+            (new Vector2(outer - corner, -h + corner), -MathF.PI / 2),
+            (new Vector2(outer - corner, h - corner), 0),
+        ];
+        foreach (var (c, a0) in corners)
         {
-            new(new Vector2(0, bottom), -Vector2.UnitY, Color.White),
-            new(new Vector2(radius, bottom), -Vector2.UnitY, Color.White),
-            new(new Vector2(radius, bottom), Vector2.UnitX, Color.White),
-        };
+            for (int k = 0; k <= cornerSteps; k++)
+            {
+                float a = a0 + MathF.PI / 2 * k / cornerSteps;
+                var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                list.Add(new ProfilePoint(c + n * corner, n, Color.White));
+            }
+        }
+        list.Add(new ProfilePoint(new Vector2(inner, h), Vector2.UnitY, Color.White));
+        return list;
+    }
+
+    /// <summary>
+    /// One mesh of several parts that never move apart, each painted with its colour as a vertex
+    /// tint (times its own tint), so they draw in one call with a white material.
+    /// </summary>
+    public static Mesh Merge(string name, params (Mesh Part, Color Color)[] parts)
+    {
+        var pos = new List<Vector3>();
+        var nrm = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var col = new List<Color>();
+        var idx = new List<ushort>();
+        foreach (var (part, color) in parts)
+        {
+            int start = pos.Count;
+            pos.AddRange(part.Vertices);
+            nrm.AddRange(part.Normals);
+            uv.AddRange(part.Uvs);
+            for (int i = 0; i < part.VertexCount; i++)
+                col.Add(part.Colors is { } tints ? Times(tints[i], color) : color);
+            foreach (var i in part.Indices)
+                idx.Add((ushort)(start + i));
+        }
+        return new Mesh(name, pos.ToArray(), nrm.ToArray(), uv.ToArray(), idx.ToArray(), col.ToArray());
+    }
+
+    static Color Times(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>
+    /// A rounded post standing on y = <paramref name="bottom"/>: a straight wall of
+    /// <paramref name="radius"/> up to a half-sphere cap ending at <paramref name="top"/>.
+    /// </summary>
+    public static Mesh Post(string name, float radius, float bottom, float top, int segments = 16, int capSteps = 4)
+    {
+        // Open at the bottom: the post stands in the foot, which hides its underside.
+        var list = new List<ProfilePoint> { new(new Vector2(radius, bottom), Vector2.UnitX, Color.White) };
         float capStart = top - radius;
-        const int steps = 8;
-        for (int k = 0; k <= steps; k++)
+        for (int k = 0; k <= capSteps; k++)
         {
-            float a = MathF.PI / 2 * k / steps;
+            float a = MathF.PI / 2 * k / capSteps;
             var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
             list.Add(new ProfilePoint(new Vector2(0, capStart) + n * radius, n, Color.White));
         }
@@ -166,24 +215,23 @@ internal static class BoardMeshes
     }
 
     /// <summary>
-    /// A low round slab (the pillar's foot): flat underside at y = 0, top at <paramref name="height"/>,
-    /// its upper edge rounded by <paramref name="bevel"/>.
+    /// A low round slab (the pillar's foot) standing on y = 0, top at <paramref name="height"/>,
+    /// its upper edge rounded by <paramref name="bevel"/>; open underneath.
     /// </summary>
-    public static Mesh Puck(string name, float radius, float height, float bevel, int segments = 40, Color? topTint = null)
+    public static Mesh Puck(string name, float radius, float height, float bevel, int segments = 32, Color? topTint = null, int bevelSteps = 3)
     {
         var top = topTint ?? Color.White;
+        // No underside (the slab lies on the floor), but the small chamfer down to it stays.
         var list = new List<ProfilePoint>
         {
-            new(new Vector2(0, 0), -Vector2.UnitY, Color.White),
             new(new Vector2(radius - 0.02f, 0), -Vector2.UnitY, Color.White),
             new(new Vector2(radius, 0.02f), Vector2.UnitX, Color.White),
         };
-        const int steps = 6;
-        for (int k = 0; k <= steps; k++)
+        for (int k = 0; k <= bevelSteps; k++)
         {
-            float a = MathF.PI / 2 * k / steps;
+            float a = MathF.PI / 2 * k / bevelSteps;
             var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            list.Add(new ProfilePoint(new Vector2(radius - bevel, height - bevel) + n * bevel, n, Color.Lerp(Color.White, top, k / (float)steps)));
+            list.Add(new ProfilePoint(new Vector2(radius - bevel, height - bevel) + n * bevel, n, Color.Lerp(Color.White, top, k / (float)bevelSteps)));
         }
         list.Add(new ProfilePoint(new Vector2(0, height), Vector2.UnitY, top));
         return Revolve(name, list, segments);

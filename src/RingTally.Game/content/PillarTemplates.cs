@@ -5,8 +5,8 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The pillar templates "Model/Pillar_1" … "Model/Pillar_12", one per height. A pillar stands on
-/// its local y = 0 (the floor): a soft blob shadow, a rounded foot 0.2 high, a pole with a round
-/// cap 0.3 above the top slot, the requirement sleeves "Common_1" … "Common_&lt;height&gt;" at the slot
+/// its local y = 0 (the floor): a soft blob shadow, the body "Base" (a rounded foot 0.2 high and a
+/// pole with a round cap 0.3 above the top slot, one mesh since they never move apart), the requirement sleeves "Common_1" … "Common_&lt;height&gt;" at the slot
 /// heights, the ring holder "RingHolder" at y 0.36 (slot n at holder y n × 0.35) and the check
 /// badge "OkIcon" (hidden) floating in front of the foot. A box collider covers the pillar and
 /// the zone its lifted rings rise into, so a tap anywhere on it counts.
@@ -54,21 +54,26 @@ public static class PillarTemplates
 
     internal static void Register()
     {
-        var pole = new Material("Pillar pole", Color.FromHex("#EEF1F7")) { Glossiness = 0.45f };
+        var poleColor = Color.FromHex("#EEF1F7");
+        var pole = new Material("Pillar pole", poleColor) { Glossiness = 0.45f };
         Resources.Register(PoleMaterialPath, pole);
-        var foot = new Material("Pillar foot", Color.FromHex("#FFFFFF")) { Glossiness = 0.3f };
+        // The body carries the foot's and the pole's colours in its vertices.
+        var body = new Material("Pillar body", Color.White) { Glossiness = 0.35f };
         var shadow = new Material("Pillar shadow", new Color(0.22f, 0.15f, 0.4f, 0.62f), BoardTextures.BlobShadow()) { Lit = false };
         var badge = new Sprite("check-badge", BoardTextures.CheckBadge(), pixelsPerUnit: 128f / 0.44f);
 
-        var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 48, Color.FromHex("#F2F3F8"));
+        var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 32, Color.FromHex("#F2F3F8"));
         var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
+        // Every sleeve of every pillar is this one mesh, so a board draws them all in a call or two.
         var sleeveMesh = BoardMeshes.Revolve("pillar-sleeve",
-            BoardMeshes.RoundedRect(PoleRadius - 0.02f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 4), 32);
+            BoardMeshes.Collar(PoleRadius - 0.005f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 1), 12);
 
         for (int height = 1; height <= MaxHeight; height++)
         {
             int h = height;
-            var poleMesh = BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h));
+            var bodyMesh = BoardMeshes.Merge($"pillar-body-{h}",
+                (footMesh, Color.White),
+                (BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h), segments: 12), poleColor));
             Resources.RegisterTemplate(PathPrefix + h, () =>
             {
                 var root = new SceneObject("Pillar_" + h);
@@ -76,8 +81,7 @@ public static class PillarTemplates
 
                 // The light comes from the front, so the shadow reaches out behind the foot.
                 BoardMeshes.Show(root, "Shadow", shadowMesh, shadow, new Vector3(0, 0.004f, -0.2f));
-                BoardMeshes.Show(root, "Base", footMesh, foot, Vector3.Zero);
-                BoardMeshes.Show(root, "Pole", poleMesh, pole, Vector3.Zero);
+                BoardMeshes.Show(root, "Base", bodyMesh, body, Vector3.Zero);
                 for (int i = 1; i <= h; i++)
                     BoardMeshes.Show(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, SlotCentre(i), 0));
 

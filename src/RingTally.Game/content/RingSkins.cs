@@ -96,14 +96,15 @@ public static class RingSkins
             _ => null,
         };
         string name = $"ring-{look.Shape}-{look.Band}".ToLowerInvariant();
+        // A few hundred triangles each: at the size a ring is drawn, smooth normals keep it round.
         return look.Shape switch
         {
-            Shape.Washer => BoardMeshes.Revolve(name, BoardMeshes.RoundedRect(0.27f, 0.57f, 0.24f, 0.075f, 5, band), 48),
+            Shape.Washer => BoardMeshes.Revolve(name, BoardMeshes.RoundedRect(0.27f, 0.57f, 0.24f, 0.075f, 5, band), 24),
             Shape.Faceted => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.415f, 0.162f, 6, band), 12, faceted: true),
-            Shape.Scalloped => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.415f, 0.14f, 14, band), 96,
+            Shape.Scalloped => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.415f, 0.14f, 8, band), 50,
                 wobble: a => 1f + 0.035f * MathF.Cos(a * 10f)),
-            Shape.Cushion => BoardMeshes.Revolve(name, BoardMeshes.RoundedRect(0.265f, 0.575f, 0.3f, 0.12f, 6, band), 48),
-            _ => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.418f, 0.16f, 20, band), 48),
+            Shape.Cushion => BoardMeshes.Revolve(name, BoardMeshes.RoundedRect(0.265f, 0.575f, 0.3f, 0.12f, 5, band), 24),
+            _ => BoardMeshes.Revolve(name, BoardMeshes.Circle(0.418f, 0.16f, 10, band), 28),
         };
     }
 }

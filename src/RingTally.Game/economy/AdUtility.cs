@@ -1,3 +1,4 @@
+using System.Globalization;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -50,6 +51,24 @@ public static class AdUtility
     public static T GetAndiordMsg<T>(string methoName, string param) => HostBridge.CallStatic<T>(HostClassName, methoName, param);
 
     public static float GetUserCoins() => (float)GetAndiordMsg<double>("getUserCoin");
+
+    /// <summary>
+    /// The host's cash balance with its money unit, no space between: "0" stays "0"; any other
+    /// answer (a number with "." as the decimal point) is written in the general form of at most
+    /// seven significant digits with the decimal separator of the language set-up, trailing
+    /// fraction zeros dropped. An answer that is not a finite number throws a <see cref="FormatException"/>.
+    /// </summary>
+    public static string GetUserMoney()
+    {
+        string s = GetAndiordMsg<string>("getUserMoney");
+        string unit = UserData.Single.moneyType;
+        if (s == "0")
+            return unit + "0";
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float money) || !float.IsFinite(money))
+            throw new FormatException($"getUserMoney answered \"{s}\", which is not a number");
+        var nfi = Communication.Instance.nfi;
+        return unit + AmountText.Trim(money.ToString("G7", nfi), nfi.NumberDecimalSeparator);
+    }
 
     public static bool IsShowVideo() => GetAndiordMsg<string>("isCarpPlayable") == "suss";
 

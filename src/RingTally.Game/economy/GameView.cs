@@ -31,7 +31,7 @@ public sealed class GameView : BaseView
     public string language = "";
     public string moneyType = "";
 
-    /// <summary>The objects shown only in cash-reward mode: "DaiLiangBtn", "PlayVideoBtn", "Coin".</summary>
+    /// <summary>The objects shown only in cash-reward mode: "DaiLiangBtn", "PlayVideoBtn", "Coin", the marquee and the withdraw panel.</summary>
     public List<SceneObject> ibuObj = new();
 
     /// <summary>The treasure bubble, once made.</summary>
@@ -59,9 +59,10 @@ public sealed class GameView : BaseView
         dailiangBtn = Developer.FindSceneObject(this, "DaiLiangBtn");
         stMan = Developer.FindSceneObject(this, "ShouTiBtn/FillMan");
         bankBtn = Developer.FindSceneObject(this, "BankBtn");
-        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin"])
+        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", nameof(CoinSysNew)])
             if (Developer.FindSceneObject(this, path) is { } obj)
                 ibuObj.Add(obj);
+        MirrorBandInArabic();
 
         var hub = MsgHandle.Instance;
         hub.Add(Define.Msg.REFRESH_GOLD, OnFreshCoins);
@@ -108,6 +109,26 @@ public sealed class GameView : BaseView
     {
         if (Input.IsKeyPressed(Key.L))
             UiHandle.OpenWindow<CashView>();
+    }
+
+    /// <summary>The row's widgets, which the Arabic layout lays out right to left.</summary>
+    static readonly string[] RowPaths = ["CoinPart", "Coin", "PlayVideoBtn", "DaiLiangBtn", "ShouTiBtn", "TXTip", "BankBtn", "LuckyBtn", "SettingBtn"];
+
+    /// <summary>
+    /// In Arabic the row runs right to left (the coin chip on the right, where the coin flight
+    /// lands), and, as the treasure bubble sits on the right, the band beside it (marquee and
+    /// withdraw panel) moves to the left.
+    /// </summary>
+    void MirrorBandInArabic()
+    {
+        if (language != nameof(SetLanguage.Arabic))
+            return;
+        foreach (var path in RowPaths)
+            if (Developer.FindSceneObject(this, path) is { } widget)
+                RightToLeft.Mirror(widget);
+        foreach (var path in (string[])["Marquee", nameof(CoinSysNew)])
+            if (Developer.FindSceneObject(this, path) is { } obj)
+                obj.Node.LocalPosition = obj.Node.LocalPosition with { X = -obj.Node.LocalPosition.X };
     }
 
     void Bind(string path, Action click)

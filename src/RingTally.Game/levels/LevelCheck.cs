@@ -265,7 +265,7 @@ public static class LevelCheck
             if (solution is null)
             {
                 problems.Add(new(number, ProblemSeverity.Error, solver.SearchExhausted
-                    ? $"no win found within {solver.StateLimit} states"
+                    ? $"no win found: {solver.StopReason}"
                     : $"cannot be won ({solver.StatesVisited} reachable states, none wins)"));
             }
             summary = summary with { Solution = solution };

@@ -1,3 +1,5 @@
+using RingTally.Engine;
+
 namespace RingTally.Game;
 
 /// <summary>
@@ -12,11 +14,13 @@ namespace RingTally.Game;
 /// A state is the ring count of every pillar packed into one ulong, a few bits per pillar: a
 /// pillar never holds more than the larger of its height and its count in the state the search
 /// starts from, so that bound fixes the width. The visited set maps each state to the move that
-/// first reached it, which is also the way back for the answer.
+/// first reached it (source, destination and rings moved, packed in one uint), which is also the
+/// way back for the answer. The state limit bounds the visited set, so a search keeps at most that
+/// many boards whatever the board; one that reaches it stops, logs why and answers "not known".
 /// </remarks>
 public sealed class LevelSolver
 {
-    /// <summary>The search stops with no answer after visiting this many states (see <see cref="SearchExhausted"/>).</summary>
+    /// <summary>The search stops with no answer once it keeps this many boards (see <see cref="SearchExhausted"/>).</summary>
     public const int DefaultStateLimit = 4_000_000;
 
     readonly int[] tall;
@@ -64,12 +68,21 @@ public sealed class LevelSolver
 
     public int Target(int pillar) => target[pillar];
 
-    /// <summary>States visited by the last search.</summary>
+    /// <summary>Boards the last search kept (reached and remembered, the start included).</summary>
     public int StatesVisited { get; private set; }
 
     /// <summary>True when the last search gave up at the state limit: a null answer then means "not known".</summary>
     public bool SearchExhausted { get; private set; }
 
+    /// <summary>True when the last search was called off through its cancellation token.</summary>
+    public bool SearchCancelled { get; private set; }
+
+    /// <summary>Why the last search ended without an answer it could vouch for, or null.</summary>
+    public string? StopReason => SearchExhausted
+        ? $"the search stopped at its limit of {StateLimit} boards kept, so whether this board can be won is not known"
+        : SearchCancelled ? "the search was called off" : null;
+
+    /// <summary>The most boards a search keeps before it gives up.</summary>
     public int StateLimit { get; set; } = DefaultStateLimit;
 
     /// <summary>Every pillar with a required count holds exactly that count.</summary>
@@ -110,19 +123,26 @@ public sealed class LevelSolver
     }
 
     /// <summary>A shortest win from the start of the level: at least one move, or null when there is none.</summary>
-    public IReadOnlyList<PourMove>? SolveStart(IReadOnlyList<int> circle) => Search(circle, atStart: true);
+    public IReadOnlyList<PourMove>? SolveStart(IReadOnlyList<int> circle) => Search(circle, atStart: true, default);
+
+    /// <summary><see cref="SolveStart(IReadOnlyList{int})"/> that gives up (null, <see cref="SearchCancelled"/>) when <paramref name="cancel"/> fires.</summary>
+    public IReadOnlyList<PourMove>? SolveStart(IReadOnlyList<int> circle, CancellationToken cancel) => Search(circle, atStart: true, cancel);
 
     /// <summary>
     /// A shortest win from a board in play (after at least one move): an empty list when the board
     /// is already won, else the moves, or null when it cannot be won any more.
     /// </summary>
-    public IReadOnlyList<PourMove>? Solve(IReadOnlyList<int> counts) => Search(counts, atStart: false);
+    public IReadOnlyList<PourMove>? Solve(IReadOnlyList<int> counts) => Search(counts, atStart: false, default);
 
-    IReadOnlyList<PourMove>? Search(IReadOnlyList<int> counts, bool atStart)
+    /// <summary><see cref="Solve(IReadOnlyList{int})"/> that gives up (null, <see cref="SearchCancelled"/>) when <paramref name="cancel"/> fires.</summary>
+    public IReadOnlyList<PourMove>? Solve(IReadOnlyList<int> counts, CancellationToken cancel) => Search(counts, atStart: false, cancel);
+
+    IReadOnlyList<PourMove>? Search(IReadOnlyList<int> counts, bool atStart, CancellationToken cancel)
     {
         CheckCounts(counts);
         StatesVisited = 0;
         SearchExhausted = false;
+        SearchCancelled = false;
         if (!atStart && IsSatisfied(counts))
             return [];
 
@@ -135,6 +155,8 @@ public sealed class LevelSolver
             if (counts[i] < 0)
                 throw new ArgumentException($"pillar {i + 1}: negative ring count");
             int most = Math.Max(tall[i], counts[i]);
+            if (most > ushort.MaxValue)
+                throw new ArgumentException($"pillar {i + 1}: more than {ushort.MaxValue} rings or slots");
             width[i] = Math.Max(1, 32 - int.LeadingZeroCount(most));
             shift[i] = bits;
             bits += width[i];
@@ -146,49 +168,63 @@ public sealed class LevelSolver
         for (int i = 0; i < n; i++)
             start |= (ulong)counts[i] << shift[i];
 
-        // state → (previous state, from, to); the start maps to itself.
-        var seen = new Dictionary<ulong, (ulong Previous, byte From, byte To)> { [start] = (start, 0, 0) };
-        var queue = new Queue<ulong>();
-        queue.Enqueue(start);
+        // Every board kept, in the order found (which is also the breadth-first queue), with the
+        // move that reached it (see Pack); the start comes with a move of no rings.
+        var seen = new BoardSet();
+        seen.TryAdd(start, 0);
         var c = new int[n];
-        while (queue.Count > 0)
+        try
         {
-            ulong state = queue.Dequeue();
-            StatesVisited++;
-            if (StatesVisited > StateLimit)
+            for (int head = 0; head < seen.Count; head++)
             {
-                SearchExhausted = true;
-                return null;
-            }
-            for (int i = 0; i < n; i++)
-                c[i] = (int)((state >> shift[i]) & ((1UL << width[i]) - 1));
-            for (int from = 0; from < n; from++)
-            {
-                if (c[from] == 0)
-                    continue;
-                for (int to = 0; to < n; to++)
+                ulong state = seen.BoardAt(head);
+                if ((head & 0xFFF) == 0xFFF && cancel.IsCancellationRequested)
                 {
-                    int free = tall[to] - c[to];
-                    if (to == from || free <= 0)
+                    SearchCancelled = true;
+                    return null;
+                }
+                for (int i = 0; i < n; i++)
+                    c[i] = (int)((state >> shift[i]) & ((1UL << width[i]) - 1));
+                for (int from = 0; from < n; from++)
+                {
+                    if (c[from] == 0)
                         continue;
-                    int moved = Math.Min(free, c[from]);
-                    ulong next = state - ((ulong)moved << shift[from]) + ((ulong)moved << shift[to]);
-                    c[from] -= moved;
-                    c[to] += moved;
-                    bool won = Won(c);
-                    c[from] += moved;
-                    c[to] -= moved;
-                    // The goal test comes before the visited test: a satisfied start may be won by
-                    // coming back to it.
-                    if (won)
-                        return Path(seen, start, state, from, to, width, shift, n);
-                    if (seen.TryAdd(next, (state, (byte)from, (byte)to)))
-                        queue.Enqueue(next);
+                    for (int to = 0; to < n; to++)
+                    {
+                        int free = tall[to] - c[to];
+                        if (to == from || free <= 0)
+                            continue;
+                        int moved = Math.Min(free, c[from]);
+                        ulong next = state - ((ulong)moved << shift[from]) + ((ulong)moved << shift[to]);
+                        c[from] -= moved;
+                        c[to] += moved;
+                        bool won = Won(c);
+                        c[from] += moved;
+                        c[to] -= moved;
+                        // The goal test comes before the visited test: a satisfied start may be won by
+                        // coming back to it.
+                        if (won)
+                            return Path(seen, start, state, from, to, width, shift, n);
+                        if (seen.Count >= StateLimit && !seen.Contains(next))
+                        {
+                            SearchExhausted = true;
+                            Log.Warning($"level solver: {StopReason}");
+                            return null;
+                        }
+                        seen.TryAdd(next, Pack(from, to, moved));
+                    }
                 }
             }
+            return null;
         }
-        return null;
+        finally
+        {
+            StatesVisited = seen.Count;
+        }
     }
+
+    /// <summary>A move in one uint: source and destination in a byte each, the rings moved in the upper half.</summary>
+    static uint Pack(int from, int to, int moved) => (uint)from | (uint)to << 8 | (uint)moved << 16;
 
     bool Won(int[] c)
     {
@@ -200,14 +236,17 @@ public sealed class LevelSolver
         return true;
     }
 
-    List<PourMove> Path(Dictionary<ulong, (ulong Previous, byte From, byte To)> seen, ulong start, ulong last, int lastFrom, int lastTo, int[] width, int[] shift, int n)
+    List<PourMove> Path(BoardSet seen, ulong start, ulong last, int lastFrom, int lastTo, int[] width, int[] shift, int n)
     {
         var steps = new List<(int From, int To)> { (lastFrom, lastTo) };
         for (ulong s = last; s != start;)
         {
-            var (previous, from, to) = seen[s];
+            uint move = seen.MoveTo(s);
+            int from = (int)(move & 0xFF), to = (int)(move >> 8 & 0xFF);
+            ulong moved = move >> 16;
             steps.Add((from, to));
-            s = previous;
+            // Undo the move: the rings go back from its destination to its source.
+            s = s + (moved << shift[from]) - (moved << shift[to]);
         }
         steps.Reverse();
 
@@ -231,5 +270,75 @@ public sealed class LevelSolver
         ArgumentNullException.ThrowIfNull(counts);
         if (counts.Count != tall.Length)
             throw new ArgumentException($"{counts.Count} ring counts for {tall.Length} pillars");
+    }
+
+    /// <summary>
+    /// The boards a search has kept: a growing list of boards with the move that reached each,
+    /// and an open-addressing index over it. About 20 bytes a board, so the limit bounds the
+    /// memory too (a general dictionary with a separate queue takes more than twice that).
+    /// </summary>
+    sealed class BoardSet
+    {
+        ulong[] boards = new ulong[256];
+        uint[] moves = new uint[256];
+        int[] slots = new int[512]; // index + 1 into boards; 0 is an empty slot
+        int mask = 511;
+
+        public int Count { get; private set; }
+
+        public ulong BoardAt(int index) => boards[index];
+
+        public bool Contains(ulong board) => Find(board) >= 0;
+
+        /// <summary>The move that first reached a kept board.</summary>
+        public uint MoveTo(ulong board) => moves[Find(board)];
+
+        public bool TryAdd(ulong board, uint move)
+        {
+            int slot = SlotOf(board);
+            while (slots[slot] != 0)
+            {
+                if (boards[slots[slot] - 1] == board)
+                    return false;
+                slot = (slot + 1) & mask;
+            }
+            if (Count == boards.Length)
+            {
+                Array.Resize(ref boards, Count * 2);
+                Array.Resize(ref moves, Count * 2);
+            }
+            boards[Count] = board;
+            moves[Count] = move;
+            slots[slot] = ++Count;
+            // Kept at most half full, so a probe ends after a few steps.
+            if (Count * 2 > slots.Length)
+                Grow();
+            return true;
+        }
+
+        int Find(ulong board)
+        {
+            for (int slot = SlotOf(board); slots[slot] != 0; slot = (slot + 1) & mask)
+            {
+                if (boards[slots[slot] - 1] == board)
+                    return slots[slot] - 1;
+            }
+            return -1;
+        }
+
+        int SlotOf(ulong board) => (int)((board * 0x9E3779B97F4A7C15UL) >> 33) & mask;
+
+        void Grow()
+        {
+            slots = new int[slots.Length * 2];
+            mask = slots.Length - 1;
+            for (int i = 0; i < Count; i++)
+            {
+                int slot = SlotOf(boards[i]);
+                while (slots[slot] != 0)
+                    slot = (slot + 1) & mask;
+                slots[slot] = i + 1;
+            }
+        }
     }
 }

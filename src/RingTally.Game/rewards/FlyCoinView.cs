@@ -67,7 +67,6 @@ public sealed class FlyCoinView : BaseView
     bool flightBank;
     float flightCoins;
     bool running;
-    string countPattern = "0.00";
     readonly List<TweenHandle> coinTweens = new();
 
     /// <summary>Sets what the next flight carries and opens it.</summary>
@@ -87,9 +86,13 @@ public sealed class FlyCoinView : BaseView
             var p = target.LocalPosition;
             target.LocalPosition = new Vector3(-p.X, p.Y, 0f);
         }
+        // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
+        if (UserData.Single.language == nameof(SetLanguage.Arabic) && Developer.FindSceneObject(this, "CoinPart") is { } counter)
+            RightToLeft.Mirror(counter);
         targetBank = Developer.FindSceneObject(this, "BankTarget")?.Node;
         coinNumTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
-        moneyNumTxt = WithdrawBarMoney.Text;
+        // No withdraw panel (a scene without the overlay): the flight counts no money.
+        moneyNumTxt = CoinSysNew.instance?.MoneyText;
         itemPre = Resources.Load<Template>(CoinTemplate);
         if (itemPre == null)
             Log.Error($"can't find the asset [{CoinTemplate}]");
@@ -188,22 +191,28 @@ public sealed class FlyCoinView : BaseView
         coinTweens.Add(tween);
     }
 
-    /// <summary>Starts the withdraw bar's money count once per flight; each coin reaching the counter calls it.</summary>
+    /// <summary>
+    /// Starts the withdraw panel's money count once per flight; each coin reaching the counter
+    /// calls it. The count shows the cash grant the host last reported (UserData.flyStartCoinValue
+    /// to flyEndCoinValue) and uses it up, so a flight that carries no new grant (the pop-up's
+    /// coins after their grant was counted, a coin pool) leaves the panel's figure alone instead
+    /// of counting a stale range again or writing 0 over the host's cash.
+    /// </summary>
     public void DoAddScore()
     {
         var user = UserData.Single;
-        countPattern = user.numCount;
-        Log.Info("numCount---" + countPattern);
+        string pattern = user.numCount;
+        Log.Info("numCount---" + pattern);
         if (doing)
             return;
         doing = true;
+        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
         var text = moneyNumTxt;
-        if (text == null || !text.Exists)
+        if (text == null || !text.Exists || start == end)
             return;
+        user.flyStartCoinValue = user.flyEndCoinValue = 0;
         var nfi = Communication.Instance.nfi;
         string unit = moneyType;
-        string pattern = countPattern;
-        float start = user.flyStartCoinValue, end = user.flyEndCoinValue;
         countTween.Kill();
         // Shown at once: the tween's first step already lies a frame into the count.
         text.Content = unit + start.ToString(pattern, nfi);

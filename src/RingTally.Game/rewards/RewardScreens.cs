@@ -22,7 +22,8 @@ public static class RewardScreens
 
     /// <summary>
     /// The coin flight of a cash grant: it carries no coins of its own and counts the withdraw
-    /// bar's money from UserData.flyStartCoinValue to flyEndCoinValue.
+    /// panel's money text (<see cref="CoinSysNew.MoneyText"/> of <see cref="CoinSysNew.instance"/>)
+    /// from UserData.flyStartCoinValue to flyEndCoinValue.
     /// </summary>
     public static void OpenCoinFlight() => UiHandle.OpenWindow<FlyCoinView>();
 

@@ -134,7 +134,8 @@ internal sealed class HostConsole : ShellPage
         return callback switch
         {
             HostCallbacks.ChangeIbu or HostCallbacks.GoogleLoginCallback => s.MoneyUnit,
-            HostCallbacks.ChangeLogo => LogoFiles.Payload(shell.DataFolder ?? Path.Combine(Path.GetTempPath(), "ringtally-host-logos")),
+            // Into the data folder, never a shared temporary one another user could write first.
+            HostCallbacks.ChangeLogo => LogoFiles.Payload(shell.DataFolder ?? DataFolder.Current),
             HostCallbacks.FreshMoneyTxt => "refresh",
             HostCallbacks.GetAnnouncements => $"Congratulations! Dewi from Bandung just withdrew {shell.Money(s.WithdrawTarget)}",
             HostCallbacks.ShowTxTip => MoneyText.Plain(s.WithdrawTarget),

@@ -90,15 +90,38 @@ public class PillarTemplateTests : GameTest
             float x = r.Node.LocalPosition.X;
             Assert.True(r.Mesh!.BoundsMin.X + x >= -0.625f && r.Mesh.BoundsMax.X + x <= 0.625f, $"{r.Name} reaches beyond 0.625 sideways");
         }
-        var pole = pillarObj.Find("Pole")!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Equal(PillarTemplates.PoleTop(height), pole.BoundsMax.Y, 3);
-        Assert.Equal(PillarTemplates.PoleRadius, pole.BoundsMax.X, 2);
-        var foot = pillarObj.Find("Base")!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Equal(PillarTemplates.BaseHeight, foot.BoundsMax.Y, 3);
-        Assert.True(foot.BoundsMax.X <= 0.62f);
+        // The body is the foot and the pole in one mesh: the foot below its height, the pole above.
+        var body = pillarObj.Find("Base")!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(PillarTemplates.PoleTop(height), body.BoundsMax.Y, 3);
+        Assert.True(body.BoundsMax.X <= 0.62f);
+        float footTop = body.Vertices.Where(v => new Vector2(v.X, v.Z).Length() > PillarTemplates.PoleRadius + 0.01f).Max(v => v.Y);
+        Assert.Equal(PillarTemplates.BaseHeight, footTop, 3);
+        float poleRadius = body.Vertices.Where(v => v.Y > PillarTemplates.BaseHeight + 0.01f).Max(v => new Vector2(v.X, v.Z).Length());
+        Assert.Equal(PillarTemplates.PoleRadius, poleRadius, 2);
+        Assert.Null(pillarObj.Find("Pole"));
         var shadow = pillarObj.Find("Shadow")!.GetComponent<MeshRenderer>()!;
         Assert.True(shadow.SharedMaterial!.IsTransparent && !shadow.SharedMaterial.Lit, "the blob shadow is an unlit see-through disc");
         Assert.InRange(shadow.Node.LocalPosition.Y, 0.001f, 0.02f);
+    }
+
+    [Fact]
+    public void Every_pillar_draws_its_still_parts_from_shared_meshes_and_looks()
+    {
+        var all = PillarTemplates.All.Select(t => t.Prototype).ToArray();
+        var sleeves = all.SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Where(r => r.Name.StartsWith("Common_", StringComparison.Ordinal)).ToArray();
+        Assert.Single(sleeves.Select(r => r.Mesh).Distinct());
+        Assert.Single(sleeves.Select(r => r.SharedMaterial).Distinct());
+        foreach (var pillar in all)
+        {
+            // Apart from the sleeves (which take the skin's colour) a pillar is its body and its shadow.
+            var others = pillar.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => !sleeves.Contains(r)).Select(r => r.Name).Order();
+            Assert.Equal(["Base", "Shadow"], others);
+        }
+        // The tallest pillar with its twelve rings stays light: a board of nine of them keeps to a few tens of thousands.
+        int rings = Resources.Load<Template>(RingSkins.TemplatePrefix + "00")!.Prototype.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount;
+        int tallest = all[^1].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(tallest + 12 * rings, 1, 12_000);
     }
 
     [Fact]

@@ -2,13 +2,14 @@ using System.Numerics;
 using MiniFramework;
 using RingTally.Engine;
 using RingTally.HostShell;
+using Xunit.Abstractions;
 
 namespace RingTally.Game.Tests;
 
 /// <summary>The cash overlay as a player meets it: its objects in and out of cash mode, its buttons, the treasure bubble, the withdraw progress, its reach.</summary>
-public sealed class GameViewTests : RewardLayerTest
+public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
 {
-    static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin"];
+    static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", "CoinSysNew"];
 
     SceneObject Child(GameView view, string path) => view.SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"the overlay has no \"{path}\"");
 
@@ -54,6 +55,24 @@ public sealed class GameViewTests : RewardLayerTest
         var bubble = view.go!;
         Assert.Equal(side * MathF.Abs(TreasureBubbleTree.Place.X), bubble.Node.LocalPosition.X, 1);
         Assert.Equal(0f, bubble.Node.LocalPosition.Z);
+    }
+
+    [Theory]
+    [InlineData("en_US", -1f)]
+    [InlineData("ar_EG", 1f)]
+    public void The_coin_flight_lands_on_the_overlays_coin_chip_also_in_the_Arabic_layout(string code, float side)
+    {
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = code });
+        var icon = Child(view, "CoinPart/Icon").Node;
+
+        FlyCoinView.Create(null, false, 10);
+        var flight = View<FlyCoinView>()!;
+
+        Assert.Equal(side, MathF.Sign(Child(view, "CoinPart").Node.LocalPosition.X));
+        var target = flight.SceneObject.Find("CoinTarget")!.Node.Position;
+        Assert.True(Vector3.Distance(icon.Position, target) < 2f, $"the flight lands at {target}, the coin icon is at {icon.Position}");
+        var counter = flight.SceneObject.Find("CoinPart/CoinTxt")!.Node.Position;
+        Assert.True(Vector3.Distance(Child(view, "CoinPart/CoinTxt").Node.Position, counter) < 2f, "the flight's counter is not over the overlay's coin text");
     }
 
     [Fact]
@@ -131,21 +150,37 @@ public sealed class GameViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(1, false)]
-    [InlineData(82, true)]
-    [InlineData(93, false)]
-    public void With_the_overlay_open_every_pillar_and_puzzle_button_stays_in_reach(int level, bool cashMode)
+    [InlineData(1, true, "en_US")]
+    [InlineData(1, false, "en_US")]
+    [InlineData(82, true, "en_US")]
+    [InlineData(93, false, "en_US")]
+    [InlineData(93, true, "en_US")]
+    [InlineData(93, true, "ar_EG")]
+    [InlineData(59, true, "in_id")]
+    public void With_the_overlay_open_every_pillar_and_puzzle_button_stays_in_reach(int level, bool cashMode, string languageCode)
     {
-        StartToOverlay(new HostShellSettings { CashMode = cashMode }, level: level);
+        StartToOverlay(new HostShellSettings { CashMode = cashMode, LanguageCode = languageCode }, level: level);
         Host.Advance(1.5);
         ClickOn(Ui.StartPanel.startBtn!.Node);
+        // The skip button shows after a retry; it must be in reach too.
+        Ui.GamePanel.gotoBtn!.SceneObject.SetActive(true);
+        // The marquee and the announcement strip open in front of the board's foot.
+        Shell.SendCallback(HostCallbacks.GetAnnouncements, "An announcement that runs across the strip");
+        Host.Advance(0.6);
+        Overlay!.SceneObject.Find("Marquee")!.Node.LocalScale = Vector3.One;
 
-        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName })
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.StopButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName, "GotoBtn" })
         {
             var button = Ui.GamePanel.Node.Find(name)!.SceneObject.GetComponent<Button>()!;
             Assert.Same(button, ButtonReachedAt(button));
         }
+        if (cashMode)
+            foreach (var path in new[] { "CoinSysNew/tixian", "CoinSysNew/TxprogressPart/LogoPart", "CoinSysNew/BoxBtn", "CoinSysNew/PMD/CloseBtn" })
+            {
+                var button = Child(Overlay!, path).GetComponent<Button>()!;
+                Assert.True(button.SceneObject.ActiveInHierarchy, path);
+                Assert.Same(button, ButtonReachedAt(button));
+            }
         var pillars = Manager.pillarsList;
         for (int lifted = -1; lifted < pillars.Count; lifted++)
         {
@@ -190,43 +225,114 @@ public sealed class GameViewTests : RewardLayerTest
         Assert.False(Ui.VictoryScreen.IsOpen);
     }
 
-    [Fact]
-    public void No_board_of_the_shipped_levels_reaches_the_overlays_row()
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ar_EG")]
+    public void No_board_of_the_shipped_levels_reaches_the_overlays_widgets_and_the_band_keeps_clear_of_the_bubble_and_the_bottom_row(string languageCode)
     {
-        var view = StartToOverlay();
-        float rowBottom = float.MaxValue;
-        foreach (var image in view.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            if (!image.RaycastTarget || image.SceneObject == view.go)
-                continue;
-            rowBottom = MathF.Min(rowBottom, EventSystem.CanvasBounds(image.Node).Y);
-        }
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = languageCode });
+        Host.Advance(1.5);
+        // Measured open: the strips fold to nothing between their passes.
+        view.SceneObject.Find("Marquee")!.Node.LocalScale = Vector3.One;
+        CoinSysNew.instance!.paoMaDeng!.SetActive(true);
+        CoinSysNew.instance.paoMaDeng.Node.LocalScale = Vector3.One;
+
         var levels = GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
         var layouts = GameTables.ParseLayouts(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LayoutTableName + ".json")));
-        float highest = float.MinValue;
+        float highest = float.MinValue, lowest = float.MaxValue;
         for (int i = 0; i + 1 < levels.levels.Count; i++)
         {
             var rows = levels.levels[i].rows;
             var places = LevelCheck.Places(layouts, rows.Count);
             for (int p = 0; p < rows.Count; p++)
                 foreach (var (_, c) in LevelCheck.OutlinePoints(places[p], rows[p].tall))
+                {
                     highest = MathF.Max(highest, c.Y);
+                    lowest = MathF.Min(lowest, c.Y);
+                }
         }
-        Assert.True(highest < rowBottom, $"a lifted ring reaches y {highest:0}, the overlay's row starts at {rowBottom:0}");
+
+        var bubble = EventSystem.CanvasBounds(view.go!.Node);
+        var bobbing = new RectangleF(bubble.X, bubble.Y - 14, bubble.Width, bubble.Height + 28);
+        var bottomRow = Ui.GamePanel.Node.Children
+            .Where(c => c.SceneObject.GetComponent<Button>() != null || c.Name.EndsWith("Caption", StringComparison.Ordinal))
+            .Select(c => (c.Name, Bounds: EventSystem.CanvasBounds(c)))
+            .Where(c => c.Bounds.YMax < 0)
+            .ToList();
+        foreach (var name in new[] { GamePanel.RetryButtonName, GamePanel.ShopButtonName, GamePanel.HintButtonName, "GotoBtn", "RetryCaption" })
+            Assert.Contains(bottomRow, b => b.Name == name);
+        foreach (var image in view.SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (!image.RaycastTarget || image.SceneObject == view.go)
+                continue;
+            var r = EventSystem.CanvasBounds(image.Node);
+            Assert.True(r.Y > highest || r.YMax < lowest, $"{image.Name} spans y {r.Y:0} … {r.YMax:0}; the boards reach from {lowest:0} to {highest:0}");
+            Assert.True(r.Intersect(bobbing).IsEmpty, $"{image.Name} overlaps the treasure bubble");
+            foreach (var (name, bounds) in bottomRow)
+                Assert.True(r.Intersect(bounds).IsEmpty, $"{image.Name} overlaps the puzzle's {name}");
+        }
+        foreach (var band in new[] { "Marquee", nameof(CoinSysNew) })
+        {
+            var r = EventSystem.CanvasBounds(view.SceneObject.Find(band)!.Node);
+            Assert.True(r.X >= -Screen.Size.X / 2 && r.XMax <= Screen.Size.X / 2, $"{band} leaves the screen");
+            Assert.True(r.YMax < lowest && r.Y > bottomRow.Max(b => b.Bounds.YMax), $"{band} spans y {r.Y:0} … {r.YMax:0}");
+        }
     }
 
-    [Fact]
-    public void A_steady_frame_with_the_overlay_open_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_with_the_overlay_open_allocates_only_when_a_strip_gets_a_new_text(bool cashMode)
     {
-        StartToOverlay();
+        var view = StartToOverlay(new HostShellSettings { CashMode = cashMode });
         Host.Advance(2);
         ClickOn(Ui.StartPanel.startBtn!.Node);
+        Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! A player just withdrew Rp50");
         Host.Step(60);
+        var marquee = view.SceneObject.Find("Marquee")!.GetComponent<PMDControll>()!;
+        var box = CoinSysNew.instance!.pmdTxt!;
+        var boxStrip = CoinSysNew.instance.paoMaDeng!.Node;
+        // As the game ships: the log is off (a log line is text too).
+        Log.Enabled = false;
+        // Once, the tween and routine lists grow to what the two strips need together.
+        Host.Step(2400);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(300);
+        // 40 s: the marquee builds and scrolls a few texts, the announcement repeats every cycle.
+        long changedBytes = 0, steadyBytes = 0;
+        int changedFrames = 0, steadyFrames = 0, opened = 0;
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            var (announcement, shown, boxText) = (marquee.paomadeng, marquee.pmdText!.Content, box.Content);
+            bool wasOpen = boxStrip.LocalScale.Y > 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            opened += !wasOpen && boxStrip.LocalScale.Y > 0 ? 1 : 0;
+            bool changed = !ReferenceEquals(announcement, marquee.paomadeng) || !ReferenceEquals(shown, marquee.pmdText.Content) || !ReferenceEquals(boxText, box.Content);
+            if (changed)
+            {
+                changedFrames++;
+                changedBytes += bytes;
+            }
+            else
+            {
+                steadyFrames++;
+                steadyBytes += bytes;
+                Assert.True(bytes == 0, $"frame {frame} allocated {bytes} B without a new text");
+            }
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        output.WriteLine($"cash mode {(cashMode ? "on" : "off")}: {steadyFrames} frames without a new text, {steadyBytes} B; " +
+                         $"{changedFrames} frames with one, {changedBytes} B ({(changedFrames == 0 ? 0 : changedBytes / changedFrames)} B each); announcement passes {opened}");
+        Assert.Equal(0, steadyBytes);
+        if (!cashMode)
+            Assert.Equal(0, changedFrames);
+        else
+        {
+            Assert.True(changedFrames >= 3, $"{changedFrames} text changes in 40 s");
+            Assert.True(opened >= 3, $"the announcement opened {opened} times in 40 s");
+            Assert.True(changedBytes / changedFrames < 4096, $"{changedBytes / changedFrames} B per new text");
+        }
     }
 
     Vector2 PillarPoint(GamePillars pillar)

@@ -1,5 +1,6 @@
 using MiniFramework;
 using RingTally.Engine;
+using RingTally.Engine.Tests;
 using RingTally.HostShell;
 
 namespace RingTally.Game.Tests;
@@ -7,10 +8,24 @@ namespace RingTally.Game.Tests;
 /// <summary>
 /// The reward layer over the real gameplay scene, with the substitute host shell answering: its
 /// callbacks arrive as host messages, its pages draw over the game, its calls are recorded.
-/// Every hub message is recorded in order.
+/// Every hub message is recorded in order. The run's data folder (where the marquee copies its
+/// names file and the host console writes its logos) is a fresh temporary folder.
 /// </summary>
 public abstract class RewardLayerTest : GameplaySceneTest
 {
+    readonly TempFolder data = new();
+
+    protected RewardLayerTest() => DataFolder.Use(data.Path);
+
+    /// <summary>The run's data folder.</summary>
+    protected string DataPath => data.Path;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        data.Dispose();
+    }
+
     protected HostShell.HostShell Shell { get; private set; } = null!;
 
     protected Communication Receiver { get; private set; } = null!;

@@ -64,6 +64,16 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
     }
 
+    /// <summary>The withdraw panel's money text, counted up by the flights, ends on the host's cash (the count runs 1 s from the first landing coin).</summary>
+    void AssertCashShown()
+    {
+        Host.Advance(1);
+        var shell = CurrentShell;
+        string shown = CoinSysNew.instance!.moneyTxt!.Content;
+        Assert.StartsWith(Settings.MoneyUnit, shown, StringComparison.Ordinal);
+        Assert.Equal((double)shell.Cash, double.Parse(shown[Settings.MoneyUnit.Length..], CultureInfo.InvariantCulture), 2);
+    }
+
     /// <summary>Starts the game and the shell anew on the same folder and preferences and returns the new overlay.</summary>
     GameView Restart()
     {
@@ -107,6 +117,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
 
         Assert.False(IsOpen<RewardView>());
         AssertBalancesAgree(overlay, start + both);
+        AssertCashShown();
         var events = File.ReadAllLines(shell.EventsPath!);
         foreach (var e in new[] { "\"ad_result_type\",\"type\",\"box\"", "\"ad_double_click\"", "\"rewardad_play\",\"type\",\"double\"", "\"ad_result_type\",\"type\",\"double\"", "\"receive_click\"" })
             Assert.Single(events, l => l.Contains(e, StringComparison.Ordinal));
@@ -144,6 +155,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         Assert.False(IsOpen<RewardView>());
         Assert.True(IsOpen<LuckyView>());
         AssertBalancesAgree(overlay, start + paid);
+        AssertCashShown();
         var events = File.ReadAllLines(shell.EventsPath!);
         foreach (var e in new[] { "\"turntable_click\"", "\"turntable_lottery_click\"", "\"rewardad_play\",\"type\",\"lottery\"", "\"ad_result_type\",\"type\",\"lottery\"", "\"receive_click\"" })
             Assert.Single(events, l => l.Contains(e, StringComparison.Ordinal));

@@ -160,4 +160,53 @@ public sealed class LevelSolverTests : GameTest
         Assert.NotNull(moves);
         Assert.Equal(7, moves.Count);
     }
+
+    // Eleven tall pillars whose 67 rings can never add up to the 72 the targets ask for: the
+    // search has millions of boards to go through before it could say "no".
+    static readonly int[] BigTall = [12, 12, 12, 12, 12, 12, 12, 12, 12, 12, 12];
+    static readonly int[] BigTarget = [12, 12, 12, 12, 12, 12, 0, 0, 0, 0, 0];
+    static readonly int[] BigCircle = [7, 6, 6, 6, 6, 6, 6, 6, 6, 6, 6];
+
+    [Theory]
+    [InlineData(1_000)]
+    [InlineData(50_000)]
+    public void The_limit_bounds_the_boards_kept_and_the_stop_is_reported(int limit)
+    {
+        var log = new List<string>();
+        Engine.Log.Sink = (_, text) => log.Add(text);
+        var solver = new LevelSolver(BigTall, BigTarget) { StateLimit = limit };
+
+        Assert.Null(solver.SolveStart(BigCircle));
+
+        Assert.True(solver.SearchExhausted);
+        Assert.Equal(limit, solver.StatesVisited);
+        Assert.Contains($"limit of {limit} boards", solver.StopReason);
+        Assert.Contains(log, line => line.Contains("level solver") && line.Contains("not known"));
+    }
+
+    [Fact]
+    public void A_search_below_the_limit_is_not_reported_as_stopped()
+    {
+        var solver = new LevelSolver([3, 5, 8], [0, 4, 4]) { StateLimit = 1_000 };
+
+        Assert.NotNull(solver.SolveStart([0, 0, 8]));
+        Assert.False(solver.SearchExhausted);
+        Assert.Null(solver.StopReason);
+        Assert.InRange(solver.StatesVisited, 2, 1_000);
+    }
+
+    [Fact]
+    public void A_cancelled_search_gives_up_without_an_answer()
+    {
+        var solver = new LevelSolver(BigTall, BigTarget);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        Assert.Null(solver.SolveStart(BigCircle, cancel.Token));
+
+        Assert.True(solver.SearchCancelled);
+        Assert.False(solver.SearchExhausted);
+        Assert.NotNull(solver.StopReason);
+        Assert.InRange(solver.StatesVisited, 1, 0x1000 * 200);
+    }
 }

@@ -159,17 +159,17 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     public void The_money_count_runs_in_the_hosts_pattern_and_the_languages_format_and_ends_trimmed(string unit, string code, float from, float to, string first, string last)
     {
         Prepare(host: new HostShellSettings { MoneyUnit = unit, LanguageCode = code });
-        var money = UiBuilder.Label(Overlay!.SceneObject, "MoneyProbe", "", Vector2.Zero, new Vector2(100, 40), 30f, Color.White);
+        var money = CoinSysNew.instance!.moneyTxt!;
         UserData.Single.flyStartCoinValue = from;
         UserData.Single.flyEndCoinValue = to;
 
         RewardScreens.OpenCoinFlight();
-        Flight.moneyNumTxt = money;
+        Assert.Same(money, Flight.moneyNumTxt);
         var seen = new List<string>();
         for (int i = 0; i < 150; i++)
         {
             Host.Step();
-            if (money.Content.Length > 0 && (seen.Count == 0 || seen[^1] != money.Content))
+            if (seen.Count == 0 ? money.Content.StartsWith(unit, StringComparison.Ordinal) : seen[^1] != money.Content)
                 seen.Add(money.Content);
         }
 
@@ -184,9 +184,35 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     }
 
     [Fact]
-    public void Without_a_withdraw_bar_a_flight_counts_no_money_and_still_lands()
+    public void A_cash_grant_is_counted_once_and_flights_without_a_new_one_leave_the_panels_figure_alone()
     {
         Prepare();
+        var money = CoinSysNew.instance!.moneyTxt!;
+        money.Content = "Rp12.5";
+
+        // A coin pool before any grant: nothing to count.
+        FlyCoinView.Create(null, false, 100);
+        Host.Advance(2.5);
+        Assert.Equal("Rp12.5", money.Content);
+
+        Shell.SendCallback(HostCallbacks.OnReward, "2.5,15");
+        Host.Step();
+        Host.Advance(2.5);
+        Assert.Equal("Rp15", money.Content);
+
+        // The pop-up's coins of that grant fly next: the grant is not counted again.
+        money.Content = "Rp15.25";
+        FlyCoinView.Create(null, false, 100);
+        Host.Advance(2.5);
+        Assert.Equal("Rp15.25", money.Content);
+        Assert.Equal(1200f, UserData.Single.gold);
+    }
+
+    [Fact]
+    public void Without_a_withdraw_panel_a_flight_counts_no_money_and_still_lands()
+    {
+        Prepare();
+        CoinSysNew.instance = null;
         UserData.Single.flyStartCoinValue = 1;
         UserData.Single.flyEndCoinValue = 2;
 

@@ -20,6 +20,7 @@ public static class EconomyArt
     public const string FirstRibbon = "Economy/FirstRibbon";
     public const string TipCard = "Economy/TipCard";
     public const string FirstTipCard = "Economy/FirstTipCard";
+    public const string Megaphone = "Economy/Megaphone";
     public const string SplashBackdrop = "Economy/SplashBackdrop";
     public const string CashBackdrop = "Economy/CashBackdrop";
 
@@ -44,6 +45,7 @@ public static class EconomyArt
             (FirstRibbon, () => EconomyIcons.Ribbon(first: true, RibbonSize)),
             (TipCard, () => EconomyIcons.TipCard(first: false, TipCardSize)),
             (FirstTipCard, () => EconomyIcons.TipCard(first: true, TipCardSize)),
+            (Megaphone, () => EconomyIcons.Megaphone()),
             (SplashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-splash-backdrop", 256,
                 (0f, Color.FromHex("#7FB8FF")), (0.5f, Color.FromHex("#A99CFF")), (1f, Color.FromHex("#D2B8FF"))))),
             (CashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-cash-backdrop", 256,

@@ -155,4 +155,25 @@ internal static class EconomyIcons
         art.Stroke(p => Sdf.Box(p, Vector2.Zero, half - new Vector2(4), r - 4), 5f, first ? GameplayColors.Green.WithAlpha(0.7f) : GameplayColors.Violet.WithAlpha(0.35f));
         return art.ToSprite(first ? "economy-tip-first" : "economy-tip");
     }
+
+    /// <summary>An orange megaphone with two sound arcs, for the announcement strip.</summary>
+    public static Sprite Megaphone(float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        Func<Vector2, float> cone = p => Sdf.Triangle(p, new Vector2(-22, 2) * s, new Vector2(18, 30) * s, new Vector2(18, -26) * s) - 4 * s;
+        Func<Vector2, float> back = p => Sdf.Box(p, new Vector2(-28, 2) * s, new Vector2(9, 11) * s, 4 * s);
+        Func<Vector2, float> handle = p => Sdf.Box(p, new Vector2(-12, -22) * s, new Vector2(5, 10) * s, 3 * s);
+        art.Fill(p => MathF.Min(MathF.Min(cone(p), back(p)), handle(p)) - 3 * s, GameplayColors.Outline.WithAlpha(0.85f));
+        art.Fill(handle, GameplayColors.OrangeDark);
+        art.Fill(back, GameplayColors.Lavender);
+        art.Fill(cone, Vertical(Color.FromHex("#FFB26B"), GameplayColors.OrangeDark, 30 * s, -30 * s));
+        art.Fill(p => Sdf.Ellipse(p, new Vector2(19, 2) * s, new Vector2(6, 28) * s), Color.FromHex("#FFE2C4"));
+        for (int i = 0; i < 2; i++)
+        {
+            float r = (14 + 10 * i) * s;
+            art.Fill(p => MathF.Max(Sdf.Outline(Sdf.Circle(p, new Vector2(20, 2) * s, r), 2.5f * s), 26 * s - p.X), GameplayColors.OrangeDark);
+        }
+        return art.ToSprite("economy-megaphone");
+    }
 }

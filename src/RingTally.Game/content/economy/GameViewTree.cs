@@ -10,7 +10,9 @@ namespace RingTally.Game;
 /// on the left; then the video button, the app-box button "DaiLiangBtn" (or, in its place, the
 /// first-withdrawal button "ShouTiBtn" with its bar and full marker), the bank (hidden), the
 /// lucky wheel and the settings buttons. "TXTip" (the withdraw progress texts) sits under the
-/// first-withdrawal button; "Coin", a sparkle on the cash-out button, shows in cash mode. The root takes no press.
+/// first-withdrawal button; "Coin", a sparkle on the cash-out button, shows in cash mode. Low on
+/// the screen, in cash mode, the winner marquee and the withdraw panel (<see cref="CoinSysNewTree"/>).
+/// The root takes no press.
 /// </summary>
 public static class GameViewTree
 {
@@ -65,6 +67,8 @@ public static class GameViewTree
         EconomyUi.PictureButton(root, "LuckyBtn", EconomyArt.Wheel, new Vector2(335, RowY), ButtonSize, ButtonStyle.White, 0.78f);
         GameplayUi.IconButton(root, "SettingBtn", GameplayArt.Gear, new Vector2(462, RowY), ButtonSize, ButtonStyle.White);
 
+        CoinSysNewTree.BuildMarquee(root);
+        CoinSysNewTree.BuildPanel(root);
         root.AddComponent<GameView>();
         return root;
     }

@@ -1,0 +1,34 @@
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// Lays a group of widgets out right to left: every node of the group (itself included) moves
+/// to the other side of its parent's centre line, and texts aligned to one side align to the
+/// other. Used for the Arabic layout of the overlay's row, so the coin chip sits where the
+/// coin flight (whose target the Arabic layout mirrors) lands.
+/// </summary>
+public static class RightToLeft
+{
+    public static void Mirror(SceneObject group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var node = group.Node;
+        node.LocalPosition = node.LocalPosition with { X = -node.LocalPosition.X };
+        if (group.GetComponent<Text>() is { } text)
+            text.Alignment = Flipped(text.Alignment);
+        foreach (var child in node.Children)
+            Mirror(child.SceneObject);
+    }
+
+    static TextAlignment Flipped(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.UpperRight => TextAlignment.UpperLeft,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        TextAlignment.LowerRight => TextAlignment.LowerLeft,
+        _ => a,
+    };
+}
