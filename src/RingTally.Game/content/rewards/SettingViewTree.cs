@@ -13,8 +13,8 @@ namespace RingTally.Game;
 /// </summary>
 public static class SettingViewTree
 {
-    public static readonly Vector2 CardSize = new(860, 1220);
-    public const float CardY = 90f;
+    public static readonly Vector2 CardSize = new(860, 1120);
+    public const float CardY = 120f;
     public static readonly Vector2 TapSpotSize = new(150, 150);
 
     public static SceneObject Build()
