@@ -103,22 +103,17 @@ public sealed class SettingView : BaseView
     }
 
     /// <summary>Music on or off, here and on the puzzle's own settings panel.</summary>
-    public void MusicBtnClick()
-    {
-        bool on = !UserData.Single.isMusic;
-        UserData.Single.isMusic = on;
-        Preferences.SetInt(StoredKeys.Audio, on ? 1 : 0);
-        ShowSwitch(musicBtn, on);
-        SettingPanel.instance?.ShowStoredSwitches();
-    }
+    public void MusicBtnClick() => Switch(!UserData.Single.isMusic, on => UserData.Single.isMusic = on, StoredKeys.Audio, musicBtn);
 
     /// <summary>Vibration on or off, here and on the puzzle's own settings panel.</summary>
-    public void ShakeBtnClick()
+    public void ShakeBtnClick() => Switch(!UserData.Single.isShake, on => UserData.Single.isShake = on, StoredKeys.Shake, shakeBtn);
+
+    // Both settings screens show one truth: the puzzle's key is written with the player data's.
+    void Switch(bool on, Action<bool> store, string puzzleKey, Image? picture)
     {
-        bool on = !UserData.Single.isShake;
-        UserData.Single.isShake = on;
-        Preferences.SetInt(StoredKeys.Shake, on ? 1 : 0);
-        ShowSwitch(shakeBtn, on);
+        store(on);
+        Preferences.SetInt(puzzleKey, on ? 1 : 0);
+        ShowSwitch(picture, on);
         SettingPanel.instance?.ShowStoredSwitches();
     }
 

@@ -81,6 +81,21 @@ public abstract class RewardLayerTest : GameplaySceneTest
         Host.Step();
     }
 
+    /// <summary>
+    /// Ends the run as a restart of the game would: every static and scene object goes, the
+    /// preferences (and the scene's clock) stay; the caller starts the next run.
+    /// </summary>
+    protected void EndRunKeepingPreferences()
+    {
+        var store = Preferences.Store;
+        EngineStatics.ResetAll();
+        Preferences.Store = store;
+        Scene.MakeCurrent();
+        foreach (var root in Scene.Roots.ToList())
+            root.SceneObject.Destroy();
+        Host.Step();
+    }
+
     void Record()
     {
         var hub = MsgHandle.Instance;

@@ -77,13 +77,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
     /// <summary>Starts the game and the shell anew on the same folder and preferences and returns the new overlay.</summary>
     GameView Restart()
     {
-        var store = Preferences.Store;
-        EngineStatics.ResetAll();
-        Preferences.Store = store;
-        Scene.MakeCurrent();
-        foreach (var root in Scene.Roots.ToList())
-            root.SceneObject.Destroy();
-        Host.Step();
+        EndRunKeepingPreferences();
         return StartFresh();
     }
 

@@ -51,13 +51,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
     /// <summary>Starts the game and the shell anew on the same folder, preferences and clock.</summary>
     GameView Restart(DateTime now)
     {
-        var store = Preferences.Store;
-        EngineStatics.ResetAll();
-        Preferences.Store = store;
-        Scene.MakeCurrent();
-        foreach (var root in Scene.Roots.ToList())
-            root.SceneObject.Destroy();
-        Host.Step();
+        EndRunKeepingPreferences();
         return Start(now);
     }
 
