@@ -2,14 +2,20 @@ using RingTally.Engine;
 
 namespace RingTally.HostShell;
 
-/// <summary>The shell's painted pictures, each painted on first use and then shared by the pages.</summary>
+/// <summary>
+/// The shell's painted pictures, shared by the pages. They are painted on the thread pool as
+/// soon as the shell is installed, so the first page that shows them (the reward dialog after
+/// the first won level) does not stall its frame painting them.
+/// </summary>
 internal sealed class ShellArtSet
 {
-    Sprite? coin, burst, sparkle;
+    readonly Task<Sprite> coin = Task.Run(() => ShellArt.Coin());
+    readonly Task<Sprite> burst = Task.Run(() => ShellArt.Burst());
+    readonly Task<Sprite> sparkle = Task.Run(() => ShellArt.Sparkle());
 
-    public Sprite Coin => coin ??= ShellArt.Coin();
+    public Sprite Coin => coin.GetAwaiter().GetResult();
 
-    public Sprite Burst => burst ??= ShellArt.Burst();
+    public Sprite Burst => burst.GetAwaiter().GetResult();
 
-    public Sprite Sparkle => sparkle ??= ShellArt.Sparkle();
+    public Sprite Sparkle => sparkle.GetAwaiter().GetResult();
 }

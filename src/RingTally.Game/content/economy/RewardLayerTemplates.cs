@@ -42,6 +42,20 @@ public static class RewardLayerTemplates
             Resources.RegisterTemplate(FlyCoinView.CoinTemplate, FlyCoinViewTree.BuildCoin);
     }
 
+    /// <summary>
+    /// Builds the templates' trees now (their sprites and button faces included), so that the
+    /// frame that first opens a view only copies it: the overlay opening after the splash and a
+    /// reward screen's first show then take no frame of their own painting and building.
+    /// </summary>
+    public static void BuildPrototypes()
+    {
+        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView)];
+        foreach (var name in views)
+            _ = Resources.Load<Template>(ResourceManager.Folder + name)?.Prototype;
+        _ = Resources.Load<Template>(GameView.BubbleTemplate)?.Prototype;
+        _ = Resources.Load<Template>(FlyCoinView.CoinTemplate)?.Prototype;
+    }
+
     static void View(string name, Func<SceneObject> build)
     {
         string path = ResourceManager.Folder + name;
