@@ -49,7 +49,8 @@ public static class RewardLayerTemplates
     /// </summary>
     public static void BuildPrototypes()
     {
-        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView)];
+        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView),
+                           nameof(SginView), nameof(BankView), nameof(SettingView)];
         foreach (var name in views)
             _ = Resources.Load<Template>(ResourceManager.Folder + name)?.Prototype;
         _ = Resources.Load<Template>(GameView.BubbleTemplate)?.Prototype;
