@@ -95,8 +95,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
 
         if (captures.HasCameraRequests)
-            captures.ServeCameras(CameraPixelRect, scene.Graphics.Background,
-                (camera, tw, th) => world.DrawCamera(scene, camera, new Letterbox(0, 0, tw, th), 1f, tw, th));
+            ServeCameras(scene);
 
         Rl.Raylib.BeginDrawing();
         if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
@@ -123,6 +122,12 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         Rl.Raylib.EndDrawing();
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(before);
     }
+
+    // Its own method: the drawing closure captures the scene, and a closure over a parameter of
+    // Draw would be allocated on every frame, camera requests or not.
+    void ServeCameras(Scene scene) =>
+        captures.ServeCameras(CameraPixelRect, scene.Graphics.Background,
+            (camera, tw, th) => world.DrawCamera(scene, camera, new Letterbox(0, 0, tw, th), 1f, tw, th));
 
     void Capture(string path)
     {
