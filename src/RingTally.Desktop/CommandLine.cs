@@ -108,13 +108,15 @@ public static class CommandLine
             }
         });
 
-        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning)", HelpName = string.Join("|", PanelPreview.Names) };
+        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)", HelpName = string.Join("|", PanelPreview.Names) };
         open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
         var level = new Option<int?>("--level") { Description = "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", HelpName = "N" };
         level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be at least 1"); });
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = RangedOption.OptionalWhole("--autoplay", 1, MaxAutoplayLevels, "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", "N");
         var hostSettings = RangedOption.Text("--host-settings", "Host shell settings, JSON (default: host-shell.json in the data folder, written with the defaults when missing)", "FILE");
+        var bank = new Option<string?>("--bank") { Description = "Show the overlay's coin bank button for this run (off by default), for testers", HelpName = "on|off" };
+        bank.AcceptOnlyFromAmong("on", "off");
         var cashMode = new Option<string?>("--cash-mode") { Description = "Cash-reward mode the host reports", HelpName = "on|off" };
         cashMode.AcceptOnlyFromAmong("on", "off");
         var loginDelay = RangedOption.Seconds("--login-delay", MaxDelaySeconds, "Seconds from start until the host's login callback", "SECONDS");
@@ -139,7 +141,7 @@ public static class CommandLine
                                    "Analytics events go to events.jsonl in the data folder. Press F10 in the window to save a screenshot\n" +
                                    "(PNG) into the Screenshots folder of the data folder; the log names the file.")
         {
-            data, width, height, seed, headless, frames, screenshot, fps, quiet, open, level,
+            data, width, height, seed, headless, frames, screenshot, fps, quiet, open, level, bank,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
         };
@@ -172,6 +174,7 @@ public static class CommandLine
             Quiet = parsed.GetValue(quiet),
             Open = parsed.GetValue(open),
             Level = parsed.GetValue(level),
+            Bank = parsed.GetValue(bank) == "on",
             Showcase = parsed.GetValue(showcase),
             Autoplay = parsed.GetValue(autoplay),
             BoardPreview = parsed.GetValue(boardPreview),

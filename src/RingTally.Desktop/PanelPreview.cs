@@ -20,13 +20,18 @@ namespace RingTally.Desktop;
 /// text from its next pass on. "reward" opens the reward pop-up with a sample reward of 500 coins
 /// (at the sample host's rate and withdraw target) and "reward2" adds a second one (as Double
 /// does), "flight" flies 300 coins into the counter, "wheel" opens the lucky wheel and
-/// "wheelspin" spins it.
+/// "wheelspin" spins it. "signin" keeps the daily sign-in panel of the start, "signin8" the
+/// same on its eighth counted day (the stored count and last day are set for it), "signin-arab"
+/// with the language name "Arab" of the settings' tester button; "bank" opens the coin bank
+/// page, "rewardsettings" the reward layer's settings view and "testers" taps its hidden spots
+/// ten times each, so its tester buttons show.
 /// </summary>
 internal sealed class PanelPreview : Component
 {
     public static IReadOnlyList<string> Names { get; } =
         ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
-         "reward", "reward2", "flight", "wheel", "wheelspin"];
+         "reward", "reward2", "flight", "wheel", "wheelspin",
+         "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
 
     /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
     public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
@@ -36,9 +41,18 @@ internal sealed class PanelPreview : Component
 
     string panel = "play";
 
+    /// <summary>Whether the preview is of the sign-in panel; the others leave it out, since it would cover them.</summary>
+    public static bool ShowsSignIn(string panel) => panel.StartsWith("signin", StringComparison.Ordinal);
+
     /// <summary>Prepares the stored state the panel needs; call before the scene is built.</summary>
     public static void Prepare(string panel)
     {
+        if (panel == "signin8")
+        {
+            // Seven days counted, the last one on a day of the month that is not today's.
+            Preferences.SetInt(SginView.CountKey, 7);
+            Preferences.SetInt(SginView.LastDayKey, DateTime.Now.Day == 1 ? 2 : 1);
+        }
         if (panel == "draw" && Preferences.GetInt(StoredKeys.Gold) < ShopPanel.DrawPrice)
             Preferences.SetInt(StoredKeys.Gold, ShopPanel.DrawPrice);
         if (panel == "victory")
@@ -85,6 +99,27 @@ internal sealed class PanelPreview : Component
                 yield break;
             case "wheelspin":
                 UiHandle.OpenWindow<LuckyView>().OnStartClick(100);
+                yield break;
+            case "signin" or "signin8":
+                yield break;
+            case "signin-arab":
+                // Before the panel's first frame, which copies the language.
+                UserData.Single.language = SettingView.TesterArabic;
+                yield break;
+            case "bank":
+                RewardScreens.OpenBank();
+                yield break;
+            case "rewardsettings":
+                RewardScreens.OpenSettings();
+                yield break;
+            case "testers":
+                var settings = UiHandle.OpenWindow<SettingView>();
+                for (int i = 0; i < SettingView.UnlockTaps; i++)
+                {
+                    settings.ibuCount1++;
+                    settings.ibuCount2++;
+                    settings.HouMenClick();
+                }
                 yield break;
         }
         if (Scene?.Find("StartPanel")?.GetComponent<StartPanel>() is not { } start || GamePanel.instance is not { } game)

@@ -107,7 +107,9 @@ public static class Program
         var shell = HostSetup.Install(scene, options);
         // The reward layer's start-up applies the log switch: it stays as the options set it.
         Define.isLog = Log.Enabled;
-        RewardLayer.Build();
+        Define.isBank = options.Bank;
+        // A preview of another panel leaves out the sign-in panel, which would cover it.
+        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: options.Open is null || PanelPreview.ShowsSignIn(options.Open)));
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";

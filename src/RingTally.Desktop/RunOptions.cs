@@ -15,6 +15,9 @@ public sealed record RunOptions
     public int Fps { get; init; } = 60;
     public bool Quiet { get; init; }
 
+    /// <summary>Shows the overlay's coin bank button for the run.</summary>
+    public bool Bank { get; init; }
+
     /// <summary>A gameplay panel to open once the game has started (previews and screenshots).</summary>
     public string? Open { get; init; }
 

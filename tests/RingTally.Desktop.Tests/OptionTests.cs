@@ -70,6 +70,7 @@ public sealed class OptionTests : IDisposable
         { ["--board-preview", "3,5,8/0,4,4/3,0,9"], "--board-preview: pillar 3: the ring count must be in 0..8" },
         { ["--board-preview", "3,5,8/0,4,4/4,0,0"], "--board-preview: pillar 1: the ring count must be in 0..3" },
         { ["--cash-mode", "maybe"], "Argument 'maybe' not recognized. Must be one of: 'on' 'off'" },
+        { ["--bank", "yes"], "Argument 'yes' not recognized. Must be one of: 'on' 'off'" },
         { ["--bogus"], "--bogus" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
         { ["--autoplay", "3", "--showcase"], "each open a different scene" },
@@ -102,7 +103,9 @@ public sealed class OptionTests : IDisposable
         { ["--login-delay", "0", "--video-seconds", "3600"], o => (o.LoginDelay, o.VideoSeconds), ((double?)0, (double?)3600) },
         { ["--board-preview", "3,5,8/0,4,4/3,0,0", "--preview-lift", "3"], o => o.PreviewLift, 3 },
         { ["--autoplay", "1000000"], o => o.Autoplay, 1_000_000 },
-        { [], o => (o.Width, o.Height, o.Fps, o.Frames, o.DataFolder), (540, 960, 60, (int?)null, (string?)null) },
+        { ["--bank", "on"], o => o.Bank, true },
+        { ["--bank", "off"], o => o.Bank, false },
+        { [], o => (o.Width, o.Height, o.Fps, o.Frames, o.DataFolder, o.Bank), (540, 960, 60, (int?)null, (string?)null, false) },
     };
 
     [Theory]

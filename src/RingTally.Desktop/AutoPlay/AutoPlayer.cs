@@ -9,9 +9,10 @@ namespace RingTally.Desktop;
 /// Plays the puzzle by itself, one tap at a time: it plans each board with the level solver
 /// and taps a pillar only when the board takes input (the gate of every pillar open and the
 /// board at rest under its anchor). It waits, as a player does, for the splash to hand over to
-/// the overlay, and answers the host's reward dialog with "No thanks" (counting each). The solver
-/// runs on a worker task, never inside a frame: while it searches the player waits, as a person
-/// thinking would, and the frames go on. Each won level is reported as one JSON line.
+/// the overlay, claims the daily sign-in panel when it shows, and answers the host's reward
+/// dialog with "No thanks" (counting each). The solver runs on a worker task, never inside a
+/// frame: while it searches the player waits, as a person thinking would, and the frames go on.
+/// Each won level is reported as one JSON line.
 /// </summary>
 internal sealed class AutoPlayer : Component
 {
@@ -22,10 +23,11 @@ internal sealed class AutoPlayer : Component
         return true;
     };
 
-    /// <summary>How a button is pressed: a real pointer click on it, or its click handler.</summary>
+    /// <summary>How a button is pressed: a real pointer click on it, or its click handlers (the button's and a bound click listener's).</summary>
     public Func<Button, bool> Press { get; set; } = button =>
     {
         button.OnSubmit();
+        button.GetComponent<EventListener.EventListener>()?.onClick?.Invoke(button.SceneObject);
         return true;
     };
 
@@ -89,7 +91,7 @@ internal sealed class AutoPlayer : Component
                 return;
             BeginLevel(manager.currentLevel, frame);
         }
-        if (TapInProgress() || !OverlayOpen() || HostDialogInTheWay() || StartCoverInTheWay() || VictoryCardInTheWay(manager) || !BoardTakesInput(manager))
+        if (TapInProgress() || !OverlayOpen() || SignInPanelInTheWay() || HostDialogInTheWay() || StartCoverInTheWay() || VictoryCardInTheWay(manager) || !BoardTakesInput(manager))
             return;
         var board = manager.pillarsList;
 
@@ -158,6 +160,19 @@ internal sealed class AutoPlayer : Component
 
     /// <summary>With the reward layer in the scene, its splash covers everything until the host has logged in and the overlay is open.</summary>
     bool OverlayOpen() => overlayOpen || (overlayOpen = RewardLayer.IsReady(Scene!));
+
+    /// <summary>While the daily sign-in panel is in the scene: waits for it to show, then presses its claim button, its only way out.</summary>
+    bool SignInPanelInTheWay()
+    {
+        var panel = Scene!.FindAll<SginView>().FirstOrDefault(v => v.Exists);
+        if (panel == null)
+            return false;
+        if (panel.Node.LocalPosition != Vector3.Zero)
+            return true;
+        if (panel.SceneObject.Find("Bg/ReceiveBtn")?.GetComponent<Button>() is not { } claim || !Press(claim))
+            Failure = "the claim button of the sign-in panel cannot be pressed (nothing on screen reaches it)";
+        return true;
+    }
 
     /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
     bool HostDialogInTheWay()

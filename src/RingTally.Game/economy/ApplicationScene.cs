@@ -9,6 +9,9 @@ namespace RingTally.Game;
 /// </summary>
 public sealed class ApplicationScene : Component
 {
+    /// <summary>Whether the daily sign-in panel shows once the overlay has opened (a scene setting; on in the game).</summary>
+    public bool signInPanel = true;
+
     protected override void OnCreate()
     {
         Log.Enabled = Define.isLog;

@@ -102,6 +102,7 @@ public sealed class GameView : BaseView
         if (Define.isIbu)
             AdUtility.AndriodMessage("callUpdateBalance");
         FreshIbuObj();
+        StartRoutine(RewardScreens.ShowSignInOnce());
     }
 
     protected override void OnUpdate()

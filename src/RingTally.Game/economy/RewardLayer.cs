@@ -10,8 +10,8 @@ namespace RingTally.Game;
 /// </summary>
 public static class RewardLayer
 {
-    /// <summary>The receiver's scene settings.</summary>
-    public sealed record Settings(bool IsAd = true, bool IsLanguage = true, SetLanguage Language = SetLanguage.English, bool GetIsIbu = true);
+    /// <summary>The receiver's scene settings, and whether the sign-in panel shows once the overlay is open.</summary>
+    public sealed record Settings(bool IsAd = true, bool IsLanguage = true, SetLanguage Language = SetLanguage.English, bool GetIsIbu = true, bool SignInPanel = true);
 
     const string TemplatePath = "Prefab/Application";
 
@@ -28,7 +28,7 @@ public static class RewardLayer
         var template = new Template(TemplatePath, () =>
         {
             var obj = new SceneObject(AdUtility.ReplyObjectName);
-            obj.AddComponent<ApplicationScene>();
+            obj.AddComponent<ApplicationScene>().signInPanel = s.SignInPanel;
             var receiver = obj.AddComponent<Communication>();
             receiver.isAd = s.IsAd;
             receiver.isLanguage = s.IsLanguage;

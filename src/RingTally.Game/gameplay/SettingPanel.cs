@@ -89,7 +89,28 @@ public sealed class SettingPanel : Component
         UserData.Single.isShake = on;
     }
 
-    static void OpenPage(string key)
+    /// <summary>
+    /// Shows the stored sound and vibration settings on the switches and the audio player, after
+    /// the other settings screen changed them. A switch already showing its setting is left alone.
+    /// </summary>
+    public void ShowStoredSwitches()
+    {
+        if (audioSource != null)
+            audioSource.Enabled = isAudio;
+        ShowStored(audioToggle, isAudio);
+        ShowStored(shakeToggle, isShake);
+    }
+
+    static void ShowStored(ToogleChange? toggle, bool on)
+    {
+        if (toggle == null || toggle.isClick == on)
+            return;
+        toggle.isClick = on;
+        toggle.FreshState();
+    }
+
+    /// <summary>Opens the web page stored under <paramref name="key"/> in the system browser (http and https only).</summary>
+    public static void OpenPage(string key)
     {
         if (Define.Url.TryGetValue(key, out var address))
             WebPages.Open(address);

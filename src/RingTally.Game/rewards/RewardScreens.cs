@@ -1,3 +1,4 @@
+using System.Collections;
 using MiniFramework;
 using RingTally.Engine;
 
@@ -5,12 +6,17 @@ namespace RingTally.Game;
 
 /// <summary>
 /// Where the reward layer's screens are opened from the host callbacks and the video results:
-/// the reward pop-up, the coin flight, the lucky wheel, the coin bank and the settings view.
-/// The screens that are not in this build yet (the bank, the settings view) are named in one
-/// log line and nothing changes.
+/// the reward pop-up, the coin flight, the lucky wheel, the coin bank, the settings view and
+/// the daily sign-in panel.
 /// </summary>
 public static class RewardScreens
 {
+    public const string SignInTemplate = ResourceManager.Folder + nameof(SginView);
+
+    static bool signInShown;
+
+    static RewardScreens() => EngineStatics.Register(() => signInShown = false);
+
     /// <summary>The reward pop-up with a reward text "coins,money,tomorrow".</summary>
     public static void OpenRewardPopup(string reward) => UiHandle.OpenWindow<RewardView>(-1, reward);
 
@@ -26,9 +32,33 @@ public static class RewardScreens
 
     public static void OpenLuckyWheel() => UiHandle.OpenWindow<LuckyView>();
 
-    public static void OpenBank() => Log.Warning("BankView is not in this build yet: the coin bank does not open");
+    public static void OpenBank() => UiHandle.OpenWindow<BankView>();
 
-    public static void OpenSettings() => Log.Warning("SettingView is not in this build yet: the settings view does not open");
+    public static void OpenSettings() => UiHandle.OpenWindow<SettingView>();
+
+    /// <summary>
+    /// Once per run, when the scene asks for it: places the sign-in panel above the views open
+    /// so far, lets it take its first frame (it subscribes then), shows it and posts
+    /// <see cref="Define.Msg.REFRESH_SGIN"/>, so it shows today's pool.
+    /// </summary>
+    public static IEnumerator ShowSignInOnce()
+    {
+        if (signInShown || Scene.Current?.Find(AdUtility.ReplyObjectName)?.GetComponent<ApplicationScene>() is not { signInPanel: true })
+            yield break;
+        signInShown = true;
+        var template = Resources.Load<Template>(SignInTemplate);
+        if (template == null)
+        {
+            Log.Error($"can't find the asset [{SignInTemplate}]");
+            yield break;
+        }
+        var panel = template.Instantiate(UiHandle.UiRoot.Node).GetComponent<SginView>()!;
+        yield return null;
+        if (!panel.Exists)
+            yield break;
+        panel.ShowPanel();
+        MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_SGIN);
+    }
 
     /// <summary>
     /// The common reply of a reward screen to its video: logs "回调"; "noad" and "error" are

@@ -35,22 +35,23 @@ public abstract class RewardLayerTest : GameplaySceneTest
 
     /// <summary>
     /// Builds the gameplay scene (at <paramref name="level"/>), the host shell and the reward
-    /// layer; the shell logs in after <paramref name="loginDelay"/> seconds.
+    /// layer; the shell logs in after <paramref name="loginDelay"/> seconds. The daily sign-in
+    /// panel, which would cover the overlay once it opens, is left out unless asked for.
     /// </summary>
-    protected void StartLayer(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, double loginDelay = 0)
+    protected void StartLayer(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, double loginDelay = 0, bool signInPanel = false)
     {
         Define.isLog = true;
         Build(level);
         Shell = HostShell.HostShell.Install(Scene, (host ?? new HostShellSettings()) with { LoginDelaySeconds = loginDelay });
         PaintedEconomyArt.Register();
         Record();
-        Receiver = RewardLayer.Build(settings);
+        Receiver = RewardLayer.Build((settings ?? new RewardLayer.Settings()) with { SignInPanel = signInPanel });
     }
 
     /// <summary>Starts the layer and steps until the overlay is open.</summary>
-    protected GameView StartToOverlay(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0)
+    protected GameView StartToOverlay(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, bool signInPanel = false)
     {
-        StartLayer(host, settings, level);
+        StartLayer(host, settings, level, signInPanel: signInPanel);
         Assert.True(Host.RunUntil(() => Overlay != null, 400), "the overlay never opened");
         // Its first frame shows the cash-mode objects.
         Host.Step();
@@ -77,6 +78,21 @@ public abstract class RewardLayerTest : GameplaySceneTest
     protected void Press(SceneObject widget)
     {
         Host.Click(ScreenMiddle(widget.Node));
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Ends the run as a restart of the game would: every static and scene object goes, the
+    /// preferences (and the scene's clock) stay; the caller starts the next run.
+    /// </summary>
+    protected void EndRunKeepingPreferences()
+    {
+        var store = Preferences.Store;
+        EngineStatics.ResetAll();
+        Preferences.Store = store;
+        Scene.MakeCurrent();
+        foreach (var root in Scene.Roots.ToList())
+            root.SceneObject.Destroy();
         Host.Step();
     }
 

@@ -34,7 +34,8 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         Directory.CreateDirectory(folder);
         HostShell.HostShell.Install(Scene, Settings, folder);
         PaintedEconomyArt.Register();
-        RewardLayer.Build();
+        // The sign-in panel's own start is tested with it; here it would cover the overlay.
+        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: false));
         Assert.True(Host.RunUntil(() => Overlay != null, 600), "the overlay never opened");
         Host.Step();
         return Overlay!;
@@ -76,13 +77,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
     /// <summary>Starts the game and the shell anew on the same folder and preferences and returns the new overlay.</summary>
     GameView Restart()
     {
-        var store = Preferences.Store;
-        EngineStatics.ResetAll();
-        Preferences.Store = store;
-        Scene.MakeCurrent();
-        foreach (var root in Scene.Roots.ToList())
-            root.SceneObject.Destroy();
-        Host.Step();
+        EndRunKeepingPreferences();
         return StartFresh();
     }
 

@@ -28,7 +28,8 @@ public sealed class RewardStartEndToEndTests : RewardLayerTest
         Directory.CreateDirectory(folder);
         var shell = HostShell.HostShell.Install(Scene, new HostShellSettings { LoginDelaySeconds = 1.5, VideoSeconds = 3 }, folder);
         PaintedEconomyArt.Register();
-        RewardLayer.Build();
+        // The sign-in panel's own start is tested with it; here it would cover the overlay.
+        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: false));
 
         Assert.True(Host.RunUntil(() => Overlay != null, 600), "the overlay never opened");
         Assert.True(shell.LoginSent);

@@ -16,9 +16,13 @@ public static class RewardLayerTemplates
         foreach (var language in Enum.GetNames<SetLanguage>())
             if (!Localization.Languages.Contains(language))
                 Localization.AddLanguage(language, new Dictionary<string, string>());
+        // The settings view's Arabic tester button writes the language name "Arab".
+        if (!Localization.Languages.Contains(SettingView.TesterArabic))
+            Localization.AddLanguage(SettingView.TesterArabic, new Dictionary<string, string>());
         GameplayArt.Register(gameplayArt);
         EconomyArt.Register(economyArt);
         RewardArt.Register(rewardArt);
+        RewardScreenArt.Register();
         RewardSounds.Register();
         UiRootTemplate.Register();
         View(nameof(SplashView), SplashViewTree.Build);
@@ -29,6 +33,9 @@ public static class RewardLayerTemplates
         View(nameof(RewardView), RewardViewTree.Build);
         View(nameof(FlyCoinView), FlyCoinViewTree.Build);
         View(nameof(LuckyView), LuckyViewTree.Build);
+        View(nameof(SginView), SginViewTree.Build);
+        View(nameof(BankView), BankViewTree.Build);
+        View(nameof(SettingView), SettingViewTree.Build);
         if (!Resources.Contains(GameView.BubbleTemplate))
             Resources.RegisterTemplate(GameView.BubbleTemplate, TreasureBubbleTree.Build);
         if (!Resources.Contains(FlyCoinView.CoinTemplate))
@@ -42,7 +49,8 @@ public static class RewardLayerTemplates
     /// </summary>
     public static void BuildPrototypes()
     {
-        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView)];
+        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView),
+                           nameof(SginView), nameof(BankView), nameof(SettingView)];
         foreach (var name in views)
             _ = Resources.Load<Template>(ResourceManager.Folder + name)?.Prototype;
         _ = Resources.Load<Template>(GameView.BubbleTemplate)?.Prototype;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The reward layer's settings pop-up: a dimmer and a card "Bg" with a title ribbon and the
+/// close button "CloserBtn"; the rows "MusicUI" and "ShockUI" with their switch pictures
+/// "MusicBtn" and "ShakBtn"; the user id line "UserIdTxt" (its caption is a child, so it hides
+/// with it); the terms-of-use and privacy buttons "UABtn" and "PPBtn". Beside the card: the two
+/// invisible tap spots "houmen1" and "houmen2" in its lower corners and, below it, the hidden
+/// tester buttons "arBtn" and "InButton". All of it stays above the host's native card ad.
+/// </summary>
+public static class SettingViewTree
+{
+    public static readonly Vector2 CardSize = new(860, 1120);
+    public const float CardY = 120f;
+    public static readonly Vector2 TapSpotSize = new(150, 150);
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(SettingView));
+        root.Node.Size = Screen.Size;
+        GameplayUi.Dimmer(root);
+        GameplayUi.Card(root, "BgShadowCard", new Vector2(0, CardY), CardSize, Color.Clear, 64f, takesPointer: false);
+        var bg = GameplayUi.Box(root, "Bg", new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
+        var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 510), EconomyArt.RibbonSize);
+        GameplayUi.Label(ribbon.SceneObject, "Label", "Settings", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
+        GameplayUi.IconButton(bg, "CloserBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 60), 100f, ButtonStyle.Pink, 0.56f);
+
+        SwitchRow(bg, "MusicUI", "MusicBtn", "Music", GameplayArt.Speaker, 290f);
+        SwitchRow(bg, "ShockUI", "ShakBtn", "Vibration", GameplayArt.Vibrate, 130f);
+
+        var id = GameplayUi.Label(bg, "UserIdTxt", "", new Vector2(0, -40), new Vector2(700, 60), 40f, GameplayColors.Ink);
+        GameplayUi.Label(id.SceneObject, "Caption", "Your user ID", new Vector2(0, 52), new Vector2(500, 44), 32f, GameplayColors.InkSoft);
+
+        GameplayUi.LabelButton(bg, "UABtn", "Terms of Use", new Vector2(0, -200), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        GameplayUi.LabelButton(bg, "PPBtn", "Privacy Policy", new Vector2(0, -340), new Vector2(580, 116), ButtonStyle.Light, 44f);
+
+        float spotY = CardY - CardSize.Y * 0.5f + TapSpotSize.Y * 0.5f;
+        float spotX = CardSize.X * 0.5f - TapSpotSize.X * 0.5f;
+        GameplayUi.Box(root, "houmen1", new Vector2(-spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
+        GameplayUi.Box(root, "houmen2", new Vector2(spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
+
+        float testerY = CardY - CardSize.Y * 0.5f - 80f;
+        GameplayUi.LabelButton(root, "arBtn", "Arabic channel", new Vector2(-200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
+        GameplayUi.LabelButton(root, "InButton", "Indonesian channel", new Vector2(200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
+
+        root.AddComponent<SettingView>();
+        return root;
+    }
+
+    /// <summary>A row with an icon and a label, and at its right the switch picture, which takes the press.</summary>
+    static void SwitchRow(SceneObject bg, string name, string switchName, string label, string icon, float y)
+    {
+        var row = GameplayUi.Group(bg, name, new Vector2(0, y), new Vector2(720, 136));
+        GameplayUi.Box(row, "Backing", Vector2.Zero, new Vector2(720, 136), GameplayColors.Lavender, 40f);
+        GameplayUi.Box(row, "IconDisc", new Vector2(-280, 0), new Vector2(88), GameplayColors.VioletLight, 44f);
+        GameplayUi.Picture(row, "Icon", icon, new Vector2(-280, 0), new Vector2(72), GameplayColors.Violet);
+        GameplayUi.Label(row, "Label", label, new Vector2(-90, 0), new Vector2(260, 80), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        var face = GameplayUi.Box(row, switchName, new Vector2(220, 0), RewardScreenArt.SwitchSize, Color.White, 0f, takesPointer: true);
+        face.Sprite = Resources.Load<Sprite>(RewardScreenArt.SwitchOn);
+        face.PreserveAspect = true;
+    }
+}

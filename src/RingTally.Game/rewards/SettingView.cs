@@ -1,0 +1,148 @@
+using System.Collections;
+using MiniFramework;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// The reward layer's settings pop-up: music and vibration switches (the same settings as the
+/// puzzle's own panel, which it keeps in step), the host's user id in cash-reward mode, the
+/// terms-of-use and privacy pages, a native card ad while it shows, and two hidden tester
+/// buttons. Ten taps on each of two invisible spots (counted across opens) unlock the tester
+/// buttons, which switch the language and, a second later, ask the host for its Arabic or
+/// Indonesian channel; closing the view within that second sends nothing.
+/// </summary>
+public sealed class SettingView : BaseView
+{
+    public const string OnSprite = "UI/on";
+    public const string OffSprite = "UI/off";
+    public const string LanguageIndexKey = "languageIndex";
+
+    /// <summary>The language name the Arabic tester button writes (the screens that tell it from "Arabic" keep their own texts for it).</summary>
+    public const string TesterArabic = "Arab";
+
+    /// <summary>Taps each hidden spot needs before the tester buttons show.</summary>
+    public const int UnlockTaps = 10;
+
+    /// <summary>Seconds between a tester button and its channel command.</summary>
+    public const float ChannelDelay = 1f;
+
+    public Image? musicBtn;
+    public Image? shakeBtn;
+    public Sprite? onSp;
+    public Sprite? offSp;
+    public int ibuCount1;
+    public int ibuCount2;
+    public Text? userIDTxt;
+    public SceneObject? arabBtn;
+    public SceneObject? inBtn;
+
+    protected override void OnCreate()
+    {
+        musicBtn = Developer.FindComponent<Image>(this, "Bg/MusicUI/MusicBtn");
+        shakeBtn = Developer.FindComponent<Image>(this, "Bg/ShockUI/ShakBtn");
+        onSp = Resources.Load<Sprite>(OnSprite);
+        offSp = Resources.Load<Sprite>(OffSprite);
+        userIDTxt = Developer.FindComponent<Text>(this, "Bg/UserIdTxt");
+        arabBtn = Developer.FindSceneObject(this, "arBtn");
+        inBtn = Developer.FindSceneObject(this, "InButton");
+
+        Developer.OnClick(this, "Bg/CloserBtn", Close);
+        Developer.OnClick(this, "Bg/MusicUI/MusicBtn", MusicBtnClick);
+        Developer.OnClick(this, "Bg/ShockUI/ShakBtn", ShakeBtnClick);
+        Developer.OnClick(this, "houmen1", () =>
+        {
+            ibuCount1++;
+            HouMenClick();
+        });
+        Developer.OnClick(this, "houmen2", () =>
+        {
+            ibuCount2++;
+            HouMenClick();
+        });
+        Developer.OnClick(this, "Bg/UABtn", () => SettingPanel.OpenPage(SettingPanel.TermsPageKey));
+        Developer.OnClick(this, "Bg/PPBtn", () => SettingPanel.OpenPage(SettingPanel.PrivacyPageKey));
+        Developer.OnClick(this, "arBtn", () =>
+        {
+            Preferences.SetInt(LanguageIndexKey, 2);
+            UserData.Single.language = TesterArabic;
+            StartRoutine(ChangeAr());
+        });
+        Developer.OnClick(this, "InButton", () =>
+        {
+            Preferences.SetInt(LanguageIndexKey, 1);
+            UserData.Single.language = nameof(SetLanguage.Indonesian);
+            StartRoutine(ChangeIn());
+        });
+    }
+
+    protected override void OnShow()
+    {
+        InitBtnState();
+        if (userIDTxt != null)
+        {
+            bool shown = Define.isIbu && AdUtility.isAd;
+            userIDTxt.SceneObject.SetActive(shown);
+            if (shown)
+                userIDTxt.Content = AdUtility.GetAndiordMsg<string>("getUserId");
+        }
+        AdUtility.ShowCardAd();
+        arabBtn?.SetActive(false);
+        inBtn?.SetActive(false);
+    }
+
+    // The tester routines stop here too, so a channel command not yet sent is dropped.
+    protected override void OnHide() => AdUtility.DestroyCardAd();
+
+    /// <summary>Shows the stored music and vibration settings on their switches.</summary>
+    public void InitBtnState()
+    {
+        var user = UserData.Single;
+        ShowSwitch(musicBtn, user.isMusic);
+        ShowSwitch(shakeBtn, user.isShake);
+    }
+
+    /// <summary>Music on or off, here and on the puzzle's own settings panel.</summary>
+    public void MusicBtnClick() => Switch(!UserData.Single.isMusic, on => UserData.Single.isMusic = on, StoredKeys.Audio, musicBtn);
+
+    /// <summary>Vibration on or off, here and on the puzzle's own settings panel.</summary>
+    public void ShakeBtnClick() => Switch(!UserData.Single.isShake, on => UserData.Single.isShake = on, StoredKeys.Shake, shakeBtn);
+
+    // Both settings screens show one truth: the puzzle's key is written with the player data's.
+    void Switch(bool on, Action<bool> store, string puzzleKey, Image? picture)
+    {
+        store(on);
+        Preferences.SetInt(puzzleKey, on ? 1 : 0);
+        ShowSwitch(picture, on);
+        SettingPanel.instance?.ShowStoredSwitches();
+    }
+
+    /// <summary>Once both hidden spots have had their taps, both counters start again and the tester buttons show.</summary>
+    public void HouMenClick()
+    {
+        if (ibuCount1 < UnlockTaps || ibuCount2 < UnlockTaps)
+            return;
+        ibuCount1 = 0;
+        ibuCount2 = 0;
+        arabBtn?.SetActive(true);
+        inBtn?.SetActive(true);
+    }
+
+    public IEnumerator ChangeAr()
+    {
+        yield return Wait.Seconds(ChannelDelay);
+        AdUtility.AndriodMessage("forceArChannel");
+    }
+
+    public IEnumerator ChangeIn()
+    {
+        yield return Wait.Seconds(ChannelDelay);
+        AdUtility.AndriodMessage("forceIdChannel");
+    }
+
+    void ShowSwitch(Image? image, bool on)
+    {
+        if (image != null)
+            image.Sprite = on ? onSp : offSp;
+    }
+}
