@@ -206,6 +206,7 @@ public sealed class HostShell : Component
         if (!loginSent && Clock.RealTime - startTime >= settings.LoginDelaySeconds - 1e-9)
         {
             loginSent = true;
+            ShareRate();
             SendCallback(HostCallbacks.GoogleLoginCallback, settings.MoneyUnit);
         }
         if (videoPlaying)
@@ -222,6 +223,16 @@ public sealed class HostShell : Component
             HostBridge.Unregister(HostClassName);
         }
     }
+
+    /// <summary>The preference the game's reward layer reads its exchange rate from (coins per money unit).</summary>
+    public const string RatePreference = "RATE";
+
+    /// <summary>
+    /// A phone host shares the application's preference store with the game and keeps the
+    /// exchange rate there; no query or callback carries it. This one writes its rate at login,
+    /// after the game's first-run set-up, so the game's money figures match the host's.
+    /// </summary>
+    void ShareRate() => Preferences.SetFloat(RatePreference, (float)settings.Rate);
 
     // ---- Calls from the game ----
 

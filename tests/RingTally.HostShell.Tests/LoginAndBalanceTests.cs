@@ -1,4 +1,5 @@
 using System.Globalization;
+using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
 
@@ -25,6 +26,21 @@ public class LoginAndBalanceTests : HostShellTest
         Assert.Equal("AED", app.TextOf("GoogleLoginCallback"));
         Host.Step(40);
         Assert.Single(app.Methods, m => m == "GoogleLoginCallback");
+    }
+
+    [Fact]
+    public void The_exchange_rate_is_shared_through_the_preference_store_when_the_login_is_sent()
+    {
+        AddApplication();
+        Install(new HostShellSettings { LoginDelaySeconds = 1, Rate = 250 });
+        // The game's first-run set-up writes its own default before the login.
+        Preferences.SetFloat(HostShell.RatePreference, 1f);
+
+        Host.Step(5);
+        Assert.Equal(1f, Preferences.GetFloat(HostShell.RatePreference));
+        Assert.True(Host.RunUntil(() => Host.Scene.Find("HostShell")!.GetComponent<HostShell>()!.LoginSent, 30));
+
+        Assert.Equal(250f, Preferences.GetFloat(HostShell.RatePreference));
     }
 
     [Theory]

@@ -83,7 +83,8 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         decimal start = CurrentShell.Coins;
         var panel = ShownPanel();
         Assert.Equal("1", panel.todeyText!.Content);
-        Assert.Equal("300 = Rp300", panel.coinTxt!.Content);
+        // The host pays at its rate of 100 coins per rupiah, and shares it: the panel counts the same money.
+        Assert.Equal("300 = Rp3", panel.coinTxt!.Content);
 
         Press(panel.SceneObject.Find("Bg/ReceiveBtn")!);
         LandFlight();
@@ -106,7 +107,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         var panel3 = ShownPanel();
         Assert.Equal("2", panel3.todeyText!.Content);
         Assert.Equal("5% bonus today", panel3.numberText!.Content);
-        Assert.Equal("300 = Rp300", panel3.coinTxt!.Content);
+        Assert.Equal("300 = Rp3", panel3.coinTxt!.Content);
         Press(panel3.SceneObject.Find("Bg/ReceiveBtn")!);
         LandFlight();
         AssertBalancesAgree(third, start + 600m);
@@ -129,7 +130,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         var bank = View<BankView>()!;
         Assert.True(IsOpen<BankView>());
         Assert.True(shell.IsNativeShowing);
-        Assert.Equal("800 = 800Rp", bank.coinsTxt!.Content);
+        Assert.Equal("800 = 8Rp", bank.coinsTxt!.Content);
 
         Press(bank.SceneObject.Find("Bg/ReceiveBtn")!);
         Assert.False(shell.IsNativeShowing);

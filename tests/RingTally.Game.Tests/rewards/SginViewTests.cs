@@ -17,13 +17,13 @@ public sealed class SginViewTests : RewardLayerTest
     /// <summary>Starts the layer with the given stored count and last day, "now" at <paramref name="now"/>, and steps until the panel shows.</summary>
     SginView StartToPanel(DateTime now, int storedCount = 0, int storedDay = 0, HostShellSettings? host = null, RewardLayer.Settings? settings = null, float rate = 1)
     {
-        StartLayer(host ?? Pool1500, settings, signInPanel: true);
+        // The host shares its exchange rate with the game when it logs in.
+        StartLayer((host ?? Pool1500) with { Rate = (decimal)rate }, settings, signInPanel: true);
         Scene.Clock.SetNow(now);
         if (storedCount != 0)
             Preferences.SetInt(SginView.CountKey, storedCount);
         if (storedDay != 0)
             Preferences.SetInt(SginView.LastDayKey, storedDay);
-        UserData.Single.rate = rate;
         Assert.True(Host.RunUntil(() => View<SginView>() is { } v && v.Node.LocalPosition == System.Numerics.Vector3.Zero, 600), "the sign-in panel never showed");
         return View<SginView>()!;
     }
