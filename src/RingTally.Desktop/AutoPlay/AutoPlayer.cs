@@ -164,15 +164,35 @@ internal sealed class AutoPlayer : Component
     /// <summary>While the daily sign-in panel is in the scene: waits for it to show, then presses its claim button, its only way out.</summary>
     bool SignInPanelInTheWay()
     {
-        var panel = Scene!.FindAll<SginView>().FirstOrDefault(v => v.Exists);
-        if (panel == null)
+        if (signInSettled)
             return false;
-        if (panel.Node.LocalPosition != Vector3.Zero)
+        if (signIn == null)
+        {
+            // The panel comes right after the overlay opens, or not at all (switched off): look for
+            // it only in the first frames, so later frames do not search the scene.
+            signIn = Scene!.FindAll<SginView>().FirstOrDefault(v => v.Exists);
+            if (signIn == null)
+            {
+                signInSettled = ++framesWithoutSignIn > SignInLookFrames;
+                return false;
+            }
+        }
+        if (!signIn.Exists)
+        {
+            signInSettled = true;
+            return false;
+        }
+        if (signIn.Node.LocalPosition != Vector3.Zero)
             return true;
-        if (panel.SceneObject.Find("Bg/ReceiveBtn")?.GetComponent<Button>() is not { } claim || !Press(claim))
+        if (signIn.SceneObject.Find("Bg/ReceiveBtn")?.GetComponent<Button>() is not { } claim || !Press(claim))
             Failure = "the claim button of the sign-in panel cannot be pressed (nothing on screen reaches it)";
         return true;
     }
+
+    const int SignInLookFrames = 120;
+    SginView? signIn;
+    int framesWithoutSignIn;
+    bool signInSettled;
 
     /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
     bool HostDialogInTheWay()
