@@ -1,4 +1,3 @@
-using System.Globalization;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -64,7 +63,7 @@ public static class AdUtility
         string unit = UserData.Single.moneyType;
         if (s == "0")
             return unit + "0";
-        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float money) || !float.IsFinite(money))
+        if (!HostNumber.TryParse(s, out float money))
             throw new FormatException($"getUserMoney answered \"{s}\", which is not a number");
         var nfi = Communication.Instance.nfi;
         return unit + AmountText.Trim(money.ToString("G7", nfi), nfi.NumberDecimalSeparator);

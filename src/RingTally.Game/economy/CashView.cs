@@ -26,16 +26,12 @@ public sealed class CashView : BaseView
 
     protected override void OnStart()
     {
-        if (Developer.FindSceneObject(this, "Bg/OpenBtn") is { } open)
-            Developer.OnClick(open, OnPlayRewardVideoClick);
-        if (Developer.FindSceneObject(this, "Bg/CloseBtn") is { } close)
+        Developer.OnClick(this, "Bg/OpenBtn", OnPlayRewardVideoClick);
+        Developer.OnClick(this, "Bg/CloseBtn", () =>
         {
-            Developer.OnClick(close, () =>
-            {
-                AdUtility.Report("rewardclose", "type", "level");
-                Close();
-            });
-        }
+            AdUtility.Report("rewardclose", "type", "level");
+            Close();
+        });
     }
 
     public override void Init(object[] args)

@@ -204,7 +204,7 @@ public sealed class CoinSysNew : Component
             return;
         }
         Log.Info("s2---" + s[2]);
-        if (!float.TryParse(s[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x))
+        if (!HostNumber.TryParse(s[2], out float x))
         {
             Log.Warning($"UpdateBalance \"{str}\" rejected: the fraction \"{s[2]}\" is not a number");
             return;

@@ -177,7 +177,7 @@ public sealed class Communication : SingletonMono<Communication>
     public void OnReward(string text)
     {
         var parts = (text ?? "").Split(',');
-        if (parts.Length < 2 || !TryNumber(parts[0], out float added) || !TryNumber(parts[1], out float total))
+        if (parts.Length < 2 || !HostNumber.TryParse(parts[0], out float added) || !HostNumber.TryParse(parts[1], out float total))
         {
             Log.Warning($"OnReward \"{text}\" rejected: two numbers separated by \",\" are expected, such as \"1.2,10.3\"");
             return;
@@ -197,7 +197,7 @@ public sealed class Communication : SingletonMono<Communication>
     public void OnRewardResult(string text)
     {
         var parts = (text ?? "").Split(',');
-        if (parts.Length != 3 || !TryNumber(parts[0], out _) || !TryNumber(parts[1], out _) || !TryNumber(parts[2], out _))
+        if (!HostNumber.TryParseReward(text, out _, out _, out _))
         {
             Log.Warning($"OnRewardResult \"{text}\" rejected: three numbers separated by \",\" are expected, such as \"350,3.5,0\"");
             return;
@@ -292,6 +292,4 @@ public sealed class Communication : SingletonMono<Communication>
 
     void FirstCashResult(object[] result) => RewardScreens.HandleVideoResult(result, "firstcash", "ad_result_noad", "ad_result_adError");
 
-    static bool TryNumber(string part, out float value) =>
-        float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 }

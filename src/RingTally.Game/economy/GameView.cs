@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using MiniFramework;
 using RingTally.Engine;
@@ -72,28 +71,28 @@ public sealed class GameView : BaseView
         // The write announces itself, so the coin text fills at once.
         user.gold = AdUtility.GetUserCoins();
 
-        Bind("LuckyBtn", () =>
+        Developer.OnClick(this, "LuckyBtn", () =>
         {
             RewardScreens.OpenLuckyWheel();
             AdUtility.Report("turntable_click");
         });
-        Bind("DaiLiangBtn", () =>
+        Developer.OnClick(this, "DaiLiangBtn", () =>
         {
             AdUtility.Universal("showDialog", new object[] { 0 });
             AdUtility.Report("appbox_click");
         });
-        Bind("ShouTiBtn", () =>
+        Developer.OnClick(this, "ShouTiBtn", () =>
         {
             AdUtility.Universal("showDialog", new object[] { 1 });
             AdUtility.Report("firstcash_click");
         });
-        Bind("BankBtn", RewardScreens.OpenBank);
-        Bind("CoinPart/TXBtn", () =>
+        Developer.OnClick(this, "BankBtn", RewardScreens.OpenBank);
+        Developer.OnClick(this, "CoinPart/TXBtn", () =>
         {
             AdUtility.Universal("launchCash");
             AdUtility.Report("cashpage_click", "type", "game");
         });
-        Bind("SettingBtn", RewardScreens.OpenSettings);
+        Developer.OnClick(this, "SettingBtn", RewardScreens.OpenSettings);
         HideBankUnlessOn();
     }
 
@@ -129,14 +128,6 @@ public sealed class GameView : BaseView
         foreach (var path in (string[])["Marquee", nameof(CoinSysNew)])
             if (Developer.FindSceneObject(this, path) is { } obj)
                 obj.Node.LocalPosition = obj.Node.LocalPosition with { X = -obj.Node.LocalPosition.X };
-    }
-
-    void Bind(string path, Action click)
-    {
-        if (Developer.FindSceneObject(this, path) is { } obj)
-            Developer.OnClick(obj, click);
-        else
-            Log.Warning($"GameView: no \"{path}\" to bind");
     }
 
     void HideBankUnlessOn()
@@ -189,8 +180,8 @@ public sealed class GameView : BaseView
     {
         var parts = (progress ?? "").Split(',');
         if (parts.Length != 2
-            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float target)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float remaining))
+            || !HostNumber.TryParse(parts[0], out float target)
+            || !HostNumber.TryParse(parts[1], out float remaining))
         {
             Log.Warning($"GameView.OnFreshTxProgress \"{progress}\" rejected: \"target,remaining\" is expected");
             return;

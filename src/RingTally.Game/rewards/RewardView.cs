@@ -91,7 +91,7 @@ public sealed class RewardView : BaseView
     /// <summary>Shows one reward from the text "coins,money,tomorrow".</summary>
     public override void Init(object[] args)
     {
-        if (!TryReward(args.Length > 0 ? args[0] as string : null, out float coins, out float money, out float tomorrow))
+        if (!HostNumber.TryParseReward(args.Length > 0 ? args[0] as string : null, out float coins, out float money, out float tomorrow))
         {
             Log.Warning($"RewardView: the reward \"{(args.Length > 0 ? args[0] : "")}\" is not three numbers separated by \",\"; nothing is shown");
             return;
@@ -259,7 +259,7 @@ public sealed class RewardView : BaseView
         if (RewardScreens.ReportStatus(result, "double", "click_noad", "click_adError"))
             return;
         AdUtility.Report("ad_result_type", "type", "double");
-        if (TryReward(Developer.ParsingJson(result), out float coins, out float money, out float tomorrow))
+        if (HostNumber.TryParseReward(Developer.ParsingJson(result), out float coins, out float money, out float tomorrow))
             ShowRewardPanel(coins, money, tomorrow, 0);
         else
             Log.Warning("RewardView: the doubling video's result is not three numbers; nothing is added");
@@ -273,17 +273,7 @@ public sealed class RewardView : BaseView
             bankMainMoneyTxt.Content = text;
     }
 
-    static bool TryReward(string? text, out float coins, out float money, out float tomorrow)
-    {
-        coins = money = tomorrow = 0;
-        var parts = (text ?? "").Split(',');
-        return parts.Length == 3 && TryNumber(parts[0], out coins) && TryNumber(parts[1], out money) && TryNumber(parts[2], out tomorrow);
-    }
-
-    static bool TryNumber(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
-
-    static float ParseOrZero(string text) => TryNumber(text, out float v) ? v : 0f;
+    static float ParseOrZero(string text) => HostNumber.TryParse(text, out float v) ? v : 0f;
 
     /// <summary>The shortest text that reads back as the same float.</summary>
     static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
