@@ -32,15 +32,16 @@ internal sealed class RewardDialog : ShellPage
         var art = Art;
         ShellUi.Dimmer(root);
         var burst = ShellUi.Picture(root, "Burst", art.Burst, new Vector2(0, 470), new Vector2(820));
-        burst.Node.TweenLocalRotate(new Vector3(0, 0, 360), 18f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUnscaled();
+        Loop(burst.Node, n => n.TweenLocalRotate(new Vector3(0, 0, 360), 18f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUnscaled());
         var panel = ShellUi.Panel(root, "Panel", new Vector2(0, -80), new Vector2(880, 1000), ShellColors.Panel, 56).SceneObject;
         var coin = ShellUi.Picture(root, "Coin", art.Coin, new Vector2(0, 470), new Vector2(280));
-        coin.Node.TweenLocalMoveY(500f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        Loop(coin.Node, n => n.TweenLocalMoveY(500f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
         for (int i = 0; i < 3; i++)
         {
             var sparkle = ShellUi.Picture(root, $"Sparkle{i}", art.Sparkle, new Vector2(-190 + i * 190, 600 - (i % 2) * 190), new Vector2(64 + i * 10));
             sparkle.Node.LocalScale = new Vector3(0.5f);
-            sparkle.Node.TweenScale(1.2f, 0.6f + i * 0.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+            float seconds = 0.6f + i * 0.2f;
+            Loop(sparkle.Node, n => n.TweenScale(1.2f, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
         }
 
         title = ShellUi.Label(panel, "Title", "", new Vector2(0, 250), new Vector2(800, 90), 66, ShellColors.Ink, style: FontStyle.Bold);

@@ -58,7 +58,7 @@ internal sealed class VideoPage : ShellPage
         // The product: a can with a band and a name, bobbing, with a planet in orbit.
         var stage = ShellUi.Group(root, "Stage", new Vector2(0, 170));
         var burst = ShellUi.Picture(stage, "Burst", art.Burst, Vector2.Zero, new Vector2(900), Color.White.WithAlpha(0.45f));
-        burst.Node.TweenLocalRotate(new Vector3(0, 0, -360), 24f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUnscaled();
+        Loop(burst.Node, n => n.TweenLocalRotate(new Vector3(0, 0, -360), 24f, RotateMode.Euler).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUnscaled());
         can = ShellUi.Group(stage, "Can");
         ShellUi.Box(can, "Shade", new Vector2(16, -14), new Vector2(300, 520), new Color(0, 0, 0, 0.25f), 70);
         ShellUi.Box(can, "Body", Vector2.Zero, new Vector2(300, 520), Color.FromHex("#F97316"), 70);
@@ -69,7 +69,7 @@ internal sealed class VideoPage : ShellPage
         ShellUi.Box(can, "Gloss", new Vector2(-95, 0), new Vector2(34, 420), Color.White.WithAlpha(0.28f), 17);
         ShellUi.Disc(can, "Dot1", new Vector2(70, 170), 26, Color.FromHex("#FDE68A"));
         ShellUi.Disc(can, "Dot2", new Vector2(-40, -170), 20, Color.FromHex("#FDE68A"));
-        can.Node.TweenLocalMoveY(36f, 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        Loop(can.Node, n => n.TweenLocalMoveY(36f, 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
         planet = ShellUi.Disc(stage, "Planet", new Vector2(320, 0), 86, Color.FromHex("#FACC15"));
         ShellUi.Disc(planet.SceneObject, "Crater", new Vector2(-14, 12), 26, Color.FromHex("#EAB308"));
 
@@ -78,14 +78,15 @@ internal sealed class VideoPage : ShellPage
             var pos = new Vector2(-400 + i * 200, (i % 2 == 0 ? 470 : -300) + i * 30);
             var sparkle = ShellUi.Picture(stage, $"Sparkle{i}", art.Sparkle, pos, new Vector2(70 + i % 3 * 24));
             sparkle.Node.LocalScale = new Vector3(0.6f);
-            sparkle.Node.TweenScale(1.15f, 0.7f + i * 0.17f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+            float seconds = 0.7f + i * 0.17f;
+            Loop(sparkle.Node, n => n.TweenScale(1.15f, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
         }
 
         ShellUi.Label(root, "Headline", "Fizzy Orbit", new Vector2(0, -340), new Vector2(1000, 140), 124, Color.White, style: FontStyle.Bold);
         ShellUi.Label(root, "Tagline", "The soda that tastes like a shooting star", new Vector2(0, -450), new Vector2(900, 70), 46, Color.White.WithAlpha(0.85f));
         var cta = ShellUi.Box(root, "CallToAction", new Vector2(0, -610), new Vector2(560, 130), ShellColors.SuccessBright, 65);
         ShellUi.Label(cta.SceneObject, "Label", "Get it now", Vector2.Zero, new Vector2(520, 120), 56, Color.White, style: FontStyle.Bold);
-        cta.Node.TweenScale(1.07f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        Loop(cta.Node, n => n.TweenScale(1.07f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
 
         // The top bar: elapsed time, the countdown and the close button.
         var track = ShellUi.Box(root, "ProgressTrack", new Vector2(0, 948), new Vector2(1080, 12), Color.White.WithAlpha(0.18f));
@@ -103,10 +104,10 @@ internal sealed class VideoPage : ShellPage
         ShellUi.Label(root, "Credit", "Pretend advert shown by the RingTally host", new Vector2(0, -925), new Vector2(900, 40), 26, Color.White.WithAlpha(0.45f));
     }
 
-    static void Glow(SceneObject parent, string name, Vector2 from, float size, Color color, Vector2 to, float seconds)
+    void Glow(SceneObject parent, string name, Vector2 from, float size, Color color, Vector2 to, float seconds)
     {
         var glow = ShellUi.Disc(parent, name, from, size, color);
-        glow.Node.TweenLocalMove(new Vector3(to, 0), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        Loop(glow.Node, n => n.TweenLocalMove(new Vector3(to, 0), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
     }
 
     /// <summary>Shows the page from the start of a new video.</summary>
