@@ -30,6 +30,9 @@ public class Node
 
     public IReadOnlyList<Node> Children => children;
 
+    /// <summary>The children as the list itself: the engine's own walks over a tree go through it, so they box no enumerator.</summary>
+    internal List<Node> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Node GetChild(int index) => children[index];

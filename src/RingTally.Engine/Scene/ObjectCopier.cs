@@ -16,7 +16,8 @@ internal static class ObjectCopier
 
     public static SceneObject Copy(SceneObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized for the whole tree up front, so the map is not regrown (and its old tables thrown away) while it fills.
+        var map = new Dictionary<object, object>(EntriesOf(original), ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, map);
         foreach (var copied in map.Values)
         {
@@ -31,6 +32,15 @@ internal static class ObjectCopier
         return copy;
     }
 
+    /// <summary>The map entries a copy of the tree makes: its objects, their nodes and their components.</summary>
+    static int EntriesOf(SceneObject obj)
+    {
+        int n = 2 + obj.ComponentList.Count;
+        foreach (var child in obj.Node.ChildList)
+            n += EntriesOf(child.SceneObject);
+        return n;
+    }
+
     static SceneObject CopyTree(SceneObject original, Dictionary<object, object> map)
     {
         var copy = SceneObject.CreateDetached(original.Name, original.ActiveSelf);
@@ -38,7 +48,7 @@ internal static class ObjectCopier
         copy.Node.CopyPlacementFrom(original.Node);
         map[original] = copy;
         map[original.Node] = copy.Node;
-        foreach (var component in original.Components)
+        foreach (var component in original.ComponentList)
         {
             if (component.destroyed || component.destroyQueued)
                 continue;
@@ -46,7 +56,7 @@ internal static class ObjectCopier
             copy.AddComponentUnchecked(c);
             map[component] = c;
         }
-        foreach (var child in original.Node.Children)
+        foreach (var child in original.Node.ChildList)
         {
             if (!child.SceneObject.Exists || child.SceneObject.DestroyPending)
                 continue;
@@ -75,6 +85,9 @@ internal static class ObjectCopier
             return mapped;
         switch (value)
         {
+            // An empty array holds nothing to redirect and nothing can be stored in it: the copy shares it.
+            case Array { Length: 0 }:
+                return value;
             case Array array when array.Rank == 1:
             {
                 var copy = (Array)array.Clone();

@@ -239,7 +239,7 @@ public sealed class Scene
         if (!obj.UpdateActiveInHierarchy())
             return;
         changed.Add(obj);
-        foreach (var child in obj.Node.Children)
+        foreach (var child in obj.Node.ChildList)
             CollectActiveChanges(child.SceneObject, changed);
     }
 
@@ -279,7 +279,7 @@ public sealed class Scene
     static void CollectSubtree(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Node.Children)
+        foreach (var child in obj.Node.ChildList)
             CollectSubtree(child.SceneObject, into);
     }
 
@@ -318,7 +318,7 @@ public sealed class Scene
         CollectSubtree(obj, all);
         foreach (var o in all)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 c.dying = true;
             var list = o.Components;
             for (int i = 0; i < list.Count; i++)
@@ -390,7 +390,7 @@ public sealed class Scene
             return null;
         if (node.Name == name)
             return node.SceneObject;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             var found = FindActive(child, name);
             if (found != null)

@@ -66,6 +66,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself: the engine's own walks go through it, so they box no enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     public void SetActive(bool active)
     {
         if (activeSelf == active || destroyed)
@@ -129,7 +132,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Node.Children)
+        foreach (var child in Node.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -153,7 +156,7 @@ public sealed class SceneObject
         foreach (var c in components)
             if (c is T t && !c.destroyed)
                 list.Add(t);
-        foreach (var child in Node.Children)
+        foreach (var child in Node.ChildList)
             child.SceneObject.CollectInChildren(list, includeInactive);
     }
 
@@ -283,7 +286,7 @@ public sealed class SceneObject
     internal void JoinScene(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Node.Children)
+        foreach (var child in Node.ChildList)
             child.SceneObject.JoinScene(scene);
     }
 
