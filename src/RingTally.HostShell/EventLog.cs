@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using RingTally.Engine;
 
@@ -8,27 +8,38 @@ namespace RingTally.HostShell;
 /// <summary>
 /// Appends each analytics event as one JSON line to a file:
 /// {"time":"2025-06-01T09:30:00.0000000","frame":42,"method":"reportData","arguments":["a","b","c"]}.
-/// The time is the scene clock's "now" (injectable, so tests can fix it).
+/// The time is the scene clock's "now" (injectable, so tests can fix it). Each line is in the
+/// file, and the file closed, before <see cref="Write"/> returns; the line is built in a buffer
+/// kept between events and handed to the file in one unbuffered write.
 /// </summary>
 internal sealed class EventLog
 {
     public const string FileName = "events.jsonl";
 
-    // Without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.
-    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
+    readonly ArrayBufferWriter<byte> buffer = new(256);
+    readonly Utf8JsonWriter json;
     bool failed;
 
-    public EventLog(string folder) => Path = System.IO.Path.Combine(folder, FileName);
+    public EventLog(string folder)
+    {
+        Path = System.IO.Path.Combine(folder, FileName);
+        json = new Utf8JsonWriter(buffer);
+    }
 
     public string Path { get; }
 
     public void Write(DateTime now, long frame, string method, IReadOnlyList<object?> arguments)
     {
-        string line = Line(now, frame, method, arguments);
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        WriteLine(json, now, frame, method, arguments);
+        json.Flush();
+        // Without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.
+        buffer.Write("\n"u8);
         try
         {
-            File.AppendAllText(Path, line + "\n", Utf8);
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file.Write(buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,30 +50,27 @@ internal sealed class EventLog
         }
     }
 
-    public static string Line(DateTime now, long frame, string method, IReadOnlyList<object?> arguments)
+    static void WriteLine(Utf8JsonWriter json, DateTime now, long frame, string method, IReadOnlyList<object?> arguments)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        now.TryFormat(time, out int length, "o", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..length]);
+        json.WriteNumber("frame", frame);
+        json.WriteString("method", method);
+        json.WriteStartArray("arguments");
+        for (int i = 0; i < arguments.Count; i++)
         {
-            json.WriteStartObject();
-            json.WriteString("time", now.ToString("o", CultureInfo.InvariantCulture));
-            json.WriteNumber("frame", frame);
-            json.WriteString("method", method);
-            json.WriteStartArray("arguments");
-            foreach (var argument in arguments)
+            switch (arguments[i])
             {
-                switch (argument)
-                {
-                    case null: json.WriteNullValue(); break;
-                    case string s: json.WriteStringValue(s); break;
-                    case bool b: json.WriteBooleanValue(b); break;
-                    case int i: json.WriteNumberValue(i); break;
-                    default: json.WriteStringValue(Convert.ToString(argument, CultureInfo.InvariantCulture)); break;
-                }
+                case null: json.WriteNullValue(); break;
+                case string s: json.WriteStringValue(s); break;
+                case bool b: json.WriteBooleanValue(b); break;
+                case int n: json.WriteNumberValue(n); break;
+                case var other: json.WriteStringValue(Convert.ToString(other, CultureInfo.InvariantCulture)); break;
             }
-            json.WriteEndArray();
-            json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 }
