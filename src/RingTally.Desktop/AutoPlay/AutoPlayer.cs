@@ -104,9 +104,7 @@ internal sealed class AutoPlayer : Component
             return;
         }
 
-        var counts = new int[board.Count];
-        for (int i = 0; i < board.Count; i++)
-            counts[i] = board[i].childParent?.ChildCount ?? 0;
+        var counts = CountRings(board);
         if (planning != null)
         {
             if (!planning.IsCompleted)
@@ -130,8 +128,9 @@ internal sealed class AutoPlayer : Component
         }
         else if (solver == null || plan == null || expected == null || !counts.AsSpan().SequenceEqual(expected))
         {
-            // A new board, or the board is not where the plan expected it: plan from what is there.
-            StartPlanning(board, counts);
+            // A new board, or the board is not where the plan expected it: plan from what is there
+            // (the worker gets its own copy of the counts, as the frames go on meanwhile).
+            StartPlanning(board, counts.ToArray());
             return;
         }
         if (planStep >= plan.Count)
@@ -140,11 +139,27 @@ internal sealed class AutoPlayer : Component
             return;
         }
         var move = plan[planStep++];
-        expected = counts;
+        if (expectedCounts.Length != counts.Length)
+            expectedCounts = new int[counts.Length];
+        counts.CopyTo(expectedCounts, 0);
+        expected = expectedCounts;
         solver.Apply(expected, move);
         pendingDestination = move.To;
         TapPillar(board, move.From);
     }
+
+    /// <summary>The rings on each pillar, in a buffer kept for the next frame (the player looks at the board every frame it takes input).</summary>
+    int[] CountRings(List<GamePillars> board)
+    {
+        if (ringCounts.Length != board.Count)
+            ringCounts = new int[board.Count];
+        for (int i = 0; i < board.Count; i++)
+            ringCounts[i] = board[i].childParent?.ChildCount ?? 0;
+        return ringCounts;
+    }
+
+    int[] ringCounts = [];
+    int[] expectedCounts = [];
 
     void StartPlanning(List<GamePillars> board, int[] counts)
     {
@@ -199,7 +214,10 @@ internal sealed class AutoPlayer : Component
     {
         if (Shell?.OpenRewardDialog == null)
             return false;
-        if (Scene!.Find(DismissButtonName)?.GetComponent<Button>() is not { } dismiss)
+        // The shell builds its dialog once and keeps it: it is looked for only the first time.
+        if (dismissButton is not { Exists: true })
+            dismissButton = Scene!.Find(DismissButtonName)?.GetComponent<Button>();
+        if (dismissButton is not { } dismiss)
         {
             Failure = "the host's reward dialog is open but shows no \"No thanks\" button";
             return true;
@@ -212,6 +230,7 @@ internal sealed class AutoPlayer : Component
     }
 
     const string DismissButtonName = "NoThanks";
+    Button? dismissButton;
 
     /// <summary>While the start panel covers the board, presses its start button once and waits until it has slid away.</summary>
     bool StartCoverInTheWay()
