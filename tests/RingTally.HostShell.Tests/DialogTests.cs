@@ -47,6 +47,24 @@ public class DialogTests : HostShellTest
         Assert.Equal(1250m, shell.Coins);
     }
 
+    [Fact]
+    public void The_reward_dialog_shows_each_kind_and_the_money_unit_the_settings_have_at_each_opening()
+    {
+        var shell = Install(Settings);
+        string Worth() => shell.View.Reward.SceneObject.Find("Panel/AmountCard/Worth")!.GetComponent<Text>()!.Content;
+
+        shell.ShowRewardDialog(0);
+        Assert.Equal(("Level bonus!", "worth about Rp3"), (shell.View.Reward.Title.Content, Worth()));
+        shell.DismissRewardDialog();
+        shell.ShowRewardDialog(2);
+        Assert.Equal("Mystery box!", shell.View.Reward.Title.Content);
+        shell.DismissRewardDialog();
+
+        Command("forceArChannel");
+        shell.ShowRewardDialog(2);
+        Assert.Equal(("Mystery box!", "worth about AED3"), (shell.View.Reward.Title.Content, Worth()));
+    }
+
     [Theory]
     [InlineData(0, "Big withdrawals")]
     [InlineData(1, "Your first withdrawal")]

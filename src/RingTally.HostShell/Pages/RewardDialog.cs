@@ -19,6 +19,8 @@ internal sealed class RewardDialog : ShellPage
     ];
 
     Text title = null!, line = null!, amount = null!, worth = null!;
+    int shownIndex = -1;
+    HostShellSettings? shownSettings;
 
     public Button CollectButton { get; private set; } = null!;
 
@@ -57,6 +59,11 @@ internal sealed class RewardDialog : ShellPage
     {
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
+        // The texts depend only on the kind and the settings: after each won level the same dialog opens again.
+        if (index == shownIndex && ReferenceEquals(shell.Settings, shownSettings))
+            return;
+        shownIndex = index;
+        shownSettings = shell.Settings;
         var kind = Kinds[Math.Clamp(index, 0, Kinds.Length - 1)];
         var coins = shell.Settings.RewardDialogCoins;
         title.Content = kind.Title;
@@ -64,5 +71,4 @@ internal sealed class RewardDialog : ShellPage
         amount.Content = $"+{coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
         worth.Content = $"worth about {shell.Money(coins / shell.Settings.Rate)}";
     }
-
 }
