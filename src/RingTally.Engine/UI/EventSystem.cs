@@ -74,7 +74,7 @@ public sealed class EventSystem
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         Mask? mask = null;
         for (int i = 0; i < components.Count; i++)
         {
@@ -94,7 +94,7 @@ public sealed class EventSystem
             clip = clipped ? clip.Intersect(bounds) : bounds;
             clipped = true;
         }
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
             Collect(children[i], clip, clipped, isRoot: false);
     }
@@ -113,18 +113,58 @@ public sealed class EventSystem
         return RectangleF.FromMinMax(min, max);
     }
 
-    /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
+    /// <summary>
+    /// The topmost graphic under a screen point that takes the pointer, or null: the last one of
+    /// the draw order that does. The trees are walked in that order backwards (canvases from the
+    /// last, later children before earlier ones and before their parent), so the walk ends at the
+    /// first graphic hit and no draw list is built for it.
+    /// </summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
         var p = Screen.ToCanvas(screenPoint);
-        var items = CollectDrawList();
-        for (int i = items.Count - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var item = items[i];
-            var g = item.Graphic;
-            if (!g.RaycastTarget || (item.Clipped && !item.Clip.Contains(p)))
-                continue;
-            if (g.Node.RectContains(p))
+            var canvas = canvases[i];
+            if (canvas.IsLive && TopmostHit(canvas.Node, p, default, false, isRoot: true) is { } hit)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The last graphic of <paramref name="node"/>'s part of the draw order (see <see cref="Collect"/>) that takes a press at <paramref name="p"/>.</summary>
+    static Graphic? TopmostHit(Node node, Vector2 p, RectangleF clip, bool clipped, bool isRoot)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return null;
+        var components = obj.ComponentList;
+        Mask? mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Mask m && m.IsLive)
+                mask = m;
+            else if (!isRoot && components[i] is Canvas { IsLive: true })
+                return null; // a nested canvas is tested in its own place of the canvas order
+        }
+        var childClip = clip;
+        bool childClipped = clipped;
+        if (mask != null)
+        {
+            var bounds = CanvasBounds(node);
+            childClip = clipped ? clip.Intersect(bounds) : bounds;
+            childClipped = true;
+        }
+        var children = node.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (TopmostHit(children[i], p, childClip, childClipped, isRoot: false) is { } hit)
+                return hit;
+        }
+        if (clipped && !clip.Contains(p))
+            return null;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic { IsLive: true, RaycastTarget: true } g && g.Node.RectContains(p))
                 return g;
         }
         return null;

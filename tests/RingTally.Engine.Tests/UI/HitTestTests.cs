@@ -100,4 +100,54 @@ public class HitTestTests : UiTest
         Assert.Equal(new[] { false, true, false }, list.Select(i => i.Clipped));
         Assert.Equal(new RectangleF(-50, -50, 100, 100), list[1].Clip);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_hit_is_the_last_graphic_of_the_draw_order_that_takes_the_press(int seed)
+    {
+        // A cluttered interface: nested groups, masks, nested canvases, hidden objects, graphics
+        // that take no presses, rotations; made the same way for each seed.
+        var random = new Random(seed);
+        var parents = new List<SceneObject> { CanvasObject };
+        for (int i = 0; i < 60; i++)
+        {
+            var parent = parents[random.Next(parents.Count)];
+            var box = Box($"Box{i}", new Vector2(random.Next(-400, 400), random.Next(-600, 600)),
+                new Vector2(random.Next(40, 500), random.Next(40, 500)), parent, raycast: random.Next(4) != 0);
+            if (random.Next(6) == 0)
+                box.SceneObject.AddComponent<Mask>();
+            if (random.Next(10) == 0)
+                box.SceneObject.AddComponent<Canvas>().SortOrder = random.Next(-3, 4);
+            if (random.Next(12) == 0)
+                box.SceneObject.SetActive(false);
+            if (random.Next(8) == 0)
+                box.Node.LocalEulerAngles = new Vector3(0, 0, random.Next(0, 90));
+            parents.Add(box.SceneObject);
+        }
+        var other = new SceneObject("Other");
+        other.AddComponent<Canvas>().SortOrder = 2;
+        other.Node.Size = Screen.Size;
+        Box("OtherBox", new Vector2(100, 100), new Vector2(300, 300), other);
+
+        int hits = 0;
+        for (int x = -540; x <= 540; x += 30)
+        for (int y = -960; y <= 960; y += 30)
+        {
+            var p = new Vector2(x, y);
+            Graphic? expected = null;
+            var order = Scene.Ui.CollectDrawList();
+            for (int i = order.Count - 1; i >= 0 && expected == null; i--)
+            {
+                var item = order[i];
+                if (item.Graphic.RaycastTarget && (!item.Clipped || item.Clip.Contains(p)) && item.Graphic.Node.RectContains(p))
+                    expected = item.Graphic;
+            }
+            Assert.Same(expected, Scene.Ui.HitTest(OnScreen(p)));
+            if (expected != null)
+                hits++;
+        }
+        Assert.True(hits > 100, $"only {hits} points hit anything");
+    }
 }
