@@ -57,6 +57,8 @@ public class AutoPlayTests : IDisposable
         // The slowest frame after the first is named, with its time.
         Assert.InRange(summary.GetProperty("worstFrame").GetInt64(), 2, summary.GetProperty("frames").GetInt64());
         Assert.True(summary.GetProperty("worstFrameMs").GetDouble() > 0 && summary.GetProperty("firstFrameMs").GetDouble() > 0);
+        // The wall time holds the waits for the planner between frames, given apart.
+        Assert.InRange(summary.GetProperty("planWaitMs").GetDouble(), 0, summary.GetProperty("wallMs").GetDouble());
 
         // The skin progress of the levels won made at least one video skin ready to unlock (or past it).
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));

@@ -37,7 +37,7 @@ internal static class AutoPlayRun
         long limit = Math.Min((long)levels * FramesPerLevelLimit, options.Frames ?? long.MaxValue);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        long frames = 0, worstFrame = 0;
+        long frames = 0, worstFrame = 0, planWaitTicks = 0;
         double worstFrameMs = 0, firstFrameMs = 0;
         while (!player.Finished && frames < limit)
         {
@@ -53,12 +53,16 @@ internal static class AutoPlayRun
             // The clock is simulated: no game time passes while the player thinks, so a run
             // plays the same frames whatever the machine's speed. The wait lies between frames.
             if (player.Thinking)
+            {
+                long waitStart = Stopwatch.GetTimestamp();
                 player.WaitForPlan();
+                planWaitTicks += Stopwatch.GetTimestamp() - waitStart;
+            }
         }
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         return Finish(player, levels, frames, watch.Elapsed.TotalMilliseconds, allocated,
-            string.Create(CultureInfo.InvariantCulture, $$""","firstFrameMs":{{Math.Round(firstFrameMs, 3)}},"worstFrameMs":{{Math.Round(worstFrameMs, 3)}},"worstFrame":{{worstFrame}}"""));
+            string.Create(CultureInfo.InvariantCulture, $$""","planWaitMs":{{Math.Round(Stopwatch.GetElapsedTime(0, planWaitTicks).TotalMilliseconds)}},"firstFrameMs":{{Math.Round(firstFrameMs, 3)}},"worstFrameMs":{{Math.Round(worstFrameMs, 3)}},"worstFrame":{{worstFrame}}"""));
     }
 
     static int Windowed(RunOptions options, int levels)
