@@ -4,7 +4,7 @@ namespace RingTally.Bench;
 
 public static class Program
 {
-    /// <summary>"window" runs the window frame comparison, "frames" the longest frames of a hint and a win; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"window" runs the window frame comparison, "frames" the longest frames of a hint and a win, "autoplay" where a headless autoplay's time and memory go; anything else goes to BenchmarkDotNet.</summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window")
@@ -15,6 +15,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames")
         {
             WinFrameBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "autoplay")
+        {
+            AutoPlayBench.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
