@@ -91,36 +91,40 @@ internal sealed class ArtCanvas
     public Vector2 PointOf(int x, int y) =>
         new((x + 0.5f) / Width * Size.X - Size.X * 0.5f, Size.Y * 0.5f - (y + 0.5f) / Height * Size.Y);
 
-    /// <summary>Paints the layers into a new texture.</summary>
-    public Texture ToTexture(string name)
+    /// <summary>
+    /// Paints the layers into a new texture, packed (see <see cref="Texture.Pack"/>): each
+    /// strip is deflated as soon as it is painted, so the picture is never held raw either.
+    /// </summary>
+    public Texture ToTexture(string name) => Texture.Packed(name, Width, Height, PaintRows);
+
+    void PaintRows(Stream rows)
     {
-        var tex = new Texture(name, Width, Height);
         int stripPixels = Width * Math.Min(StripRows, Height);
         strip = ArrayPool<Vector4>.Shared.Rent(stripPixels);
+        var bytes = ArrayPool<byte>.Shared.Rent(stripPixels * 4);
         try
         {
             for (stripTop = 0; stripTop < Height; stripTop += StripRows)
             {
-                int bottom = Math.Min(Height, stripTop + StripRows);
+                int count = Width * (Math.Min(Height, stripTop + StripRows) - stripTop);
                 Array.Clear(strip, 0, stripPixels);
                 foreach (var layer in layers)
-                    Blocks(layer, stripTop, bottom);
-                for (int y = stripTop; y < bottom; y++)
-                for (int x = 0; x < Width; x++)
+                    Blocks(layer, stripTop, stripTop + count / Width);
+                for (int i = 0; i < count; i++)
                 {
-                    var v = strip[(y - stripTop) * Width + x];
+                    var v = strip[i];
                     var c = v.W > 1e-5f ? new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Color.Clear;
-                    tex.SetPixel(x, y, c);
+                    Texture.Encode(c, bytes.AsSpan(i * 4, 4));
                 }
+                rows.Write(bytes, 0, count * 4);
             }
         }
         finally
         {
             ArrayPool<Vector4>.Shared.Return(strip);
+            ArrayPool<byte>.Shared.Return(bytes);
             strip = [];
         }
-        tex.Apply();
-        return tex;
     }
 
     public Sprite ToSprite(string name) => Sprite.FromTexture(ToTexture(name));
