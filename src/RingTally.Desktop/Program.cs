@@ -90,6 +90,7 @@ public static class Program
     static Func<string> BuildScene(Scene scene, RunOptions options)
     {
         MiniFramework.ScreenshotKey.Add();
+        StartupCollection.Add();
         if (options.BoardPreview != null)
         {
             var preview = BoardPreview.Build(BoardPreview.Parse(options.BoardPreview), options.PreviewSkin, options.PreviewBackground, options.PreviewLift, options.PreviewEffect);

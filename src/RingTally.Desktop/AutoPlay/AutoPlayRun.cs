@@ -28,6 +28,7 @@ internal static class AutoPlayRun
         GameplayScene.Build();
         var shell = HostSetup.Install(host.Scene, options);
         BuildRewardLayer();
+        StartupCollection.Add();
         var tapper = new PointerTapper(host.Input);
         var player = AddPlayer(levels, shell);
         player.Tap = tapper.Tap;
@@ -75,6 +76,7 @@ internal static class AutoPlayRun
             GameplayScene.Build();
             var shell = HostSetup.Install(scene, options);
             BuildRewardLayer();
+            StartupCollection.Add();
             // The window feeds the pointer from the mouse every frame, so taps go straight to the pillar's tap handler.
             var player = AddPlayer(levels, shell);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

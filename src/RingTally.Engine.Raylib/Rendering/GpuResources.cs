@@ -49,7 +49,8 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (gpu.Version != texture.Version)
             {
-                fixed (byte* p = texture.Pixels)
+                using (var pixels = RawPixels.Of(texture))
+                fixed (byte* p = pixels.Bytes)
                     Rl.Raylib.UpdateTexture(gpu.Texture, p);
                 if (texture.Filter == TextureFilter.Bilinear)
                     Rl.Raylib.GenTextureMipmaps(ref gpu.Texture);
@@ -110,7 +111,8 @@ internal sealed unsafe class GpuResources : IDisposable
     static Rl.Texture2D Upload(Texture source)
     {
         Rl.Texture2D tex;
-        fixed (byte* p = source.Pixels)
+        using (var pixels = RawPixels.Of(source))
+        fixed (byte* p = pixels.Bytes)
         {
             var image = new Rl.Image
             {
@@ -133,6 +135,38 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Rl.Raylib.SetTextureWrap(tex, Rl.TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// A texture's raw pixels for one upload: its own array, or for a packed texture a pooled
+    /// buffer it is unpacked into, so the CPU side never keeps a second raw copy of it.
+    /// </summary>
+    readonly ref struct RawPixels
+    {
+        readonly byte[]? rented;
+
+        RawPixels(byte[] bytes, byte[]? rented)
+        {
+            Bytes = bytes;
+            this.rented = rented;
+        }
+
+        public byte[] Bytes { get; }
+
+        public static RawPixels Of(Texture texture)
+        {
+            if (!texture.IsPacked)
+                return new RawPixels(texture.Pixels, null);
+            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(texture.Width * texture.Height * 4);
+            texture.CopyPixelsTo(buffer);
+            return new RawPixels(buffer, buffer);
+        }
+
+        public void Dispose()
+        {
+            if (rented != null)
+                System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     public void Dispose()

@@ -296,14 +296,17 @@ public sealed class FontSet : IDisposable
     {
         var codepoints = CollectionsMarshal.AsSpan(tier.Pending);
         int count = codepoints.Length;
-        GlyphInfo* glyphs;
-        fixed (byte* data = source.FontBytes)
-        fixed (int* wanted = codepoints)
-            glyphs = RL.LoadFontData(data, source.FontBytes.Length, tier.RasterSize, wanted, count, FontType.Default);
+        GlyphInfo* glyphs = null;
+        if (source.FontBytes() is { } bytes)
+        {
+            fixed (byte* data = bytes)
+            fixed (int* wanted = codepoints)
+                glyphs = RL.LoadFontData(data, bytes.Length, tier.RasterSize, wanted, count, FontType.Default);
+            if (glyphs == null)
+                Log.Warning($"Font {source.Face.Path}: the rasterizer could not read it; {count} characters draw blank.");
+        }
 
-        if (glyphs == null)
-            Log.Warning($"Font {source.Face.Path}: the rasterizer could not read it; {count} characters draw blank.");
-        else
+        if (glyphs != null)
         {
             for (int i = 0; i < count; i++)
             {

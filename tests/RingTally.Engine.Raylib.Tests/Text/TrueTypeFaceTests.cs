@@ -66,6 +66,30 @@ public sealed class TrueTypeFaceTests
         Assert.Same(file, TrueTypeFace.StandaloneFace(file, 0));
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void StandaloneFaceReadFromAFileMatchesTheOneMadeInMemory(bool collection, int faceIndex)
+    {
+        var bytes = collection ? TinyFont.Collection(at => Format4Face(at), at => Format12Face(at)) : Format4Face();
+        string path = Path.Combine(Path.GetTempPath(), $"standalone-{Guid.NewGuid():N}.ttf");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            Assert.Equal(TrueTypeFace.StandaloneFace(bytes, faceIndex), TrueTypeFace.StandaloneFace(path, faceIndex));
+
+            // Cut behind the collection's header: the member's directory is gone.
+            File.WriteAllBytes(path, bytes[..20]);
+            if (collection)
+                Assert.Throws<InvalidDataException>(() => TrueTypeFace.StandaloneFace(path, faceIndex));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     public static TheoryData<string, byte[], int> Unreadable()
     {
         var plain = Format4Face();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -8,10 +9,23 @@ namespace RingTally.Game;
 /// units with the origin in the middle and y up; <see cref="PixelsPerUnit"/> sets the
 /// resolution. Each layer's coverage comes from the distance to its outline, so edges are
 /// smooth at one sample a pixel. Colours are blended premultiplied, as a GPU would.
+/// <para>
+/// The layers are recorded and painted when the texture is made, a strip of rows at a time,
+/// so a canvas never holds a full picture in floats (16 bytes a pixel, four times its
+/// texture): the start-up paints over a hundred pictures, and whole-picture buffers were
+/// most of its garbage. Every pixel depends only on its own layers, so strips paint exactly
+/// what one pass over the whole picture would. Shapes and colours are therefore called
+/// late: they must not depend on variables the caller changes after adding the layer.
+/// </para>
 /// </summary>
 internal sealed class ArtCanvas
 {
-    readonly Vector4[] pixels;
+    // Rows painted together: a multiple of the block size, so blocks never straddle strips.
+    const int StripRows = 2 * Block;
+
+    readonly List<Layer> layers = new();
+    Vector4[] strip = [];
+    int stripTop;
 
     /// <param name="size">The picture's size in units.</param>
     /// <param name="pixelsPerUnit">Texture pixels per unit.</param>
@@ -21,7 +35,6 @@ internal sealed class ArtCanvas
         PixelsPerUnit = pixelsPerUnit;
         Width = Math.Max(1, (int)MathF.Round(size.X * pixelsPerUnit));
         Height = Math.Max(1, (int)MathF.Round(size.Y * pixelsPerUnit));
-        pixels = new Vector4[Width * Height];
     }
 
     public Vector2 Size { get; }
@@ -43,19 +56,19 @@ internal sealed class ArtCanvas
     public ArtCanvas Fill(Func<Vector2, float> shape, Func<Vector2, Color> color, bool exact = true)
     {
         float px = PixelSize;
-        Blocks(shape, exact, outsideFrom: 0.5f * px, insideFrom: -0.5f * px, (p, i, whole) =>
+        layers.Add(new Layer(shape, exact, OutsideFrom: 0.5f * px, InsideFrom: -0.5f * px, (p, i, whole) =>
         {
             float cover = whole ? 1f : Math.Clamp(0.5f - shape(p) / px, 0f, 1f);
             if (cover > 0f)
                 Blend(i, color(p), cover);
-        });
+        }));
         return this;
     }
 
     /// <summary>A soft glow or shadow: full inside the shape, fading out over <paramref name="blur"/> units outside it.</summary>
     public ArtCanvas Soft(Func<Vector2, float> shape, float blur, Color color, bool exact = true)
     {
-        Blocks(shape, exact, outsideFrom: blur, insideFrom: 0f, (p, i, whole) =>
+        layers.Add(new Layer(shape, exact, OutsideFrom: blur, InsideFrom: 0f, (p, i, whole) =>
         {
             float cover = 1f;
             if (!whole)
@@ -66,7 +79,7 @@ internal sealed class ArtCanvas
             }
             if (cover > 0f)
                 Blend(i, color, cover);
-        });
+        }));
         return this;
     }
 
@@ -78,18 +91,40 @@ internal sealed class ArtCanvas
     public Vector2 PointOf(int x, int y) =>
         new((x + 0.5f) / Width * Size.X - Size.X * 0.5f, Size.Y * 0.5f - (y + 0.5f) / Height * Size.Y);
 
-    public Texture ToTexture(string name)
+    /// <summary>
+    /// Paints the layers into a new texture, packed (see <see cref="Texture.Pack"/>): each
+    /// strip is deflated as soon as it is painted, so the picture is never held raw either.
+    /// </summary>
+    public Texture ToTexture(string name) => Texture.Packed(name, Width, Height, PaintRows);
+
+    void PaintRows(Stream rows)
     {
-        var tex = new Texture(name, Width, Height);
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        int stripPixels = Width * Math.Min(StripRows, Height);
+        strip = ArrayPool<Vector4>.Shared.Rent(stripPixels);
+        var bytes = ArrayPool<byte>.Shared.Rent(stripPixels * 4);
+        try
         {
-            var v = pixels[y * Width + x];
-            var c = v.W > 1e-5f ? new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Color.Clear;
-            tex.SetPixel(x, y, c);
+            for (stripTop = 0; stripTop < Height; stripTop += StripRows)
+            {
+                int count = Width * (Math.Min(Height, stripTop + StripRows) - stripTop);
+                Array.Clear(strip, 0, stripPixels);
+                foreach (var layer in layers)
+                    Blocks(layer, stripTop, stripTop + count / Width);
+                for (int i = 0; i < count; i++)
+                {
+                    var v = strip[i];
+                    var c = v.W > 1e-5f ? new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W) : Color.Clear;
+                    Texture.Encode(c, bytes.AsSpan(i * 4, 4));
+                }
+                rows.Write(bytes, 0, count * 4);
+            }
         }
-        tex.Apply();
-        return tex;
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(strip);
+            ArrayPool<byte>.Shared.Return(bytes);
+            strip = [];
+        }
     }
 
     public Sprite ToSprite(string name) => Sprite.FromTexture(ToTexture(name));
@@ -97,31 +132,32 @@ internal sealed class ArtCanvas
     const int Block = 8;
 
     /// <summary>
-    /// Visits the pixels a layer may touch, block by block: a block whose centre lies farther
-    /// outside than <paramref name="outsideFrom"/> plus its half diagonal is skipped, one deeper
-    /// inside than <paramref name="insideFrom"/> is painted whole without measuring each pixel.
+    /// Paints the layer on the pixels of rows <paramref name="top"/> to <paramref name="bottom"/>
+    /// it may touch, block by block: a block whose centre lies farther outside than its
+    /// <see cref="Layer.OutsideFrom"/> plus its half diagonal is skipped, one deeper inside than
+    /// <see cref="Layer.InsideFrom"/> is painted whole without measuring each pixel.
     /// </summary>
-    void Blocks(Func<Vector2, float> shape, bool exact, float outsideFrom, float insideFrom, Action<Vector2, int, bool> paint)
+    void Blocks(Layer layer, int top, int bottom)
     {
         float reach = Block * 0.7072f * PixelSize;
-        for (int by = 0; by < Height; by += Block)
+        for (int by = top; by < bottom; by += Block)
         {
-            int y1 = Math.Min(Height, by + Block);
+            int y1 = Math.Min(bottom, by + Block);
             for (int bx = 0; bx < Width; bx += Block)
             {
                 int x1 = Math.Min(Width, bx + Block);
                 bool whole = false;
-                if (exact)
+                if (layer.Exact)
                 {
                     var centre = new Vector2((bx + x1) * 0.5f / Width * Size.X - Size.X * 0.5f, Size.Y * 0.5f - (by + y1) * 0.5f / Height * Size.Y);
-                    float d = shape(centre);
-                    if (d - reach > outsideFrom)
+                    float d = layer.Shape(centre);
+                    if (d - reach > layer.OutsideFrom)
                         continue;
-                    whole = d + reach < insideFrom;
+                    whole = d + reach < layer.InsideFrom;
                 }
                 for (int y = by; y < y1; y++)
                 for (int x = bx; x < x1; x++)
-                    paint(PointOf(x, y), y * Width + x, whole);
+                    layer.Paint(PointOf(x, y), (y - top) * Width + x, whole);
             }
         }
     }
@@ -129,7 +165,13 @@ internal sealed class ArtCanvas
     void Blend(int i, Color c, float cover)
     {
         float a = c.A * cover;
-        var dst = pixels[i];
-        pixels[i] = new Vector4(c.R * a, c.G * a, c.B * a, a) + dst * (1f - a);
+        var dst = strip[i];
+        strip[i] = new Vector4(c.R * a, c.G * a, c.B * a, a) + dst * (1f - a);
     }
+
+    /// <summary>
+    /// One recorded layer: its shape, the distances that settle whole blocks (see
+    /// <see cref="Blocks"/>), and how it paints a pixel (point, index in the strip, whole).
+    /// </summary>
+    readonly record struct Layer(Func<Vector2, float> Shape, bool Exact, float OutsideFrom, float InsideFrom, Action<Vector2, int, bool> Paint);
 }

@@ -1,0 +1,61 @@
+namespace RingTally.Engine.Tests;
+
+/// <summary>A texture packed, unpacked, read without unpacking, and made from streamed rows.</summary>
+public class TextureTests
+{
+    // A picture with clear margins, a flat block and a gradient, like painted art.
+    static Texture Picture()
+    {
+        var tex = new Texture("picture", 37, 23);
+        for (int y = 4; y < 19; y++)
+        for (int x = 5; x < 30; x++)
+            tex.SetPixel(x, y, x < 15 ? new Color(0.9f, 0.2f, 0.1f) : new Color(x / 37f, y / 23f, 0.5f, 0.75f));
+        tex.Apply();
+        return tex;
+    }
+
+    [Fact]
+    public void A_packed_texture_gives_back_the_same_pixels_read_or_copied()
+    {
+        var original = Picture();
+        var expected = (byte[])original.Pixels.Clone();
+        int version = original.Version;
+
+        original.Pack();
+        Assert.True(original.IsPacked);
+        Assert.Equal(version, original.Version);
+
+        var copy = new byte[expected.Length + 8];
+        original.CopyPixelsTo(copy);
+        Assert.Equal(expected, copy[..expected.Length]);
+        Assert.True(original.IsPacked, "a copy does not keep the pixels raw");
+        Assert.Throws<ArgumentException>(() => original.CopyPixelsTo(new byte[expected.Length - 1]));
+
+        int at = (5 * original.Width + 6) * 4;
+        Assert.Equal(Color.FromBytes(expected[at], expected[at + 1], expected[at + 2], expected[at + 3]), original.GetPixel(6, 5));
+        Assert.False(original.IsPacked);
+        Assert.Equal(expected, original.Pixels);
+
+        original.SetPixel(0, 0, Color.White);
+        original.Pack();
+        Assert.Equal(Color.White, original.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Streamed_rows_make_a_packed_texture_and_the_wrong_amount_is_refused()
+    {
+        var source = Picture();
+        int rowBytes = source.Width * 4;
+
+        var streamed = Texture.Packed("streamed", source.Width, source.Height, rows =>
+        {
+            for (int y = 0; y < source.Height; y++)
+                rows.Write(source.Pixels, y * rowBytes, rowBytes);
+        });
+
+        Assert.True(streamed.IsPacked);
+        Assert.Equal(source.Pixels, streamed.Pixels);
+        var error = Assert.Throws<ArgumentException>(() => Texture.Packed("short", 4, 4, rows => rows.Write(new byte[60])));
+        Assert.Contains("needs 64 bytes of pixels, not 60", error.Message);
+    }
+}
