@@ -134,6 +134,7 @@ internal sealed class TrueTypeFace
         return total;
     }
 
+    /// <summary>Offset of the face's offset table (sfnt version, table count, directory).</summary>
     static int DirectoryOffset(ReadOnlySpan<byte> file, int faceIndex)
     {
         int directory;

@@ -26,9 +26,6 @@ internal sealed class TrueTypeGlyphSource : IGlyphSource
     public FontFace Face { get; }
     public TrueTypeFace Metrics { get; }
 
-    /// <summary>Whether the rasterizer's bytes have been read.</summary>
-    public bool BytesLoaded => fontBytes != null;
-
     public bool HasGlyph(int codepoint) => Metrics.Cmap.HasGlyph(codepoint);
 
     public float AdvanceEm(int codepoint) =>

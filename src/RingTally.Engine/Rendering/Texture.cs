@@ -10,7 +10,7 @@ public enum TextureFilter { Bilinear, Point }
 /// and calls <see cref="Apply"/>; the window backend uploads it when the version changes.
 /// <para>
 /// A finished picture can be <see cref="Pack"/>ed: its pixels are then held deflated, which for
-/// painted art (flat colours, soft edges, clear margins) is a twentieth of their size. They
+/// painted art (flat colours, soft edges, clear margins) is about a twentieth of their size. They
 /// come back raw the first time <see cref="Pixels"/> is read; <see cref="CopyPixelsTo"/> reads
 /// them without keeping them, which is how the window uploads a packed texture.
 /// </para>
