@@ -30,23 +30,27 @@ internal sealed class EventLog
 
     public void Write(DateTime now, long frame, string method, IReadOnlyList<object?> arguments)
     {
-        buffer.ResetWrittenCount();
-        json.Reset(buffer);
-        WriteLine(json, now, frame, method, arguments);
-        json.Flush();
-        // Without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.
-        buffer.Write("\n"u8);
-        try
+        // The buffer is shared by every event; a call from another thread waits for the one writing.
+        lock (buffer)
         {
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            file.Write(buffer.WrittenSpan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Said once: a full disk should not flood the log with one line per event.
-            if (!failed)
-                Log.Warning($"analytics events cannot be written to {Path} ({e.Message})");
-            failed = true;
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            WriteLine(json, now, frame, method, arguments);
+            json.Flush();
+            buffer.Write("\n"u8);
+            try
+            {
+                // The UTF-8 bytes as they are, without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.
+                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                file.Write(buffer.WrittenSpan);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Said once: a full disk should not flood the log with one line per event.
+                if (!failed)
+                    Log.Warning($"analytics events cannot be written to {Path} ({e.Message})");
+                failed = true;
+            }
         }
     }
 
