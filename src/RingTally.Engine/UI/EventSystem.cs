@@ -75,14 +75,9 @@ public sealed class EventSystem
         if (!obj.ActiveInHierarchy)
             return;
         var components = obj.ComponentList;
-        Mask? mask = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Mask m && m.IsLive)
-                mask = m;
-            else if (!isRoot && components[i] is Canvas { IsLive: true })
-                return; // a nested canvas draws in its own place of the canvas order
-        }
+        // A nested canvas draws in its own place of the canvas order.
+        if (NestedCanvas(components, isRoot, out var mask))
+            return;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.IsLive)
@@ -97,6 +92,23 @@ public sealed class EventSystem
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
             Collect(children[i], clip, clipped, isRoot: false);
+    }
+
+    /// <summary>
+    /// Whether an object's components make it the root of a canvas of its own (a live canvas on
+    /// an object that is not the root being walked); else its live mask, if any.
+    /// </summary>
+    static bool NestedCanvas(List<Component> components, bool isRoot, out Mask? mask)
+    {
+        mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Mask m && m.IsLive)
+                mask = m;
+            else if (!isRoot && components[i] is Canvas { IsLive: true })
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The axis-aligned canvas rectangle that holds a node's rectangle.</summary>
@@ -138,14 +150,9 @@ public sealed class EventSystem
         if (!obj.ActiveInHierarchy)
             return null;
         var components = obj.ComponentList;
-        Mask? mask = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Mask m && m.IsLive)
-                mask = m;
-            else if (!isRoot && components[i] is Canvas { IsLive: true })
-                return null; // a nested canvas is tested in its own place of the canvas order
-        }
+        // A nested canvas is tested in its own place of the canvas order.
+        if (NestedCanvas(components, isRoot, out var mask))
+            return null;
         var childClip = clip;
         bool childClipped = clipped;
         if (mask != null)
