@@ -5,16 +5,14 @@ using RL = Raylib_cs.Raylib;
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// Glyph bitmaps on GPU textures that fill up as text needs them: 1024 × 1024 grey-alpha
+/// Glyph bitmaps on GPU textures that fill up as text needs them: 2048 × 2048 grey-alpha
 /// pages (white with the coverage in alpha, so the tint colour applies directly), shelf
 /// packed, each new glyph written with <c>UpdateTextureRec</c>, a new page when one is full.
 /// Pages are bilinear filtered because glyphs are drawn scaled from one raster size.
 /// </summary>
 internal sealed class DynamicFontAtlas : IDisposable
 {
-    // A session of the game's texts fills about a third of one page of this size; a page
-    // costs 2 MB of texture memory, where a 2048 page cost 8 MB and stayed mostly empty.
-    public const int PageSize = 1024;
+    public const int PageSize = 2048;
     const int Padding = 2;
 
     readonly ShelfPacker packer = new(PageSize, PageSize, Padding);
