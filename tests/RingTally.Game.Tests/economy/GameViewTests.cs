@@ -226,6 +226,23 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
     }
 
     [Theory]
+    [InlineData(true, "en_US")]
+    [InlineData(true, "ar_EG")]
+    [InlineData(false, "en_US")]
+    public void With_the_overlay_open_the_shops_buttons_stay_in_reach(bool cashMode, string languageCode)
+    {
+        StartToOverlay(new HostShellSettings { CashMode = cashMode, LanguageCode = languageCode }, level: 1);
+        Host.Advance(1.5);
+        ClickOn(Ui.StartPanel.startBtn!.Node);
+        ClickOn(Ui.GamePanel.Node.Find(GamePanel.ShopButtonName)!.SceneObject.GetComponent<Button>()!.Node, 0.5);
+        Assert.True(Ui.ShopPanel.SceneObject.ActiveInHierarchy);
+
+        // The cash-out bar and the treasure bubble sit between the page dots and the shop's bottom row.
+        foreach (var button in new[] { Ui.ShopPanel.buyBtn!, Ui.ShopPanel.addCoinBtn!, Ui.ShopPanel.backBtn! })
+            Assert.Same(button, ButtonReachedAt(button));
+    }
+
+    [Theory]
     [InlineData("en_US")]
     [InlineData("ar_EG")]
     public void No_board_of_the_shipped_levels_reaches_the_overlays_widgets_and_the_band_keeps_clear_of_the_bubble_and_the_bottom_row(string languageCode)

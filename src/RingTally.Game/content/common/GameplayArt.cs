@@ -95,8 +95,9 @@ public static class GameplayArt
         (ButtonStyle.Light, new Vector2(580, 116), 58f),
         (ButtonStyle.Green, new Vector2(560, 160), 80f),
         (ButtonStyle.Green, new Vector2(520, 160), 80f),
-        (ButtonStyle.Disabled, new Vector2(560, 160), 80f),
-        (ButtonStyle.Orange, new Vector2(440, 132), 66f),
+        (ButtonStyle.Green, new Vector2(470, 150), 75f),
+        (ButtonStyle.Disabled, new Vector2(470, 150), 75f),
+        (ButtonStyle.Orange, new Vector2(400, 150), 75f),
         (ButtonStyle.Violet, new Vector2(250, 86), 43f),
     ];
 

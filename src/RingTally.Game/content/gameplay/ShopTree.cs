@@ -68,17 +68,19 @@ public static class ShopTree
             pageNum[i] = GameplayUi.Box(dots, "Dot" + (i + 1), new Vector2(-64 + 64 * i, 0), new Vector2(26), GameplayColors.Grey, 13f).SceneObject;
         var marker = GameplayUi.Box(dots, "PageMarker", new Vector2(-64, 0), new Vector2(62, 26), GameplayColors.Violet, 13f);
 
-        var buy = GameplayUi.FaceButton(panel, "BuyBtn", new Vector2(0, -535), new Vector2(560, 160), 80f, ButtonStyle.Green, ButtonStyle.Disabled);
+        // The draw and the +100 button share one row at the bottom: the band above it, between
+        // the page dots and this row, is where the overlay shows its cash-out bar in cash mode.
+        var buy = GameplayUi.FaceButton(panel, "BuyBtn", new Vector2(-235, -775), new Vector2(470, 150), 75f, ButtonStyle.Green, ButtonStyle.Disabled);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
-        GameplayUi.Picture(buy.SceneObject, "Dice", GameplayArt.Dice, new Vector2(-178, 0) + lift, new Vector2(96));
-        GameplayUi.Label(buy.SceneObject, "Price", ShopPanel.DrawPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(22, 0) + lift, new Vector2(170, 96), 70f, Color.White);
-        GameplayUi.Picture(buy.SceneObject, "Coin", GameplayArt.Coin, new Vector2(158, 0) + lift, new Vector2(76));
-        GameplayUi.Label(panel, "BuyCaption", "Unlock a random skin", new Vector2(0, -642), new Vector2(600, 46), 34f, GameplayColors.InkSoft);
+        GameplayUi.Picture(buy.SceneObject, "Dice", GameplayArt.Dice, new Vector2(-150, 0) + lift, new Vector2(90));
+        GameplayUi.Label(buy.SceneObject, "Price", ShopPanel.DrawPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(12, 0) + lift, new Vector2(160, 90), 66f, Color.White);
+        GameplayUi.Picture(buy.SceneObject, "Coin", GameplayArt.Coin, new Vector2(140, 0) + lift, new Vector2(70));
+        GameplayUi.Label(panel, "BuyCaption", "Unlock a random skin", new Vector2(-235, -885), new Vector2(470, 44), 32f, GameplayColors.InkSoft);
 
-        var addCoins = GameplayUi.FaceButton(panel, "AddCoinBtn", new Vector2(0, -770), new Vector2(440, 132), 66f, ButtonStyle.Orange);
-        GameplayUi.Picture(addCoins.SceneObject, "Video", GameplayArt.Video, new Vector2(-130, 0) + lift, new Vector2(84, 63));
-        GameplayUi.Label(addCoins.SceneObject, "Amount", "+" + AddGoldBtn.Grant, new Vector2(18, 0) + lift, new Vector2(160, 86), 58f, Color.White);
-        GameplayUi.Picture(addCoins.SceneObject, "Coin", GameplayArt.Coin, new Vector2(138, 0) + lift, new Vector2(64));
+        var addCoins = GameplayUi.FaceButton(panel, "AddCoinBtn", new Vector2(275, -775), new Vector2(400, 150), 75f, ButtonStyle.Orange);
+        GameplayUi.Picture(addCoins.SceneObject, "Video", GameplayArt.Video, new Vector2(-118, 0) + lift, new Vector2(84, 63));
+        GameplayUi.Label(addCoins.SceneObject, "Amount", "+" + AddGoldBtn.Grant, new Vector2(14, 0) + lift, new Vector2(150, 86), 58f, Color.White);
+        GameplayUi.Picture(addCoins.SceneObject, "Coin", GameplayArt.Coin, new Vector2(126, 0) + lift, new Vector2(64));
 
         // On the page strip above the grid: it slides with the pages and is clipped like the tile under it.
         var highlight = GameplayUi.Box(strip, "RandomImg", Vector2.Zero, GameplayArt.TileSize + new Vector2(88), Color.White);
