@@ -25,7 +25,6 @@ internal sealed class ArtCanvas
 
     readonly List<Layer> layers = new();
     Vector4[] strip = [];
-    int stripTop;
 
     /// <param name="size">The picture's size in units.</param>
     /// <param name="pixelsPerUnit">Texture pixels per unit.</param>
@@ -104,12 +103,13 @@ internal sealed class ArtCanvas
         var bytes = ArrayPool<byte>.Shared.Rent(stripPixels * 4);
         try
         {
-            for (stripTop = 0; stripTop < Height; stripTop += StripRows)
+            for (int top = 0; top < Height; top += StripRows)
             {
-                int count = Width * (Math.Min(Height, stripTop + StripRows) - stripTop);
+                int bottom = Math.Min(Height, top + StripRows);
+                int count = Width * (bottom - top);
                 Array.Clear(strip, 0, stripPixels);
                 foreach (var layer in layers)
-                    Blocks(layer, stripTop, stripTop + count / Width);
+                    Blocks(layer, top, bottom);
                 for (int i = 0; i < count; i++)
                 {
                     var v = strip[i];
