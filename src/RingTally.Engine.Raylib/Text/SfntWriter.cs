@@ -6,7 +6,7 @@ namespace RingTally.Engine.Raylib;
 /// Lays out a single-face font file in one buffer: the offset table, the table directory
 /// sorted by tag, then the tables in that order, each starting 4-byte aligned. The tables are
 /// written straight into their slots (<see cref="Table"/>), so no table is copied twice;
-/// <see cref="Finish"/> then fills in the checksums.
+/// <see cref="Finish"/> then fills in the checksums and hands the font over.
 /// </summary>
 internal sealed class SfntWriter
 {
@@ -16,6 +16,7 @@ internal sealed class SfntWriter
     readonly uint[] tags;
     readonly int[] offsets;
     readonly int[] lengths;
+    readonly byte[] font;
 
     /// <param name="flavour">The sfnt version: 0x00010000 for TrueType outlines, 'OTTO' for CFF.</param>
     /// <param name="tables">Each table's tag (four characters) and length in bytes.</param>
@@ -34,12 +35,12 @@ internal sealed class SfntWriter
             if (size > int.MaxValue)
                 throw new InvalidDataException("The font would be too large.");
         }
-        Font = new byte[size];
+        font = new byte[size];
 
         int count = sorted.Length;
         int entrySelector = count == 0 ? 0 : 31 - int.LeadingZeroCount(count);
         int searchRange = (1 << entrySelector) * 16;
-        var header = Font.AsSpan();
+        var header = font.AsSpan();
         BinaryPrimitives.WriteUInt32BigEndian(header, flavour);
         BinaryPrimitives.WriteUInt16BigEndian(header[4..], (ushort)count);
         BinaryPrimitives.WriteUInt16BigEndian(header[6..], (ushort)searchRange);
@@ -54,32 +55,34 @@ internal sealed class SfntWriter
         }
     }
 
-    /// <summary>The whole font, zero-filled until its tables are written.</summary>
-    public byte[] Font { get; }
-
     /// <summary>The slot of one table, of the length it was declared with.</summary>
     public Span<byte> Table(string tag)
     {
         int i = Array.IndexOf(tags, TagOf(tag));
         if (i < 0)
             throw new ArgumentException($"The font has no {tag} table slot.", nameof(tag));
-        return Font.AsSpan(offsets[i], lengths[i]);
+        return font.AsSpan(offsets[i], lengths[i]);
     }
 
-    /// <summary>Writes each table's checksum and, when there is a head table, the whole font's checksum adjustment.</summary>
+    /// <summary>
+    /// Writes each table's checksum and, when there is a head table, the whole font's checksum
+    /// adjustment; returns the font, its tables as written.
+    /// </summary>
     public byte[] Finish()
     {
         int head = Array.IndexOf(tags, HeadTag);
-        if (head >= 0 && lengths[head] >= 12)
-            BinaryPrimitives.WriteUInt32BigEndian(Font.AsSpan(offsets[head] + 8), 0);
+        bool adjust = head >= 0 && lengths[head] >= 12;
+        if (adjust)
+            BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(offsets[head] + 8), 0);
         for (int i = 0; i < tags.Length; i++)
-            BinaryPrimitives.WriteUInt32BigEndian(Font.AsSpan(12 + i * 16 + 4), Checksum(Font.AsSpan(offsets[i], Padded(lengths[i]))));
-        if (head >= 0 && lengths[head] >= 12)
-            BinaryPrimitives.WriteUInt32BigEndian(Font.AsSpan(offsets[head] + 8), ChecksumMagic - Checksum(Font));
-        return Font;
+            BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + i * 16 + 4), Checksum(font.AsSpan(offsets[i], Padded(lengths[i]))));
+        if (adjust)
+            BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(offsets[head] + 8), ChecksumMagic - Checksum(font));
+        return font;
     }
 
-    static int Padded(int length) => (length + 3) & ~3;
+    /// <summary>A length rounded up to the 4-byte alignment of tables.</summary>
+    public static int Padded(int length) => (length + 3) & ~3;
 
     // Sum of the big-endian 32-bit words; the length is a multiple of four.
     static uint Checksum(ReadOnlySpan<byte> data)

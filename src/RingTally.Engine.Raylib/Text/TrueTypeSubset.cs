@@ -68,13 +68,15 @@ internal static class TrueTypeSubset
         int newCount = kept.Length == 0 ? 1 : kept[^1] + 1;
         int longMetrics = Math.Min(TrueTypeFace.U16(hhea, 34), newCount);
         int hmtxLength = longMetrics * 4 + (newCount - longMetrics) * 2;
-        int glyfLength = 0;
+        long glyfLength = 0;
         foreach (int glyph in kept)
-            glyfLength = checked(glyfLength + Padded(outlines.Outline(glyph).Length));
+            glyfLength += SfntWriter.Padded(outlines.Outline(glyph).Length);
+        if (glyfLength > int.MaxValue)
+            throw new InvalidDataException("The font's glyphs would not fit in one font.");
 
         var writer = new SfntWriter(TrueTypeFlavour,
             ("cmap", CmapLength(mapped)), ("head", head.Length), ("hhea", hhea.Length), ("hmtx", hmtxLength),
-            ("maxp", maxp.Length), ("loca", (newCount + 1) * 4), ("glyf", glyfLength));
+            ("maxp", maxp.Length), ("loca", (newCount + 1) * 4), ("glyf", (int)glyfLength));
         WriteCmap(writer.Table("cmap"), mapped);
 
         var newHead = writer.Table("head");
@@ -89,22 +91,27 @@ internal static class TrueTypeSubset
         // The metrics of the glyphs kept are a prefix of the face's: long metrics, then side bearings.
         hmtx[..Math.Min(hmtxLength, hmtx.Length)].CopyTo(writer.Table("hmtx"));
 
-        var loca = writer.Table("loca");
-        var glyf = writer.Table("glyf");
+        WriteOutlines(writer.Table("loca"), writer.Table("glyf"), outlines, kept, newCount);
+        return writer.Finish();
+    }
+
+    // Long loca offsets for glyphs 0 to count - 1, the kept ones' outlines behind them in glyf
+    // (4-byte aligned), every other glyph empty.
+    static void WriteOutlines(Span<byte> loca, Span<byte> glyf, in Outlines outlines, int[] kept, int count)
+    {
         int offset = 0, next = 0;
-        for (int glyph = 0; glyph < newCount; glyph++)
+        for (int glyph = 0; glyph < count; glyph++)
         {
             BinaryPrimitives.WriteUInt32BigEndian(loca[(glyph * 4)..], (uint)offset);
             if (next < kept.Length && kept[next] == glyph)
             {
                 var outline = outlines.Outline(glyph);
                 outline.CopyTo(glyf[offset..]);
-                offset += Padded(outline.Length);
+                offset += SfntWriter.Padded(outline.Length);
                 next++;
             }
         }
-        BinaryPrimitives.WriteUInt32BigEndian(loca[(newCount * 4)..], (uint)offset);
-        return writer.Finish();
+        BinaryPrimitives.WriteUInt32BigEndian(loca[(count * 4)..], (uint)offset);
     }
 
     static byte[] CffFont(ReadOnlySpan<byte> file, int directory, (int Codepoint, int Glyph)[] mapped,
@@ -235,8 +242,6 @@ internal static class TrueTypeSubset
             BinaryPrimitives.WriteUInt32BigEndian(subtable[(at + 8)..], (uint)glyph);
         }
     }
-
-    static int Padded(int length) => (length + 3) & ~3;
 
     /// <summary>The face's glyph outlines: loca's offsets into glyf.</summary>
     readonly ref struct Outlines(ReadOnlySpan<byte> loca, ReadOnlySpan<byte> glyf, bool longOffsets, int glyphCount)
