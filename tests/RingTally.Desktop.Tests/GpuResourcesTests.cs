@@ -1,13 +1,15 @@
 using RingTally.Engine;
+using RingTally.Engine.Raylib;
 using Rl = Raylib_cs;
 
-namespace RingTally.Engine.Raylib.Tests;
+namespace RingTally.Desktop.Tests;
 
 /// <summary>
 /// Textures reach the GPU whole and unchanged, read back from it: raw ones in one piece, packed
 /// ones a band of rows at a time (so a band written at the wrong row or cut short shows), and a
 /// changed texture replaced when its version moves on.
 /// </summary>
+[Collection("Desktop")]
 public class GpuResourcesTests
 {
     // Every row differs from every other, so a band at the wrong place changes the picture.
