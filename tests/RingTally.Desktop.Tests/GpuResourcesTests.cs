@@ -10,8 +10,16 @@ namespace RingTally.Desktop.Tests;
 /// changed texture replaced when its version moves on.
 /// </summary>
 [Collection("Desktop")]
-public class GpuResourcesTests
+public sealed class GpuResourcesTests : IClassFixture<GpuResourcesTests.SmallWindow>
 {
+    /// <summary>One window for every case: each window opened and closed costs the GL stack a reload.</summary>
+    public sealed class SmallWindow : IDisposable
+    {
+        readonly RaylibWindow window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
+
+        public void Dispose() => window.Dispose();
+    }
+
     // Every row differs from every other, so a band at the wrong place changes the picture.
     static Texture Rows(int width, int height)
     {
@@ -44,7 +52,6 @@ public class GpuResourcesTests
     [InlineData(true, 2000, 41, TextureFilter.Bilinear)] // a band of 8 rows, mipmapped
     public void A_texture_reaches_the_gpu_unchanged_and_is_replaced_when_it_changes(bool packed, int width, int height, TextureFilter filter)
     {
-        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
         using var gpu = new GpuResources();
         var texture = Rows(width, height);
         texture.Filter = filter;
