@@ -23,12 +23,15 @@ internal sealed unsafe class BareReplay : IDisposable
     readonly Matrix4x4 projection, view;
     readonly Rl.Color background;
     readonly Matrix4x4[] transforms = new Matrix4x4[4096];
+    readonly EdgeSmoothing? smoothing;
     Rl.Material material, instancedMaterial;
 
-    public BareReplay(FrameTape tape, Scene scene, FontSet fonts)
+    /// <param name="smoothEdges">Smooth the world's edges as the engine's window does.</param>
+    public BareReplay(FrameTape tape, Scene scene, FontSet fonts, bool smoothEdges)
     {
         this.tape = tape;
         this.fonts = fonts;
+        smoothing = smoothEdges ? new EdgeSmoothing() : null;
         lights = scene.Graphics;
         var camera = scene.Graphics.MainCamera!;
         cameraPosition = camera.Node.Position;
@@ -46,6 +49,8 @@ internal sealed unsafe class BareReplay : IDisposable
     {
         var commands = tape.Frame(index);
         Rl.Raylib.BeginDrawing();
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        bool smooth = smoothing?.Begin(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight()) == true;
         Rl.Raylib.ClearBackground(background);
 
         Rl.Rlgl.DrawRenderBatchActive();
@@ -65,7 +70,7 @@ internal sealed unsafe class BareReplay : IDisposable
         {
             if (inWorld && c.Kind is not (FrameTape.Kind.Meshes or FrameTape.Kind.WorldQuad))
             {
-                EndWorld();
+                EndWorld(smooth, w, h);
                 inWorld = false;
             }
             switch (c.Kind)
@@ -112,7 +117,7 @@ internal sealed unsafe class BareReplay : IDisposable
             }
         }
         if (inWorld)
-            EndWorld();
+            EndWorld(smooth, w, h);
         if (!depthWrite)
             Rl.Rlgl.EnableDepthMask();
         long before = Stopwatch.GetTimestamp();
@@ -120,7 +125,7 @@ internal sealed unsafe class BareReplay : IDisposable
         present = Stopwatch.GetElapsedTime(before);
     }
 
-    static void EndWorld()
+    void EndWorld(bool smooth, int screenWidth, int screenHeight)
     {
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
@@ -128,6 +133,8 @@ internal sealed unsafe class BareReplay : IDisposable
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.DisableDepthTest();
+        if (smooth)
+            smoothing!.End(screenWidth, screenHeight);
     }
 
     void Meshes(in FrameTape.Command c)
@@ -180,5 +187,6 @@ internal sealed unsafe class BareReplay : IDisposable
         instancedMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = blank;
         Rl.Raylib.UnloadMaterial(material);
         Rl.Raylib.UnloadMaterial(instancedMaterial);
+        smoothing?.Dispose();
     }
 }

@@ -82,7 +82,7 @@ internal static class WindowFrameBench
             tape.BeginFrame();
             scene.Step(1f / 60f);
         }
-        var replay = new BareReplay(tape, scene, window.Fonts);
+        var replay = new BareReplay(tape, scene, window.Fonts, window.Options.Antialias);
         for (int i = 0; i < WarmupFrames; i++)
             replay.Frame(i, out _);
 

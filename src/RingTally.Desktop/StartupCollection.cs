@@ -28,7 +28,9 @@ internal sealed class StartupCollection : Component
     IEnumerator CollectAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
-        GC.Collect();
+        // Aggressive: besides collecting, the heap hands back the memory it kept for future
+        // allocations (about 10 MB of a window run); play allocates little.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
         SceneObject.Destroy();
     }

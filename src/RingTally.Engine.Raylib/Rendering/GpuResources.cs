@@ -49,9 +49,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (gpu.Version != texture.Version)
             {
-                using (var pixels = RawPixels.Of(texture))
-                fixed (byte* p = pixels.Bytes)
-                    Rl.Raylib.UpdateTexture(gpu.Texture, p);
+                WritePixels(gpu.Texture.Id, texture);
                 if (texture.Filter == TextureFilter.Bilinear)
                     Rl.Raylib.GenTextureMipmaps(ref gpu.Texture);
                 gpu.Version = texture.Version;
@@ -110,20 +108,18 @@ internal sealed unsafe class GpuResources : IDisposable
 
     static Rl.Texture2D Upload(Texture source)
     {
-        Rl.Texture2D tex;
-        using (var pixels = RawPixels.Of(source))
-        fixed (byte* p = pixels.Bytes)
+        uint id = Rl.Rlgl.LoadTexture(null, source.Width, source.Height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+            throw new InvalidOperationException($"The GPU refused texture \"{source.Name}\" ({source.Width}×{source.Height}).");
+        var tex = new Rl.Texture2D
         {
-            var image = new Rl.Image
-            {
-                Data = p,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Rl.Raylib.LoadTextureFromImage(image);
-        }
+            Id = id,
+            Width = source.Width,
+            Height = source.Height,
+            Mipmaps = 1,
+            Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+        };
+        WritePixels(id, source);
         if (source.Filter == TextureFilter.Bilinear)
         {
             Rl.Raylib.GenTextureMipmaps(ref tex);
@@ -137,35 +133,41 @@ internal sealed unsafe class GpuResources : IDisposable
         return tex;
     }
 
+    // Bands of rows are small enough to stay off the large-object heap.
+    const int BandBytes = 64 * 1024;
+
     /// <summary>
-    /// A texture's raw pixels for one upload: its own array, or for a packed texture a pooled
-    /// buffer it is unpacked into, so the CPU side never keeps a second raw copy of it.
+    /// Writes a texture's pixels into GPU texture <paramref name="id"/>. A packed texture is
+    /// unpacked a band of rows at a time, so the upload never holds the whole picture raw: the
+    /// start-up's largest pictures are megabytes each, and a whole-picture buffer stayed
+    /// behind in the array pool afterwards.
     /// </summary>
-    readonly ref struct RawPixels
+    static void WritePixels(uint id, Texture source)
     {
-        readonly byte[]? rented;
-
-        RawPixels(byte[] bytes, byte[]? rented)
+        int width = source.Width, height = source.Height;
+        if (!source.IsPacked)
         {
-            Bytes = bytes;
-            this.rented = rented;
+            fixed (byte* p = source.Pixels)
+                Rl.Rlgl.UpdateTexture(id, 0, 0, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, p);
+            return;
         }
-
-        public byte[] Bytes { get; }
-
-        public static RawPixels Of(Texture texture)
+        int rowBytes = width * 4;
+        int bandRows = Math.Clamp(BandBytes / rowBytes, 1, height);
+        var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * rowBytes);
+        try
         {
-            if (!texture.IsPacked)
-                return new RawPixels(texture.Pixels, null);
-            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(texture.Width * texture.Height * 4);
-            texture.CopyPixelsTo(buffer);
-            return new RawPixels(buffer, buffer);
+            using var rows = source.OpenPixels();
+            for (int top = 0; top < height; top += bandRows)
+            {
+                int count = Math.Min(bandRows, height - top);
+                rows.ReadExactly(band, 0, count * rowBytes);
+                fixed (byte* p = band)
+                    Rl.Rlgl.UpdateTexture(id, 0, top, width, count, Rl.PixelFormat.UncompressedR8G8B8A8, p);
+            }
         }
-
-        public void Dispose()
+        finally
         {
-            if (rented != null)
-                System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+            System.Buffers.ArrayPool<byte>.Shared.Return(band);
         }
     }
 

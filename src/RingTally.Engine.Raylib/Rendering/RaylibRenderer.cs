@@ -4,7 +4,8 @@ namespace RingTally.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene into the window: bars around the letterboxed screen, the background, the 3D
-/// world through its cameras, the interface canvases, then the overlays. Can keep a PNG of a
+/// world through its cameras (through <see cref="EdgeSmoothing"/> when asked), the interface
+/// canvases, then the overlays. Can keep a PNG of a
 /// frame, and serves the captures of <see cref="IScreenCapture"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
@@ -16,11 +17,14 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     readonly CanvasPass canvas;
     readonly OverlayPainter overlay;
     readonly PixelCapture captures = new();
+    readonly EdgeSmoothing? smoothing;
     string? capturePath;
 
-    public RaylibRenderer(FontSet fonts)
+    /// <param name="smoothEdges">Draw the 3D world through <see cref="EdgeSmoothing"/>.</param>
+    public RaylibRenderer(FontSet fonts, bool smoothEdges = false)
     {
         Fonts = fonts;
+        smoothing = smoothEdges ? new EdgeSmoothing() : null;
         world = new WorldPass(gpu);
         canvas = new CanvasPass(gpu, fonts);
         overlay = new OverlayPainter(fonts);
@@ -98,18 +102,21 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
             ServeCameras(scene);
 
         Rl.Raylib.BeginDrawing();
-        if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
+        if (smoothing != null && smoothing.Begin(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight()))
         {
-            // No bars: clearing to the background is enough. Painting it over a cleared frame
-            // costs a full-screen fill that a software rasteriser pays for at the buffer swap.
-            Rl.Raylib.ClearBackground(scene.Graphics.Background.ToRaylib());
+            // The texture is in pixels, the window in screen units.
+            Rl.Rlgl.PushMatrix();
+            Rl.Rlgl.Scalef(pixelRatio, pixelRatio, 1f);
+            DrawBackdrop(scene, box, w, h);
+            Rl.Rlgl.PopMatrix();
+            world.Draw(scene, box, pixelRatio);
+            smoothing.End(w, h);
         }
         else
         {
-            Rl.Raylib.ClearBackground(BarColor);
-            Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+            DrawBackdrop(scene, box, w, h);
+            world.Draw(scene, box, pixelRatio);
         }
-        world.Draw(scene, box, pixelRatio);
         canvas.Draw(scene, box);
         overlay.Draw(scene);
         captures.ServeScreen();
@@ -121,6 +128,21 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.Raylib.EndDrawing();
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(before);
+    }
+
+    static void DrawBackdrop(Scene scene, Letterbox box, int w, int h)
+    {
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= w && box.Height >= h)
+        {
+            // No bars: clearing to the background is enough. Painting it over a cleared frame
+            // costs a full-screen fill that a software rasteriser pays for at the buffer swap.
+            Rl.Raylib.ClearBackground(scene.Graphics.Background.ToRaylib());
+        }
+        else
+        {
+            Rl.Raylib.ClearBackground(BarColor);
+            Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(box.X, box.Y, box.Width, box.Height), scene.Graphics.Background.ToRaylib());
+        }
     }
 
     // Its own method: the drawing closure captures the scene, and a closure over a parameter of
@@ -156,6 +178,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 
     public void Dispose()
     {
+        smoothing?.Dispose();
         world.Dispose();
         gpu.Dispose();
     }

@@ -291,13 +291,14 @@ public sealed class FontSet : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    // All pending codepoints of one face in a single rasterizer call, then onto the atlas.
+    // All pending codepoints of one face in a single rasterizer call, from a font of just those
+    // glyphs made for the call, then onto the atlas.
     unsafe void Rasterize(TrueTypeGlyphSource source, GlyphTier tier)
     {
         var codepoints = CollectionsMarshal.AsSpan(tier.Pending);
         int count = codepoints.Length;
         GlyphInfo* glyphs = null;
-        if (source.FontBytes() is { } bytes)
+        if (source.RasterFont(codepoints) is { } bytes)
         {
             fixed (byte* data = bytes)
             fixed (int* wanted = codepoints)

@@ -62,80 +62,8 @@ internal sealed class TrueTypeFace
         return new TrueTypeFace(cmap, unitsPerEm, ascender, descender, lineGap, advances);
     }
 
-    /// <summary>
-    /// The bytes of a single-face font for <paramref name="faceIndex"/>. A plain font file comes
-    /// back as it is; for a collection a new offset table and table directory (pointing into
-    /// a verbatim copy of the whole file behind it) is written in front, because raylib always
-    /// reads the face at the start of the buffer it is given.
-    /// </summary>
-    public static byte[] StandaloneFace(byte[] file, int faceIndex)
-    {
-        int directory = DirectoryOffset(file, faceIndex);
-        if (directory == 0)
-            return file;
-        int headerLength = 12 + U16(file, directory + 4) * 16;
-        var result = new byte[headerLength + file.Length];
-        file.CopyTo(result, headerLength);
-        WriteStandaloneHeader(result, headerLength, directory);
-        return result;
-    }
-
-    /// <summary>
-    /// <see cref="StandaloneFace(byte[], int)"/> of a font file, read straight into its final
-    /// buffer: a collection is megabytes, and reading it whole first would hold it twice.
-    /// </summary>
-    public static byte[] StandaloneFace(string path, int faceIndex)
-    {
-        using var handle = File.OpenHandle(path);
-        long length = RandomAccess.GetLength(handle);
-        if (length > int.MaxValue / 2)
-            throw new InvalidDataException("The font file is too large.");
-        Span<byte> probe = stackalloc byte[4];
-        if (Read(handle, probe, 0) < 4 || U32(probe, 0) != CollectionTag)
-            return File.ReadAllBytes(path);
-
-        if (Read(handle, probe, 12 + 4L * Math.Max(0, faceIndex)) < 4)
-            throw new InvalidDataException("The font file is cut short.");
-        uint directory = U32(probe, 0);
-        if (directory > length || Read(handle, probe, directory + 4) < 2)
-            throw new InvalidDataException("A font offset points past the end of the file.");
-        int headerLength = 12 + U16(probe, 0) * 16;
-        var result = new byte[headerLength + length];
-        if (Read(handle, result.AsSpan(headerLength), 0) < length)
-            throw new InvalidDataException("The font file changed while it was read.");
-        if (DirectoryOffset(result.AsSpan(headerLength), faceIndex) != directory)
-            throw new InvalidDataException("The font file changed while it was read.");
-        WriteStandaloneHeader(result, headerLength, (int)directory);
-        return result;
-    }
-
-    // The file sits in buffer behind headerLength bytes; the face's offset table and directory
-    // are copied in front, each table offset moved by headerLength.
-    static void WriteStandaloneHeader(byte[] buffer, int headerLength, int directory)
-    {
-        buffer.AsSpan(headerLength + directory, headerLength).CopyTo(buffer);
-        for (int entry = 12; entry < headerLength; entry += 16)
-        {
-            uint offset = BinaryPrimitives.ReadUInt32BigEndian(buffer.AsSpan(entry + 8));
-            BinaryPrimitives.WriteUInt32BigEndian(buffer.AsSpan(entry + 8), checked(offset + (uint)headerLength));
-        }
-    }
-
-    static int Read(Microsoft.Win32.SafeHandles.SafeFileHandle handle, Span<byte> into, long at)
-    {
-        int total = 0;
-        while (total < into.Length)
-        {
-            int n = RandomAccess.Read(handle, into[total..], at + total);
-            if (n == 0)
-                break;
-            total += n;
-        }
-        return total;
-    }
-
     /// <summary>Offset of the face's offset table (sfnt version, table count, directory).</summary>
-    static int DirectoryOffset(ReadOnlySpan<byte> file, int faceIndex)
+    public static int DirectoryOffset(ReadOnlySpan<byte> file, int faceIndex)
     {
         int directory;
         if (U32(file, 0) == CollectionTag)
@@ -156,7 +84,8 @@ internal sealed class TrueTypeFace
         return directory;
     }
 
-    static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, int directory, string tag)
+    /// <summary>The bytes of a table of the face whose offset table is at <paramref name="directory"/>.</summary>
+    public static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, int directory, string tag)
     {
         uint wanted = (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
         int tables = U16(file, directory + 4);
@@ -177,12 +106,12 @@ internal sealed class TrueTypeFace
     static int Offset(ReadOnlySpan<byte> file, uint offset) =>
         offset <= file.Length ? (int)offset : throw new InvalidDataException("A font offset points past the end of the file.");
 
-    static int U16(ReadOnlySpan<byte> data, int at) =>
+    public static int U16(ReadOnlySpan<byte> data, int at) =>
         at >= 0 && at + 2 <= data.Length
             ? BinaryPrimitives.ReadUInt16BigEndian(data[at..])
             : throw new InvalidDataException("The font file is cut short.");
 
-    static uint U32(ReadOnlySpan<byte> data, int at) =>
+    public static uint U32(ReadOnlySpan<byte> data, int at) =>
         at >= 0 && at + 4 <= data.Length
             ? BinaryPrimitives.ReadUInt32BigEndian(data[at..])
             : throw new InvalidDataException("The font file is cut short.");

@@ -1,24 +1,23 @@
-using System.IO.MemoryMappedFiles;
-
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// One font face: its parsed metrics and character map, its glyphs per raster size, and the
-/// single-face bytes handed to raylib's rasterizer. Those bytes are read on the first glyph
-/// the face rasterizes, so a face kept only as a fallback (a CJK collection is megabytes)
-/// costs no memory until some text needs it.
+/// One font face: its parsed metrics and character map, and its glyphs per raster size. Nothing
+/// of the file is kept: each rasterizer batch gets a small font of just its glyphs, read from
+/// the file at that moment, so even a fallback face of megabytes (a CJK collection) costs only
+/// its character map and advances.
 /// </summary>
 internal sealed class TrueTypeGlyphSource : IGlyphSource
 {
     readonly GlyphTier?[] tiers;
     readonly int[] tierEmPixels;
-    byte[]? fontBytes;
+    readonly (long, DateTime) loadedStamp;
     bool unreadable;
 
-    TrueTypeGlyphSource(FontFace face, TrueTypeFace metrics, int[] tierEmPixels)
+    TrueTypeGlyphSource(FontFace face, TrueTypeFace metrics, (long, DateTime) loadedStamp, int[] tierEmPixels)
     {
         Face = face;
         Metrics = metrics;
+        this.loadedStamp = loadedStamp;
         this.tierEmPixels = tierEmPixels;
         tiers = new GlyphTier?[tierEmPixels.Length];
     }
@@ -38,48 +37,36 @@ internal sealed class TrueTypeGlyphSource : IGlyphSource
     public GlyphTier? ExistingTier(int tier) => tiers[tier];
 
     /// <summary>
-    /// The single-face bytes for the rasterizer, read from the file the first time. Null, with
-    /// one warning, when the file can no longer be read: its glyphs then draw blank.
+    /// A font for one rasterizer call holding just <paramref name="codepoints"/>, read from the
+    /// face's file now and kept by nobody. Null, with one warning for the face's lifetime, when
+    /// the file is gone, unreadable, or no longer the one loaded: its glyphs then draw blank.
     /// </summary>
-    public byte[]? FontBytes()
+    public byte[]? RasterFont(ReadOnlySpan<int> codepoints)
     {
-        if (fontBytes != null || unreadable)
-            return fontBytes;
+        if (unreadable)
+            return null;
         try
         {
-            fontBytes = TrueTypeFace.StandaloneFace(Face.Path, Face.FaceIndex);
+            using var file = MappedFontFile.Open(Face.Path);
+            if (file.Stamp != loadedStamp)
+                throw new InvalidDataException("The font file changed since it was loaded.");
+            return TrueTypeSubset.Build(file.Bytes, Face.FaceIndex, Metrics.Cmap, codepoints);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             unreadable = true;
             Log.Warning($"Font {Face.Path} (face {Face.FaceIndex}) cannot be read any more, its {Face.Script} characters draw blank: {e.Message}");
+            return null;
         }
-        return fontBytes;
     }
 
     /// <summary>
     /// Parses the face's metrics and character map from its file, mapped rather than copied;
     /// throws <see cref="IOException"/> or <see cref="InvalidDataException"/>.
     /// </summary>
-    public static unsafe TrueTypeGlyphSource Load(FontFace face, int[] tierEmPixels)
+    public static TrueTypeGlyphSource Load(FontFace face, int[] tierEmPixels)
     {
-        long length = new FileInfo(face.Path).Length;
-        if (length == 0)
-            throw new InvalidDataException("The font file is empty.");
-        if (length > int.MaxValue)
-            throw new InvalidDataException("The font file is too large.");
-        using var map = MemoryMappedFile.CreateFromFile(face.Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-        byte* start = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        try
-        {
-            var file = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
-            return new TrueTypeGlyphSource(face, TrueTypeFace.Read(file, face.FaceIndex), tierEmPixels);
-        }
-        finally
-        {
-            view.SafeMemoryMappedViewHandle.ReleasePointer();
-        }
+        using var file = MappedFontFile.Open(face.Path);
+        return new TrueTypeGlyphSource(face, TrueTypeFace.Read(file.Bytes, face.FaceIndex), file.Stamp, tierEmPixels);
     }
 }

@@ -4,7 +4,7 @@ using Rl = Raylib_cs;
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it (portrait, resizable, high-DPI aware, multisampled, vsync),
+/// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync),
 /// loads the fonts, sets the text measurer, and runs a scene until the window closes or a
 /// frame limit is reached. Audio starts when a sound device is there and stays silent otherwise.
 /// </summary>
@@ -27,8 +27,6 @@ public sealed class RaylibWindow : IDisposable
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.HighDpiWindow;
         if (options.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
-        if (options.Antialias)
-            flags |= Rl.ConfigFlags.Msaa4xHint;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -44,7 +42,7 @@ public sealed class RaylibWindow : IDisposable
 
         Fonts = FontSet.Load();
         TextMetrics.Measurer = new RaylibTextMeasurer(Fonts);
-        Renderer = new RaylibRenderer(Fonts);
+        Renderer = new RaylibRenderer(Fonts, smoothEdges: options.Antialias);
         if (RaylibAudioBackend.TryCreate(out audio))
             Audio.Backend = audio;
     }

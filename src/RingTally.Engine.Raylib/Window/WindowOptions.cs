@@ -13,6 +13,6 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh before showing a frame.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Multisampled edges (4×).</summary>
+    /// <summary>Smooth the 3D world's edges (see <see cref="EdgeSmoothing"/>).</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -11,7 +11,7 @@ public enum TextureFilter { Bilinear, Point }
 /// <para>
 /// A finished picture can be <see cref="Pack"/>ed: its pixels are then held deflated, which for
 /// painted art (flat colours, soft edges, clear margins) is about a twentieth of their size. They
-/// come back raw the first time <see cref="Pixels"/> is read; <see cref="CopyPixelsTo"/> reads
+/// come back raw the first time <see cref="Pixels"/> is read; <see cref="OpenPixels"/> reads
 /// them without keeping them, which is how the window uploads a packed texture.
 /// </para>
 /// </summary>
@@ -119,14 +119,18 @@ public sealed class Texture
         int length = Width * Height * 4;
         if (destination.Length < length)
             throw new ArgumentException($"texture \"{Name}\" needs {length} bytes, not {destination.Length}", nameof(destination));
-        if (pixels != null)
-        {
-            pixels.CopyTo(destination);
-            return;
-        }
-        using var inflate = new ZLibStream(new MemoryStream(packed!, writable: false), CompressionMode.Decompress);
-        inflate.ReadExactly(destination[..length]);
+        using var rows = OpenPixels();
+        rows.ReadExactly(destination[..length]);
     }
+
+    /// <summary>
+    /// The pixels as a read-only stream, rows top to bottom; a packed texture is unpacked as
+    /// the stream is read and stays packed, so a reader can take a few rows at a time.
+    /// </summary>
+    public Stream OpenPixels() =>
+        pixels != null
+            ? new MemoryStream(pixels, writable: false)
+            : new ZLibStream(new MemoryStream(packed!, writable: false), CompressionMode.Decompress);
 
     byte[] Unpack()
     {

@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace RingTally.Engine.Raylib.Tests;
 
 /// <summary>
-/// Hand-written font bytes for the font reader tests: just the tables it reads (cmap, head,
-/// hhea, hmtx), big-endian, laid out the way the OpenType format does.
+/// Hand-written font bytes for the font reader tests: the tables it reads (cmap, head, hhea,
+/// hmtx) and, for outline fonts, maxp, loca and glyf, big-endian, laid out the way the
+/// OpenType format does.
 /// </summary>
 static class TinyFont
 {
@@ -86,11 +87,12 @@ static class TinyFont
         return w.ToArray();
     }
 
-    public static byte[] Head()
+    public static byte[] Head(bool longLoca = false)
     {
         var head = new byte[54];
         BinaryPrimitives.WriteUInt32BigEndian(head, 0x00010000);
         BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), UnitsPerEm);
+        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(50), (ushort)(longLoca ? 1 : 0));
         return head;
     }
 
@@ -105,7 +107,8 @@ static class TinyFont
         return hhea;
     }
 
-    public static byte[] Hmtx()
+    /// <summary>The long metrics of <see cref="Advances"/>, then side bearings up to <paramref name="glyphs"/> glyphs.</summary>
+    public static byte[] Hmtx(int glyphs = 4)
     {
         var w = new BigEndianWriter();
         foreach (int advance in Advances)
@@ -113,8 +116,94 @@ static class TinyFont
             w.U16(advance);
             w.U16(0); // left side bearing
         }
-        w.U16(0); // a glyph with a side bearing only
+        for (int glyph = Advances.Length; glyph < glyphs; glyph++)
+            w.U16(0); // glyphs with a side bearing only
         return w.ToArray();
+    }
+
+    /// <summary>A maxp table: version 1.0 for TrueType outlines, 0.5 (the glyph count alone) for CFF.</summary>
+    public static byte[] Maxp(int glyphs, bool cff = false)
+    {
+        var maxp = new byte[cff ? 6 : 32];
+        BinaryPrimitives.WriteUInt32BigEndian(maxp, cff ? 0x00005000u : 0x00010000u);
+        BinaryPrimitives.WriteUInt16BigEndian(maxp.AsSpan(4), (ushort)glyphs);
+        return maxp;
+    }
+
+    /// <summary>
+    /// A simple glyph: one closed square contour from (x0, y0) to (x1, y1), its points on the
+    /// curve and stored as 16-bit deltas.
+    /// </summary>
+    public static byte[] Square(int x0, int y0, int x1, int y1)
+    {
+        var w = new BigEndianWriter();
+        w.U16(1); // one contour
+        w.U16(x0); w.U16(y0); w.U16(x1); w.U16(y1);
+        w.U16(3); // last point of the contour
+        w.U16(0); // no instructions
+        for (int i = 0; i < 4; i++)
+            w.Bytes([0x01]); // on the curve, long coordinates
+        (int X, int Y)[] points = [(x0, y0), (x0, y1), (x1, y1), (x1, y0)];
+        int previous = 0;
+        foreach (var (x, _) in points)
+        {
+            w.U16(x - previous);
+            previous = x;
+        }
+        previous = 0;
+        foreach (var (_, y) in points)
+        {
+            w.U16(y - previous);
+            previous = y;
+        }
+        return w.ToArray();
+    }
+
+    /// <summary>A composite glyph: each component a glyph id shifted by (dx, dy) font units.</summary>
+    public static byte[] Composite(params (int Glyph, int Dx, int Dy)[] components) => ScaledComposite(1, components);
+
+    /// <summary>
+    /// A composite glyph whose components are scaled by <paramref name="scale"/> (stored as a
+    /// 2.14 fixed-point number when it is not 1) and shifted by (dx, dy) font units.
+    /// </summary>
+    public static byte[] ScaledComposite(double scale, params (int Glyph, int Dx, int Dy)[] components)
+    {
+        const int argumentsAreWords = 0x0001, argumentsAreOffsets = 0x0002, haveScale = 0x0008, moreComponents = 0x0020;
+        var w = new BigEndianWriter();
+        w.U16(0xFFFF); // -1 contours: a composite
+        w.U16(0); w.U16(0); w.U16(1000); w.U16(1000);
+        for (int i = 0; i < components.Length; i++)
+        {
+            var (glyph, dx, dy) = components[i];
+            w.U16(argumentsAreWords | argumentsAreOffsets | (scale != 1 ? haveScale : 0) | (i < components.Length - 1 ? moreComponents : 0));
+            w.U16(glyph);
+            w.U16(dx);
+            w.U16(dy);
+            if (scale != 1)
+                w.U16((int)Math.Round(scale * 16384));
+        }
+        return w.ToArray();
+    }
+
+    /// <summary>
+    /// A face with TrueType outlines: <paramref name="outlines"/>[g] is glyph g's glyf data (empty
+    /// for none), each padded to an even length, with loca in the short or long format.
+    /// </summary>
+    public static byte[] OutlineFace(byte[] cmap, byte[][] outlines, bool longLoca = false)
+    {
+        var glyf = new BigEndianWriter();
+        var loca = new BigEndianWriter();
+        int offset = 0;
+        foreach (var outline in outlines)
+        {
+            if (longLoca) loca.U32((uint)offset); else loca.U16(offset / 2);
+            glyf.Bytes(outline);
+            glyf.Bytes(new byte[outline.Length % 2]);
+            offset += outline.Length + outline.Length % 2;
+        }
+        if (longLoca) loca.U32((uint)offset); else loca.U16(offset / 2);
+        return Sfnt(0, ("cmap", cmap), ("glyf", glyf.ToArray()), ("head", Head(longLoca)), ("hhea", Hhea()),
+            ("hmtx", Hmtx(outlines.Length)), ("loca", loca.ToArray()), ("maxp", Maxp(outlines.Length)));
     }
 
     /// <summary>A complete face whose character map is <paramref name="cmap"/>, placed <paramref name="at"/> bytes into its file.</summary>
@@ -125,10 +214,13 @@ static class TinyFont
     /// An sfnt: offset table, table directory, then the tables 4-byte aligned. Offsets count
     /// from the start of the enclosing file, which begins <paramref name="at"/> bytes earlier.
     /// </summary>
-    public static byte[] Sfnt(int at, params (string Tag, byte[] Data)[] tables)
+    public static byte[] Sfnt(int at, params (string Tag, byte[] Data)[] tables) => Sfnt(0x00010000, at, tables);
+
+    /// <summary>An sfnt of the given flavour: 0x00010000 for TrueType outlines, 'OTTO' for CFF.</summary>
+    public static byte[] Sfnt(uint flavour, int at, params (string Tag, byte[] Data)[] tables)
     {
         var w = new BigEndianWriter();
-        w.U32(0x00010000);
+        w.U32(flavour);
         w.U16(tables.Length);
         w.U16(0); w.U16(0); w.U16(0);
         int offset = 12 + tables.Length * 16;

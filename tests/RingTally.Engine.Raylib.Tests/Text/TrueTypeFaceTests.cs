@@ -44,52 +44,6 @@ public sealed class TrueTypeFaceTests
         Assert.Equal(900, second.Ascender);
     }
 
-    [Fact]
-    public void StandaloneFaceOfACollectionReadsAsAPlainFontOfThatMember()
-    {
-        var collection = TinyFont.Collection(at => Format4Face(at), at => Format12Face(at));
-
-        var standalone = TrueTypeFace.StandaloneFace(collection, 1);
-        var face = TrueTypeFace.Read(standalone, 0);
-
-        Assert.Equal(new byte[] { 0, 1, 0, 0 }, standalone[..4]);
-        Assert.Equal(21, face.Cmap.GlyphIndex(0x1F601));
-        Assert.Equal(900, face.Ascender);
-        Assert.Equal(TinyFont.Advances[1], face.AdvanceUnits(1));
-    }
-
-    [Fact]
-    public void StandaloneFaceOfAPlainFontIsTheFileItself()
-    {
-        var file = Format4Face();
-
-        Assert.Same(file, TrueTypeFace.StandaloneFace(file, 0));
-    }
-
-    [Theory]
-    [InlineData(true, 0)]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void StandaloneFaceReadFromAFileMatchesTheOneMadeInMemory(bool collection, int faceIndex)
-    {
-        var bytes = collection ? TinyFont.Collection(at => Format4Face(at), at => Format12Face(at)) : Format4Face();
-        string path = Path.Combine(Path.GetTempPath(), $"standalone-{Guid.NewGuid():N}.ttf");
-        File.WriteAllBytes(path, bytes);
-        try
-        {
-            Assert.Equal(TrueTypeFace.StandaloneFace(bytes, faceIndex), TrueTypeFace.StandaloneFace(path, faceIndex));
-
-            // Cut behind the collection's header: the member's directory is gone.
-            File.WriteAllBytes(path, bytes[..20]);
-            if (collection)
-                Assert.Throws<InvalidDataException>(() => TrueTypeFace.StandaloneFace(path, faceIndex));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
     public static TheoryData<string, byte[], int> Unreadable()
     {
         var plain = Format4Face();

@@ -58,4 +58,29 @@ public class TextureTests
         var error = Assert.Throws<ArgumentException>(() => Texture.Packed("short", 4, 4, rows => rows.Write(new byte[60])));
         Assert.Contains("needs 64 bytes of pixels, not 60", error.Message);
     }
+
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 4)]
+    [InlineData(true, 148 * 3)]
+    public void Pixels_read_as_a_stream_in_bands_come_back_whole_and_a_packed_texture_stays_packed(bool packed, int band)
+    {
+        var texture = Picture();
+        var expected = (byte[])texture.Pixels.Clone();
+        if (packed)
+            texture.Pack();
+
+        var read = new List<byte>();
+        var buffer = new byte[band];
+        using (var rows = texture.OpenPixels())
+        {
+            Assert.False(rows.CanWrite);
+            int n;
+            while ((n = rows.Read(buffer, 0, band)) > 0)
+                read.AddRange(buffer[..n]);
+        }
+
+        Assert.Equal(expected, read.ToArray());
+        Assert.Equal(packed, texture.IsPacked);
+    }
 }

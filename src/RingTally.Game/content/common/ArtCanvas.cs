@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -98,9 +97,11 @@ internal sealed class ArtCanvas
 
     void PaintRows(Stream rows)
     {
+        // Fresh buffers, not pooled ones: a pool would keep a strip for every painter thread
+        // for the rest of the session, megabytes of large objects once the start-up is done.
         int stripPixels = Width * Math.Min(StripRows, Height);
-        strip = ArrayPool<Vector4>.Shared.Rent(stripPixels);
-        var bytes = ArrayPool<byte>.Shared.Rent(stripPixels * 4);
+        strip = GC.AllocateUninitializedArray<Vector4>(stripPixels);
+        var bytes = GC.AllocateUninitializedArray<byte>(stripPixels * 4);
         try
         {
             for (int top = 0; top < Height; top += StripRows)
@@ -121,8 +122,6 @@ internal sealed class ArtCanvas
         }
         finally
         {
-            ArrayPool<Vector4>.Shared.Return(strip);
-            ArrayPool<byte>.Shared.Return(bytes);
             strip = [];
         }
     }

@@ -9,11 +9,16 @@ namespace RingTally.Game;
 /// </summary>
 internal static class PaintedSprites
 {
+    // Each painter holds its strip buffers and a compressor's state while it works, and leaves
+    // its C heap behind; past a few painters the start-up gets little faster but its peak
+    // memory keeps growing.
+    static readonly ParallelOptions Painters = new() { MaxDegreeOfParallelism = 4 };
+
     /// <summary>Paints every job in parallel and returns the sprites in the jobs' order.</summary>
     public static List<KeyValuePair<string, Sprite>> PaintAll(IReadOnlyList<(string Path, Func<Sprite> Paint)> jobs)
     {
         var sprites = new Sprite[jobs.Count];
-        Parallel.For(0, jobs.Count, i => sprites[i] = jobs[i].Paint());
+        Parallel.For(0, jobs.Count, Painters, i => sprites[i] = jobs[i].Paint());
         var painted = new List<KeyValuePair<string, Sprite>>(jobs.Count + 1);
         for (int i = 0; i < jobs.Count; i++)
             painted.Add(new(jobs[i].Path, sprites[i]));

@@ -1,7 +1,8 @@
 using System.Numerics;
 using RingTally.Engine;
+using RingTally.Engine.Raylib;
 
-namespace RingTally.Engine.Raylib.Tests;
+namespace RingTally.Desktop.Tests;
 
 using Color = Raylib_cs.Color;
 
@@ -9,8 +10,8 @@ using Color = Raylib_cs.Color;
 /// Real text drawn by the window's fonts onto a plain background and read back: every pixel is
 /// the background, the text colour, or a blend of the two; nothing outside the line's box moves.
 /// </summary>
-[Collection("Window")]
-public sealed class FontSetDrawingTests
+[Collection("Desktop")]
+public sealed class FontSetDrawingTests(SmallWindow window) : IClassFixture<SmallWindow>
 {
     static readonly Color Background = new(40, 90, 200, 255);
     const int Width = 320, Height = 64;
@@ -22,8 +23,7 @@ public sealed class FontSetDrawingTests
     public void Text_draws_in_its_colour_and_leaves_its_surroundings_untouched(int r, int g, int b, int a)
     {
         var colour = new Color(r, g, b, a);
-        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
-        var fonts = window.Fonts;
+        var fonts = window.Window.Fonts;
         Assert.True(fonts.Faces.Count > 0, "this test needs an installed font (run-tests.sh installs them)");
 
         // A size between raster sizes at a fractional place, so glyphs are drawn scaled and filtered.

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace RingTally.Engine.Raylib.Tests;
+namespace RingTally.Desktop.Tests;
 
 using Color = Raylib_cs.Color;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using RingTally.Engine;
+using RingTally.Engine.Raylib;
+using RingTally.Engine.Tests;
 using RL = Raylib_cs.Raylib;
 
-namespace RingTally.Engine.Raylib.Tests;
+namespace RingTally.Desktop.Tests;
 
 using Color = Raylib_cs.Color;
 
@@ -11,9 +14,14 @@ using Color = Raylib_cs.Color;
 /// stores it, a glyph draws as its tint faded by the coverage over the background, and the
 /// margin around it draws nothing.
 /// </summary>
-[Collection("Window")]
-public sealed class DynamicFontAtlasTests
+[Collection("Desktop")]
+public sealed class DynamicFontAtlasTests : IClassFixture<SmallWindow>, IDisposable
 {
+    // Started after the window is open, so it holds only what the atlases say.
+    readonly LogCapture log = new();
+
+    public void Dispose() => log.Dispose();
+
     static readonly Color Background = new(40, 90, 200, 255);
     const int GlyphWidth = 11, GlyphHeight = 7;
 
@@ -33,53 +41,41 @@ public sealed class DynamicFontAtlasTests
     public void A_glyph_draws_in_its_tint_by_coverage_and_its_margin_draws_nothing(bool systemGl, byte tintAlpha)
     {
         var tint = new Color((byte)250, (byte)200, (byte)30, tintAlpha);
-        var log = new List<string>();
-        var sink = Engine.Log.Sink;
-        Engine.Log.Sink = (_, text) => log.Add(text);
-        try
+        using var atlas = NewAtlas(systemGl);
+        if (systemGl)
         {
-            using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
-            log.Clear();
-            using var atlas = NewAtlas(systemGl);
-            if (systemGl)
-            {
-                Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.PageFormat);
-                Assert.Empty(log);
-            }
-            else
-            {
-                Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.PageFormat);
-                var line = Assert.Single(log);
-                Assert.Contains("libNoSuchGl.so.1", line);
-            }
-            var slot = Add(atlas);
-
-            // The glyph with its margin, one texel to a pixel.
-            const int m = DynamicFontAtlas.Padding, at = 5;
-            var page = atlas.Page(slot.Page);
-            var pixels = OffscreenPicture.Draw(32, 24, Background, () =>
-                RL.DrawTexturePro(page, new Rectangle(slot.X - m, slot.Y - m, GlyphWidth + 2 * m, GlyphHeight + 2 * m),
-                    new Rectangle(at, at, GlyphWidth + 2 * m, GlyphHeight + 2 * m), Vector2.Zero, 0, tint));
-
-            for (int y = 0; y < 24; y++)
-            {
-                for (int x = 0; x < 32; x++)
-                {
-                    int gx = x - at - m, gy = y - at - m;
-                    float weight = gx is >= 0 and < GlyphWidth && gy is >= 0 and < GlyphHeight
-                        ? Coverage[gy * GlyphWidth + gx] / 255f * tintAlpha / 255f
-                        : 0f;
-                    int o = (y * 32 + x) * 4;
-                    byte[] want = [Mix(Background.R, tint.R, weight), Mix(Background.G, tint.G, weight), Mix(Background.B, tint.B, weight)];
-                    for (int c = 0; c < 3; c++)
-                        Assert.True(Math.Abs(pixels[o + c] - want[c]) <= 2,
-                            $"pixel ({x}, {y}) is ({pixels[o]}, {pixels[o + 1]}, {pixels[o + 2]}), not ({want[0]}, {want[1]}, {want[2]})");
-                }
-            }
+            Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.PageFormat);
+            Assert.Empty(log.Lines);
         }
-        finally
+        else
         {
-            Engine.Log.Sink = sink;
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.PageFormat);
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("libNoSuchGl.so.1", line.Text);
+        }
+        var slot = Add(atlas);
+
+        // The glyph with its margin, one texel to a pixel.
+        const int m = DynamicFontAtlas.Padding, at = 5;
+        var page = atlas.Page(slot.Page);
+        var pixels = OffscreenPicture.Draw(32, 24, Background, () =>
+            RL.DrawTexturePro(page, new Rectangle(slot.X - m, slot.Y - m, GlyphWidth + 2 * m, GlyphHeight + 2 * m),
+                new Rectangle(at, at, GlyphWidth + 2 * m, GlyphHeight + 2 * m), Vector2.Zero, 0, tint));
+
+        for (int y = 0; y < 24; y++)
+        {
+            for (int x = 0; x < 32; x++)
+            {
+                int gx = x - at - m, gy = y - at - m;
+                float weight = gx is >= 0 and < GlyphWidth && gy is >= 0 and < GlyphHeight
+                    ? Coverage[gy * GlyphWidth + gx] / 255f * tintAlpha / 255f
+                    : 0f;
+                int o = (y * 32 + x) * 4;
+                byte[] want = [Mix(Background.R, tint.R, weight), Mix(Background.G, tint.G, weight), Mix(Background.B, tint.B, weight)];
+                for (int c = 0; c < 3; c++)
+                    Assert.True(Math.Abs(pixels[o + c] - want[c]) <= 2,
+                        $"pixel ({x}, {y}) is ({pixels[o]}, {pixels[o + 1]}, {pixels[o + 2]}), not ({want[0]}, {want[1]}, {want[2]})");
+            }
         }
     }
 
@@ -91,7 +87,6 @@ public sealed class DynamicFontAtlasTests
         // Bilinear sampling mixes the glyph's rim with the empty margin: that must fade the ink
         // out, not darken it on the way.
         var tint = new Color(250, 200, 30, 255);
-        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
         using var atlas = NewAtlas(systemGl);
         var slot = Add(atlas);
         var page = atlas.Page(slot.Page);
