@@ -32,7 +32,6 @@ public sealed class RaylibWindow : IDisposable
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
-        NativeHeap.KeepFrameMemory();
         Rl.Raylib.SetWindowMinSize(180, 320);
         var icon = WindowIcon.Paint();
         Rl.Raylib.SetWindowIcon(icon);
