@@ -12,7 +12,6 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public sealed class GpuResourcesTests : IClassFixture<SmallWindow>
 {
-
     // Every row differs from every other, so a band at the wrong place changes the picture.
     static Texture Rows(int width, int height)
     {
