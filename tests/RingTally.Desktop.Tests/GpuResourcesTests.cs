@@ -10,16 +10,8 @@ namespace RingTally.Desktop.Tests;
 /// changed texture replaced when its version moves on.
 /// </summary>
 [Collection("Desktop")]
-public sealed class GpuResourcesTests : IClassFixture<GpuResourcesTests.SmallWindow>
+public sealed class GpuResourcesTests : IClassFixture<SmallWindow>
 {
-    /// <summary>One window for every case: each window opened and closed costs the GL stack a reload.</summary>
-    public sealed class SmallWindow : IDisposable
-    {
-        readonly RaylibWindow window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
-
-        public void Dispose() => window.Dispose();
-    }
-
     // Every row differs from every other, so a band at the wrong place changes the picture.
     static Texture Rows(int width, int height)
     {
