@@ -56,6 +56,35 @@ public sealed class HostMessageQueue
         }
     }
 
+    /// <summary>
+    /// Looks up now what host messages to <paramref name="receiver"/> will reach: for every host
+    /// callback its components declare, the target on each component, with and without text.
+    /// The first lookup wakes the runtime's reflection, over a millisecond; the first message
+    /// (the login) otherwise pays it in the middle of play. Calls nothing.
+    /// </summary>
+    public static void Prepare(SceneObject receiver)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        var components = receiver.Components;
+        for (int d = 0; d < components.Count; d++)
+        {
+            foreach (var method in components[d].GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!Attribute.IsDefined(method, typeof(HostCallbackAttribute), inherit: true))
+                    continue;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    var type = components[i].GetType();
+                    Resolve(type, method.Name, hasText: false);
+                    Resolve(type, method.Name, hasText: true);
+                }
+            }
+        }
+    }
+
+    static Target Resolve(Type type, string method, bool hasText) =>
+        Targets.GetOrAdd((type, method, hasText), static key => Find(key.type, key.method, key.hasText));
+
     /// <summary>Drops every waiting message (the scene closes).</summary>
     public void Clear() => queue.Clear();
 
@@ -75,7 +104,7 @@ public sealed class HostMessageQueue
             var component = components[i];
             if (!component.Exists)
                 continue;
-            var target = Targets.GetOrAdd((component.GetType(), message.MethodName, hasText), static key => Find(key.type, key.method, key.hasText));
+            var target = Resolve(component.GetType(), message.MethodName, hasText);
             if (target.Method == null)
             {
                 if (target.Undeclared)

@@ -54,6 +54,8 @@ public sealed class Communication : SingletonMono<Communication>
 
     protected override void OnStart()
     {
+        // The host's first callback (the login) comes during play; its lookup is done here, in start-up.
+        HostMessageQueue.Prepare(SceneObject);
         delayAdTime = Define.delayAdTime;
         Log.Info("UserData.Single.language---" + UserData.Single.language);
     }

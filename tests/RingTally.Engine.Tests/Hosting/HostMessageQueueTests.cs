@@ -84,6 +84,21 @@ public sealed class HostMessageQueueTests : IDisposable
         [HostCallback] public void Take(string text) => Received.Add(text);
     }
 
+    // Used only by the look-up-ahead test, so its entries are made by that look-up and no other test.
+    public sealed class PreparedPlain : Component
+    {
+        public readonly List<string> Calls = new();
+        [HostCallback] public void Ping() => Calls.Add("Plain.Ping()");
+        public void Quiet() => Calls.Add("Plain.Quiet()");
+    }
+
+    public sealed class PreparedText : Component
+    {
+        public readonly List<string> Calls = new();
+        [HostCallback] public void Ping(string text) => Calls.Add($"Text.Ping(\"{text}\")");
+        [HostCallback] public void Quiet(string text) => Calls.Add($"Text.Quiet(\"{text}\")");
+    }
+
     Receiver AddReceiver(string name, SceneObject? parent = null)
     {
         var r = new SceneObject(name, parent).AddComponent<Receiver>();
@@ -184,6 +199,30 @@ public sealed class HostMessageQueueTests : IDisposable
         Assert.Equal(new[] { "Application.OnlyText(\"a\")" }, first.Calls);
         Assert.Empty(second.Calls);
         Assert.Equal(new[] { "Application.Other.Ping()" }, other.Calls);
+    }
+
+    [Fact]
+    public void Callbacks_looked_up_ahead_call_nothing_and_are_delivered_as_without()
+    {
+        var obj = new SceneObject("Application");
+        var plain = obj.AddComponent<PreparedPlain>();
+        var text = obj.AddComponent<PreparedText>();
+        HostMessageQueue.Prepare(obj);
+        Assert.Empty(plain.Calls);
+        Assert.Empty(text.Calls);
+        Assert.Empty(log);
+
+        var q = scene.HostMessages;
+        q.Post("Application", "Ping");
+        q.Post("Application", "Ping", "a");
+        q.Post("Application", "Quiet", "b");
+        q.Post("Application", "Quiet");
+        scene.Step(0.016f);
+
+        // The first component that fits wins; the undeclared Quiet() is passed over for the declared Quiet(string).
+        Assert.Equal(new[] { "Plain.Ping()" }, plain.Calls);
+        Assert.Equal(new[] { "Text.Ping(\"a\")", "Text.Quiet(\"b\")", "Text.Quiet(\"\")" }, text.Calls);
+        Assert.Empty(log);
     }
 
     [Fact]
