@@ -19,9 +19,13 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri ] || [ -e /usr/lib/aarch64-linux-gnu/dri ] || need+=(libgl1-mesa-dri)
 command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
-fc-list 2>/dev/null | grep -qi 'dejavu' || need+=(fonts-dejavu-core)
-fc-list 2>/dev/null | grep -qi 'wqy\|noto sans cjk' || need+=(fonts-wqy-microhei)
-fc-list 2>/dev/null | grep -qi 'devanagari' || need+=(fonts-noto-core)
+# The font list is read once into a variable: piped straight into `grep -q`, fc-list is cut
+# off when grep has its match and, under pipefail, the pipe then reports a failure.
+fonts=$(fc-list 2>/dev/null || true)
+has_font() { grep -qi "$1" <<<"$fonts"; }
+has_font 'dejavu' || need+=(fonts-dejavu-core)
+has_font 'wqy\|noto sans cjk' || need+=(fonts-wqy-microhei)
+has_font 'devanagari' || need+=(fonts-noto-core)
 if [ ${#need[@]} -gt 0 ]; then
   if command -v apt-get >/dev/null 2>&1; then
     echo "installing: ${need[*]}"
@@ -34,6 +38,8 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test RingTally.sln "$@"
+  # -noreset: Xvfb otherwise resets itself when its last client leaves, and a window test
+  # that opens its window just then meets a display that is going away.
+  exec xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet test RingTally.sln "$@"
 fi
 exec dotnet test RingTally.sln "$@"

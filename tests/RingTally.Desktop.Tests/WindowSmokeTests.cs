@@ -167,7 +167,7 @@ public class WindowSmokeTests : IDisposable
             string? xvfb = FindOnPath("xvfb-run");
             Assert.True(xvfb != null, "the window test needs a display or xvfb-run (the test script installs Xvfb)");
             start.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll })
+            foreach (var a in new[] { "-a", "-s", "-noreset -screen 0 1280x1024x24", "dotnet", dll })
                 start.ArgumentList.Add(a);
         }
         else
