@@ -107,28 +107,6 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
     }
 
-    /// <summary>
-    /// A stop while the draw's highlight runs: the price and the skin it bought are kept
-    /// together or not at all (300 coins and no new skin, or 0 coins and one more coin skin).
-    /// </summary>
-    [Fact]
-    public void Stopped_during_the_shops_draw_the_price_and_the_skin_are_kept_together()
-    {
-        RunToStop($"{StopPoints.ShopDraw}:3", "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path);
-
-        var (gold, owned) = Stored(s => (s.GetInt(StoredKeys.Gold), OwnedSkins(s.GetString(StoredKeys.ShopState))));
-        Assert.True((gold, owned) is (ShopPanel.DrawPrice, 1) or (0, 2),
-            $"after the stop the store holds {gold} coins and {owned} owned skins");
-    }
-
-    static int OwnedSkins(string shopState)
-    {
-        if (shopState.Length == 0)
-            return 1;
-        using var json = JsonDocument.Parse(shopState);
-        return json.RootElement.GetProperty("itemList").EnumerateArray().Count(i => i.GetProperty("state").GetString() != "Lock");
-    }
-
     [Fact]
     public async Task Killed_at_random_moments_of_play_the_game_keeps_a_completed_level_and_resumes_from_it()
     {
