@@ -238,6 +238,7 @@ public sealed class FlyCoinView : BaseView
         var user = UserData.Single;
         float sum = CoinCredit.Add(user.gold, coins);
         Log.Info("FlyCoinView: balance " + sum.ToString(CultureInfo.InvariantCulture));
+        StopPoints.Reach(StopPoints.RewardCredit);
         user.gold = sum;
     }
 
