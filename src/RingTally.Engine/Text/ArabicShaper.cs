@@ -67,7 +67,8 @@ public static class ArabicShaper
         return length;
     }
 
-    static bool ContainsArabic(ReadOnlySpan<char> text)
+    /// <summary>True when <paramref name="text"/> holds a character of the Arabic script (letters, presentation forms, digits, marks).</summary>
+    public static bool ContainsArabic(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
             if (IsArabicScript(c))
@@ -79,6 +80,26 @@ public static class ArabicShaper
         c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC';
 
     // ---- contextual forms ----
+
+    /// <summary>
+    /// Writes the letters of <paramref name="text"/> in their joined forms, still in logical
+    /// order (a layout breaks lines on this, then puts each line in <see cref="ToVisualOrder"/>),
+    /// and returns the count written, never more than the input's length. Characters of other
+    /// scripts and forms already joined are copied unchanged.
+    /// </summary>
+    public static int JoinLetters(ReadOnlySpan<char> text, Span<char> destination)
+    {
+        if (destination.Length < text.Length)
+            throw new ArgumentException("the destination must be at least as long as the text", nameof(destination));
+        return ShapeLetters(text, destination);
+    }
+
+    /// <summary>Reorders one line of joined text in place from logical to visual (left-to-right) order.</summary>
+    public static void ToVisualOrder(Span<char> line)
+    {
+        if (ContainsArabic(line))
+            OrderLine(line);
+    }
 
     /// <summary>Writes the letters in their joined forms, still in logical order; returns the count written.</summary>
     static int ShapeLetters(ReadOnlySpan<char> text, Span<char> output)

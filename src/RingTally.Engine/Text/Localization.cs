@@ -45,12 +45,39 @@ public static class Localization
     }
 
     /// <summary>
+    /// Adds <paramref name="entries"/> to the table of a language (any case), creating the
+    /// language when it is new; an entry replaces one with the same key. Lets several parts of
+    /// a program (the game, a host shell) keep their own tables of one language.
+    /// </summary>
+    public static void AddEntries(string name, IReadOnlyDictionary<string, string> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        if (!Tables.TryGetValue(name, out var table))
+        {
+            AddLanguage(name, entries);
+            return;
+        }
+        foreach (var (key, value) in entries)
+            table[key] = value;
+    }
+
+    /// <summary>True when the table of <paramref name="language"/> (any case) holds <paramref name="key"/> itself, without falling back.</summary>
+    public static bool Contains(string language, string key) =>
+        Tables.TryGetValue(language, out var table) && table.ContainsKey(key);
+
+    /// <summary>The keys of one language's table (empty for an unknown language).</summary>
+    public static IReadOnlyCollection<string> KeysOf(string language) =>
+        Tables.TryGetValue(language, out var table) ? table.Keys : Array.Empty<string>();
+
+    /// <summary>
     /// Reads a table whose header row is <c>key,language1,language2,…</c> and whose other rows
     /// hold a key and its texts, and adds (or replaces) each of those languages. Fields may be
     /// quoted to hold commas, line breaks and doubled quotes; empty cells are left out so that
-    /// the look-up falls back for them; a repeated key keeps its first row. Returns the languages read.
+    /// the look-up falls back for them; a repeated key keeps its first row. With
+    /// <paramref name="merge"/> the rows join a language's table instead of replacing it.
+    /// Returns the languages read.
     /// </summary>
-    public static IReadOnlyList<string> LoadCsv(string csvText)
+    public static IReadOnlyList<string> LoadCsv(string csvText, bool merge = false)
     {
         ArgumentNullException.ThrowIfNull(csvText);
         var rows = CsvReader.Read(csvText);
@@ -88,7 +115,10 @@ public static class Localization
             if (tables[column] is { } table)
             {
                 languages.Add(header[column].Trim());
-                AddLanguage(languages[^1], table);
+                if (merge)
+                    AddEntries(languages[^1], table);
+                else
+                    AddLanguage(languages[^1], table);
             }
         }
         return languages;

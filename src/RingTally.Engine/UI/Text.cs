@@ -3,7 +3,8 @@ namespace RingTally.Engine;
 /// <summary>
 /// A text widget: the text is laid out in the node's rectangle at a font size, wrapped at its
 /// width unless wrapping is off, aligned, with rich-text tags (colour, bold, italic, size)
-/// unless they are switched off. Text is drawn as given: Arabic is shaped beforehand.
+/// unless they are switched off. Arabic is drawn as given (shaped beforehand) unless
+/// <see cref="ShapeArabic"/> is on, when the layout joins its letters and orders each line.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -25,6 +26,12 @@ public sealed class Text : Graphic
 
     /// <summary>Parse colour, bold, italic and size tags.</summary>
     public bool RichText { get; set; } = true;
+
+    /// <summary>
+    /// Join Arabic letters and put each laid-out line in display order. Off for texts that
+    /// arrive already shaped, which would otherwise be reordered a second time.
+    /// </summary>
+    public bool ShapeArabic { get; set; }
 
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
@@ -54,25 +61,25 @@ public sealed class Text : Graphic
     /// <summary>Height the text needs at the rectangle's width.</summary>
     public float PreferredHeight => Layout.Height;
 
-    (string Content, float FontSize, System.Numerics.Vector2 Size, float Fitted)? fit;
+    (string Content, float FontSize, System.Numerics.Vector2 Size, bool Shaped, float Fitted)? fit;
 
     void Refresh()
     {
         var measurer = TextMetrics.Measurer;
         float width = Node.Size.X;
         float size = FontSize;
-        bool fitKnown = BestFit && fit is { } f && ReferenceEquals(f.Content, content) && f.FontSize == FontSize && f.Size == Node.Size;
+        bool fitKnown = BestFit && fit is { } f && ReferenceEquals(f.Content, content) && f.FontSize == FontSize && f.Size == Node.Size && f.Shaped == ShapeArabic;
         if (fitKnown)
             size = fit!.Value.Fitted;
-        layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer);
+        layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer, ShapeArabic);
         if (BestFit && !fitKnown && Node.Size.Y > 0)
         {
             while (size > MinSize && (layout.Height > Node.Size.Y || (!Wrap && layout.Width > width)))
             {
                 size = MathF.Max(MinSize, size - 1);
-                layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer);
+                layout.Update(content, RichText, size, FontStyle, width, Wrap, LineSpacing, measurer, ShapeArabic);
             }
-            fit = (content, FontSize, Node.Size, size);
+            fit = (content, FontSize, Node.Size, ShapeArabic, size);
         }
         ShownFontSize = size;
     }

@@ -3,8 +3,10 @@ namespace RingTally.Engine;
 /// <summary>
 /// Breaks a text into lines that fit a width: rich-text tags are parsed into spans, lines
 /// break at new lines, after spaces, and between characters of scripts written without
-/// spaces (CJK). Recomputed only when an input changes; lists are reused, so a steady frame
-/// does not allocate.
+/// spaces (CJK). With Arabic shaping on, the letters are joined before the lines are broken
+/// and each line is then put in display order, so a wrapped right-to-left paragraph reads from
+/// its first line down. Recomputed only when an input changes; lists are reused, so a steady
+/// frame does not allocate.
 /// </summary>
 public sealed class TextLayout
 {
@@ -14,10 +16,12 @@ public sealed class TextLayout
     string? source;
     bool rich;
     float fontSize, width, lineSpacing;
-    bool wrap;
+    bool wrap, shapeArabic;
     FontStyle style;
+    string? joinedSource, joined;
     ITextMeasurer? measurer;
 
+    /// <summary>The text without tags, as drawn: with Arabic shaping, joined and in display order line by line.</summary>
     public string Plain { get; private set; } = "";
     public IReadOnlyList<TextSpan> Spans => spans;
     public IReadOnlyList<TextLine> Lines => lines;
@@ -32,11 +36,13 @@ public sealed class TextLayout
     public float UnwrappedWidth { get; private set; }
 
     /// <summary>Lays the text out again if any input differs from the last call.</summary>
-    public void Update(string text, bool richText, float size, FontStyle fontStyle, float maxWidth, bool wrapLines, float spacing, ITextMeasurer textMeasurer)
+    public void Update(string text, bool richText, float size, FontStyle fontStyle, float maxWidth, bool wrapLines, float spacing, ITextMeasurer textMeasurer,
+                       bool shapesArabic = false)
     {
         if (ReferenceEquals(text, source) && richText == rich && size == fontSize && fontStyle == style
-            && maxWidth == width && wrapLines == wrap && spacing == lineSpacing && textMeasurer == measurer)
+            && maxWidth == width && wrapLines == wrap && spacing == lineSpacing && textMeasurer == measurer && shapesArabic == shapeArabic)
             return;
+        shapeArabic = shapesArabic;
         source = text;
         rich = richText;
         fontSize = size;
@@ -52,13 +58,17 @@ public sealed class TextLayout
     {
         spans.Clear();
         lines.Clear();
+        string text = source!;
+        bool shaped = shapeArabic && ArabicShaper.ContainsArabic(text);
+        if (shaped)
+            text = Joined(text);
         if (rich)
         {
-            Plain = RichTextParser.Parse(source!, spans, style);
+            Plain = RichTextParser.Parse(text, spans, style);
         }
         else
         {
-            Plain = source!;
+            Plain = text;
             if (Plain.Length > 0)
                 spans.Add(new TextSpan(0, Plain.Length, null, style, null));
         }
@@ -77,6 +87,28 @@ public sealed class TextLayout
         Width = widest;
         Height = height;
         UnwrappedWidth = unwrapped;
+        if (shaped)
+            PutLinesInDisplayOrder();
+    }
+
+    /// <summary>The source with its Arabic letters joined, kept for the source it was made from (best fit lays one text out at several sizes).</summary>
+    string Joined(string text)
+    {
+        if (!ReferenceEquals(text, joinedSource))
+        {
+            var buffer = text.Length <= 256 ? stackalloc char[text.Length] : new char[text.Length];
+            joined = new string(buffer[..ArabicShaper.JoinLetters(text, buffer)]);
+            joinedSource = text;
+        }
+        return joined!;
+    }
+
+    void PutLinesInDisplayOrder()
+    {
+        var visual = Plain.ToCharArray();
+        foreach (var line in lines)
+            ArabicShaper.ToVisualOrder(visual.AsSpan(line.Start, line.Length));
+        Plain = new string(visual);
     }
 
     void BreakParagraph(int start, int end, ref float widest, ref float height)

@@ -172,4 +172,23 @@ public sealed class LocalizationTests : EngineTest
     [MemberData(nameof(CsvRows))]
     public void Csv_text_splits_into_rows_of_fields(string text, string[][] rows) =>
         Assert.Equal(rows, CsvReader.Read(text).Select(r => r.ToArray()).ToArray());
+
+    [Fact]
+    public void A_merged_table_joins_the_language_instead_of_replacing_it()
+    {
+        AddEnglishAndGerman();
+        Localization.SetLanguage("Deutsch");
+        Localization.LoadCsv("key,Deutsch,Español\nclose,Schließen,Cerrar\n", merge: true);
+
+        Assert.Equal("Hallo", Localization.Get("hello"));
+        Assert.Equal("Schließen", Localization.Get("close"));
+        Assert.True(Localization.Contains("deutsch", "close"));
+        Assert.True(Localization.Contains("Español", "close"));
+        Assert.False(Localization.Contains("English", "close"));
+        Assert.Equal(new[] { "hello", "quit", "close" }, Localization.KeysOf("Deutsch"));
+
+        Localization.LoadCsv("key,Deutsch\nclose,Zu\n");
+        Assert.Equal("Hello", Localization.Get("hello")); // without merging the table is replaced: the English fallback answers
+        Assert.Equal("Zu", Localization.Get("close"));
+    }
 }

@@ -68,4 +68,27 @@ public class TextLayoutTests : EngineTest
         _ = t.Layout;
         Assert.Equal(40, t.ShownFontSize);
     }
+
+    [Fact]
+    public void Shaped_arabic_wraps_in_reading_order_and_each_line_is_put_in_display_order()
+    {
+        // Three words read right to left; the first line must hold the first two words.
+        const string sentence = "\u0645\u0646 \u0628\u0639\u062F \u0643\u0644";
+        var t = Label(sentence, 60f);
+        t.ShapeArabic = true;
+        string[] lines = Lines(t);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(ArabicShaper.Shape("\u0645\u0646 \u0628\u0639\u062F"), lines[0]);
+        Assert.Equal(ArabicShaper.Shape("\u0643\u0644"), lines[1]);
+    }
+
+    [Fact]
+    public void Without_shaping_a_text_is_laid_out_as_given()
+    {
+        string shaped = ArabicShaper.Shape("\u0645\u0646 \u0628\u0639\u062F");
+        var t = Label(shaped, 500f);
+        Assert.Equal([shaped], Lines(t));
+        t.ShapeArabic = true; // already joined forms stay joined; a second ordering would reverse the words again
+        Assert.NotEqual(shaped, Lines(t)[0]);
+    }
 }
