@@ -89,6 +89,7 @@ public sealed class Communication : SingletonMono<Communication>
         if (!isLanguage)
             language = setLanguage.ToString();
         UserData.Single.language = language;
+        LanguageChoice.SystemLanguageChosen(language);
     }
 
     static string AskLanguage()
@@ -240,7 +241,7 @@ public sealed class Communication : SingletonMono<Communication>
     {
         nameof(SetLanguage.Indonesian) => "Anomali jaringan, silakan coba lagi nanti",
         nameof(SetLanguage.Arabic) => "أخطاء الشبكة ، يرجى المحاولة مرة أخرى لاحقًا",
-        _ => "Network anomalies, please try again later",
+        _ => GameTexts.Of("Network anomalies, please try again later"),
     };
 
     // ---- Rewarded video ----

@@ -75,7 +75,7 @@ public sealed partial class GameManager
         var label = Popupwindow.GetComponentInChildren<Text>(includeInactive: true);
         if (label != null)
         {
-            label.Content = text;
+            GameTexts.Show(label, GameTexts.Of(text));
             if (fontSize is int size)
                 label.FontSize = size;
         }

@@ -4,14 +4,15 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// The puzzle's settings card: sound and vibration switches, and the privacy policy and terms of
-/// use pages. The switches keep their own stored keys and the player data's sound and
+/// The puzzle's settings card: sound and vibration switches, the language (each press steps to
+/// the next choice and applies it at once), and the privacy policy and terms of use pages. The switches keep their own stored keys and the player data's sound and
 /// vibration settings equal, so that both settings screens agree.
 /// </summary>
 public sealed class SettingPanel : Component
 {
     public const string AudioToggleName = "AudioToggle";
     public const string ShakeToggleName = "ShakeToggle";
+    public const string LanguageButtonName = "LanguageBtn";
     public const string PrivacyPageKey = "Puzzle_PP";
     public const string TermsPageKey = "Puzzle_User";
     public const float CloseSeconds = 0.2f;
@@ -26,6 +27,8 @@ public sealed class SettingPanel : Component
     public Button? closerBtn;
     public Button? ppBtn;
     public Button? userBtn;
+    public Button? languageBtn;
+    public Text? languageTxt;
 
     static SettingPanel() => EngineStatics.Register(() => instance = null);
 
@@ -49,6 +52,8 @@ public sealed class SettingPanel : Component
         shakeToggle ??= SceneObject.Find(ShakeToggleName)?.GetComponent<ToogleChange>();
 
         ppBtn?.OnClick.AddListener(() => OpenPage(PrivacyPageKey));
+        languageBtn?.OnClick.AddListener(NextLanguage);
+        ShowLanguage();
         userBtn?.OnClick.AddListener(() => OpenPage(TermsPageKey));
         if (audioSource != null)
             audioSource.Enabled = isAudio;
@@ -73,6 +78,19 @@ public sealed class SettingPanel : Component
             shakeToggle.isClick = isShake;
             shakeToggle.FreshState();
         }
+    }
+
+    /// <summary>Steps to the next language choice, stores it and shows every screen in it.</summary>
+    public void NextLanguage()
+    {
+        LanguageChoice.Choose(LanguageChoice.Next(LanguageChoice.Current));
+        ShowLanguage();
+    }
+
+    void ShowLanguage()
+    {
+        if (languageTxt != null)
+            GameTexts.Show(languageTxt, LanguageChoice.OwnName(LanguageChoice.Current));
     }
 
     void SetAudio(bool on)

@@ -17,6 +17,7 @@ public sealed class VictoryScreen : Component
     public const float CountSeconds = 0.8f;
     public const float BarDelaySeconds = 0.3f;
     public const float BarSeconds = 0.9f;
+    public const string TitleText = "Level {0} complete";
     public const string NewSkinText = "New skin ready!";
     public const string NextSkinText = "Next skin";
     public const string RestartText = "All levels done! Starting again from level 1";
@@ -72,7 +73,7 @@ public sealed class VictoryScreen : Component
         IsOpen = true;
         SceneObject.SetActive(true);
         if (title != null)
-            title.Content = string.Create(CultureInfo.InvariantCulture, $"Level {won.Level} complete");
+            GameTexts.Show(title, GameTexts.Of(TitleText, won.Level.ToString(CultureInfo.InvariantCulture)));
         // The victory panel's own activation shrinks these; on this card they are always shown.
         foreach (var node in new[] { panel?.goldIcon, panel?.goldText?.Node, panel?.continueImg })
         {
@@ -84,7 +85,7 @@ public sealed class VictoryScreen : Component
         if (notice != null)
         {
             notice.Node.LocalPosition = new Vector3(0f, NoticeY, 0f);
-            notice.Content = won.Restart ? RestartText : "";
+            GameTexts.Show(notice, won.Restart ? GameTexts.Of(RestartText) : "");
             notice.SceneObject.SetActive(won.Restart);
         }
         shownCoins = -1;

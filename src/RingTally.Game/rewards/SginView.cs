@@ -128,19 +128,22 @@ public sealed class SginView : BaseView
             numberText?.SceneObject.SetActive(false);
             // The template's line is the Arabic one; everyone else is told what tomorrow brings.
             if (language != Arab && contentText != null)
-                contentText.Content = language == Indonesian
+                GameTexts.Show(contentText, language == Indonesian
                     ? "Login selama 2 hari berturut turut dan dapatkan bonus 5%"
-                    : "Log in for 2 consecutive days and get a 5% bonus";
+                    : GameTexts.Of("Log in for 2 consecutive days and get a 5% bonus"));
             return;
         }
         numberText?.SceneObject.SetActive(true);
         if (language == Arab)
             return;
         var (number, content) = BonusTexts(count, language == Indonesian);
+        // The lines are given in Indonesian and English; the other languages read them from the text tables.
+        if (language != Indonesian)
+            (number, content) = (GameTexts.Of(number), GameTexts.Of(content));
         if (numberText != null)
-            numberText.Content = number;
+            GameTexts.Show(numberText, number);
         if (contentText != null)
-            contentText.Content = content;
+            GameTexts.Show(contentText, content);
     }
 
     /// <summary>The bonus level line and its explanation for a day count of 2 or more.</summary>

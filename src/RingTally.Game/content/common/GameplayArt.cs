@@ -31,6 +31,7 @@ public static class GameplayArt
     public const string Bulb = "Gameplay/Bulb";
     public const string Speaker = "Gameplay/Speaker";
     public const string Vibrate = "Gameplay/Vibrate";
+    public const string Globe = "Gameplay/Globe";
     public const string Sparkle = "Gameplay/Sparkle";
     public const string SwitchOn = "Gameplay/SwitchOn";
     public const string SwitchOff = "Gameplay/SwitchOff";
@@ -76,7 +77,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Sparkle,
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Globe, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -145,6 +146,7 @@ public static class GameplayArt
             (Bulb, () => GameplayIcons.Bulb(white)),
             (Speaker, () => GameplayIcons.Speaker(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
+            (Globe, () => GameplayIcons.Globe(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),
             (SwitchOn, () => GameplayIcons.SwitchTrack(GameplayColors.Green, GameplayColors.GreenDark, SwitchSize, "gameplay-switch-on", on: true)),
             (SwitchOff, () => GameplayIcons.SwitchTrack(Color.FromHex("#D4D1E2"), GameplayColors.GreyDark, SwitchSize, "gameplay-switch-off", on: false)),

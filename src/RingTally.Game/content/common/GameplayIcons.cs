@@ -254,6 +254,23 @@ internal static class GameplayIcons
         return art.ToSprite("gameplay-speaker");
     }
 
+    /// <summary>A globe: a ring with a meridian and two parallels (the language).</summary>
+    public static Sprite Globe(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f, r = 30 * s, line = 3.5f * s;
+        art.Fill(p =>
+        {
+            float d = Sdf.Outline(Sdf.Circle(p, Vector2.Zero, r), line);
+            d = MathF.Min(d, MathF.Max(Sdf.Outline(Sdf.Ellipse(p, Vector2.Zero, new Vector2(r * 0.45f, r)), line), Sdf.Circle(p, Vector2.Zero, r)));
+            d = MathF.Min(d, MathF.Max(Sdf.Box(p, Vector2.Zero, new Vector2(r, line)), Sdf.Circle(p, Vector2.Zero, r)));
+            foreach (float y in (float[])[-0.5f, 0.5f])
+                d = MathF.Min(d, MathF.Max(Sdf.Box(p, new Vector2(0, y * r), new Vector2(r, line * 0.8f)), Sdf.Circle(p, Vector2.Zero, r - line)));
+            return d;
+        }, color);
+        return art.ToSprite("gameplay-globe");
+    }
+
     /// <summary>A phone with shake lines on both sides.</summary>
     public static Sprite Vibrate(Color color, float size = 100, float density = 1.5f)
     {

@@ -33,6 +33,7 @@ internal static class GameplayUi
         return image;
     }
 
+    /// <summary>A one-line bold label that shrinks to fit; a catalogued English text follows the language.</summary>
     public static Text Label(SceneObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, Color color,
                              TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Bold)
     {
@@ -40,7 +41,7 @@ internal static class GameplayUi
         text.Wrap = false;
         text.BestFit = true;
         text.MinSize = fontSize * 0.6f;
-        return text;
+        return GameTexts.Localize(text);
     }
 
     /// <summary>

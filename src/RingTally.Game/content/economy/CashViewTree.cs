@@ -45,7 +45,7 @@ public static class CashViewTree
     static void Tip(SceneObject bg, string name, string sprite, string tip, Color ink)
     {
         var image = GameplayUi.Picture(bg, name, sprite, new Vector2(0, -130), EconomyArt.TipCardSize);
-        var text = UiBuilder.Label(image.SceneObject, "Label", tip, Vector2.Zero, EconomyArt.TipCardSize - new Vector2(80, 60), 46f, ink, TextAlignment.MiddleCenter, FontStyle.Bold);
+        var text = GameTexts.Localize(UiBuilder.Label(image.SceneObject, "Label", tip, Vector2.Zero, EconomyArt.TipCardSize - new Vector2(80, 60), 46f, ink, TextAlignment.MiddleCenter, FontStyle.Bold));
         text.Wrap = true;
     }
 }

@@ -46,6 +46,8 @@ public static class GamePanelTree
         GameplayUi.IconButton(panel, GamePanel.ShopButtonName, GameplayArt.Bag, new Vector2(370, BottomRowY), 150f, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "ShopCaption", "Skins", new Vector2(370, BottomRowY - 110), new Vector2(200, 44), 34f, GameplayColors.Ink);
 
+        MirroredRow.On(coins);
+        MirroredRow.On(panel);
         var component = panel.AddComponent<GamePanel>();
         component.gotoBtn = skip;
         component.levelText = levelText;

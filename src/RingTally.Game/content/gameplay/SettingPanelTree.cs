@@ -7,7 +7,9 @@ namespace RingTally.Game;
 /// The settings panel: a rounded card over a dimmer with the title "Settings", a round close
 /// button, the sound and vibration switches ("AudioToggle", "ShakeToggle": buttons whose child
 /// "Background" is the track and "Checkmark" the knob, at x −56 when on and 43 when off) and
-/// the privacy-policy and terms-of-use links. It rests at scale 0 (closed) and is active.
+/// the language button ("LanguageBtn", naming the current choice) and the privacy-policy and
+/// terms-of-use links. In a right-to-left language its rows run right to left. It rests at
+/// scale 0 (closed) and is active.
 /// </summary>
 public static class SettingPanelTree
 {
@@ -29,13 +31,16 @@ public static class SettingPanelTree
         GameplayUi.Label(panel, "Title", "Settings", new Vector2(0, 380), new Vector2(500, 100), 76f, GameplayColors.Ink);
         var closer = GameplayUi.IconButton(panel, "CloserBtn", GameplayArt.Cross, new Vector2(318, 380), 100f, ButtonStyle.Pink, 0.56f);
 
-        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 170f);
-        var audio = Switch(panel, SettingPanel.AudioToggleName, 170f);
-        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, 10f);
-        var shake = Switch(panel, SettingPanel.ShakeToggleName, 10f);
+        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 200f);
+        var audio = Switch(panel, SettingPanel.AudioToggleName, 200f);
+        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, 55f);
+        var shake = Switch(panel, SettingPanel.ShakeToggleName, 55f);
+        Row(panel, "LanguageRow", "Language", GameplayArt.Globe, -90f);
+        var language = GameplayUi.LabelButton(panel, SettingPanel.LanguageButtonName, "", new Vector2(165, -90), new Vector2(320, 100), ButtonStyle.Violet, 40f);
 
-        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -180), new Vector2(580, 116), ButtonStyle.Light, 44f);
-        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -322), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -250), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -390), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        MirroredRow.On(panel);
 
         panel.Node.LocalScale = Vector3.Zero;
         var settings = panel.AddComponent<SettingPanel>();
@@ -44,6 +49,8 @@ public static class SettingPanelTree
         settings.closerBtn = closer;
         settings.ppBtn = privacy;
         settings.userBtn = terms;
+        settings.languageBtn = language;
+        settings.languageTxt = language.SceneObject.GetComponentInChildren<Text>();
         return settings;
     }
 
@@ -54,6 +61,7 @@ public static class SettingPanelTree
         GameplayUi.Box(row, "IconDisc", new Vector2(-270, 0), new Vector2(88), GameplayColors.VioletLight, 44f);
         GameplayUi.Picture(row, "Icon", icon, new Vector2(-270, 0), new Vector2(72), GameplayColors.Violet);
         GameplayUi.Label(row, "Label", label, new Vector2(-80, 0), new Vector2(260, 80), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        MirroredRow.On(row);
     }
 
     /// <summary>A slide switch at the right of its row, shown on; its hit area is wider than the track.</summary>

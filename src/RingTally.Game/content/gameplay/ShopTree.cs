@@ -50,6 +50,7 @@ public static class ShopTree
         GameplayUi.Card(coins, "Chip", Vector2.Zero, new Vector2(300, 96), Color.White.WithAlpha(0.92f), 48f, takesPointer: false);
         GameplayUi.Picture(coins, "CoinIcon", GameplayArt.Coin, new Vector2(-94, 0), new Vector2(80, 80));
         var coinText = GameplayUi.Label(coins, "CoinText", "0", new Vector2(46, 0), new Vector2(180, 76), 52f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        MirroredRow.On(coins);
 
         // The pages scroll sideways under a window the width of the screen.
         var view = GameplayUi.Group(panel, "PageView", PagesCentre, new Vector2(Screen.Width, 980));

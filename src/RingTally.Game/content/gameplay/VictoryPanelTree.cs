@@ -65,6 +65,9 @@ public static class VictoryPanelTree
 
         var continueBtn = GameplayUi.LabelButton(screenObject, ContinueButtonName, "Continue", new Vector2(0, -362), new Vector2(520, 160), ButtonStyle.Green, 70f);
 
+        MirroredRow.On(screenObject);
+        MirroredRow.On(nextSkin);
+        MirroredRow.On(newSkin);
         var victory = panelObject.AddComponent<VictoryPanel>();
         victory.shopItemController = keeper;
         victory.ScheduleImg = bar;

@@ -62,5 +62,6 @@ public static class SettingViewTree
         var face = GameplayUi.Box(row, switchName, new Vector2(220, 0), RewardScreenArt.SwitchSize, Color.White, 0f, takesPointer: true);
         face.Sprite = Resources.Load<Sprite>(RewardScreenArt.SwitchOn);
         face.PreserveAspect = true;
+        MirroredRow.On(row);
     }
 }

@@ -73,7 +73,7 @@ public static class SginViewTree
         {
             var step = GameplayUi.Box(days, "Step" + steps[i].Day, new Vector2(-125 + i * 125, -90), new Vector2(112, 88), steps[i].Color, 28f).SceneObject;
             GameplayUi.Label(step, "Label", steps[i].Label, new Vector2(0, 10), new Vector2(100, 46), 38f, Color.White);
-            GameplayUi.Label(step, "Day", "Day " + steps[i].Day, new Vector2(0, -26), new Vector2(100, 28), 22f, Color.White.WithAlpha(0.9f));
+            GameTexts.Localize(GameplayUi.Label(step, "Day", "", new Vector2(0, -26), new Vector2(100, 28), 22f, Color.White.WithAlpha(0.9f)), "Day {0}", steps[i].Day);
         }
     }
 }

@@ -1,0 +1,74 @@
+using System.Text.RegularExpressions;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop.Tests;
+
+/// <summary>
+/// Every screen in each of the four languages: no label shows English where the language has
+/// its own wording, and none needs more room than its box.
+/// </summary>
+[Collection("Desktop")]
+public partial class LanguageWalkTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-languages-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The screens, each with the options that open it and the seconds it is given to settle.</summary>
+    public static TheoryData<string, string> Walks()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var code in new[] { "en_US", "ar_EG", "in_id", "pt_BR" })
+        {
+            data.Add(code, "");
+            foreach (var screen in new[] { "play", "shop", "shop2", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
+                                           "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
+                data.Add(code, screen);
+        }
+        return data;
+    }
+
+    /// <summary>Words that are the same in every language: the game's and the sample host's names, money units.</summary>
+    static readonly HashSet<string> SameInEveryLanguage = ["RingTally", "Rp", "AED", "OK"];
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Every_label_is_in_the_language_and_fits_its_box(string code, string screen)
+    {
+        string[] open = screen.Length == 0 ? [] : ["--open", screen];
+        double seconds = screen is "victory" or "newskin" ? 9 : 4;
+        var texts = ScreenTexts.Read(folder, seconds, ["--headless", "--language-code", code, "--cash-mode", "on", .. open]);
+        string language = Localization.CurrentLanguage;
+        Assert.Equal(Communication.LanguageOf(code).Language, language);
+        Assert.NotEmpty(texts);
+
+        var problems = new List<string>();
+        var ownWordings = language == GameTexts.English ? [] : Localization.KeysOf(language)
+            .Select(key => Localization.Get(key))
+            .Select(w => new Regex("^" + Regex.Escape(w).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+") + "$"))
+            .ToList();
+        foreach (var text in texts)
+        {
+            if (language != GameTexts.English && !ownWordings.Any(w => w.IsMatch(text.Content)) && LatinWords().Matches(text.Content)
+                    .Any(m => !SameInEveryLanguage.Contains(m.Value) && !IsFixedText(text)))
+                problems.Add($"in English: {text}");
+            if (text.Width > text.Box.X + 1f || text.Height > text.Box.Y + 1f)
+                problems.Add($"too big for its box ({text.Width:0} × {text.Height:0} in {text.Box.X:0} × {text.Box.Y:0}): {text}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Texts fixed whatever the language: the winner marquee's, the host's announcements, the time-out toast, the host's user id.</summary>
+    static bool IsFixedText(ShownText text) =>
+        text.Content.Contains('【') || text.Path.Contains("/PMD") || text.Content == "ad is error" || text.Path.EndsWith("/UserIdTxt", StringComparison.Ordinal);
+
+    [GeneratedRegex("[A-Za-z]{2,}")]
+    private static partial Regex LatinWords();
+
+    public void Dispose()
+    {
+        EngineStatics.ResetAll();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using RingTally.Engine;
+using RingTally.Game;
+
+namespace RingTally.Desktop.Tests;
+
+/// <summary>One label a player can see: where it is, what it shows, and its box against what it needs.</summary>
+sealed record ShownText(string Path, string Content, string? Source, Vector2 Box, float Width, float Height, bool Wrap)
+{
+    public override string ToString() => $"{Path}: \"{Content}\"" + (Source is { } s && s != Content ? $" (from \"{s}\")" : "");
+}
+
+/// <summary>
+/// Builds the executable's scene headless for a set of options (a screen to open, the host's
+/// language), lets it run, and reads back every label a player could see on it.
+/// </summary>
+static class ScreenTexts
+{
+    public static IReadOnlyList<ShownText> Read(string folder, double seconds, params string[] args)
+    {
+        EngineStatics.ResetAll();
+        RunOptions? options = null;
+        Assert.Equal(0, CommandLine.Run([.. args, "--data", folder, "--quiet"], o => { options = o; return 0; }));
+        DataFolder.Use(options!.DataFolder);
+        Preferences.Store = new MemoryPreferenceStore();
+        var host = new HeadlessHost();
+        Program.BuildScene(host.Scene, options);
+        host.Advance(seconds);
+        return Visible(host.Scene);
+    }
+
+    /// <summary>Every live label with something to show, not faded out, not shrunk to nothing and inside the picture.</summary>
+    public static List<ShownText> Visible(Scene scene)
+    {
+        var screen = new RectangleF(-Screen.Size.X / 2, -Screen.Size.Y / 2, Screen.Size.X, Screen.Size.Y);
+        var shown = new List<ShownText>();
+        foreach (var text in scene.FindAll<Text>())
+        {
+            if (!text.IsLive || text.Content.Trim().Length == 0 || text.DrawColor.A < 0.05f)
+                continue;
+            var scale = text.Node.LossyScale;
+            if (MathF.Abs(scale.X) < 0.05f || MathF.Abs(scale.Y) < 0.05f)
+                continue;
+            var bounds = EventSystem.CanvasBounds(text.Node);
+            if (bounds.XMax <= screen.X || bounds.X >= screen.XMax || bounds.YMax <= screen.Y || bounds.Y >= screen.YMax)
+                continue;
+            var layout = text.Layout;
+            shown.Add(new ShownText(PathOf(text.Node), text.Content, text.GetComponent<LocalizedText>()?.Source, text.Node.Size,
+                                    layout.Width, layout.Height, text.Wrap));
+        }
+        return shown;
+    }
+
+    static string PathOf(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n != null; n = n.Parent)
+            names.Add(n.SceneObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}
