@@ -83,7 +83,8 @@ public sealed class SginViewTests : RewardLayerTest
     [Theory]
     [InlineData("en_US", "Log in for 2 consecutive days and get a 5% bonus")]
     [InlineData("in_id", "Login selama 2 hari berturut turut dan dapatkan bonus 5%")]
-    [InlineData("ar_EG", "Log in for 2 consecutive days and get a 5% bonus")]
+    [InlineData("ar_EG", "سجّل الدخول يومين متتاليين واحصل على مكافأة 5%")]
+    [InlineData("pt_BR", "Entre 2 dias seguidos e ganhe 5% de bônus")]
     public void On_the_first_day_the_explanation_is_in_the_players_language_not_the_templates(string code, string content)
     {
         var panel = StartToPanel(March5, host: Pool1500 with { LanguageCode = code });

@@ -67,6 +67,9 @@ public static class CoinSysNewTree
         GameplayUi.Label(ready, "Caption", "Goal reached!", Vector2.Zero, textSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
         GameplayUi.Label(ready, ViewPath.NameOf(CoinSysNewPaths.ReadyMoneyTxt), "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(ready, "Hint", "Tap Withdraw to cash out", HintOffset, HintSize, 22f, GameplayColors.GreenDark, TextAlignment.MiddleLeft, FontStyle.Normal);
+        // Caption and amount share a line: in a right-to-left language they change sides.
+        MirroredRow.On(distance);
+        MirroredRow.On(ready);
         EconomyUi.Bar(progress, ViewPath.NameOf(CoinSysNewPaths.FillBg), ViewPath.NameOf(CoinSysNewPaths.Fill), new Vector2(-103, -12), new Vector2(300, 32), GameplayColors.Ink.WithAlpha(0.16f), GameplayColors.Gold);
 
         var logoPart = GameplayUi.Box(progress, ViewPath.NameOf(CoinSysNewPaths.LogoPart), new Vector2(150, 0), new Vector2(170, 130), GameplayColors.Lavender, 28f, takesPointer: true);
@@ -96,6 +99,9 @@ public static class CoinSysNewTree
         var text = UiBuilder.Label(strip, "Txt", "", new Vector2(PMDControll.StartX, 0), new Vector2(1200, 44), 28f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
         text.Wrap = false;
         text.RichText = true;
+        // The announcement of some languages comes in two lines: they shrink to the strip's height.
+        text.BestFit = true;
+        text.MinSize = 14f;
         var marquee = strip.AddComponent<PMDControll>();
         marquee.pmdText = text;
         strip.SetActive(false);
