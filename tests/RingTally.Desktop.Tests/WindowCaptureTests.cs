@@ -19,6 +19,7 @@ public class WindowCaptureTests : IDisposable
     const int Width = 700, Height = 960;
     static readonly Color Backdrop = Color.FromBytes(200, 40, 60);
     static readonly Color BoxColour = Color.FromBytes(30, 200, 60);
+    static readonly Color StripColour = Color.FromBytes(240, 200, 20);
 
     readonly TempFolder folder = new();
     readonly LogCapture log;
@@ -66,6 +67,13 @@ public class WindowCaptureTests : IDisposable
         box.Node.LocalPosition = new Vector3(0, 2, 0);
         box.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(new Vector3(2, 2, 0.5f));
         box.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("box", BoxColour) { Lit = false };
+        // An interface strip far wider than the picture, low on it: the bars beside it stay plain.
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var strip = new SceneObject("Strip", canvas);
+        strip.Node.LocalPosition = new Vector3(0, -800, 0);
+        strip.Node.Size = new Vector2(4000, 120);
+        strip.AddComponent<Image>().Color = StripColour;
         ScreenshotKey.Add();
 
         var cameraFolder = folder.File("camera");
@@ -89,6 +97,10 @@ public class WindowCaptureTests : IDisposable
         AssertColour(Backdrop, image, image.Width / 2, image.Height / 2 + up);
         AssertColour(Color.FromBytes(8, 9, 12), image, (int)(10 * scale), image.Height / 2);   // a side bar
         AssertColour(Backdrop, image, image.Width / 2, (int)(20 * scale));
+        int stripY = image.Height / 2 + (int)(800f / Screen.Height * pixelHeight);
+        AssertColour(StripColour, image, image.Width / 2, stripY);
+        AssertColour(Color.FromBytes(8, 9, 12), image, (int)(10 * scale), stripY);
+        AssertColour(Color.FromBytes(8, 9, 12), image, image.Width - (int)(10 * scale), stripY);
 
         // The camera's picture: its own rectangle (no bars), the box in the middle.
         Assert.NotNull(cameraName);
