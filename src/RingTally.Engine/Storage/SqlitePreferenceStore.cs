@@ -15,9 +15,10 @@ namespace RingTally.Engine;
 /// A file that SQLite cannot read as this store's database is moved aside (renamed next to
 /// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
 /// settings instead of not starting, and the old file is still there to look at. A single row
-/// that does not read as its type is skipped instead (that key reads as missing). A healthy
-/// file that cannot be written is read, and changes last for the session. Nothing here throws
-/// for a disk problem; when no file can be used at all, the values last for the session only.
+/// that does not read as its type, or breaks the table's CHECK, is skipped instead (that key
+/// reads as missing) and saving goes on. A healthy file that cannot be written is read, and
+/// changes last for the session. Nothing here throws for a disk problem; when no file can be
+/// used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -405,10 +406,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         while (reader.Read())
         {
             string result = reader.IsDBNull(0) ? "" : reader.GetString(0);
-            if (result != "ok")
+            if (result != "ok" && !IsRowConstraint(result))
                 throw new InvalidDataException($"integrity check: {result}");
         }
     }
+
+    // A row of this table that breaks its CHECK or NOT NULL (written past them by another
+    // program) damages that row only: the loading skips it with its own warning, and the file
+    // stays the one to write to. A read-only connection does not even report these.
+    static bool IsRowConstraint(string result) =>
+        result.StartsWith($"CHECK constraint failed in {Table}", StringComparison.Ordinal) ||
+        result.StartsWith($"NULL value in {Table}.", StringComparison.Ordinal);
 
     /// <summary>False when the table does not exist yet; throws when something else has its name or its shape is wrong.</summary>
     bool CheckTableShape()
