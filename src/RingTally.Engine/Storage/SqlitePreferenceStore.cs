@@ -14,11 +14,12 @@ namespace RingTally.Engine;
 ///
 /// A file that SQLite cannot read as this store's database is moved aside (renamed next to
 /// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
-/// settings instead of not starting, and the old file is still there to look at. A single row
-/// that does not read as its type, or breaks the table's CHECK, is skipped instead (that key
-/// reads as missing) and saving goes on. A healthy file that cannot be written is read, and
-/// changes last for the session. Nothing here throws for a disk problem; when no file can be
-/// used at all, the values last for the session only.
+/// settings instead of not starting, and the old file is still there to look at. So is a pipe
+/// or a device in the file's place, without being opened (an empty file looks the same and
+/// holds nothing). A single row that does not read as its type, or breaks the table's CHECK,
+/// is skipped instead (that key reads as missing) and saving goes on. A healthy file that
+/// cannot be written is read, and changes last for the session. Nothing here throws for a disk
+/// problem; when no file can be used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -61,7 +62,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         this.busyWait = busyWait;
         FilePath = Path.GetFullPath(filePath);
 
-        var failure = TryOpen();
+        // A pipe or a device in the file's place is never opened (SQLite would wait on a pipe
+        // for ever); like a damaged file it is moved aside.
+        string? notAFile = File.Exists(FilePath) ? SmallFile.Refusal(FilePath, long.MaxValue) : null;
+        var failure = notAFile != null ? new InvalidDataException($"it {notAFile}") : TryOpen();
         if (failure == null)
             return;
 
@@ -81,7 +85,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         // A healthy file that cannot be written (its folder or itself read-only) is read, not set aside.
-        if (TryReadOnly() == null)
+        if (notAFile == null && TryReadOnly() == null)
         {
             WarnReadOnly(failure);
             return;

@@ -124,6 +124,33 @@ public sealed class SqliteDamagedFileTests : IDisposable
         Assert.Single(DamagedCopies());
     }
 
+    public static TheoryData<string> NotFiles => new(OddFile.Pipe, OddFile.Device, OddFile.Empty);
+
+    // A pipe is never opened: SQLite would wait on it for ever.
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_path_that_is_not_a_regular_file_is_moved_aside_unopened_and_a_fresh_store_takes_its_place(string kind)
+    {
+        using var odd = new OddFile(DbPath, kind, 0, content: null);
+        using var log = new LogCapture();
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.IsPersistent, string.Join("\n", log.Lines));
+            Assert.False(store.IsReadOnly);
+            string aside = Assert.Single(DamagedCopies());
+            Assert.Equal(aside, store.DamagedCopyPath);
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains("not a regular file", line.Text);
+            store.SetInt("coins", 5);
+        }
+
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(5, reopened.GetInt("coins", -1));
+        Assert.Single(log.Lines);
+    }
+
     // The table as the store itself creates it: a row whose type breaks its CHECK can only be
     // written past the check, by another program or an older build, but the file is then still one to keep.
     const string CheckedTable =
