@@ -102,7 +102,7 @@ public sealed class HostShell : Component
         if (DataFolder != null)
         {
             events = new EventLog(DataFolder);
-            if (HostShellState.Load(DataFolder) is { } state)
+            if (HostShellState.Load(DataFolder, chosen) is { } state)
             {
                 coins = state.Coins;
                 cash = state.Cash;
@@ -197,7 +197,7 @@ public sealed class HostShell : Component
 
     internal ShellView View => view!;
 
-    string Today => scene.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    string Today => scene.Clock.Now.ToString(HostShellState.DayFormat, CultureInfo.InvariantCulture);
 
     // ---- Frames ----
 

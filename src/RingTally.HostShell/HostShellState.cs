@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using RingTally.Engine;
 
@@ -24,8 +25,15 @@ public sealed record HostShellState
     /// <summary>The local date ("yyyy-MM-dd") the coin pool was last collected; null for never.</summary>
     public string? CoinPoolCollectedOn { get; init; }
 
-    /// <summary>The state stored in <paramref name="folder"/>, or null when there is none or it cannot be read, is not a regular file or is too large (logged).</summary>
-    public static HostShellState? Load(string folder)
+    /// <summary>
+    /// The state stored in <paramref name="folder"/>, or null when there is none, or the file
+    /// cannot be read, is not a regular file, is too large or is not a JSON object (logged). A
+    /// single value that cannot be used (a balance that is negative, beyond the limit or not a
+    /// number, a flag that is not true or false, a pool day that is not a date) falls back alone,
+    /// with a warning naming it: a balance to the one <paramref name="settings"/> give, the flag
+    /// to not done, the pool day to never. A value that is missing falls back the same, quietly.
+    /// </summary>
+    public static HostShellState? Load(string folder, HostShellSettings settings)
     {
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path))
@@ -35,22 +43,80 @@ public sealed record HostShellState
             Log.Warning($"host shell state {path} {refusal}; starting from the settings");
             return null;
         }
+        JsonDocument document;
         try
         {
-            var state = JsonSerializer.Deserialize<HostShellState>(text, HostShellSettings.Json);
-            if (state == null || !Balance.InRange(state.Coins) || !Balance.InRange(state.Cash))
-            {
-                Log.Warning($"host shell state {path} holds no usable balances; starting from the settings");
-                return null;
-            }
-            return state;
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (JsonException e)
         {
             Log.Warning($"host shell state {path} could not be read ({e.Message}); starting from the settings");
             return null;
         }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"host shell state {path} holds no state object; starting from the settings");
+                return null;
+            }
+            var values = new StateValues(root, path);
+            return new HostShellState
+            {
+                Coins = values.Balance("coins", settings.CoinBalance),
+                Cash = values.Balance("cash", settings.CashBalance),
+                FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
+                CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
+            };
+        }
     }
+
+    /// <summary>Reads each value of the state object on its own, warning for one that cannot be used.</summary>
+    readonly struct StateValues(JsonElement root, string path)
+    {
+        public decimal Balance(string name, decimal fallback)
+        {
+            if (!root.TryGetProperty(name, out var value))
+                return fallback;
+            decimal amount = 0;
+            bool read = value.ValueKind switch
+            {
+                JsonValueKind.Number => value.TryGetDecimal(out amount),
+                JsonValueKind.String => decimal.TryParse(value.GetString(), NumberStyles.Number, CultureInfo.InvariantCulture, out amount),
+                _ => false,
+            };
+            return read && RingTally.HostShell.Balance.InRange(amount) ? amount : Unusable(name, value, fallback);
+        }
+
+        public bool Flag(string name) =>
+            !root.TryGetProperty(name, out var value) ? false : value.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => Unusable(name, value, false),
+            };
+
+        public string? Day(string name)
+        {
+            if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+                return null;
+            return value.ValueKind == JsonValueKind.String &&
+                   DateOnly.TryParseExact(value.GetString(), DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+                ? value.GetString()
+                : Unusable<string?>(name, value, null);
+        }
+
+        T Unusable<T>(string name, JsonElement value, T fallback)
+        {
+            Log.Warning($"host shell state {path}: {name} {value.GetRawText()} cannot be used; " +
+                        (fallback is null ? "taken as none" : $"using {fallback}"));
+            return fallback;
+        }
+    }
+
+    /// <summary>How <see cref="CoinPoolCollectedOn"/> writes a day.</summary>
+    public const string DayFormat = "yyyy-MM-dd";
 
     /// <summary>Writes the state to <paramref name="folder"/> through a temporary file; a failure is logged, not thrown.</summary>
     public void Save(string folder)

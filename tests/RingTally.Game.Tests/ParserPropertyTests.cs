@@ -101,8 +101,11 @@ public sealed class ParserPropertyTests : GameTest
         MutatedText.From(good).Sample(text =>
         {
             File.WriteAllText(path, text);
-            if (HostShellState.Load(Folder) is { } state)
+            if (HostShellState.Load(Folder, new HostShellSettings()) is { } state)
+            {
                 Assert.True(Balance.InRange(state.Coins) && Balance.InRange(state.Cash));
+                Assert.True(state.CoinPoolCollectedOn == null || DateOnly.TryParseExact(state.CoinPoolCollectedOn, HostShellState.DayFormat, out _));
+            }
         }, iter: Iterations, threads: 1);
     }
 }

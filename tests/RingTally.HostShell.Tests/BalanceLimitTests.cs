@@ -78,14 +78,14 @@ public class BalanceLimitTests : HostShellTest
     }
 
     [Theory]
-    [InlineData("""{"coins": 1000000000000000, "cash": 1}""")]
-    [InlineData("""{"coins": 5, "cash": 1000000000000000}""")]
-    [InlineData("""{"coins": -5, "cash": 1}""")]
-    public void A_stored_state_beyond_the_limit_is_set_aside_for_the_settings(string json)
+    [InlineData("""{"coins": 1000000000000000, "cash": 1}""", 77, 1)]
+    [InlineData("""{"coins": 5, "cash": 1000000000000000}""", 5, 7)]
+    [InlineData("""{"coins": -5, "cash": 1}""", 77, 1)]
+    public void A_stored_balance_beyond_the_limit_is_set_aside_for_the_settings_one_and_the_other_is_kept(string json, int coins, int cash)
     {
         File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), json);
         var shell = Install(new HostShellSettings { CoinBalance = 77, CashBalance = 7 }, files: true);
-        Assert.Equal((77m, 7m), (shell.Coins, shell.Cash));
+        Assert.Equal(((decimal)coins, (decimal)cash), (shell.Coins, shell.Cash));
         Assert.Contains(Warnings, w => w.Contains(HostShellState.FileName));
     }
 }
