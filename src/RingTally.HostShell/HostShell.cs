@@ -165,8 +165,11 @@ public sealed class HostShell : Component
 
     public bool FirstWithdrawalDone => firstWithdrawalDone;
 
-    /// <summary>Whether the coin pool was collected on the clock's current day.</summary>
-    public bool CoinPoolCollectedToday => poolCollectedOn == Today;
+    /// <summary>
+    /// Whether the coin pool was collected on the clock's current day or a later one: a clock
+    /// set back to an earlier day gets no second pool. Days are "yyyy-MM-dd", so they compare as texts.
+    /// </summary>
+    public bool CoinPoolCollectedToday => poolCollectedOn != null && string.CompareOrdinal(poolCollectedOn, Today) >= 0;
 
     public bool LoginSent => loginSent;
 
@@ -591,7 +594,7 @@ public sealed class HostShell : Component
         }
         if (CoinPoolCollectedToday)
         {
-            Log.Info($"host shell: today's coin pool was collected already ({poolCollectedOn}); nothing granted");
+            Log.Info($"host shell: the coin pool was collected already on {poolCollectedOn} (today is {Today}); nothing granted");
             return false;
         }
         poolCollectedOn = Today;
