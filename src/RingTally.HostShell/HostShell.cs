@@ -20,8 +20,9 @@ namespace RingTally.HostShell;
 ///      "HideProgress"; or "NoAdCallback" when no video is available;
 ///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day.
 ///
-/// Everything the game calls is recorded (<see cref="Calls"/>), every callback sent is kept
-/// (<see cref="SentCallbacks"/>), and the pages' buttons have methods of their own so tests and
+/// The latest calls of the game are recorded (<see cref="Calls"/>, all of them counted) and so
+/// are the latest callbacks sent (<see cref="SentCallbacks"/>); the events file on disk keeps the
+/// full history of what was reported. The pages' buttons have methods of their own, so tests and
 /// tools can drive the shell directly. It draws its pages on its own canvas above every canvas
 /// of the game; F12 opens the testers' console. Main thread only, like the game's host calls.
 /// </summary>
@@ -40,12 +41,16 @@ public sealed class HostShell : Component
 
     const int KeptCallbacks = 500;
 
+    /// <summary>How many of the latest host calls are kept: a level makes about 30.</summary>
+    public const int KeptCalls = 2000;
+
     static HostShell? installed;
 
     static HostShell() => EngineStatics.Register(() => installed = null);
 
     readonly object gate = new();
-    readonly List<HostCall> calls = new();
+    readonly Queue<HostCall> calls = new(KeptCalls);
+    long callCount, sentCount;
     readonly List<SentCallback> sent = new();
     HostShellSettings settings = new();
     Scene scene = null!;
@@ -130,7 +135,7 @@ public sealed class HostShell : Component
     /// <summary>The analytics events file (events.jsonl in the data folder), or null.</summary>
     public string? EventsPath => events?.Path;
 
-    /// <summary>Every call the game made on the host class since the start or <see cref="ClearCalls"/>, in order.</summary>
+    /// <summary>The latest calls (at most <see cref="KeptCalls"/>) the game made on the host class since the start or <see cref="ClearCalls"/>, oldest first.</summary>
     public IReadOnlyList<HostCall> Calls
     {
         get
@@ -140,12 +145,33 @@ public sealed class HostShell : Component
         }
     }
 
+    /// <summary>How many calls the game made since the start or <see cref="ClearCalls"/>, the ones no longer kept too.</summary>
+    public long CallCount
+    {
+        get
+        {
+            lock (gate)
+                return callCount;
+        }
+    }
+
     public void ClearCalls()
     {
         lock (gate)
         {
             calls.Clear();
+            callCount = 0;
             changes++;
+        }
+    }
+
+    /// <summary>How many callbacks the shell posted since the start, the ones no longer kept too.</summary>
+    public long SentCount
+    {
+        get
+        {
+            lock (gate)
+                return sentCount;
         }
     }
 
@@ -244,7 +270,10 @@ public sealed class HostShell : Component
         var call = new HostCall(method, Array.AsReadOnly((object?[])args.Clone()), scene.Clock.FrameCount, scene.Clock.RealTime, isQuery);
         lock (gate)
         {
-            calls.Add(call);
+            if (calls.Count >= KeptCalls)
+                calls.Dequeue();
+            calls.Enqueue(call);
+            callCount++;
             changes++;
         }
         return call;
@@ -332,6 +361,7 @@ public sealed class HostShell : Component
         {
             if (sent.Count >= KeptCallbacks)
                 sent.RemoveAt(0);
+            sentCount++;
             sent.Add(new SentCallback(target, method, text, scene.Clock.FrameCount, scene.Clock.RealTime));
             changes++;
         }
