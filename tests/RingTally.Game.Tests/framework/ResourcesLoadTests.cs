@@ -265,6 +265,31 @@ public sealed class ResourcesLoadTests : GameTest
         Assert.False(Loader.isLoadine);
     }
 
+    // A download goes to a temporary file beside its target and then over it: through a linked
+    // folder both would land outside resources/.
+    [Theory]
+    [InlineData("sub", "sub/ui")]
+    [InlineData("ui", "ui")]
+    public void A_path_through_a_link_inside_the_resources_folder_is_refused_without_writing_outside(string link, string path)
+    {
+        string outside = Directory.CreateDirectory(sandbox.File("outside")).FullName;
+        string resources = Directory.CreateDirectory(Path.Combine(data, "resources")).FullName;
+        File.CreateSymbolicLink(Path.Combine(resources, link), link == "ui" ? Path.Combine(outside, "ui") : outside);
+        File.WriteAllText(Path.Combine(served, "files.txt"), $"/resources/{path}|{Util.md5file(Path.Combine(served, "resources", "ui"))}\n");
+        Directory.CreateDirectory(Path.Combine(served, "resources", "sub"));
+        File.Copy(Path.Combine(served, "resources", "ui"), Path.Combine(served, "resources", "sub", "ui"));
+        Start();
+        int asked = server.Requests.Length;
+
+        Load<string>(path, "linked");
+        StepUntil(() => events.Count > 0 || !Loader.isLoadine);
+
+        Assert.StartsWith("linked:failed ", Assert.Single(events));
+        Assert.Contains("link", events[0]);
+        Assert.Equal(asked, server.Requests.Length);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("../escape")]
