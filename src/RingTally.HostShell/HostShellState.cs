@@ -5,8 +5,10 @@ using RingTally.Engine;
 namespace RingTally.HostShell;
 
 /// <summary>
-/// What the shell keeps between runs in its data folder: the balances, whether the player has
-/// made the first withdrawal, and the day the coin pool was last collected. Written atomically
+/// What the shell keeps between runs in its data folder: the coin balance (with the cash it is
+/// worth, written for readers; it is worked out from the coins again when read), whether the
+/// player has made the first withdrawal, the day the coin pool was last collected, and the box's
+/// count of videos and the time it last paid. Written atomically
 /// (a temporary file moved over the old one), so a crash never leaves half a file.
 /// </summary>
 public sealed record HostShellState
@@ -25,13 +27,21 @@ public sealed record HostShellState
     /// <summary>The local date ("yyyy-MM-dd") the coin pool was last collected; null for never.</summary>
     public string? CoinPoolCollectedOn { get; init; }
 
+    /// <summary>Videos watched to the end since the box last paid.</summary>
+    public int VideosSinceBox { get; init; }
+
+    /// <summary>When the box last paid (round-trip format); null for never.</summary>
+    public string? BoxOpenedAt { get; init; }
+
     /// <summary>
     /// The state stored in <paramref name="folder"/>, or null when there is none, or the file
     /// cannot be read, is not a regular file, is too large or is not a JSON object (logged). A
     /// single value that cannot be used (a balance that is negative, beyond the limit or not a
-    /// number, a flag that is not true or false, a pool day that is not a date) falls back alone,
-    /// with a warning naming it: a balance to the one <paramref name="settings"/> give, the flag
-    /// to not done, the pool day to never. A value that is missing falls back the same, quietly.
+    /// number, a flag that is not true or false, a day or a time that is not one, a negative count)
+    /// falls back alone, with a warning naming it: the coins to the ones <paramref name="settings"/>
+    /// give, the flag to not done, the pool day and the box's time to never, the box's count to 0.
+    /// A value that is missing falls back the same, quietly. The cash is not read: it is worked
+    /// out from the coins.
     /// </summary>
     public static HostShellState? Load(string folder, HostShellSettings settings)
     {
@@ -62,12 +72,15 @@ public sealed record HostShellState
                 return null;
             }
             var values = new StateValues(root, path);
+            decimal coins = values.Balance("coins", settings.CoinBalance);
             return new HostShellState
             {
-                Coins = values.Balance("coins", settings.CoinBalance),
-                Cash = values.Balance("cash", settings.CashBalance),
+                Coins = coins,
+                Cash = settings.Rate > 0 ? coins / settings.Rate : 0,
                 FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
                 CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
+                VideosSinceBox = values.Count("videosSinceBox"),
+                BoxOpenedAt = values.Time("boxOpenedAt"),
             };
         }
     }
@@ -103,6 +116,21 @@ public sealed record HostShellState
                 return null;
             return value.ValueKind == JsonValueKind.String &&
                    DateOnly.TryParseExact(value.GetString(), DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+                ? value.GetString()
+                : Unusable<string?>(name, value, null);
+        }
+
+        public int Count(string name) =>
+            !root.TryGetProperty(name, out var value) ? 0
+            : value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int count) && count >= 0 ? count
+            : Unusable(name, value, 0);
+
+        public string? Time(string name)
+        {
+            if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+                return null;
+            return value.ValueKind == JsonValueKind.String &&
+                   DateTime.TryParse(value.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _)
                 ? value.GetString()
                 : Unusable<string?>(name, value, null);
         }
