@@ -185,8 +185,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
-            Save(setFloat, key, float.IsNaN(value) ? Bind.Null() : Bind.Real(value));
+            Save(setFloat, key, FloatBind(value));
             cache.SetFloat(key, value);
         }
     }
@@ -204,16 +203,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Sets every value in one transaction, so a crash keeps all of them or none.</summary>
-    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    public void SetAll(params ReadOnlySpan<PreferenceChange> changes)
     {
-        foreach (var (key, _) in values)
-            ArgumentNullException.ThrowIfNull(key);
+        foreach (var change in changes)
+        {
+            if (change.Key == null)
+                throw new ArgumentNullException(nameof(changes), "a change without a key (a default PreferenceChange)");
+        }
         lock (gate)
         {
             ThrowIfDisposed();
-            SaveAll(values);
-            foreach (var (key, value) in values)
-                cache.SetInt(key, value);
+            SaveAll(changes);
+            foreach (var change in changes)
+                change.ApplyTo(cache);
         }
     }
 
@@ -571,10 +573,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>As <see cref="Save"/> for several int rows, committed together.</summary>
-    void SaveAll(ReadOnlySpan<(string Key, int Value)> values)
+    /// <summary>As <see cref="Save"/> for several rows, committed together.</summary>
+    void SaveAll(ReadOnlySpan<PreferenceChange> changes)
     {
-        if (setInt == null || begin == null || commit == null || rollback == null)
+        if (setInt == null || setFloat == null || setString == null || begin == null || commit == null || rollback == null)
             return;
         try
         {
@@ -587,8 +589,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
-            foreach (var (key, value) in values)
-                Run(setInt, key, Bind.Int(value));
+            foreach (var change in changes)
+            {
+                switch (change.Kind)
+                {
+                    case PreferenceChange.Type.Int: Run(setInt, change.Key, Bind.Int(change.IntValue)); break;
+                    case PreferenceChange.Type.Float: Run(setFloat, change.Key, FloatBind(change.FloatValue)); break;
+                    default: Run(setString, change.Key, Bind.Text(change.StringValue!)); break;
+                }
+            }
             Run(commit, null, default);
             saveFailing = false;
         }
@@ -599,6 +608,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             SaveFailed(e);
         }
     }
+
+    // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
+    static Bind FloatBind(float value) => float.IsNaN(value) ? Bind.Null() : Bind.Real(value);
 
     void SaveFailed(SqliteException e)
     {
