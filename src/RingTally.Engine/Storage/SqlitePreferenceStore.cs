@@ -14,10 +14,12 @@ namespace RingTally.Engine;
 ///
 /// A file that SQLite cannot read as this store's database is moved aside (renamed next to
 /// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
-/// settings instead of not starting, and the old file is still there to look at. A single row
-/// that does not read as its type is skipped instead (that key reads as missing). A healthy
-/// file that cannot be written is read, and changes last for the session. Nothing here throws
-/// for a disk problem; when no file can be used at all, the values last for the session only.
+/// settings instead of not starting, and the old file is still there to look at. So is a pipe
+/// or a device in the file's place, without being opened (an empty file looks the same and
+/// holds nothing). A single row that does not read as its type, or breaks the table's CHECK,
+/// is skipped instead (that key reads as missing) and saving goes on. A healthy file that
+/// cannot be written is read, and changes last for the session. Nothing here throws for a disk
+/// problem; when no file can be used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -60,7 +62,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         this.busyWait = busyWait;
         FilePath = Path.GetFullPath(filePath);
 
-        var failure = TryOpen();
+        // A pipe or a device in the file's place is never opened (SQLite would wait on a pipe
+        // for ever); like a damaged file it is moved aside.
+        string? notAFile = File.Exists(FilePath) ? SmallFile.Refusal(FilePath, long.MaxValue) : null;
+        var failure = notAFile != null ? new InvalidDataException($"it {notAFile}") : TryOpen();
         if (failure == null)
             return;
 
@@ -80,7 +85,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         // A healthy file that cannot be written (its folder or itself read-only) is read, not set aside.
-        if (TryReadOnly() == null)
+        if (notAFile == null && TryReadOnly() == null)
         {
             WarnReadOnly(failure);
             return;
@@ -407,10 +412,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         while (reader.Read())
         {
             string result = reader.IsDBNull(0) ? "" : reader.GetString(0);
-            if (result != "ok")
+            if (result != "ok" && !IsRowConstraint(result))
                 throw new InvalidDataException($"integrity check: {result}");
         }
     }
+
+    // A row of this table that breaks its CHECK or NOT NULL (written past them by another
+    // program) damages that row only: the loading skips it with its own warning, and the file
+    // stays the one to write to. A read-only connection does not even report these.
+    static bool IsRowConstraint(string result) =>
+        result.StartsWith($"CHECK constraint failed in {Table}", StringComparison.Ordinal) ||
+        result.StartsWith($"NULL value in {Table}.", StringComparison.Ordinal);
 
     /// <summary>False when the table does not exist yet; throws when something else has its name or its shape is wrong.</summary>
     bool CheckTableShape()
