@@ -40,6 +40,21 @@ public class WindowCaptureTests : IDisposable
     }
 
     [Fact]
+    public void A_last_frame_capture_that_cannot_be_written_ends_the_run_and_says_why()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+
+        window.Run(new Scene(), 2, Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(2, window.FramesRun);
+        Assert.Null(window.Renderer.LastCapture);
+        Assert.Contains(blocker, window.Renderer.CaptureFailure);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not write the screenshot"));
+    }
+
+    [Fact]
     public void F10_saves_the_window_and_a_camera_photo_saves_the_cameras_picture()
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });
