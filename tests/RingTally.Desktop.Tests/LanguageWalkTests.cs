@@ -23,6 +23,9 @@ public partial class LanguageWalkTests : IDisposable
             foreach (var screen in new[] { "play", "shop", "shop2", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
                                            "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
                 data.Add(code, screen);
+            // The host's pages; its console is a testers' tool and stays in English.
+            foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
+                data.Add(code, "host:" + page);
         }
         return data;
     }
@@ -34,7 +37,7 @@ public partial class LanguageWalkTests : IDisposable
     [MemberData(nameof(Walks))]
     public void Every_label_is_in_the_language_and_fits_its_box(string code, string screen)
     {
-        string[] open = screen.Length == 0 ? [] : ["--open", screen];
+        string[] open = screen.Length == 0 ? [] : screen.StartsWith("host:", StringComparison.Ordinal) ? ["--host-page", screen[5..]] : ["--open", screen];
         double seconds = screen is "victory" or "newskin" ? 9 : 4;
         var texts = ScreenTexts.Read(folder, seconds, ["--headless", "--language-code", code, "--cash-mode", "on", .. open]);
         string language = Localization.CurrentLanguage;
@@ -46,8 +49,7 @@ public partial class LanguageWalkTests : IDisposable
             .Select(key => Localization.Get(key))
             .Select(w => new Regex("^" + Regex.Escape(w).Replace(@"\{0}", ".+").Replace(@"\{1}", ".+") + "$"))
             .ToList();
-        // The substitute host's own pages (its dialogs, banner and console) keep English for now.
-        foreach (var text in texts.Where(t => !t.Path.StartsWith("HostShell/", StringComparison.Ordinal)))
+        foreach (var text in texts)
         {
             if (language != GameTexts.English && !ownWordings.Any(w => w.IsMatch(text.Content)) && LatinWords().Matches(text.Content)
                     .Any(m => !SameInEveryLanguage.Contains(m.Value) && !IsFixedText(text)))

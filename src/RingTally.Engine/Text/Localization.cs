@@ -11,6 +11,8 @@ public static class Localization
     static readonly List<string> Names = new();
     static readonly Dictionary<string, Dictionary<string, string>> Tables = new(StringComparer.OrdinalIgnoreCase);
     static Dictionary<string, string>? currentTable;
+    static readonly HashSet<string> RightToLeftNames = new(StringComparer.OrdinalIgnoreCase);
+    static readonly List<ILanguageFollower> Followers = new();
 
     static Localization() => EngineStatics.Register(Reset);
 
@@ -43,6 +45,23 @@ public static class Localization
         }
         Tables[name] = table; // an existing key keeps its spelling
     }
+
+    /// <summary>Marks a language as written right to left: labels that follow the language mirror their alignment in it.</summary>
+    public static void MarkRightToLeft(string name) => RightToLeftNames.Add(name);
+
+    public static bool IsRightToLeft(string name) => RightToLeftNames.Contains(name);
+
+    /// <summary>True while the current language is written right to left.</summary>
+    public static bool RightToLeft => RightToLeftNames.Contains(CurrentLanguage);
+
+    /// <summary>
+    /// Tells <paramref name="follower"/> of every change of language from now on, after the
+    /// <see cref="LanguageChanged"/> handlers (one list for all the labels of a scene, rather than
+    /// one event handler each).
+    /// </summary>
+    public static void Follow(ILanguageFollower follower) => Followers.Add(follower);
+
+    public static void Unfollow(ILanguageFollower follower) => Followers.Remove(follower);
 
     /// <summary>
     /// Adds <paramref name="entries"/> to the table of a language (any case), creating the
@@ -139,6 +158,8 @@ public static class Localization
         {
             CurrentLanguage = spelling;
             LanguageChanged?.Invoke(spelling);
+            for (int i = 0; i < Followers.Count; i++)
+                Followers[i].LanguageChanged();
         }
         return true;
     }
@@ -180,5 +201,7 @@ public static class Localization
         currentTable = null;
         CurrentLanguage = "";
         LanguageChanged = null;
+        RightToLeftNames.Clear();
+        Followers.Clear();
     }
 }

@@ -74,7 +74,12 @@ internal sealed class CashPage : ShellPage
     {
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
-        message.Content = "Withdrawals arrive within minutes.";
+        Relabel();
+    }
+
+    protected override void Relabel()
+    {
+        message.Content = ShellTexts.Of("Withdrawals arrive within minutes.");
         message.Color = ShellColors.Body;
         Refresh();
     }
@@ -86,12 +91,12 @@ internal sealed class CashPage : ShellPage
         var amount = economy.WithdrawTarget;
         if (shell.Withdraw())
         {
-            message.Content = $"{economy.Money(amount)} is on its way to you!";
+            message.Content = ShellTexts.Of("{0} is on its way to you!", economy.Money(amount));
             message.Color = ShellColors.Success;
         }
         else
         {
-            message.Content = $"You need {economy.Money(economy.CashMissing)} more to withdraw.";
+            message.Content = ShellTexts.Of("You need {0} more to withdraw.", economy.Money(economy.CashMissing));
             message.Color = ShellColors.Danger;
         }
         Refresh();
@@ -103,24 +108,24 @@ internal sealed class CashPage : ShellPage
         decimal goal = e.WithdrawTarget;
         decimal progress = goal <= 0 ? 1 : Math.Clamp(e.Cash / goal, 0, 1);
         balance.Content = e.Money(e.Cash);
-        coins.Content = $"{e.Coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
+        coins.Content = ShellTexts.Of("{0} coins", e.Coins.ToString("#,##0.##", CultureInfo.InvariantCulture));
         // The icon and the figure sit together in the middle of the panel.
         float width = 64 + 18 + coins.PreferredWidth;
         coinIcon.Node.LocalPosition = new Vector3(-width / 2 + 32, 235, 0);
         coins.Node.LocalPosition = new Vector3(-width / 2 + 82, 235, 0);
-        rate.Content = $"{MoneyText.Plain(e.Rate)} coins make {e.Settings.MoneyUnit}1";
+        rate.Content = ShellTexts.Of("{0} coins make {1}", MoneyText.Plain(e.Rate), e.Settings.MoneyUnit + "1");
         target.Content = e.Money(goal);
         fill.FillAmount = (float)progress;
-        have.Content = $"{e.Money(e.Cash)} of {e.Money(goal)}";
+        have.Content = ShellTexts.Of("{0} of {1}", e.Money(e.Cash), e.Money(goal));
         percent.Content = $"{Math.Floor(progress * 100).ToString(CultureInfo.InvariantCulture)}%";
         bool ready = e.CanWithdraw;
-        status.Content = ready ? $"You can withdraw {e.Money(goal)} now" : $"{e.Money(e.CashMissing)} more to reach {e.Money(goal)}";
+        status.Content = ready ? ShellTexts.Of("You can withdraw {0} now", e.Money(goal)) : ShellTexts.Of("{0} more to reach {1}", e.Money(e.CashMissing), e.Money(goal));
         status.Color = ready ? ShellColors.Success : ShellColors.Ink;
         withdrawImage.Color = ready ? ShellColors.Success : ShellColors.BrandPale;
         withdrawLabel.Color = ready ? Color.White : ShellColors.Brand;
-        withdrawLabel.Content = $"Withdraw {e.Money(goal)}";
+        withdrawLabel.Content = ShellTexts.Of("Withdraw {0}", e.Money(goal));
         footer.Content = e.FirstWithdrawalDone
-            ? "Your first withdrawal is done. Keep playing to fill the next one."
-            : "Your first withdrawal is on us: it arrives within minutes.";
+            ? ShellTexts.Of("Your first withdrawal is done. Keep playing to fill the next one.")
+            : ShellTexts.Of("Your first withdrawal is on us: it arrives within minutes.");
     }
 }

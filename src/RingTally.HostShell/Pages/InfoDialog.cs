@@ -30,27 +30,36 @@ internal sealed class InfoDialog : ShellPage
         OkButton = ShellUi.Button(panel, "Ok", "OK", new Vector2(0, -300), new Vector2(520, 130), ShellColors.Brand, Color.White, 50, () => shell.CloseDialog());
     }
 
+    int shownIndex;
+
     public void Open(int index)
     {
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
+        shownIndex = index;
+        Relabel();
+    }
+
+    protected override void Relabel()
+    {
+        int index = shownIndex;
         var target = shell.Money(shell.Settings.WithdrawTarget);
         if (index == 0)
         {
             icon.Color = ShellColors.Gold;
             iconText.Content = "$";
-            title.Content = "Big withdrawals";
-            body.Content = $"Larger amounts get a short safety check. Withdrawals above {target} are reviewed by our team and arrive within 1 to 3 working days.";
+            title.Content = ShellTexts.Of("Big withdrawals");
+            body.Content = ShellTexts.Of("Larger amounts get a short safety check. Withdrawals above {0} are reviewed by our team and arrive within 1 to 3 working days.", target);
         }
         else
         {
             icon.Color = ShellColors.Brand;
-            iconText.Content = "1st";
+            iconText.Content = ShellTexts.Of("1st");
             iconText.FontSize = 64;
-            title.Content = "Your first withdrawal";
+            title.Content = ShellTexts.Of("Your first withdrawal");
             body.Content = shell.Economy.FirstWithdrawalDone
-                ? "Your first withdrawal is complete. Keep playing to fill up the next one!"
-                : $"Collect {target} and withdraw it from the cash page. Your first withdrawal arrives within minutes.";
+                ? ShellTexts.Of("Your first withdrawal is complete. Keep playing to fill up the next one!")
+                : ShellTexts.Of("Collect {0} and withdraw it from the cash page. Your first withdrawal arrives within minutes.", target);
         }
     }
 

@@ -58,20 +58,28 @@ internal sealed class RewardDialog : ShellPage
         DismissButton = ShellUi.Button(panel, "NoThanks", "No thanks", new Vector2(0, -375), new Vector2(360, 80), Color.Clear, ShellColors.Muted, 36, () => shell.DismissRewardDialog());
     }
 
+    int shownKind;
+
     public void Open(int index)
     {
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
-        var kind = Kinds[Math.Clamp(index, 0, Kinds.Length - 1)];
+        shownKind = Math.Clamp(index, 0, Kinds.Length - 1);
+        Relabel();
+    }
+
+    protected override void Relabel()
+    {
+        var kind = Kinds[shownKind];
         var economy = shell.Economy;
         var coins = economy.Settings.RewardDialogCoins;
         bool canPay = shell.RewardDialogCanPay;
-        title.Content = kind.Title;
-        line.Content = canPay ? kind.Line : BoxWait(economy);
-        amount.Content = $"+{coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
-        worth.Content = $"worth about {economy.Money(economy.CashOf(coins))}";
+        title.Content = ShellTexts.Of(kind.Title);
+        line.Content = canPay ? ShellTexts.Of(kind.Line) : BoxWait(economy);
+        amount.Content = ShellTexts.Of("+{0} coins", coins.ToString("#,##0.##", CultureInfo.InvariantCulture));
+        worth.Content = ShellTexts.Of("worth about {0}", economy.Money(economy.CashOf(coins)));
         CollectButton.Interactable = canPay;
-        collectLabel.Content = canPay ? "Collect" : "Not yet";
+        collectLabel.Content = ShellTexts.Of(canPay ? "Collect" : "Not yet");
     }
 
     /// <summary>What a closed box waits for: videos still to watch, then the end of its cool-down.</summary>
@@ -79,9 +87,9 @@ internal sealed class RewardDialog : ShellPage
     {
         var now = Clock.Now;
         if (economy.BoxVideosMissing > 0)
-            return economy.BoxVideosMissing == 1 ? "Watch a video to fill the next box." : $"Watch {economy.BoxVideosMissing} videos to fill the next box.";
+            return economy.BoxVideosMissing == 1 ? ShellTexts.Of("Watch a video to fill the next box.") : ShellTexts.Of("Watch {0} videos to fill the next box.", economy.BoxVideosMissing);
         if (economy.NextBoxAt(now) is DateTime at && at > now)
-            return $"The next box opens at {at.ToString("HH:mm", CultureInfo.InvariantCulture)}.";
-        return "The box is empty today.";
+            return ShellTexts.Of("The next box opens at {0}.", at.ToString("HH:mm", CultureInfo.InvariantCulture));
+        return ShellTexts.Of("The box is empty today.");
     }
 }

@@ -6,9 +6,10 @@ namespace RingTally.HostShell;
 /// <summary>
 /// One of the shell's pages: built once, hidden, under the shell's canvas (full screen unless
 /// it says otherwise), shown and hidden by the shell's view. Its looping motions play only while
-/// it shows: a hidden page's endless tweens would still be stepped every frame.
+/// it shows: a hidden page's endless tweens would still be stepped every frame. A page that
+/// shows when the language changes writes its texts again (<see cref="Relabel"/>).
 /// </summary>
-internal abstract class ShellPage : Component
+internal abstract class ShellPage : Component, ILanguageFollower
 {
     protected HostShell shell = null!;
 
@@ -22,6 +23,19 @@ internal abstract class ShellPage : Component
     protected abstract void Compose(SceneObject root);
 
     public virtual void Close() => SceneObject.SetActive(false);
+
+    /// <summary>Writes the texts the page fills in itself again, in the current language.</summary>
+    protected virtual void Relabel() { }
+
+    void ILanguageFollower.LanguageChanged()
+    {
+        if (SceneObject.ActiveSelf)
+            Relabel();
+    }
+
+    protected override void OnCreate() => Localization.Follow(this);
+
+    protected override void OnDestroy() => Localization.Unfollow(this);
 
     /// <summary>
     /// A looping motion of one of the page's widgets: started each time the page shows, from the

@@ -28,8 +28,16 @@ internal static class ShellUi
         Box(parent, "Dimmer", Vector2.Zero, Screen.Size, color ?? ShellColors.Dimmer, 0, takesPointer: true);
 
     public static Text Label(SceneObject parent, string name, string content, Vector2 position, Vector2 size, float fontSize, Color color,
-                             TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Normal) =>
-        UiBuilder.Label(parent, name, content, position, size, fontSize, color, alignment, style);
+                             TextAlignment alignment = TextAlignment.MiddleCenter, FontStyle style = FontStyle.Normal)
+    {
+        var text = UiBuilder.Label(parent, name, content, position, size, fontSize, color, alignment, style);
+        // The shell's texts come unshaped, from its tables or the host's money unit; a longer
+        // wording shrinks to its box.
+        text.ShapeArabic = true;
+        text.BestFit = true;
+        text.MinSize = fontSize * 0.5f;
+        return ShellTexts.Localize(text);
+    }
 
     /// <summary>A pill or rounded button with a bold centred label; its image is the pressed-state target.</summary>
     public static Button Button(SceneObject parent, string name, string label, Vector2 position, Vector2 size, Color color, Color labelColor,

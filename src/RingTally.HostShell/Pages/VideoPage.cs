@@ -117,10 +117,21 @@ internal sealed class VideoPage : ShellPage
         Node.SetAsLastSibling();
         openedAt = Clock.RealTime;
         int longest = (int)Math.Ceiling(shell.Settings.VideoSeconds);
-        if (countdownTexts.Length != longest + 1)
-            countdownTexts = Enumerable.Range(0, longest + 1).Select(n => $"Reward in {n} s").ToArray();
+        if (countdownTexts.Length != longest + 1 || countdownLanguage != Localization.CurrentLanguage)
+            Relabel();
         shownSeconds = -1;
         shownComplete = false;
+        Refresh();
+    }
+
+    string countdownLanguage = "";
+
+    protected override void Relabel()
+    {
+        int longest = (int)Math.Ceiling(shell.Settings.VideoSeconds);
+        countdownTexts = Enumerable.Range(0, longest + 1).Select(n => ShellTexts.Of("Reward in {0} s", n)).ToArray();
+        countdownLanguage = Localization.CurrentLanguage;
+        shownSeconds = -1;
         Refresh();
     }
 
@@ -158,18 +169,18 @@ internal sealed class VideoPage : ShellPage
         shownSeconds = seconds;
         if (complete)
         {
-            countdown.Content = "Reward earned";
+            countdown.Content = ShellTexts.Of("Reward earned");
             countdownPill.Color = ShellColors.Success.WithAlpha(0.92f);
             infoStrip.Color = ShellColors.Success.WithAlpha(0.92f);
-            info.Content = "Reward earned! Close the ad to collect your coins.";
+            info.Content = ShellTexts.Of("Reward earned! Close the ad to collect your coins.");
             info.FontStyle = FontStyle.Bold;
         }
         else
         {
-            countdown.Content = (uint)seconds < (uint)countdownTexts.Length ? countdownTexts[seconds] : $"Reward in {seconds} s";
+            countdown.Content = (uint)seconds < (uint)countdownTexts.Length ? countdownTexts[seconds] : ShellTexts.Of("Reward in {0} s", seconds);
             countdownPill.Color = new Color(0, 0, 0, 0.38f);
             infoStrip.Color = Color.White.WithAlpha(0.14f);
-            info.Content = "Watch to the end to earn your reward.\nClosing now pays nothing.";
+            info.Content = ShellTexts.Of("Watch to the end to earn your reward.\nClosing now pays nothing.");
             info.FontStyle = FontStyle.Normal;
         }
     }

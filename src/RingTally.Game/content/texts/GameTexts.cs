@@ -19,10 +19,6 @@ public static class GameTexts
     /// <summary>A text every English table holds: tells whether the tables are in (the localization's reset empties them).</summary>
     const string Marker = "PLAY";
 
-    static readonly List<ILanguageFollower> Followers = new();
-
-    static GameTexts() => EngineStatics.Register(() => Followers.Clear());
-
     /// <summary>Reads the tables into the localization unless they are there already.</summary>
     public static void Register()
     {
@@ -33,8 +29,8 @@ public static class GameTexts
         string arabic = ReadTable("Arabic");
         int headerEnd = arabic.IndexOf('\n');
         Localization.LoadCsv("key," + SettingView.TesterArabic + arabic[headerEnd..], merge: true);
-        Localization.LanguageChanged -= Refresh;
-        Localization.LanguageChanged += Refresh;
+        Localization.MarkRightToLeft(nameof(SetLanguage.Arabic));
+        Localization.MarkRightToLeft(SettingView.TesterArabic);
     }
 
     /// <summary>The table of <paramref name="language"/> as shipped in this assembly.</summary>
@@ -68,9 +64,7 @@ public static class GameTexts
     }
 
     /// <summary>True while the language is written right to left (Arabic, and the tester's "Arab").</summary>
-    public static bool RightToLeft => IsRightToLeft(Localization.CurrentLanguage);
-
-    public static bool IsRightToLeft(string language) => language is "Arabic" || language == SettingView.TesterArabic;
+    public static bool RightToLeft => Localization.RightToLeft;
 
     /// <summary>
     /// Makes a label follow the language when its text is catalogued: it then shows the current
@@ -79,22 +73,15 @@ public static class GameTexts
     public static Text Localize(Text text)
     {
         if (text.GetComponent<LocalizedText>() == null && IsCatalogued(text.Content))
-        {
-            var localized = text.SceneObject.AddComponent<LocalizedText>();
-            localized.Source = text.Content;
-            localized.Refresh();
-        }
+            LocalizedText.On(text, text.Content);
         return text;
     }
 
     /// <summary>Makes a label show the catalogued <paramref name="source"/> with its {0} filled by <paramref name="argument"/>, in the current language.</summary>
     public static Text Localize(Text text, string source, string argument)
     {
-        var localized = text.GetComponent<LocalizedText>() ?? text.SceneObject.AddComponent<LocalizedText>();
-        localized.Source = source;
-        localized.Argument = argument;
-        text.Content = Of(source, argument);
-        localized.Refresh();
+        Register();
+        LocalizedText.On(text, source, argument);
         return text;
     }
 
@@ -103,15 +90,5 @@ public static class GameTexts
     {
         text.ShapeArabic = true;
         text.Content = content;
-    }
-
-    internal static void Follow(ILanguageFollower follower) => Followers.Add(follower);
-
-    internal static void Unfollow(ILanguageFollower follower) => Followers.Remove(follower);
-
-    static void Refresh(string language)
-    {
-        for (int i = 0; i < Followers.Count; i++)
-            Followers[i].LanguageChanged();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using RingTally.Engine;
 
-namespace RingTally.Game;
+namespace RingTally.Engine;
 
 /// <summary>
 /// Lays its object's children out right to left in a right-to-left language: each child's x
@@ -18,17 +17,17 @@ public sealed class MirroredRow : Component, ILanguageFollower
 
     protected override void OnCreate()
     {
-        GameTexts.Follow(this);
+        Localization.Follow(this);
         Apply();
     }
 
-    protected override void OnDestroy() => GameTexts.Unfollow(this);
+    protected override void OnDestroy() => Localization.Unfollow(this);
 
     void ILanguageFollower.LanguageChanged() => Apply();
 
     void Apply()
     {
-        if (GameTexts.RightToLeft == mirrored)
+        if (Localization.RightToLeft == mirrored)
             return;
         mirrored = !mirrored;
         foreach (var child in Node.Children)
