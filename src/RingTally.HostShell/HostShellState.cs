@@ -96,7 +96,7 @@ public sealed record HostShellState
             bool read = value.ValueKind switch
             {
                 JsonValueKind.Number => value.TryGetDecimal(out amount),
-                JsonValueKind.String => decimal.TryParse(value.GetString(), NumberStyles.Number, CultureInfo.InvariantCulture, out amount),
+                JsonValueKind.String => Text(value) is { } text && decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out amount),
                 _ => false,
             };
             return read && RingTally.HostShell.Balance.InRange(amount) ? amount : Unusable(name, value, fallback);
@@ -114,9 +114,8 @@ public sealed record HostShellState
         {
             if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
                 return null;
-            return value.ValueKind == JsonValueKind.String &&
-                   DateOnly.TryParseExact(value.GetString(), DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
-                ? value.GetString()
+            return Text(value) is { } day && DateOnly.TryParseExact(day, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+                ? day
                 : Unusable<string?>(name, value, null);
         }
 
@@ -129,10 +128,24 @@ public sealed record HostShellState
         {
             if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
                 return null;
-            return value.ValueKind == JsonValueKind.String &&
-                   DateTime.TryParse(value.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _)
-                ? value.GetString()
+            return Text(value) is { } time && DateTime.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _)
+                ? time
                 : Unusable<string?>(name, value, null);
+        }
+
+        // A string whose escapes make no text (a lone "\ud800") is no usable value either.
+        static string? Text(JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.String)
+                return null;
+            try
+            {
+                return value.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
         }
 
         T Unusable<T>(string name, JsonElement value, T fallback)
