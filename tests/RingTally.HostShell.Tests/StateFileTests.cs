@@ -126,4 +126,15 @@ public class StateFileTests : HostShellTest
         Assert.Equal((6000m, 60m, true), (shell.Coins, shell.Cash, shell.Economy.FirstWithdrawalDone));
         Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void A_name_whose_escapes_make_no_text_is_skipped_and_every_value_is_kept()
+    {
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), GoodState.Replace("\"coins\": 700", "\"\\ud800\": 1, \"coins\": 700"));
+
+        var shell = Install(Settings, files: true);
+
+        Assert.Equal((700m, true), (shell.Coins, shell.Economy.FirstWithdrawalDone));
+        Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
+    }
 }
