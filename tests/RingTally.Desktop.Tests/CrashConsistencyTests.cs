@@ -107,6 +107,41 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
     }
 
+    /// <summary>The coins and the skins owned (unlocked or selected) as the next run reads them.</summary>
+    (int Coins, int Owned) StoredShop() => Stored(s =>
+    {
+        string json = s.GetString(StoredKeys.ShopState);
+        int owned = json.Length == 0 ? 0 : ItemRoot.Parse(json).itemList.Count(i => i.state != ShopItem.Lock);
+        return (s.GetInt(StoredKeys.Gold), owned);
+    });
+
+    /// <summary>
+    /// A stop while the draw's highlight runs must find the draw either not made (the coins and
+    /// no new skin) or made (the price gone and the skin owned), never one without the other;
+    /// a full run from there makes one draw and saves its price and skin together.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Stopped_during_the_shops_draw_the_price_and_the_skin_go_together(int highlightStep)
+    {
+        var first = WindowSmokeTests.Finish(Game(null, "--headless", "--quiet", "--open", "shop", "--frames", "120", "--data", data.Path));
+        Assert.True(first.Exit == 0, first.Stderr);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName)))
+            store.SetInt(StoredKeys.Gold, 1000);
+        var (coins, owned) = StoredShop();
+
+        string[] draw = { "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path };
+        RunToStop($"{StopPoints.ShopDraw}:{highlightStep}", draw);
+        var stopped = StoredShop();
+        Assert.True(stopped == (coins, owned) || stopped == (coins - ShopPanel.DrawPrice, owned + 1),
+            $"stopped in the draw with {stopped.Coins} coins and {stopped.Owned} owned skins (before: {coins} and {owned})");
+
+        var full = WindowSmokeTests.Finish(Game(null, draw));
+        Assert.True(full.Exit == 0, full.Stderr);
+        Assert.Equal((stopped.Coins - ShopPanel.DrawPrice, stopped.Owned + 1), StoredShop());
+    }
+
     [Fact]
     public async Task Killed_at_random_moments_of_play_the_game_keeps_a_completed_level_and_resumes_from_it()
     {
