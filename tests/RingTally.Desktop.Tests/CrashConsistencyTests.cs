@@ -74,7 +74,7 @@ public sealed class CrashConsistencyTests : IDisposable
 
     /// <summary>
     /// Stops around the third level's win: when it is decided, just before its save, and after
-    /// each row of the save. The save holds the level, its coins and the default skin as one
+    /// each row of the save. The save holds the level, its coins, the default skin and the skin progress as one
     /// change, so every one of these stops keeps the level before the win with its coins; a save
     /// split into several writes, or written outside a transaction, keeps the next level without
     /// its coins and fails here.
@@ -84,6 +84,7 @@ public sealed class CrashConsistencyTests : IDisposable
     [InlineData("victory-save:3")]
     [InlineData("victory-save:3>preferences-row:1")]
     [InlineData("victory-save:3>preferences-row:2")]
+    [InlineData("victory-save:3>preferences-row:3")]
     public void Stopped_around_a_won_level_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
     {
         var table = AutoPlayTests.ShippedLevels();

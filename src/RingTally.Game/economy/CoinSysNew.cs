@@ -84,19 +84,19 @@ public sealed class CoinSysNew : Component
     protected override void OnCreate()
     {
         instance = this;
-        moneyTxt = Developer.FindComponent<Text>(this, "MoneyNum");
-        txpro_disNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/TxtPart-Distance/MoneyTxt");
-        txpro_canNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/TxtPart-canwithdraw/MoneyTxt");
-        logo_canNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/LogoPart/ChangeColorImg/NumTxt");
-        logo_canWithDrawTxt = Developer.FindComponent<Text>(this, "TxprogressPart/LogoPart/ChangeColorImg/WithDrawTxt");
-        txfillImg = Developer.FindComponent<Image>(this, "TxprogressPart/FillBG/Fill");
-        littleLogo = Developer.FindComponent<Image>(this, "tixian/TxImgLittle");
-        logoColorImg = Developer.FindComponent<Image>(this, "TxprogressPart/LogoPart/ChangeColorImg");
-        bigLogo = Developer.FindComponent<Image>(this, "TxprogressPart/LogoPart/LogoImg");
-        canWithDrawBtn = Developer.FindComponent<Button>(this, "TxprogressPart/LogoPart");
-        paoMaDeng = Developer.FindSceneObject(this, "PMD");
-        pmdTxt = Developer.FindComponent<Text>(this, "PMD/Mask/Txt");
-        pmdcloseBtn = Developer.FindComponent<Button>(this, "PMD/CloseBtn");
+        moneyTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.MoneyNum);
+        txpro_disNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.DistanceMoneyTxt);
+        txpro_canNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.ReadyMoneyTxt);
+        logo_canNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.NumTxt);
+        logo_canWithDrawTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.WithDrawTxt);
+        txfillImg = ViewPath.Find<Image>(this, CoinSysNewPaths.Fill);
+        littleLogo = ViewPath.Find<Image>(this, CoinSysNewPaths.TxImgLittle);
+        logoColorImg = ViewPath.Find<Image>(this, CoinSysNewPaths.ChangeColorImg);
+        bigLogo = ViewPath.Find<Image>(this, CoinSysNewPaths.LogoImg);
+        canWithDrawBtn = ViewPath.Find<Button>(this, CoinSysNewPaths.LogoPart);
+        paoMaDeng = ViewPath.Find(this, CoinSysNewPaths.Pmd);
+        pmdTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.PmdTxt);
+        pmdcloseBtn = ViewPath.Find<Button>(this, CoinSysNewPaths.PmdCloseBtn);
         if (logoColorImg != null)
             color = logoColorImg.Color;
 
@@ -148,8 +148,7 @@ public sealed class CoinSysNew : Component
 
     protected override void OnStart()
     {
-        if (Developer.FindSceneObject(this, "tixian") is { } tixian)
-            Developer.OnClick(tixian, OnCashOutClick);
+        Developer.OnClick(ViewPath.Find(this, CoinSysNewPaths.Tixian), OnCashOutClick);
         if (canWithDrawBtn != null)
             Developer.BtnOnClick(canWithDrawBtn, () => AdUtility.OpenTXPanel(0));
         if (boxBtn != null)
@@ -406,7 +405,7 @@ public sealed class CoinSysNew : Component
     {
         if (image == null)
             yield break;
-        string? refusal = LogoFileRefusal(path);
+        string? refusal = SmallFile.Refusal(path, MaxLogoBytes);
         if (refusal != null)
         {
             Log.Warning($"路径不存在: logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" {refusal}; it is hidden");
@@ -421,7 +420,7 @@ public sealed class CoinSysNew : Component
         string? failure = null;
         try
         {
-            bytes = ReadAtMost(path, MaxLogoBytes);
+            bytes = SmallFile.ReadAtMost(path, MaxLogoBytes);
             if (bytes == null)
                 failure = $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB";
         }
@@ -443,44 +442,6 @@ public sealed class CoinSysNew : Component
             yield break;
         }
         image.Sprite = sprite;
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/> (it may have grown since it was looked at).</summary>
-    static byte[]? ReadAtMost(string path, long max)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var bytes = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            bytes.Write(buffer, 0, n);
-            if (bytes.Length > max)
-                return null;
-        }
-        return bytes.ToArray();
-    }
-
-    static string? LogoFileRefusal(string path)
-    {
-        try
-        {
-            if (Directory.Exists(path))
-                return "is a folder, not a file";
-            var file = new FileInfo(path);
-            if (!file.Exists)
-                return "does not exist";
-            // A pipe or a device reports no length (and a pipe would block whoever opens it).
-            if ((file.Attributes & FileAttributes.Device) != 0 || file.Length == 0)
-                return "is empty or not a regular file";
-            if (file.Length > MaxLogoBytes)
-                return $"is larger than {MaxLogoBytes / (1024 * 1024)} MB";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return "cannot be looked at (" + e.Message + ")";
-        }
     }
 
     /// <summary>
