@@ -30,6 +30,7 @@ public static class GameplayArt
     public const string Chevron = "Gameplay/Chevron";
     public const string Bulb = "Gameplay/Bulb";
     public const string Speaker = "Gameplay/Speaker";
+    public const string Note = "Gameplay/Note";
     public const string Vibrate = "Gameplay/Vibrate";
     public const string Sparkle = "Gameplay/Sparkle";
     public const string SwitchOn = "Gameplay/SwitchOn";
@@ -76,7 +77,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Sparkle,
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Vibrate, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -144,6 +145,7 @@ public static class GameplayArt
             (Chevron, () => GameplayIcons.Chevron(white)),
             (Bulb, () => GameplayIcons.Bulb(white)),
             (Speaker, () => GameplayIcons.Speaker(white)),
+            (Note, () => GameplayIcons.Note(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),
             (SwitchOn, () => GameplayIcons.SwitchTrack(GameplayColors.Green, GameplayColors.GreenDark, SwitchSize, "gameplay-switch-on", on: true)),

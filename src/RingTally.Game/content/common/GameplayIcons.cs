@@ -254,6 +254,21 @@ internal static class GameplayIcons
         return art.ToSprite("gameplay-speaker");
     }
 
+    /// <summary>Two beamed eighth notes.</summary>
+    public static Sprite Note(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        var left = new Vector2(-17, -24) * s;
+        var right = new Vector2(19, -16) * s;
+        float Head(Vector2 p, Vector2 at) => Sdf.Ellipse(Sdf.Turn(p, at, 20f), at, new Vector2(12, 8.5f) * s);
+        art.Fill(p => MathF.Min(MathF.Min(Head(p, left), Head(p, right)),
+            MathF.Min(Sdf.Capsule(p, left + new Vector2(10, 2) * s, new Vector2(-7, 28) * s, 3.2f * s),
+                      Sdf.Capsule(p, right + new Vector2(10, 2) * s, new Vector2(29, 36) * s, 3.2f * s))), color);
+        art.Fill(p => Sdf.Capsule(p, new Vector2(-7, 26) * s, new Vector2(29, 34) * s, 6f * s), color);
+        return art.ToSprite("gameplay-note");
+    }
+
     /// <summary>A phone with shake lines on both sides.</summary>
     public static Sprite Vibrate(Color color, float size = 100, float density = 1.5f)
     {
