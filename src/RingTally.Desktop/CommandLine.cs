@@ -77,8 +77,8 @@ public static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run)
     {
         var data = RangedOption.Text("--data", "Data folder for the saved preferences and the host shell's files (default: $XDG_DATA_HOME/RingTally or the OS equivalent); it must be a folder the game can create and write", "DIR");
-        var width = RangedOption.Whole("--width", MinWidth, MaxWidth, 540, "Window width in pixels", "PIXELS");
-        var height = RangedOption.Whole("--height", MinHeight, MaxHeight, 960, "Window height in pixels", "PIXELS");
+        var width = RangedOption.Whole("--width", MinWidth, MaxWidth, 540, "Window width in pixels (without it, the size the window was last closed at)", "PIXELS");
+        var height = RangedOption.Whole("--height", MinHeight, MaxHeight, 960, "Window height in pixels (without it, the size the window was last closed at)", "PIXELS");
         var seed = RangedOption.OptionalWhole("--seed", int.MinValue, int.MaxValue, "Fix the random seed, for repeatable runs", "N");
         var headless = new Option<bool>("--headless") { Description = $"Run without a window on a simulated clock (for {HeadlessDefaultFrames} frames unless --frames says otherwise)" };
         var frames = RangedOption.OptionalWhole("--frames", 1, int.MaxValue, "Run this many frames, then exit; with --autoplay, stop there at the latest", "N");
@@ -134,7 +134,8 @@ public static class CommandLine
                                    "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +
                                    "(coin balance, wheel, settings, cash buttons); the level, the coins, the shop and the settings are kept in the data folder.\n" +
                                    "Keys: 1-9 tap the pillars from left to right, R retries, H shows a hint, Esc pauses (or backs out of the shop\n" +
-                                   "and the settings), Enter or Space presses Continue and PLAY.\n" +
+                                   "and the settings), Enter or Space presses Continue and PLAY, F11 or Alt+Enter switch full screen.\n" +
+                                   "The window's size, place and full-screen state are kept in window.json in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls (GoogleLoginCallback ends a splash whose login never came).\n" +
@@ -166,6 +167,7 @@ public static class CommandLine
             DataFolder = parsed.GetValue(data),
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
+            SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
             Seed = parsed.GetValue(seed),
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),

@@ -16,7 +16,7 @@ public sealed class GameMusicTests : GameTest
         var clip = GameMusic.WaitForClip();
         Assert.Equal(24.0, clip.Length, 2);
         Assert.Equal(GameMusic.SampleRate, clip.SampleRate);
-        Assert.Same(clip.Samples, GameMusic.WaitForClip().Samples);
+        Assert.Same(clip, GameMusic.WaitForClip());
 
         double energy = 0;
         float peak = 0;

@@ -6,8 +6,9 @@ namespace RingTally.Game;
 /// The background music, synthesized: a calm loop of eight bars at 80 beats a minute (24 s), a
 /// soft pad on the chords C, Am, F, G, C, Em, F, G with a round bass note on beats one and
 /// three and a quiet bell arpeggio over it. Every note that rings past the loop's end is folded
-/// back onto its start, so the loop joins without a seam or a click. The samples are made once
-/// per process on a worker task (they take a few tens of milliseconds), never inside a frame.
+/// back onto its start, so the loop joins without a jump. The clip is made once per process on a
+/// worker task (synthesis and the clip's sample check take a few tens of milliseconds), never
+/// inside a frame.
 /// </summary>
 public static class GameMusic
 {
@@ -39,22 +40,20 @@ public static class GameMusic
     // Eighth notes of each bar's arpeggio: an index into the chord (raised an octave), or -1 for a rest.
     static readonly int[] Arpeggio = [0, 1, 2, 3, -1, 2, 1, -1];
 
-    static readonly Lazy<Task<float[]>> Making = new(() => Task.Run(Synthesize), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<Task<AudioClip>> Making = new(
+        () => Task.Run(() => AudioClip.FromSamples(ClipName, Synthesize(), SampleRate)), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Starts making the samples on a worker task, if that has not started yet.</summary>
+    /// <summary>Starts making the clip on a worker task, if that has not started yet.</summary>
     public static void Prepare() => _ = Making.Value;
 
-    /// <summary>Whether the samples are made (after <see cref="Prepare"/>).</summary>
-    public static bool IsReady => Making.IsValueCreated && Making.Value.IsCompletedSuccessfully;
+    /// <summary>The loop's clip, or null while it is still being made (or before <see cref="Prepare"/>).</summary>
+    public static AudioClip? TryClip() => Making.IsValueCreated && Making.Value.IsCompletedSuccessfully ? Making.Value.Result : null;
 
-    /// <summary>A new clip over the loop's samples, or null while they are still being made.</summary>
-    public static AudioClip? TryClip() => IsReady ? AudioClip.FromSamples(ClipName, Making.Value.Result, SampleRate) : null;
-
-    /// <summary>Waits for the samples and makes a clip of them (for tools and tests, which cannot wait frame by frame).</summary>
+    /// <summary>Waits for the clip (for tools and tests, which cannot wait frame by frame).</summary>
     public static AudioClip WaitForClip()
     {
         Prepare();
-        return AudioClip.FromSamples(ClipName, Making.Value.GetAwaiter().GetResult(), SampleRate);
+        return Making.Value.GetAwaiter().GetResult();
     }
 
     internal static float[] Synthesize()
