@@ -104,7 +104,8 @@ public sealed partial class GameManager
             defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
         // One change: a crash never keeps the next level without the coins of the one won.
         StopPoints.Reach(StopPoints.VictorySave);
-        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
+        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange),
+                            (StoredKeys.LevelReached, Math.Max(currentLevel, LevelProgress.Reached(currentLevel))));
         if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
         ShowGoldOnPanel();
@@ -156,16 +157,29 @@ public sealed partial class GameManager
         }
         yield return Wait.Seconds(1f);
 
-        // The level's figures are read before the next board is staged over them.
-        int coinsWon = currentGold;
+        // The level's figures are read before the next board is staged over them. A replay
+        // credits nothing (its coins and skin share were paid the first time) and goes back
+        // to the level to play next.
+        bool replay = IsReplay;
+        int coinsWon = replay ? 0 : currentGold;
         float share = process;
-        ShowDate();
-        var progress = AddSkinProgress(share);
-        bool restart = RestartsAfter(currentLevel);
+        SkinProgress progress;
+        bool restart = false;
+        if (replay)
+        {
+            EndReplay();
+            progress = AddSkinProgress(0f);
+        }
+        else
+        {
+            ShowDate();
+            progress = AddSkinProgress(share);
+            restart = RestartsAfter(currentLevel);
+        }
         CreateTemp(-1);
         if (victoryScreen != null)
         {
-            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart));
+            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart, replay));
             yield return Wait.While(() => victoryScreen.IsOpen);
         }
         victorySlide = true;

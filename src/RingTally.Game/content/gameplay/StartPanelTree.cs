@@ -5,8 +5,8 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The start panel: a full-screen sky-to-lilac cover that takes the pointer (so the board is
-/// not tapped through it), the ring logo, the title "RingTally", a big green "PLAY" and a round
-/// settings button. It rests at local x 0 at launch and slides off to x 1080 to play.
+/// not tapped through it), the ring logo, the title "RingTally", the progress button ("Level N of
+/// 100", which opens the level select), a big green "PLAY" and a round settings button. It rests at local x 0 at launch and slides off to x 1080 to play.
 /// </summary>
 public static class StartPanelTree
 {
@@ -34,6 +34,9 @@ public static class StartPanelTree
         GameplayUi.Label(panel, "Title", "RingTally", new Vector2(0, 200), new Vector2(900, 160), 136f, Color.White);
         GameplayUi.Label(panel, "Tagline", "Lift the rings, stack them, make every count right", new Vector2(0, 90), new Vector2(900, 60), 40f, GameplayColors.Ink.WithAlpha(0.8f), style: FontStyle.Normal);
 
+        var levels = GameplayUi.FaceButton(panel, "LevelsBtn", new Vector2(0, -150), new Vector2(560, 116), 58f, ButtonStyle.Light);
+        GameplayUi.Picture(levels.SceneObject, "Icon", GameplayArt.Grid, new Vector2(-200, ButtonArt.Lip * 0.5f), new Vector2(56), ButtonStyle.Light.Label);
+        var levelsText = GameplayUi.Label(levels.SceneObject, "Label", "Level 1", new Vector2(30, ButtonArt.Lip * 0.5f), new Vector2(380, 80), 44f, ButtonStyle.Light.Label);
         var play = GameplayUi.LabelButton(panel, "StartBtn", "PLAY", new Vector2(0, -330), new Vector2(520, 176), ButtonStyle.Green, 84f);
         var settings = GameplayUi.IconButton(panel, "SettingBtn", GameplayArt.Gear, new Vector2(0, -590), 132f, ButtonStyle.White, 0.66f);
         GameplayUi.Label(panel, "SettingCaption", "Settings", new Vector2(0, -690), new Vector2(300, 48), 36f, GameplayColors.Ink);
@@ -41,6 +44,8 @@ public static class StartPanelTree
         var component = panel.AddComponent<StartPanel>();
         component.startBtn = play;
         component.settingBtn = settings;
+        component.levelsBtn = levels;
+        component.levelsText = levelsText;
         return component;
     }
 }
