@@ -27,6 +27,9 @@ public sealed record HostShellSettings
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
+    /// <summary>The most a settings file may hold; a hand-written one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The money unit put in front of every amount ("getMoneyUnit"), e.g. "Rp", "AED" or "$".</summary>
     public string MoneyUnit { get; init; } = "Rp";
 
@@ -80,7 +83,8 @@ public sealed record HostShellSettings
 
     /// <summary>
     /// Reads settings from a JSON file. A missing file gives the defaults; a file that cannot
-    /// be read or parsed gives the defaults and a log line naming the file. Values that make no
+    /// be read or parsed, is not a regular file (a pipe, a device) or holds more than
+    /// <see cref="MaxFileBytes"/> gives the defaults and a log line naming the file. Values that make no
     /// sense (a negative delay, a rate of 0, an empty unit, a balance outside 0 to
     /// <see cref="Balance.Max"/>) are replaced by their defaults, each with a log line.
     /// </summary>
@@ -89,12 +93,17 @@ public sealed record HostShellSettings
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!File.Exists(path))
             return new HostShellSettings();
+        if (SmallFile.ReadText(path, MaxFileBytes, out string text) is { } refusal)
+        {
+            Log.Warning($"host shell settings {Path.GetFullPath(path)} {refusal}; using the defaults");
+            return new HostShellSettings();
+        }
         HostShellSettings? loaded;
         try
         {
-            loaded = JsonSerializer.Deserialize<HostShellSettings>(File.ReadAllText(path), Json);
+            loaded = JsonSerializer.Deserialize<HostShellSettings>(text, Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Warning($"host shell settings {Path.GetFullPath(path)} could not be read ({e.Message}); using the defaults");
             return new HostShellSettings();

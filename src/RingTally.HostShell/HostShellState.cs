@@ -12,6 +12,9 @@ public sealed record HostShellState
 {
     public const string FileName = "host-shell-state.json";
 
+    /// <summary>The most the state file may hold; it is written at about 150 bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public decimal Coins { get; init; }
 
     public decimal Cash { get; init; }
@@ -21,15 +24,20 @@ public sealed record HostShellState
     /// <summary>The local date ("yyyy-MM-dd") the coin pool was last collected; null for never.</summary>
     public string? CoinPoolCollectedOn { get; init; }
 
-    /// <summary>The state stored in <paramref name="folder"/>, or null when there is none or it cannot be read (logged).</summary>
+    /// <summary>The state stored in <paramref name="folder"/>, or null when there is none or it cannot be read, is not a regular file or is too large (logged).</summary>
     public static HostShellState? Load(string folder)
     {
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path))
             return null;
+        if (SmallFile.ReadText(path, MaxFileBytes, out string text) is { } refusal)
+        {
+            Log.Warning($"host shell state {path} {refusal}; starting from the settings");
+            return null;
+        }
         try
         {
-            var state = JsonSerializer.Deserialize<HostShellState>(File.ReadAllText(path), HostShellSettings.Json);
+            var state = JsonSerializer.Deserialize<HostShellState>(text, HostShellSettings.Json);
             if (state == null || !Balance.InRange(state.Coins) || !Balance.InRange(state.Cash))
             {
                 Log.Warning($"host shell state {path} holds no usable balances; starting from the settings");
@@ -37,7 +45,7 @@ public sealed record HostShellState
             }
             return state;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Warning($"host shell state {path} could not be read ({e.Message}); starting from the settings");
             return null;

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
@@ -30,6 +31,23 @@ public class SettingsFileTests : HostShellTest
 
         Assert.Equal(new HostShellSettings(), settings);
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains(path));
+    }
+
+    public static TheoryData<string> OddFiles => new(OddFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_path_that_is_not_a_small_regular_file_gives_the_defaults_with_one_warning_naming_it(string kind)
+    {
+        string path = PathOf("host.json");
+        using var odd = new OddFile(path, kind, HostShellSettings.MaxFileBytes, "{\"moneyUnit\": \"READ\"}");
+
+        var settings = HostShellSettings.Load(path);
+
+        Assert.Equal(new HostShellSettings(), settings);
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
@@ -50,5 +51,22 @@ public class StateFileTests : HostShellTest
 
         Assert.Equal((1000m, 60m), (shell.Coins, shell.Cash));
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains(HostShellState.FileName));
+    }
+
+    public static TheoryData<string> OddFiles => new(OddFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_state_path_that_is_not_a_small_regular_file_is_logged_and_the_settings_give_the_balances(string kind)
+    {
+        string path = Path.Combine(Folder, HostShellState.FileName);
+        using var odd = new OddFile(path, kind, HostShellState.MaxFileBytes, "{\"coins\": 4321, \"cash\": 43}");
+
+        var shell = Install(Settings, files: true);
+
+        Assert.Equal((1000m, 60m), (shell.Coins, shell.Cash));
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Text);
     }
 }
