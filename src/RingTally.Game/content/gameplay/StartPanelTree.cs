@@ -34,7 +34,7 @@ public static class StartPanelTree
         GameplayUi.Label(panel, "Title", "RingTally", new Vector2(0, 200), new Vector2(900, 160), 136f, Color.White);
         GameplayUi.Label(panel, "Tagline", "Lift the rings, stack them, make every count right", new Vector2(0, 90), new Vector2(900, 60), 40f, GameplayColors.Ink.WithAlpha(0.8f), style: FontStyle.Normal);
 
-        var levels = GameplayUi.FaceButton(panel, "LevelsBtn", new Vector2(0, -150), new Vector2(560, 116), 58f, ButtonStyle.Light);
+        var levels = GameplayUi.FaceButton(panel, "LevelsBtn", new Vector2(0, -150), new Vector2(580, 116), 58f, ButtonStyle.Light);
         GameplayUi.Picture(levels.SceneObject, "Icon", GameplayArt.Grid, new Vector2(-200, ButtonArt.Lip * 0.5f), new Vector2(56), ButtonStyle.Light.Label);
         var levelsText = GameplayUi.Label(levels.SceneObject, "Label", "Level 1", new Vector2(30, ButtonArt.Lip * 0.5f), new Vector2(380, 80), 44f, ButtonStyle.Light.Label);
         var play = GameplayUi.LabelButton(panel, "StartBtn", "PLAY", new Vector2(0, -330), new Vector2(520, 176), ButtonStyle.Green, 84f);
