@@ -9,12 +9,12 @@ namespace RingTally.HostShell;
 /// videos, balances and coin pools work, and when it logs the player in. Stored as JSON with
 /// camelCase names (see <see cref="Save"/> and <see cref="Load"/>).
 ///
-/// The defaults describe a fresh Indonesian-style player in cash-reward mode: 1,250 coins and
-/// Rp12.5 of cash at 100 coins per rupiah, a withdraw target of Rp50, a five-second video paying
-/// 200 to 600 coins, a daily coin pool of 500 (800 tomorrow), a reward dialog of 300 coins and
-/// the login 1.5 s after start. Coins earned by the player (videos, reward dialogs, the coin
-/// pool) add to the coin balance and, divided by <see cref="Rate"/>, to the cash balance; a
-/// withdrawal takes <see cref="WithdrawTarget"/> off the cash balance.
+/// The defaults describe a fresh Indonesian-style player in cash-reward mode: 1,250 coins (worth
+/// Rp12.5 at 100 coins per rupiah), a withdraw target of Rp50, a five-second video paying 200 to
+/// 600 coins, a daily coin pool of 500 (800 tomorrow), a reward dialog of 300 coins, a box that
+/// pays once per video watched, an announcement every 40 s and the login 1.5 s after start.
+/// There is one balance, the coins: the cash is the coins divided by <see cref="Rate"/>, and a
+/// withdrawal takes <see cref="WithdrawTarget"/> × <see cref="Rate"/> coins (see <see cref="HostEconomy"/>).
 /// </summary>
 public sealed record HostShellSettings
 {
@@ -45,10 +45,10 @@ public sealed record HostShellSettings
     /// <summary>Coin balance of a fresh data folder ("getUserCoin").</summary>
     public decimal CoinBalance { get; init; } = 1250m;
 
-    /// <summary>Cash balance of a fresh data folder, in money units ("getUserMoney").</summary>
-    public decimal CashBalance { get; init; } = 12.5m;
+    /// <summary>The smallest rate: the largest balance's cash then stays far inside the range of decimal.</summary>
+    public const decimal MinRate = 0.000001m;
 
-    /// <summary>Coins that make one money unit.</summary>
+    /// <summary>Coins that make one money unit, at least <see cref="MinRate"/>.</summary>
     public decimal Rate { get; init; } = 100m;
 
     /// <summary>The cash a withdrawal needs and takes.</summary>
@@ -77,6 +77,18 @@ public sealed record HostShellSettings
 
     /// <summary>Coins the reward dialog's Collect button grants.</summary>
     public decimal RewardDialogCoins { get; init; } = 300m;
+
+    /// <summary>A tester's host whose video requests hang: no page opens and no answer comes, so the game's wait runs out.</summary>
+    public bool VideoHangs { get; init; }
+
+    /// <summary>Videos watched to the end that the withdraw panel's box needs before it pays again (0: none).</summary>
+    public int BoxVideos { get; init; } = 1;
+
+    /// <summary>Minutes the box waits after paying before it pays again (0: no wait).</summary>
+    public double BoxCooldownMinutes { get; init; }
+
+    /// <summary>Seconds between the announcements the host sends by itself, the first as the overlay opens (0: it announces nothing).</summary>
+    public double AnnouncementSeconds { get; init; } = 40;
 
     /// <summary>The player's id in the host ("getUserId").</summary>
     public string UserId { get; init; } = "RT-20481";
@@ -143,8 +155,7 @@ public sealed record HostShellSettings
         if (s.LanguageCode == null) { Fix("languageCode", null); s = s with { LanguageCode = d.LanguageCode }; }
         if (s.UserId == null) { Fix("userId", null); s = s with { UserId = d.UserId }; }
         if (!Balance.InRange(s.CoinBalance)) { Fix("coinBalance", s.CoinBalance); s = s with { CoinBalance = d.CoinBalance }; }
-        if (!Balance.InRange(s.CashBalance)) { Fix("cashBalance", s.CashBalance); s = s with { CashBalance = d.CashBalance }; }
-        if (s.Rate <= 0) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
+        if (s.Rate < MinRate || s.Rate > Balance.Max) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
         if (s.WithdrawTarget <= 0 || s.WithdrawTarget > Balance.Max) { Fix("withdrawTarget", s.WithdrawTarget); s = s with { WithdrawTarget = d.WithdrawTarget }; }
         if (!(s.VideoSeconds >= 0) || double.IsInfinity(s.VideoSeconds)) { Fix("videoSeconds", s.VideoSeconds); s = s with { VideoSeconds = d.VideoSeconds }; }
         if (!(s.LoginDelaySeconds >= 0) || double.IsInfinity(s.LoginDelaySeconds)) { Fix("loginDelaySeconds", s.LoginDelaySeconds); s = s with { LoginDelaySeconds = d.LoginDelaySeconds }; }
@@ -152,8 +163,14 @@ public sealed record HostShellSettings
         if (!Balance.InRange(s.CoinPoolToday)) { Fix("coinPoolToday", s.CoinPoolToday); s = s with { CoinPoolToday = d.CoinPoolToday }; }
         if (!Balance.InRange(s.CoinPoolTomorrow)) { Fix("coinPoolTomorrow", s.CoinPoolTomorrow); s = s with { CoinPoolTomorrow = d.CoinPoolTomorrow }; }
         if (!Balance.InRange(s.RewardDialogCoins)) { Fix("rewardDialogCoins", s.RewardDialogCoins); s = s with { RewardDialogCoins = d.RewardDialogCoins }; }
+        if (s.BoxVideos < 0) { Fix("boxVideos", s.BoxVideos); s = s with { BoxVideos = d.BoxVideos }; }
+        if (!(s.BoxCooldownMinutes >= 0) || s.BoxCooldownMinutes > MaxMinutes) { Fix("boxCooldownMinutes", s.BoxCooldownMinutes); s = s with { BoxCooldownMinutes = d.BoxCooldownMinutes }; }
+        if (!(s.AnnouncementSeconds >= 0) || double.IsInfinity(s.AnnouncementSeconds)) { Fix("announcementSeconds", s.AnnouncementSeconds); s = s with { AnnouncementSeconds = d.AnnouncementSeconds }; }
         return s;
     }
+
+    /// <summary>A year: the longest cool-down that still reads as a time on the box.</summary>
+    const double MaxMinutes = 525_600;
 
     static bool PatternWorks(string pattern)
     {

@@ -4,8 +4,10 @@ using RingTally.Engine;
 namespace RingTally.HostShell;
 
 /// <summary>
-/// What the shell keeps between runs in its data folder: the balances, whether the player has
-/// made the first withdrawal, and the day the coin pool was last collected. Written atomically
+/// What the shell keeps between runs in its data folder: the coin balance (with the cash it is
+/// worth, written for readers; it is worked out from the coins again when read), whether the
+/// player has made the first withdrawal, the day the coin pool was last collected, and the box's
+/// count of videos and the time it last paid. Written atomically
 /// (a temporary file moved over the old one), so a crash never leaves half a file.
 /// </summary>
 public sealed record HostShellState
@@ -24,6 +26,12 @@ public sealed record HostShellState
     /// <summary>The local date ("yyyy-MM-dd") the coin pool was last collected; null for never.</summary>
     public string? CoinPoolCollectedOn { get; init; }
 
+    /// <summary>Videos watched to the end since the box last paid.</summary>
+    public int VideosSinceBox { get; init; }
+
+    /// <summary>When the box last paid (round-trip format); null for never.</summary>
+    public string? BoxOpenedAt { get; init; }
+
     /// <summary>The state stored in <paramref name="folder"/>, or null when there is none or it cannot be read, is not a regular file or is too large (logged).</summary>
     public static HostShellState? Load(string folder)
     {
@@ -38,7 +46,7 @@ public sealed record HostShellState
         try
         {
             var state = JsonSerializer.Deserialize<HostShellState>(text, HostShellSettings.Json);
-            if (state == null || !Balance.InRange(state.Coins) || !Balance.InRange(state.Cash))
+            if (state == null || !Balance.InRange(state.Coins))
             {
                 Log.Warning($"host shell state {path} holds no usable balances; starting from the settings");
                 return null;

@@ -60,7 +60,7 @@ public class SettingsFileTests : HostShellTest
           "moneyUnit": "AED",
           "languageCode": "ar_EG",
           "cashMode": false,
-          "cashBalance": 0.3,
+          "coinBalance": 30,
           "videoSeconds": 2,
           "coinsPerVideo": { "min": 10, "max": 20 },
           "userId": "tester",
@@ -69,8 +69,8 @@ public class SettingsFileTests : HostShellTest
 
         var s = HostShellSettings.Load(path);
 
-        Assert.Equal(("AED", "ar_EG", false, 0.3m, 2.0, new CoinRange(10, 20), "tester"),
-                     (s.MoneyUnit, s.LanguageCode, s.CashMode, s.CashBalance, s.VideoSeconds, s.CoinsPerVideo, s.UserId));
+        Assert.Equal(("AED", "ar_EG", false, 30m, 2.0, new CoinRange(10, 20), "tester"),
+                     (s.MoneyUnit, s.LanguageCode, s.CashMode, s.CoinBalance, s.VideoSeconds, s.CoinsPerVideo, s.UserId));
         var d = new HostShellSettings();
         Assert.Equal((d.DigitPattern, d.WithdrawTarget, d.LoginDelaySeconds, d.Rate), (s.DigitPattern, s.WithdrawTarget, s.LoginDelaySeconds, s.Rate));
     }
