@@ -5,8 +5,8 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// The cover shown at launch and on pause, with the start and settings buttons and the
-/// progress button ("Level N of 100"), which opens the level select.
+/// The cover shown at launch and on pause: the start, settings and level select buttons, and
+/// how far the player is ("Level N of 100").
 /// </summary>
 public sealed class StartPanel : Component
 {
@@ -18,8 +18,10 @@ public sealed class StartPanel : Component
     public Button? settingBtn;
     public SceneObject? settingPanel;
 
-    /// <summary>"Level N of 100": opens the level select.</summary>
+    /// <summary>Opens the level select.</summary>
     public Button? levelsBtn;
+
+    /// <summary>"Level N of 100".</summary>
     public Text? levelsText;
     public LevelMapPanel? levelMap;
 

@@ -104,7 +104,7 @@ public sealed class LevelSelectTests : PlayerSceneTest
     {
         Build(13);
         Host.Step();
-        Host.Input.TapKey(Key.L);
+        Host.Input.TapKey(Key.S);
         Host.Advance(0.3);
         Assert.True(Map.IsOpen);
         Assert.Equal(13, Map.FocusLevel);
@@ -121,7 +121,7 @@ public sealed class LevelSelectTests : PlayerSceneTest
         Assert.False(Map.IsOpen);
         Assert.Equal(0f, Ui.StartPanel.Node.LocalPosition.X);
 
-        Host.Input.TapKey(Key.L);
+        Host.Input.TapKey(Key.S);
         Host.Advance(0.3);
         Host.Input.TapKey(Key.Left);
         Host.Step();
