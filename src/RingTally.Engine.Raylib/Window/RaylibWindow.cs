@@ -78,7 +78,7 @@ public sealed class RaylibWindow : IDisposable
             bool last = maxFrames is int l && FramesRun == l - 1;
             if (last && screenshotPath != null)
                 Renderer.CaptureNextFrame(screenshotPath);
-            controls.BeginFrame();
+            controls.BeginFrame(scene);
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
             scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));

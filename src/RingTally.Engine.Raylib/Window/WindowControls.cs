@@ -5,8 +5,9 @@ namespace RingTally.Engine.Raylib;
 /// <summary>
 /// What the window does for itself, around the game: it opens at the stored placement, F11 or
 /// Alt+Enter switch it between a window and full screen (borderless, over the whole monitor,
-/// without changing the monitor's mode), and at close the placement it had as a window (and
-/// whether it was full screen) is written for the next start.
+/// without changing the monitor's mode), out of focus or minimised it pauses the game
+/// (<see cref="BackgroundPause"/>), and at close the placement it had as a window (and whether
+/// it was full screen) is written for the next start.
 /// </summary>
 internal sealed class WindowControls
 {
@@ -34,9 +35,10 @@ internal sealed class WindowControls
     /// </summary>
     public static bool AltHeld => Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
 
-    /// <summary>Before each frame: the full-screen keys, and the window's size and place while it is a window.</summary>
-    public void BeginFrame()
+    /// <summary>Before each frame of <paramref name="scene"/>: the pause while in the background, the full-screen keys, and the window's size and place while it is a window.</summary>
+    public void BeginFrame(Scene scene)
     {
+        BackgroundPause.Follow(scene, !Rl.Raylib.IsWindowFocused() || Rl.Raylib.IsWindowMinimized());
         bool toggle = Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)
                       || (AltHeld && (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter) || Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.KpEnter)));
         if (!IsFullScreen && !Rl.Raylib.IsWindowMinimized())

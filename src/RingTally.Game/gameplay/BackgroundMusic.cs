@@ -41,7 +41,8 @@ public sealed class BackgroundMusic : Component
             return;
         if (player.Clip == null && GameMusic.TryClip() is { } clip)
             player.Clip = clip;
-        bool wanted = UserData.Single.isMusic && player.Clip != null;
+        // Paused (sent to the background) the music fades out, on real time, and comes back after.
+        bool wanted = UserData.Single.isMusic && player.Clip != null && Scene?.Clock.IsPaused != true;
         float step = (Scene?.Clock.UnscaledDeltaTime ?? 0f) / FadeSeconds;
         Level = wanted ? Math.Min(1f, Level + step) : Math.Max(0f, Level - step);
         if (Level > 0f)

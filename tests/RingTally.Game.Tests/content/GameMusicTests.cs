@@ -111,4 +111,26 @@ public sealed class GameMusicTests : GameTest
         Host.Advance(0.2);
         Assert.True(music.IsPlaying);
     }
+
+    [Fact]
+    public void While_the_application_is_paused_the_music_fades_out_on_real_time_and_comes_back_after()
+    {
+        UserData.Single.isMusic = true;
+        Record();
+        var music = StartMusic();
+        Host.Advance(1.5);
+        Assert.Equal(1f, music.Level);
+
+        Scene.PauseApplication("window in the background");
+        Host.Advance(0.5);
+        Assert.InRange(music.Level, 0.4f, 0.6f);
+        Host.Advance(0.7);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0f, music.Level);
+
+        Scene.ResumeApplication("window in the background");
+        Host.Advance(1.2);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Level);
+    }
 }
