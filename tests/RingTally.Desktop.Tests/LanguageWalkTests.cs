@@ -20,7 +20,7 @@ public partial class LanguageWalkTests : IDisposable
         foreach (var code in new[] { "en_US", "ar_EG", "in_id", "pt_BR" })
         {
             data.Add(code, "");
-            foreach (var screen in new[] { "play", "shop", "shop2", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
+            foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
                                            "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
                 data.Add(code, screen);
             // The host's pages; its console is a testers' tool and stays in English.

@@ -148,7 +148,7 @@ public sealed class FlyCoinView : BaseView
             yield return Wait.Seconds(ShowStep);
             item[i].SetActive(true);
         }
-        if (UserData.Single.isMusic)
+        if (UserData.Single.isSound)
             audiosource?.Play();
         for (int i = 0; i < item.Count; i++)
         {
@@ -240,6 +240,7 @@ public sealed class FlyCoinView : BaseView
         Log.Info("FlyCoinView: balance " + sum.ToString(CultureInfo.InvariantCulture));
         StopPoints.Reach(StopPoints.RewardCredit);
         user.gold = sum;
+        HostCoins.Landed(coins);
     }
 
     /// <summary>Ends the running flight at once, as if its coins had all landed.</summary>

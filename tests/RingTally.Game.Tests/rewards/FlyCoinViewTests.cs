@@ -11,6 +11,8 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     void Prepare(float balance = 1000, string language = "English", HostShellSettings? host = null)
     {
         StartToOverlay(host ?? new HostShellSettings { LanguageCode = language == "Arabic" ? "ar_EG" : "en_US" });
+        // The host's coins are the truth the counter follows: both start at the balance.
+        Shell.SetCoins((decimal)balance, notify: false);
         UserData.Single.gold = balance;
         if (language != "Arabic")
             UserData.Single.language = language;
@@ -137,17 +139,17 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_coin_chime_plays_only_with_music_on_and_the_flight_is_otherwise_the_same(bool music)
+    public void The_coin_chime_plays_only_with_sounds_on_and_the_flight_is_otherwise_the_same(bool sound)
     {
         Prepare();
-        UserData.Single.isMusic = music;
+        UserData.Single.isSound = sound;
 
         FlyCoinView.Create(null, false, 300);
         var view = Flight;
         Host.Advance(0.3);
 
         Assert.Same(Resources.Load<AudioClip>(FlyCoinView.CoinSound), view.audiosource!.Clip);
-        Assert.Equal(music, view.audiosource.IsPlaying);
+        Assert.Equal(sound, view.audiosource.IsPlaying);
         Host.Advance(1);
         Assert.Equal(1300f, UserData.Single.gold);
     }
@@ -303,7 +305,7 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     {
         Prepare();
         UserData.Single.coinPoolToday = 500;
-        Assert.True(Shell.ApplyCoinPool());
+        HostCoins.AskForPool();
         Host.Step();
         Assert.True(IsOpen<FlyCoinView>());
         Host.Advance(1.5);

@@ -5,7 +5,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The settings panel: a rounded card over a dimmer with the title "Settings", a round close
-/// button, the sound and vibration switches ("AudioToggle", "ShakeToggle": buttons whose child
+/// button, the music, sound and vibration switches ("MusicToggle", "AudioToggle", "ShakeToggle": buttons whose child
 /// "Background" is the track and "Checkmark" the knob, at x −56 when on and 43 when off) and
 /// the language button ("LanguageBtn", naming the current choice) and the privacy-policy and
 /// terms-of-use links. In a right-to-left language its rows run right to left. It rests at
@@ -31,19 +31,22 @@ public static class SettingPanelTree
         GameplayUi.Label(panel, "Title", "Settings", new Vector2(0, 380), new Vector2(500, 100), 76f, GameplayColors.Ink);
         var closer = GameplayUi.IconButton(panel, "CloserBtn", GameplayArt.Cross, new Vector2(318, 380), 100f, ButtonStyle.Pink, 0.56f);
 
-        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 200f);
-        var audio = Switch(panel, SettingPanel.AudioToggleName, 200f);
-        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, 55f);
-        var shake = Switch(panel, SettingPanel.ShakeToggleName, 55f);
-        Row(panel, "LanguageRow", "Language", GameplayArt.Globe, -90f);
-        var language = GameplayUi.LabelButton(panel, SettingPanel.LanguageButtonName, "", new Vector2(165, -90), new Vector2(320, 100), ButtonStyle.Violet, 40f);
+        Row(panel, "MusicRow", "Music", GameplayArt.Note, 255f);
+        var music = Switch(panel, SettingPanel.MusicToggleName, 255f);
+        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 117f);
+        var audio = Switch(panel, SettingPanel.AudioToggleName, 117f);
+        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, -21f);
+        var shake = Switch(panel, SettingPanel.ShakeToggleName, -21f);
+        Row(panel, "LanguageRow", "Language", GameplayArt.Globe, -159f);
+        var language = GameplayUi.LabelButton(panel, SettingPanel.LanguageButtonName, "", new Vector2(165, -159), new Vector2(320, 100), ButtonStyle.Violet, 40f);
 
-        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -250), new Vector2(580, 116), ButtonStyle.Light, 44f);
-        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -390), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -300), new Vector2(580, 100), ButtonStyle.Light, 42f);
+        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -420), new Vector2(580, 100), ButtonStyle.Light, 42f);
         MirroredRow.On(panel);
 
         panel.Node.LocalScale = Vector3.Zero;
         var settings = panel.AddComponent<SettingPanel>();
+        settings.musicToggle = music;
         settings.audioToggle = audio;
         settings.shakeToggle = shake;
         settings.closerBtn = closer;
