@@ -42,10 +42,12 @@ public class StateFileTests : HostShellTest
         Assert.False(shell.Economy.FirstWithdrawalDone);
     }
 
-    [Fact]
-    public void A_damaged_state_file_is_logged_and_the_settings_give_the_balances()
+    [Theory]
+    [InlineData("{\"coins\": ")]
+    [InlineData("{\"coins\": 4321, \"\\ud800\": 1}")] // a name with half a surrogate pair
+    public void A_damaged_state_file_is_logged_and_the_settings_give_the_balances(string text)
     {
-        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), "{\"coins\": ");
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), text);
 
         var shell = Install(Settings, files: true);
 
