@@ -71,26 +71,17 @@ public sealed record HostShellState
                 Log.Warning($"host shell state {path} holds no state object; starting from the settings");
                 return null;
             }
-            try
+            var values = new StateValues(root, path);
+            decimal coins = values.Balance("coins", settings.CoinBalance);
+            return new HostShellState
             {
-                var values = new StateValues(root, path);
-                decimal coins = values.Balance("coins", settings.CoinBalance);
-                return new HostShellState
-                {
-                    Coins = coins,
-                    Cash = settings.Rate > 0 ? coins / settings.Rate : 0,
-                    FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
-                    CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
-                    VideosSinceBox = values.Count("videosSinceBox"),
-                    BoxOpenedAt = values.Time("boxOpenedAt"),
-                };
-            }
-            catch (InvalidOperationException e)
-            {
-                // The parser accepts a name with half a surrogate pair ("\ud800") but cannot compare it.
-                Log.Warning($"host shell state {path} could not be read ({e.Message}); starting from the settings");
-                return null;
-            }
+                Coins = coins,
+                Cash = settings.Rate > 0 ? coins / settings.Rate : 0,
+                FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
+                CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
+                VideosSinceBox = values.Count("videosSinceBox"),
+                BoxOpenedAt = values.Time("boxOpenedAt"),
+            };
         }
     }
 

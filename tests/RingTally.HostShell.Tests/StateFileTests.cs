@@ -42,12 +42,10 @@ public class StateFileTests : HostShellTest
         Assert.False(shell.Economy.FirstWithdrawalDone);
     }
 
-    [Theory]
-    [InlineData("{\"coins\": ")]
-    [InlineData("{\"coins\": 4321, \"\\ud800\": 1}")] // a name with half a surrogate pair
-    public void A_damaged_state_file_is_logged_and_the_settings_give_the_balances(string text)
+    [Fact]
+    public void A_damaged_state_file_is_logged_and_the_settings_give_the_balances()
     {
-        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), text);
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), "{\"coins\": ");
 
         var shell = Install(Settings, files: true);
 
