@@ -20,7 +20,7 @@ public partial class LanguageWalkTests : IDisposable
         foreach (var code in new[] { "en_US", "ar_EG", "in_id", "pt_BR" })
         {
             data.Add(code, "");
-            foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
+            foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
                                            "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
                 data.Add(code, screen);
             // The host's pages; its console is a testers' tool and stays in English.
@@ -38,7 +38,7 @@ public partial class LanguageWalkTests : IDisposable
     public void Every_label_is_in_the_language_and_fits_its_box(string code, string screen)
     {
         string[] open = screen.Length == 0 ? [] : screen.StartsWith("host:", StringComparison.Ordinal) ? ["--host-page", screen[5..]] : ["--open", screen];
-        double seconds = screen is "victory" or "newskin" ? 9 : 4;
+        double seconds = screen is "victory" or "newskin" or "won" ? 9 : 4;
         var texts = ScreenTexts.Read(folder, seconds, ["--headless", "--language-code", code, "--cash-mode", "on", .. open]);
         string language = Localization.CurrentLanguage;
         Assert.Equal(Communication.LanguageOf(code).Language, language);
