@@ -8,7 +8,8 @@ namespace RingTally.Game.Tests;
 /// A small static HTTP server on 127.0.0.1 serving the files under <see cref="Root"/> (any run of
 /// slashes in a request path counts as one, as common static servers read it), one connection
 /// at a time. <see cref="FailWith"/> answers every request with that status instead;
-/// <see cref="DeclaredLength"/> announces a body length without sending it. Every request path
+/// <see cref="DeclaredLength"/> announces a body length without sending it; <see cref="ShortLength"/>
+/// declares and sends only the first bytes of each file. Every request path
 /// is recorded.
 /// </summary>
 public sealed class StaticFileServer : IDisposable
@@ -40,6 +41,9 @@ public sealed class StaticFileServer : IDisposable
 
     /// <summary>When set, every answer declares this body length and sends no body.</summary>
     public long? DeclaredLength { get; set; }
+
+    /// <summary>When set, each file is answered with a Content-Length of at most this many bytes and only those bytes.</summary>
+    public long? ShortLength { get; set; }
 
     public string[] Requests
     {
@@ -109,7 +113,10 @@ public sealed class StaticFileServer : IDisposable
             Answer(stream, "404 Not Found", Encoding.UTF8.GetBytes("not found"));
             return;
         }
-        Answer(stream, "200 OK", File.ReadAllBytes(file));
+        byte[] bytes = File.ReadAllBytes(file);
+        if (ShortLength is long cut && cut < bytes.Length)
+            bytes = bytes[..(int)cut];
+        Answer(stream, "200 OK", bytes);
     }
 
     static void Answer(NetworkStream stream, string status, byte[] body)
