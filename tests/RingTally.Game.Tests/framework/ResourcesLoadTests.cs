@@ -121,10 +121,14 @@ public sealed class ResourcesLoadTests : GameTest
     public void A_request_made_during_another_download_is_served_after_it()
     {
         Start();
+        // Held, the first download cannot finish before the second request arrives, even when
+        // this thread is descheduled long enough for a loopback transfer to complete.
+        server.Hold();
         Load<string>("UI", "ui");
         Load<Texture>("Fx", "fx");
         Assert.True(Loader.isLoadine);
         Assert.Single(Loader.ServerloadList);
+        server.Release();
 
         StepUntil(() => events.Count(e => !e.EndsWith("progress 1")) == 2);
 
