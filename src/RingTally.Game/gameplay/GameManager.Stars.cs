@@ -13,11 +13,8 @@ public sealed partial class GameManager
     {
         if (!fewestMoves.TryGetValue(entry, out var search))
         {
-            var board = BoardPlay.For(entry);
-            var solver = new LevelSolver(Enumerable.Range(0, board.PillarCount).Select(board.Tall).ToArray(),
-                                         Enumerable.Range(0, board.PillarCount).Select(board.Target).ToArray());
-            var start = board.Counts.ToArray();
-            search = Task.Run(() => solver.SolveStart(start)?.Count);
+            // The table's entries are not changed once loaded, so the worker may read this one.
+            search = Task.Run(() => LevelSolver.SolveLevel(entry)?.Count);
             fewestMoves[entry] = search;
         }
         return search;
