@@ -13,12 +13,16 @@ public sealed partial class GameManager
     {
         if (!fewestMoves.TryGetValue(entry, out var search))
         {
-            // The table's entries are not changed once loaded, so the worker may read this one.
-            search = Task.Run(() => LevelSolver.SolveLevel(entry)?.Count);
+            search = SearchFewest(entry);
             fewestMoves[entry] = search;
         }
         return search;
     }
+
+    // A method of its own: a lambda capturing the entry in the lookup above would allocate its
+    // closure on every call, also on the per-frame lookups that find the search already there.
+    // The table's entries are not changed once loaded, so the worker may read this one.
+    static Task<int?> SearchFewest(Leves entry) => Task.Run(() => LevelSolver.SolveLevel(entry)?.Count);
 
     /// <summary>The level table entry of the level in play, or null.</summary>
     Leves? EntryInPlay => levelData != null && currentLevel >= 1 && currentLevel <= levelData.levels.Count ? levelData.levels[currentLevel - 1] : null;
