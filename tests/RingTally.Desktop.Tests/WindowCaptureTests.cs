@@ -89,6 +89,7 @@ public class WindowCaptureTests : IDisposable
         var shot = Assert.Single(shots);
         Assert.Contains(log.Lines, l => l.Text == $"screenshot saved to {shot}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal(ColorComponents.RedGreenBlue, image.SourceComp); // opaque: no alpha stored
         int pixelWidth = window.Renderer.PixelWidth, pixelHeight = window.Renderer.PixelHeight;
         Assert.Equal((pixelWidth, pixelHeight), (image.Width, image.Height));
         float scale = pixelWidth / (float)Width;
@@ -106,6 +107,7 @@ public class WindowCaptureTests : IDisposable
         Assert.NotNull(cameraName);
         Assert.Matches(@"^Image\d+\.png$", cameraName);
         var cameraImage = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(cameraFolder, cameraName!)), ColorComponents.RedGreenBlue);
+        Assert.Equal(ColorComponents.RedGreenBlue, cameraImage.SourceComp);
         var rect = window.Renderer.CameraPixelRect;
         Assert.Equal((rect.Width, rect.Height), (cameraImage.Width, cameraImage.Height));
         Assert.Equal((rect.Width, rect.Height), (cameraPicture!.Width, cameraPicture.Height));

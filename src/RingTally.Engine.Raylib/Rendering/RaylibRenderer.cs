@@ -160,6 +160,8 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         var image = Rl.Raylib.LoadImageFromScreen();
         try
         {
+            // The window's pixels are opaque: written without alpha, the file is a quarter smaller.
+            Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null)
                 Directory.CreateDirectory(folder);

@@ -100,7 +100,8 @@ public static class PictureManager
     static void Save(Texture picture, string path, Action<Texture, string>? callback)
     {
         picture.Apply();
-        var png = ImageCodec.EncodePng(picture);
+        // The window's pixels are opaque: an alpha channel would only make the file bigger.
+        var png = ImageCodec.EncodeOpaquePng(picture);
         if (!FileManager.FolderExist(path))
             FileManager.CreateFolder(path);
         var name = PhotoName();
