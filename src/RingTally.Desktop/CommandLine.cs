@@ -108,8 +108,8 @@ public static class CommandLine
         var videoSeconds = RangedOption.Seconds("--video-seconds", MaxVideoSeconds, "Length of the host's rewarded video countdown", "SECONDS");
         var languageCode = RangedOption.AnyText("--language-code", "System language code the host reports (en_US, in_id, pt_BR, ar_EG, …)", "CODE");
         var moneyUnit = RangedOption.Text("--money-unit", "Money unit the host reports (Rp, AED, $, …)", "TEXT");
-        var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance)", "N");
-        var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's cash balance here (wins over the stored balance)", "AMOUNT");
+        var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance; its cash is coins / rate)", "N");
+        var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's balance at the coins that make this cash (cash × rate coins; wins over the stored balance)", "AMOUNT");
         var hostPage = RangedOption.Choice("--host-page", [.. HostPageNames.Keys], "Open a host page at start, for previews and screenshots");
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
@@ -137,6 +137,8 @@ public static class CommandLine
             int modes = (Flag(showcase) ? 1 : 0) + (Given(autoplay) ? 1 : 0) + (Given(boardPreview) ? 1 : 0);
             if (modes > 1)
                 r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
+            if (Given(coins) && Given(cash))
+                r.AddError("--coins and --cash both set the host's one balance (its cash is coins / rate); give one of them");
             if (modes > 0 && Given(open))
                 r.AddError("--open shows a panel of the game itself; leave out --showcase, --autoplay and --board-preview");
             if (Given(previewLift) && Value(r.GetResult(previewLift)) is int k &&

@@ -74,7 +74,7 @@ public sealed class CrashConsistencyTests : IDisposable
 
     /// <summary>
     /// Stops around the third level's win: when it is decided, just before its save, and after
-    /// each row of the save. The save holds the level, its coins and the default skin as one
+    /// each row of the save. The save holds the level, its coins, the default skin and the skin progress as one
     /// change, so every one of these stops keeps the level before the win with its coins; a save
     /// split into several writes, or written outside a transaction, keeps the next level without
     /// its coins and fails here.
@@ -84,6 +84,7 @@ public sealed class CrashConsistencyTests : IDisposable
     [InlineData("victory-save:3")]
     [InlineData("victory-save:3>preferences-row:1")]
     [InlineData("victory-save:3>preferences-row:2")]
+    [InlineData("victory-save:3>preferences-row:3")]
     public void Stopped_around_a_won_level_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
     {
         var table = AutoPlayTests.ShippedLevels();
@@ -105,6 +106,28 @@ public sealed class CrashConsistencyTests : IDisposable
         var run = WindowSmokeTests.Finish(Game(null, flight));
         Assert.True(run.Exit == 0, run.Stderr);
         Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
+    }
+
+    /// <summary>
+    /// A stop while the draw's highlight runs: the draw stored its price and the skin it bought
+    /// together before the highlight began, so the store holds both (0 coins and one more coin
+    /// skin), never the coins taken without the skin or the skin without the coins.
+    /// </summary>
+    [Fact]
+    public void Stopped_during_the_shops_draw_the_price_and_the_skin_are_kept_together()
+    {
+        RunToStop($"{StopPoints.ShopDraw}:3", "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path);
+
+        var (gold, owned) = Stored(s => (s.GetInt(StoredKeys.Gold), OwnedSkins(s.GetString(StoredKeys.ShopState))));
+        Assert.Equal((0, 2), (gold, owned));
+    }
+
+    static int OwnedSkins(string shopState)
+    {
+        if (shopState.Length == 0)
+            return 1;
+        using var json = JsonDocument.Parse(shopState);
+        return json.RootElement.GetProperty("itemList").EnumerateArray().Count(i => i.GetProperty("state").GetString() != "Lock");
     }
 
     [Fact]

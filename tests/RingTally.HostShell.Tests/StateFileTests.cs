@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
@@ -5,7 +6,7 @@ namespace RingTally.HostShell.Tests;
 /// <summary>The shell's balances and flags survive into the next install on the same data folder.</summary>
 public class StateFileTests : HostShellTest
 {
-    static readonly HostShellSettings Settings = new() { CoinBalance = 1000, CashBalance = 60, WithdrawTarget = 50, RewardDialogCoins = 300, Rate = 100, LoginDelaySeconds = 100 };
+    static readonly HostShellSettings Settings = new() { CoinBalance = 6000, WithdrawTarget = 50, RewardDialogCoins = 300, Rate = 100, LoginDelaySeconds = 100 };
 
     [Fact]
     public void Balances_first_withdrawal_and_the_pool_day_persist_across_two_installs()
@@ -26,7 +27,7 @@ public class StateFileTests : HostShellTest
 
         Assert.Equal(expected, (second.Coins, second.Cash));
         Assert.Equal((1800m, 18m), expected);
-        Assert.True(second.FirstWithdrawalDone);
+        Assert.True(second.Economy.FirstWithdrawalDone);
         Assert.True(second.CoinPoolCollectedToday);
         Assert.False(second.ApplyCoinPool());
         Assert.Equal([HostShellState.FileName], Directory.GetFiles(Folder).Select(Path.GetFileName));
@@ -37,8 +38,8 @@ public class StateFileTests : HostShellTest
     {
         var shell = Install(Settings, files: true);
 
-        Assert.Equal((1000m, 60m), (shell.Coins, shell.Cash));
-        Assert.False(shell.FirstWithdrawalDone);
+        Assert.Equal((6000m, 60m), (shell.Coins, shell.Cash));
+        Assert.False(shell.Economy.FirstWithdrawalDone);
     }
 
     [Fact]
@@ -48,7 +49,24 @@ public class StateFileTests : HostShellTest
 
         var shell = Install(Settings, files: true);
 
-        Assert.Equal((1000m, 60m), (shell.Coins, shell.Cash));
+        Assert.Equal((6000m, 60m), (shell.Coins, shell.Cash));
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains(HostShellState.FileName));
+    }
+
+    public static TheoryData<string> OddFiles => new(OddFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_state_path_that_is_not_a_small_regular_file_is_logged_and_the_settings_give_the_balances(string kind)
+    {
+        string path = Path.Combine(Folder, HostShellState.FileName);
+        using var odd = new OddFile(path, kind, HostShellState.MaxFileBytes, "{\"coins\": 4321, \"cash\": 43}");
+
+        var shell = Install(Settings, files: true);
+
+        Assert.Equal((6000m, 60m), (shell.Coins, shell.Cash));
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Text);
     }
 }

@@ -31,7 +31,11 @@ public sealed partial class GameManager : Component
     public Root? posData;
     public List<float> xRotates = new();
     public int currentLevel;
-    public int goldValue;
+    /// <summary>The puzzle's coins; the panel and the shop follow its changes.</summary>
+    public readonly PuzzleCoins Coins = new();
+
+    /// <summary>The coin total (<see cref="Coins"/>' own).</summary>
+    public int goldValue => Coins.Total;
     public int currentGold;
     public int boost;
     public float process;
@@ -70,7 +74,6 @@ public sealed partial class GameManager : Component
         ShowLevelOnPanel(currentLevel);
         InstantiatePillars();
         ChangeBg();
-        ShowGoldOnPanel();
         LevelGuideActive();
     }
 
@@ -95,7 +98,7 @@ public sealed partial class GameManager : Component
     {
         currentLevel = StoredValue.ReadInt(StoredKeys.Level, 1, 1, int.MaxValue);
         defultChange = StoredValue.ReadInt(StoredKeys.DefaultSkin, 0, 0, DefaultSkinCount - 1);
-        goldValue = StoredValue.ReadInt(StoredKeys.Gold, 0, 0, CoinTotal.Max);
+        Coins.Restore();
     }
 
     /// <summary>
@@ -184,11 +187,9 @@ public sealed partial class GameManager : Component
         if (levelData.levels.Count < currentLevel + 1)
         {
             currentLevel = 1;
-            goldValue = 0;
-            Preferences.SetInts((StoredKeys.Level, 1), (StoredKeys.Gold, 0));
-            Preferences.SetFloat(StoredKeys.Process, 0f);
+            // One change: a crash never keeps level 1 with the old coins or skin progress.
+            Coins.Clear(PreferenceChange.Int(StoredKeys.Level, 1), PreferenceChange.Float(StoredKeys.Process, 0f));
             ResetSkinProgressBar();
-            ShowGoldOnPanel();
         }
         tempList = new List<GamePillars>();
         BuildBoard(currentLevel + level, outsidePos, tempList);

@@ -166,10 +166,11 @@ public sealed class FlyCoinViewTests : RewardLayerTest
         RewardScreens.OpenCoinFlight();
         Assert.Same(money, Flight.moneyNumTxt);
         var seen = new List<string>();
+        string before = money.Content;
         for (int i = 0; i < 150; i++)
         {
             Host.Step();
-            if (seen.Count == 0 ? money.Content.StartsWith(unit, StringComparison.Ordinal) : seen[^1] != money.Content)
+            if (seen.Count == 0 ? money.Content != before : seen[^1] != money.Content)
                 seen.Add(money.Content);
         }
 

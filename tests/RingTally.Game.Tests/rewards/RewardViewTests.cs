@@ -244,7 +244,7 @@ public sealed class RewardViewTests : RewardLayerTest
     [Fact]
     public void A_doubling_video_that_times_out_reports_an_error_and_leaves_the_pop_up_as_it_was()
     {
-        StartToOverlay(new HostShellSettings { VideoSeconds = 60 });
+        StartToOverlay(new HostShellSettings { VideoHangs = true });
         var view = Open("500,0,0");
         Host.Advance(1.1);
         Shell.ClearCalls();
