@@ -74,6 +74,8 @@ public sealed partial class GameManager
     void AdoptStagedBoard()
     {
         pillarsList = tempList;
+        Play = stagedPlay;
+        stagedPlay = null;
         foreach (var pillar in pillarsList)
             pillar.Node.SetParent(mainPos, keepWorld: true);
         if (outsidePos != null)

@@ -14,8 +14,12 @@ public sealed partial class GameManager : Component
 
     public List<GamePillars> pillarsList = new();
     public List<GamePillars> tempList = new();
-    public SceneObject? currentObj;
-    public SceneObject? targetObj;
+
+    /// <summary>The board in play as numbers: its rings, selection, gate and moves (<see cref="pillarsList"/> animates it).</summary>
+    public BoardPlay? Play { get; private set; }
+
+    /// <summary>The board staged off-screen as numbers (<see cref="tempList"/>'s).</summary>
+    BoardPlay? stagedPlay;
 
     /// <summary>The board in play hangs under it; rests at local (0, 0, 0).</summary>
     public Node? mainPos;
@@ -175,7 +179,7 @@ public sealed partial class GameManager : Component
         foreach (var pillar in pillarsList)
             pillar.SceneObject.Destroy();
         pillarsList = new List<GamePillars>();
-        BuildBoard(currentLevel - 1, mainPos, pillarsList);
+        Play = BuildBoard(currentLevel - 1, mainPos, pillarsList);
     }
 
     /// <summary>Builds the board of level <c>currentLevel + 1 + level</c> off-screen; callers pass −1, the current level.</summary>
@@ -192,18 +196,19 @@ public sealed partial class GameManager : Component
             ResetSkinProgressBar();
         }
         tempList = new List<GamePillars>();
-        BuildBoard(currentLevel + level, outsidePos, tempList);
+        stagedPlay = BuildBoard(currentLevel + level, outsidePos, tempList);
     }
 
-    void BuildBoard(int entryIndex, Node? anchor, List<GamePillars> into)
+    /// <summary>Builds the pillars of a level table entry under <paramref name="anchor"/> into <paramref name="into"/>; their board as numbers, or null when none was built.</summary>
+    BoardPlay? BuildBoard(int entryIndex, Node? anchor, List<GamePillars> into)
     {
         if (levelData == null || posData == null)
-            return;
+            return null;
         var problem = BoardProblem(entryIndex);
         if (problem != null)
         {
             Log.Error($"GameManager: level {entryIndex + 1} cannot be built: {problem}");
-            return;
+            return null;
         }
         var entry = levelData.levels[entryIndex];
         boost = entry.boost;
@@ -221,6 +226,10 @@ public sealed partial class GameManager : Component
             pillar.SetValue(row.target, row.circle, row.tall);
             into.Add(pillar);
         }
+        var play = BoardPlay.For(entry);
+        for (int i = 0; i < into.Count; i++)
+            into[i].Join(this, play, i);
+        return play;
     }
 
     /// <summary>Why the entry cannot be built from the tables and templates at hand, or null when it can.</summary>
@@ -244,10 +253,6 @@ public sealed partial class GameManager : Component
         return null;
     }
 
-    /// <summary>Sets the input gate of every pillar of the board in play.</summary>
-    public void GameListState(bool state)
-    {
-        foreach (var pillar in pillarsList)
-            pillar.isStaet = state;
-    }
+    /// <summary>Opens or shuts the input gate of the board in play.</summary>
+    public void GameListState(bool state) => Play?.SetInput(state);
 }

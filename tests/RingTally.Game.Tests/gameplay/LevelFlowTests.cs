@@ -183,7 +183,6 @@ public sealed class LevelFlowTests : BoardTest
         Start(Levels(4));
         Tap(0);
         Settle();
-        Manager.targetObj = null;
         Guides[0].SetActive(false);
         Manager.CreateTemp(-1);
         Manager.VictoryContinueAction();
