@@ -123,9 +123,13 @@ public sealed class HostEconomy
 
     // ---- Coin pool ----
 
-    public bool CoinPoolCollected(DateTime now) => CoinPoolCollectedOn == Day(now);
+    /// <summary>
+    /// Whether the pool was collected on the day of <paramref name="now"/> or a later one: a clock
+    /// set back to an earlier day gets no second pool. Days are "yyyy-MM-dd", so they compare as texts.
+    /// </summary>
+    public bool CoinPoolCollected(DateTime now) => CoinPoolCollectedOn != null && string.CompareOrdinal(CoinPoolCollectedOn, Day(now)) >= 0;
 
-    /// <summary>Grants today's pool once a day (when the pool is on); false when it is off or was collected on that day.</summary>
+    /// <summary>Grants today's pool once a day (when the pool is on); false when it is off or was collected on that day or a later one.</summary>
     public bool CollectCoinPool(DateTime now)
     {
         if (!Settings.CoinPoolEnabled || CoinPoolCollected(now))
@@ -135,7 +139,7 @@ public sealed class HostEconomy
         return true;
     }
 
-    static string Day(DateTime now) => now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    static string Day(DateTime now) => now.ToString(HostShellState.DayFormat, CultureInfo.InvariantCulture);
 
     // ---- The box ----
 

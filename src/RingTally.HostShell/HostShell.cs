@@ -30,8 +30,9 @@ namespace RingTally.HostShell;
 /// application in the background is (<see cref="Scene.PauseApplication"/>): its clock stops, so
 /// no time-out of the game runs across the player's watching.
 ///
-/// Everything the game calls is recorded (<see cref="Calls"/>), every callback sent is kept
-/// (<see cref="SentCallbacks"/>), and the pages' buttons have methods of their own so tests and
+/// The latest calls of the game are recorded (<see cref="Calls"/>, all of them counted) and so
+/// are the latest callbacks sent (<see cref="SentCallbacks"/>); the events file on disk keeps the
+/// full history of what was reported. The pages' buttons have methods of their own, so tests and
 /// tools can drive the shell directly. It draws its pages on its own canvas above every canvas
 /// of the game; F12 opens the testers' console. Main thread only, like the game's host calls.
 /// </summary>
@@ -50,6 +51,9 @@ public sealed class HostShell : Component
 
     const int KeptCallbacks = 500;
 
+    /// <summary>How many of the latest host calls are kept: a level makes about 30.</summary>
+    public const int KeptCalls = 2000;
+
     /// <summary>The reason the game is paused while a full-screen page of the host is up.</summary>
     public const string PauseReason = "host page";
 
@@ -67,7 +71,8 @@ public sealed class HostShell : Component
     static HostShell() => EngineStatics.Register(() => installed = null);
 
     readonly object gate = new();
-    readonly List<HostCall> calls = new();
+    readonly Queue<HostCall> calls = new(KeptCalls);
+    long callCount, sentCount;
     readonly List<SentCallback> sent = new();
     HostShellSettings settings = new();
     Scene scene = null!;
@@ -124,7 +129,7 @@ public sealed class HostShell : Component
         if (DataFolder != null)
         {
             events = new EventLog(DataFolder);
-            state = HostShellState.Load(DataFolder);
+            state = HostShellState.Load(DataFolder, chosen);
         }
         economy = new HostEconomy(chosen, state);
         startTime = scene.Clock.RealTime;
@@ -147,7 +152,7 @@ public sealed class HostShell : Component
     /// <summary>The analytics events file (events.jsonl in the data folder), or null.</summary>
     public string? EventsPath => events?.Path;
 
-    /// <summary>Every call the game made on the host class since the start or <see cref="ClearCalls"/>, in order.</summary>
+    /// <summary>The latest calls (at most <see cref="KeptCalls"/>) the game made on the host class since the start or <see cref="ClearCalls"/>, oldest first.</summary>
     public IReadOnlyList<HostCall> Calls
     {
         get
@@ -157,12 +162,33 @@ public sealed class HostShell : Component
         }
     }
 
+    /// <summary>How many calls the game made since the start or <see cref="ClearCalls"/>, the ones no longer kept too.</summary>
+    public long CallCount
+    {
+        get
+        {
+            lock (gate)
+                return callCount;
+        }
+    }
+
     public void ClearCalls()
     {
         lock (gate)
         {
             calls.Clear();
+            callCount = 0;
             changes++;
+        }
+    }
+
+    /// <summary>How many callbacks the shell posted since the start, the ones no longer kept too.</summary>
+    public long SentCount
+    {
+        get
+        {
+            lock (gate)
+                return sentCount;
         }
     }
 
@@ -184,7 +210,7 @@ public sealed class HostShell : Component
     /// <summary>What the coins are worth at the rate (coins / rate).</summary>
     public decimal Cash => economy.Cash;
 
-    /// <summary>Whether the coin pool was collected on the clock's current day.</summary>
+    /// <summary>Whether the coin pool was collected on the clock's current day (or a later one: see <see cref="HostEconomy.CoinPoolCollected"/>).</summary>
     public bool CoinPoolCollectedToday => economy.CoinPoolCollected(scene.Clock.Now);
 
     public bool LoginSent => loginSent;
@@ -275,7 +301,10 @@ public sealed class HostShell : Component
         var call = new HostCall(method, Array.AsReadOnly((object?[])args.Clone()), scene.Clock.FrameCount, scene.Clock.RealTime, isQuery);
         lock (gate)
         {
-            calls.Add(call);
+            if (calls.Count >= KeptCalls)
+                calls.Dequeue();
+            calls.Enqueue(call);
+            callCount++;
             changes++;
         }
         return call;
@@ -365,6 +394,7 @@ public sealed class HostShell : Component
         {
             if (sent.Count >= KeptCallbacks)
                 sent.RemoveAt(0);
+            sentCount++;
             sent.Add(new SentCallback(target, method, text, scene.Clock.FrameCount, scene.Clock.RealTime));
             changes++;
         }
@@ -646,7 +676,7 @@ public sealed class HostShell : Component
         }
         if (!economy.CollectCoinPool(scene.Clock.Now))
         {
-            Log.Info($"host shell: today's coin pool was collected already ({economy.CoinPoolCollectedOn}); nothing granted");
+            Log.Info($"host shell: the coin pool was collected already on {economy.CoinPoolCollectedOn}; nothing granted");
             return false;
         }
         SendCallback(HostCallbacks.OnApplyCoinPoolCallback, null, replyTo);

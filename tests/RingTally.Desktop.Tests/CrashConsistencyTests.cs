@@ -108,26 +108,39 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
     }
 
+    /// <summary>The coins and the skins owned (unlocked or selected) as the next run reads them.</summary>
+    (int Coins, int Owned) StoredShop() => Stored(s =>
+    {
+        string json = s.GetString(StoredKeys.ShopState);
+        int owned = json.Length == 0 ? 0 : ItemRoot.Parse(json).itemList.Count(i => i.state != ShopItem.Lock);
+        return (s.GetInt(StoredKeys.Gold), owned);
+    });
+
     /// <summary>
-    /// A stop while the draw's highlight runs: the draw stored its price and the skin it bought
-    /// together before the highlight began, so the store holds both (0 coins and one more coin
-    /// skin), never the coins taken without the skin or the skin without the coins.
+    /// A stop while the draw's highlight runs must find the draw either not made (the coins and
+    /// no new skin) or made (the price gone and the skin owned), never one without the other;
+    /// a full run from there makes one draw and saves its price and skin together.
     /// </summary>
-    [Fact]
-    public void Stopped_during_the_shops_draw_the_price_and_the_skin_are_kept_together()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Stopped_during_the_shops_draw_the_price_and_the_skin_go_together(int highlightStep)
     {
-        RunToStop($"{StopPoints.ShopDraw}:3", "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path);
+        var first = WindowSmokeTests.Finish(Game(null, "--headless", "--quiet", "--open", "shop", "--frames", "120", "--data", data.Path));
+        Assert.True(first.Exit == 0, first.Stderr);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName)))
+            store.SetInt(StoredKeys.Gold, 1000);
+        var (coins, owned) = StoredShop();
 
-        var (gold, owned) = Stored(s => (s.GetInt(StoredKeys.Gold), OwnedSkins(s.GetString(StoredKeys.ShopState))));
-        Assert.Equal((0, 2), (gold, owned));
-    }
+        string[] draw = { "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path };
+        RunToStop($"{StopPoints.ShopDraw}:{highlightStep}", draw);
+        var stopped = StoredShop();
+        Assert.True(stopped == (coins, owned) || stopped == (coins - ShopPanel.DrawPrice, owned + 1),
+            $"stopped in the draw with {stopped.Coins} coins and {stopped.Owned} owned skins (before: {coins} and {owned})");
 
-    static int OwnedSkins(string shopState)
-    {
-        if (shopState.Length == 0)
-            return 1;
-        using var json = JsonDocument.Parse(shopState);
-        return json.RootElement.GetProperty("itemList").EnumerateArray().Count(i => i.GetProperty("state").GetString() != "Lock");
+        var full = WindowSmokeTests.Finish(Game(null, draw));
+        Assert.True(full.Exit == 0, full.Stderr);
+        Assert.Equal((stopped.Coins - ShopPanel.DrawPrice, stopped.Owned + 1), StoredShop());
     }
 
     [Fact]

@@ -101,13 +101,14 @@ public sealed class ParserPropertyTests : GameTest
         MutatedText.From(good).Sample(text =>
         {
             File.WriteAllText(path, text);
-            if (HostShellState.Load(Folder) is not { } state)
+            if (HostShellState.Load(Folder, new HostShellSettings()) is not { } state)
                 return;
             // The stored cash is only for readers: the economy works it out from the coins.
             var economy = new HostEconomy(new HostShellSettings(), state);
             Assert.True(Balance.InRange(economy.Coins));
             Assert.Equal(economy.Coins / economy.Rate, economy.Cash);
             Assert.InRange(economy.BoxVideosMissing, 0, economy.Settings.BoxVideos);
+            Assert.True(state.CoinPoolCollectedOn == null || DateOnly.TryParseExact(state.CoinPoolCollectedOn, HostShellState.DayFormat, out _));
         }, iter: Iterations, threads: 1);
     }
 }

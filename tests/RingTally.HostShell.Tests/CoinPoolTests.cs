@@ -34,6 +34,28 @@ public class CoinPoolTests : HostShellTest
         Assert.Equal(2000m, shell.Coins);
     }
 
+    // A clock set back to an earlier day (by the player or a wrong network time) gets no second
+    // pool; the day after the collected one does.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(-30, false)]
+    [InlineData(-366, false)]
+    [InlineData(1, true)]
+    [InlineData(40, true)]
+    public void After_a_collection_only_a_later_day_grants_the_pool_again(int days, bool granted)
+    {
+        var now = new DateTime(2025, 3, 2, 10, 0, 0);
+        Scene.Clock.SetNowSource(() => now);
+        var shell = Install(Settings);
+        Assert.True(shell.ApplyCoinPool());
+
+        now = now.AddDays(days);
+
+        Assert.Equal(granted, HostQuery<bool>("isCoinPoolTodayEnabled"));
+        Assert.Equal(granted, shell.ApplyCoinPool());
+        Assert.Equal(granted ? 2000m : 1500m, shell.Coins);
+    }
+
     [Fact]
     public void A_switched_off_pool_grants_nothing()
     {

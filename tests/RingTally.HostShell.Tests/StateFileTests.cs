@@ -69,4 +69,58 @@ public class StateFileTests : HostShellTest
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(path, warning.Text);
     }
+
+    const string GoodState = """{"coins": 700, "cash": 7, "firstWithdrawalDone": true, "coinPoolCollectedOn": "2025-04-02", "videosSinceBox": 2, "boxOpenedAt": "2025-04-02T09:00:00.0000000"}""";
+
+    static readonly HostShellSettings BoxSettings = Settings with { BoxVideos = 5, BoxCooldownMinutes = 60 };
+
+    // Each file has one value that cannot be used: only that value falls back (the coins to the
+    // settings', the flag to not done, the pool day and the box's time to never, the box's count
+    // to 0), with a warning naming it. The cash is worked out from the coins, never read.
+    public static TheoryData<string, string, string, decimal, bool, bool, int, bool> OneBadValue => new()
+    {
+        { "a negative coin balance", "\"coins\": 700", "\"coins\": -5", 6000m, true, true, 3, true },
+        { "coins that are a text", "\"coins\": 700", "\"coins\": \"lots\"", 6000m, true, true, 3, true },
+        { "coins that are null", "\"coins\": 700", "\"coins\": null", 6000m, true, true, 3, true },
+        { "coins beyond the limit", "\"coins\": 700", "\"coins\": 1e30", 6000m, true, true, 3, true },
+        { "a withdrawal flag that is a text", "\"firstWithdrawalDone\": true", "\"firstWithdrawalDone\": \"yes\"", 700m, false, true, 3, true },
+        { "a pool day that is no date", "\"coinPoolCollectedOn\": \"2025-04-02\"", "\"coinPoolCollectedOn\": \"yesterday\"", 700m, true, false, 3, true },
+        { "a pool day that is a number", "\"coinPoolCollectedOn\": \"2025-04-02\"", "\"coinPoolCollectedOn\": 20250402", 700m, true, false, 3, true },
+        { "a negative count of box videos", "\"videosSinceBox\": 2", "\"videosSinceBox\": -3", 700m, true, true, 5, true },
+        { "a count of box videos that is a text", "\"videosSinceBox\": 2", "\"videosSinceBox\": \"two\"", 700m, true, true, 5, true },
+        { "a box time that is no time", "\"boxOpenedAt\": \"2025-04-02T09:00:00.0000000\"", "\"boxOpenedAt\": \"soon\"", 700m, true, true, 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void One_unusable_value_falls_back_alone_and_the_others_are_kept(string what, string good, string bad, decimal coins,
+                                                                          bool withdrawn, bool poolCollected, int boxVideosMissing, bool boxWaiting)
+    {
+        Assert.Contains(good, GoodState);
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), GoodState.Replace(good, bad));
+        var now = new DateTime(2025, 4, 2, 9, 30, 0);
+        Scene.Clock.SetNowSource(() => now);
+
+        var shell = Install(BoxSettings, files: true);
+
+        var economy = shell.Economy;
+        Assert.Equal((coins, coins / 100, withdrawn, poolCollected, boxVideosMissing, boxWaiting),
+                     (shell.Coins, shell.Cash, economy.FirstWithdrawalDone, shell.CoinPoolCollectedToday, economy.BoxVideosMissing, economy.NextBoxAt(now) != null));
+        string name = bad.Split(':')[0].Trim('"');
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(HostShellState.FileName, warning.Text);
+        Assert.True(warning.Text.Contains(name), $"{what}: {warning.Text}");
+    }
+
+    [Fact]
+    public void A_state_file_without_a_value_takes_the_settings_for_it_quietly()
+    {
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), """{"firstWithdrawalDone": true}""");
+
+        var shell = Install(Settings, files: true);
+
+        Assert.Equal((6000m, 60m, true), (shell.Coins, shell.Cash, shell.Economy.FirstWithdrawalDone));
+        Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
+    }
 }

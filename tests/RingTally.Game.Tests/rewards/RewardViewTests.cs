@@ -13,6 +13,8 @@ public sealed class RewardViewTests : RewardLayerTest
         StartToOverlay(new HostShellSettings { MoneyUnit = unit, CoinPoolEnabled = false, CashMode = cashMode });
         var user = UserData.Single;
         user.rate = rate;
+        // The host's coins are the truth the counter follows: both start at the balance.
+        Shell.SetCoins((decimal)balance, notify: false);
         user.gold = balance;
         user.withdrawlNum = threshold;
         user.language = language;
@@ -199,6 +201,7 @@ public sealed class RewardViewTests : RewardLayerTest
     {
         StartToOverlay(new HostShellSettings { CoinsPerVideo = new CoinRange(500, 500), VideoSeconds = 2, CoinPoolEnabled = false });
         UserData.Single.rate = 100;
+        Shell.SetCoins(1000, notify: false);
         UserData.Single.gold = 1000;
         var view = Open("500,5,0");
         Host.Advance(1.1);
