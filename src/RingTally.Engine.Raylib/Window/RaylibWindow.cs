@@ -4,7 +4,8 @@ using Rl = Raylib_cs;
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync),
+/// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync, at the placement
+/// of the last run when given; F11 and Alt+Enter switch full screen, see <see cref="WindowControls"/>),
 /// loads the fonts, sets the text measurer, and runs a scene until the window closes or a
 /// frame limit is reached. Audio starts when a sound device is there and stays silent otherwise.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class RaylibWindow : IDisposable
 
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
+    readonly WindowControls controls;
     bool closed;
 
     RaylibWindow(WindowOptions options)
@@ -38,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         Rl.Raylib.UnloadImage(icon);
         Rl.Raylib.SetTargetFPS(options.TargetFps);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
+        controls = new WindowControls(options);
 
         Fonts = FontSet.Load();
         TextMetrics.Measurer = new RaylibTextMeasurer(Fonts);
@@ -75,6 +78,7 @@ public sealed class RaylibWindow : IDisposable
             bool last = maxFrames is int l && FramesRun == l - 1;
             if (last && screenshotPath != null)
                 Renderer.CaptureNextFrame(screenshotPath);
+            controls.BeginFrame(scene);
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
             scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -92,11 +96,21 @@ public sealed class RaylibWindow : IDisposable
 
     public Vector2 WindowSize => new(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
 
+    /// <summary>Whether the window covers its monitor (F11 or Alt+Enter switch).</summary>
+    public bool IsFullScreen => WindowControls.IsFullScreen;
+
+    /// <summary>Switches between a window and full screen, as F11 does.</summary>
+    public void ToggleFullScreen() => controls.ToggleFullScreen();
+
+    /// <summary>The placement that closing the window now would store.</summary>
+    public WindowPlacement Placement => controls.Placement;
+
     public void Dispose()
     {
         if (closed)
             return;
         closed = true;
+        controls.Close();
         if (audio != null)
         {
             Audio.Backend = null;
