@@ -125,7 +125,9 @@ public sealed class LuckyViewTests : RewardLayerTest
         Assert.False(flight.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
         Assert.True(Host.RunUntil(() => !IsOpen<RewardView>(), 200));
         Assert.True(Host.RunUntil(() => IsOpen<FlyCoinView>(), 10), "the held cash flight never flew");
-        Assert.False(View<FlyCoinView>()!.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
+        var cashFlight = View<FlyCoinView>()!;
+        Assert.NotSame(flight, cashFlight);
+        Assert.False(cashFlight.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
         Assert.True(Host.RunUntil(() => !IsOpen<FlyCoinView>(), 200));
         Assert.Equal(1250f + 400f, UserData.Single.gold); // the cash flight credits no coins of its own
 
