@@ -160,7 +160,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         var image = Rl.Raylib.LoadImageFromScreen();
         try
         {
-            // The window's pixels are opaque: written without alpha, the file is a quarter smaller.
+            // The window's pixels are opaque: an alpha channel would only make the file bigger.
             Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null)

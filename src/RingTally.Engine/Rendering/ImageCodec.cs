@@ -46,7 +46,7 @@ public static class ImageCodec
 
     /// <summary>
     /// The texture as an RGB PNG, its alpha left out: for pictures that are opaque anyway, such
-    /// as screenshots, a quarter less to store and read.
+    /// as screenshots, whose alpha would only make the file bigger.
     /// </summary>
     public static byte[] EncodeOpaquePng(Texture texture)
     {
