@@ -70,6 +70,93 @@ internal sealed class CanvasPass
         DrawCaret(scene);
     }
 
+    /// <summary>
+    /// Feeds <paramref name="signature"/> everything <see cref="Draw"/> reads from the interface:
+    /// each graphic of the draw list with its clip, and what its image or text drawing uses,
+    /// and the caret. The same digest in two frames means the interface would be drawn the same.
+    /// </summary>
+    public static void Sign(Scene scene, ref DrawSignature signature)
+    {
+        var items = scene.Ui.CollectDrawList();
+        signature.Add(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            signature.Add(item.Visible);
+            if (!item.Visible)
+                continue;
+            signature.Add(item.Clipped);
+            if (item.Clipped)
+                signature.Add(item.Clip);
+            var node = item.Graphic.Node;
+            signature.Add(node.LocalToWorld);
+            signature.Add(node.Rect);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    SignImage(image, ref signature);
+                    break;
+                case Text text:
+                    SignText(text, ref signature);
+                    break;
+            }
+        }
+        if (scene.Ui.CurrentSelected?.GetComponent<InputField>() is { CaretVisible: true, TextComponent: { } label } field)
+        {
+            signature.AddIdentity(label);
+            signature.Add(field.CaretPosition);
+        }
+        else
+        {
+            signature.Add(false);
+        }
+    }
+
+    static void SignImage(Image image, ref DrawSignature signature)
+    {
+        signature.Add(image.DrawColor);
+        signature.Add(image.Sprite);
+        signature.Add((int)image.FillMethod);
+        signature.Add(image.FillAmount);
+        signature.Add(image.FillClockwise);
+        signature.Add(image.CornerRadius);
+        signature.Add(image.Sliced);
+        signature.Add(image.DrawRect());
+        if (image.FillMethod != FillMethod.None)
+            signature.Add(image.FilledRect());
+    }
+
+    static void SignText(Text text, ref DrawSignature signature)
+    {
+        signature.Add(text.DrawColor);
+        var layout = text.Layout;
+        signature.Add(layout.Plain);
+        signature.Add(layout.Height);
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            signature.Add(line.Start);
+            signature.Add(line.Length);
+            signature.Add(line.Width);
+            signature.Add(line.Height);
+        }
+        var spans = layout.Spans;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            signature.Add(span.Start);
+            signature.Add(span.Length);
+            signature.Add(span.Color ?? new Color(-1, -1, -1, -1));
+            signature.Add((int)span.Style);
+            signature.Add(span.Size ?? -1f);
+        }
+        signature.Add(text.Node.LossyScale);
+        signature.Add(text.ShownFontSize);
+        signature.Add((int)text.Alignment);
+        signature.Add(text.LineSpacing);
+    }
+
     // ---- Images ----
 
     void DrawImage(Image image)
