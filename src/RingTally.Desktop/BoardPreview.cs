@@ -18,14 +18,17 @@ public sealed class BoardPreview
 
     public List<GamePillars> Pillars { get; } = new();
 
-    /// <summary>The pillars' heights, requirements and ring counts.</summary>
     /// <summary>An outer bound on a board's pillars for the options; the layout table's own limit is checked on parsing.</summary>
     public const int MaxPillars = 12;
 
+    /// <summary>A board the options' help shows: eight rings on the tallest pillar, to be shared out as 4 and 4.</summary>
+    public const string Example = "3,5,8/0,4,4/0,0,8";
+
+    /// <summary>The pillars' heights, requirements and ring counts.</summary>
     public sealed record Layout(int[] Talls, int[] Targets, int[] Circles);
 
     /// <summary>
-    /// Reads "TALLS/TARGETS/CIRCLES", three comma lists of the same length, e.g. "3,5,8/0,4,4/8,0,0".
+    /// Reads "TALLS/TARGETS/CIRCLES", three comma lists of the same length, e.g. <see cref="Example"/>.
     /// Heights are 1..12, requirements and ring counts 0..height (a pillar holds no more rings than its height).
     /// </summary>
     public static Layout Parse(string text)

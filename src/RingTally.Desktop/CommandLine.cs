@@ -25,7 +25,7 @@ public static class CommandLine
     /// </summary>
     public static int Run(string[] args, Func<RunOptions, int> run)
     {
-        var parsed = Build(run).Parse(args);
+        var parsed = Build(run).Parse(args, Parsing);
         if (parsed.Errors.Count == 0)
             return parsed.Invoke();
         // One line each: a list of allowed values comes on lines of its own.
@@ -33,6 +33,9 @@ public static class CommandLine
             Console.Error.WriteLine("RingTally: " + string.Join(" ", error.Message.Split((char[])['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
         return UsageError;
     }
+
+    // No "@file" arguments: the game has no use for them, and "@/dev/zero" would read forever.
+    static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>The names <c>--host-page</c> takes, with the page each opens.</summary>
     public static IReadOnlyDictionary<string, HostPage> HostPageNames { get; } = new Dictionary<string, HostPage>(StringComparer.Ordinal)
@@ -47,6 +50,8 @@ public static class CommandLine
         ["native"] = HostPage.Native,
         ["console"] = HostPage.Console,
     };
+
+    static readonly string[] OnOff = ["on", "off"];
 
     /// <summary>The value of an option, or null when it was not given or does not parse (its own check says why).</summary>
     static object? Value(OptionResult? result)
@@ -86,49 +91,26 @@ public static class CommandLine
         var fps = RangedOption.Whole("--fps", 1, MaxFps, 60, "Target frames per second (headless: the simulated frame rate)", "N");
         var quiet = new Option<bool>("--quiet") { Description = "No log output" };
 
-        var boardPreview = new Option<string?>("--board-preview") { Description = "Show a still board instead of the game, at the places the layout table gives: pillar heights, requirements and ring counts, e.g. \"3,5,8/0,4,4/8,0,0\"", HelpName = "TALLS/TARGETS/CIRCLES" };
+        var boardPreview = RangedOption.Checked("--board-preview", text => BoardPreview.Parse(text), $"Show a still board instead of the game, at the places the layout table gives: pillar heights, requirements and ring counts, e.g. \"{BoardPreview.Example}\"", "TALLS/TARGETS/CIRCLES");
         var previewLift = RangedOption.Whole("--preview-lift", 0, BoardPreview.MaxPillars, 0, "Board preview: show pillar K's rings lifted (1 is the first pillar, 0 none; at most the board's pillar count)", "K");
-        var previewSkin = new Option<string>("--preview-skin") { Description = "Board preview: the ring skin code (" + string.Join(", ", RingSkins.Codes) + ")", DefaultValueFactory = _ => "00", HelpName = "CODE" };
-        previewSkin.AcceptOnlyFromAmong([.. RingSkins.Codes]);
-        var previewBg = new Option<int>("--preview-bg") { Description = "Board preview: background 0 or 1", HelpName = "0|1" };
-        previewBg.AcceptOnlyFromAmong("0", "1");
+        var previewSkin = RangedOption.Choice("--preview-skin", RingSkins.Codes, "Board preview: the ring skin code", fallback: "00");
+        var previewBg = RangedOption.Whole("--preview-bg", 0, 1, 0, "Board preview: background", "0|1");
         var previewEffect = new Option<bool>("--preview-effect") { Description = "Board preview: play the victory effect" };
-        boardPreview.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } text)
-            {
-                try
-                {
-                    BoardPreview.Parse(text);
-                }
-                catch (FormatException e)
-                {
-                    r.AddError("--board-preview: " + e.Message);
-                }
-            }
-        });
-
-        var open = new Option<string?>("--open") { Description = "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)", HelpName = string.Join("|", PanelPreview.Names) };
-        open.AcceptOnlyFromAmong([.. PanelPreview.Names]);
-        var level = new Option<int?>("--level") { Description = "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", HelpName = "N" };
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be at least 1"); });
+        var open = RangedOption.Choice("--open", PanelPreview.Names, "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)");
+        var level = RangedOption.OptionalWhole("--level", 1, int.MaxValue, "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", "N");
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = RangedOption.OptionalWhole("--autoplay", 1, MaxAutoplayLevels, "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", "N");
         var hostSettings = RangedOption.Text("--host-settings", "Host shell settings, JSON (default: host-shell.json in the data folder, written with the defaults when missing)", "FILE");
-        var bank = new Option<string?>("--bank") { Description = "Show the overlay's coin bank button for this run (off by default), for testers", HelpName = "on|off" };
-        bank.AcceptOnlyFromAmong("on", "off");
-        var cashMode = new Option<string?>("--cash-mode") { Description = "Cash-reward mode the host reports", HelpName = "on|off" };
-        cashMode.AcceptOnlyFromAmong("on", "off");
+        var bank = RangedOption.Choice("--bank", OnOff, "Show the overlay's coin bank button for this run (off by default), for testers");
+        var cashMode = RangedOption.Choice("--cash-mode", OnOff, "Cash-reward mode the host reports");
         var loginDelay = RangedOption.Seconds("--login-delay", MaxDelaySeconds, "Seconds from start until the host's login callback", "SECONDS");
-        var video = new Option<string?>("--video") { Description = "Whether the host has rewarded videos to show", HelpName = "available|none" };
-        video.AcceptOnlyFromAmong("available", "none");
+        var video = RangedOption.Choice("--video", ["available", "none"], "Whether the host has rewarded videos to show");
         var videoSeconds = RangedOption.Seconds("--video-seconds", MaxVideoSeconds, "Length of the host's rewarded video countdown", "SECONDS");
-        var languageCode = new Option<string?>("--language-code") { Description = "System language code the host reports (en_US, in_id, pt_BR, ar_EG, …)", HelpName = "CODE" };
+        var languageCode = RangedOption.AnyText("--language-code", "System language code the host reports (en_US, in_id, pt_BR, ar_EG, …)", "CODE");
         var moneyUnit = RangedOption.Text("--money-unit", "Money unit the host reports (Rp, AED, $, …)", "TEXT");
         var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance)", "N");
         var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's cash balance here (wins over the stored balance)", "AMOUNT");
-        var hostPage = new Option<string?>("--host-page") { Description = "Open a host page at start, for previews and screenshots", HelpName = string.Join("|", HostPageNames.Keys) };
-        hostPage.AcceptOnlyFromAmong([.. HostPageNames.Keys]);
+        var hostPage = RangedOption.Choice("--host-page", [.. HostPageNames.Keys], "Open a host page at start, for previews and screenshots");
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
                                    "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +

@@ -15,6 +15,11 @@ public static class Program
             Log.Enabled = false;
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
+        if (options.Screenshot is { } shot && ScreenshotPath.Problem(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"RingTally: the screenshot cannot be written: {problem}.");
+            return 1;
+        }
 
         string folder;
         try
@@ -67,10 +72,20 @@ public static class Program
             var summary = BuildScene(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
             Log.Info($"window closed after {window.FramesRun} frames; {summary()}");
-            if (options.Screenshot != null && window.Renderer.LastCapture == null)
+            if (!ScreenshotWritten(window, options))
                 return 1;
         }
         return 0;
+    }
+
+    /// <summary>False, said in one line, when a screenshot was asked for and none was written.</summary>
+    internal static bool ScreenshotWritten(RaylibWindow window, RunOptions options)
+    {
+        if (options.Screenshot == null || window.Renderer.LastCapture != null)
+            return true;
+        Console.Error.WriteLine($"RingTally: the screenshot could not be written to {options.Screenshot}" +
+                                (window.Renderer.CaptureFailure is { } why ? $" ({why})." : "."));
+        return false;
     }
 
     internal static RaylibWindow? OpenWindow(RunOptions options)

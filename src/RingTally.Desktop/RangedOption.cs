@@ -5,9 +5,10 @@ using System.Globalization;
 namespace RingTally.Desktop;
 
 /// <summary>
-/// Options whose value must parse and lie in a range. Each parses its own text, so a value that
-/// is not a number, or is out of range, becomes one parse error naming the option and what it
-/// takes (never an exception from reading the value later), and each states its range in --help.
+/// Options whose value must parse and lie in a range or a set. Each parses its own text, so a
+/// value that is not a number, is out of range or is not one of the names becomes one parse error
+/// naming the option and what it takes (never an exception from reading the value later), and
+/// each states its range in --help. An option given more than once takes its last value.
 /// </summary>
 public static class RangedOption
 {
@@ -23,7 +24,7 @@ public static class RangedOption
             DefaultValueFactory = _ => fallback,
         };
         option.CustomParser = r => ParseWhole(r, name, min, max) ?? fallback;
-        return option;
+        return LastWins(option);
     }
 
     /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>]; null when not given.</summary>
@@ -31,7 +32,7 @@ public static class RangedOption
     {
         var option = new Option<int?>(name) { Description = $"{description} ({Range(min, max)})", HelpName = helpName };
         option.CustomParser = r => ParseWhole(r, name, min, max);
-        return option;
+        return LastWins(option);
     }
 
     /// <summary>An amount in [0, <paramref name="max"/>], written with digits and an optional "." (no exponent, no sign); null when not given.</summary>
@@ -46,7 +47,7 @@ public static class RangedOption
             r.AddError($"{name} takes an amount from 0 to {max.ToString(Invariant)} (digits and an optional \".\"); \"{text}\" is not one");
             return null;
         };
-        return option;
+        return LastWins(option);
     }
 
     /// <summary>A number of seconds in [0, <paramref name="max"/>]; null when not given.</summary>
@@ -61,7 +62,7 @@ public static class RangedOption
             r.AddError($"{name} takes a number of seconds from 0 to {max.ToString(Invariant)}; \"{text}\" is not one");
             return null;
         };
-        return option;
+        return LastWins(option);
     }
 
     /// <summary>A text that must not be empty (a path, a unit); null when not given.</summary>
@@ -76,7 +77,54 @@ public static class RangedOption
             r.AddError($"{name} takes a {helpName}; it cannot be empty");
             return null;
         };
-        return option;
+        return LastWins(option);
+    }
+
+    /// <summary>Any text, the empty one too; null when not given.</summary>
+    public static Option<string?> AnyText(string name, string description, string helpName)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = Token;
+        return LastWins(option);
+    }
+
+    /// <summary>One of <paramref name="names"/> (exactly as written); <paramref name="fallback"/> when not given.</summary>
+    public static Option<string?> Choice(string name, IReadOnlyList<string> names, string description, string? fallback = null)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = string.Join("|", names) };
+        if (fallback != null)
+            option.DefaultValueFactory = _ => fallback;
+        option.CustomParser = r =>
+        {
+            string text = Token(r);
+            if (names.Contains(text, StringComparer.Ordinal))
+                return text;
+            r.AddError($"{name} takes one of {string.Join(", ", names)}; \"{text}\" is not one");
+            return fallback;
+        };
+        option.CompletionSources.Add([.. names]);
+        return LastWins(option);
+    }
+
+    /// <summary>A text that <paramref name="check"/> accepts (it throws a <see cref="FormatException"/> saying why not); null when not given.</summary>
+    public static Option<string?> Checked(string name, Action<string> check, string description, string helpName)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r =>
+        {
+            string text = Token(r);
+            try
+            {
+                check(text);
+                return text;
+            }
+            catch (FormatException e)
+            {
+                r.AddError($"{name}: {e.Message}");
+                return null;
+            }
+        };
+        return LastWins(option);
     }
 
     static int? ParseWhole(ArgumentResult r, string name, int min, int max)
@@ -91,6 +139,14 @@ public static class RangedOption
     static string Range(int min, int max) =>
         string.Create(Invariant, $"from {min} to {max}");
 
-    // The last one wins when an option is given twice, as for every other option.
+    // Each use of the option brings one token (a value is never taken from the token after it),
+    // and the last one is the value.
+    static T LastWins<T>(T option) where T : Option
+    {
+        option.Arity = ArgumentArity.OneOrMore;
+        option.AllowMultipleArgumentsPerToken = false;
+        return option;
+    }
+
     static string Token(ArgumentResult r) => r.Tokens.Count == 0 ? "" : r.Tokens[^1].Value;
 }

@@ -91,11 +91,16 @@ public class AutoPlayTests : IDisposable
     [Fact]
     public void Autoplay_in_the_window_plays_where_a_person_can_watch()
     {
-        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--autoplay", "1", "--data", data.Path);
+        // A small window and no login wait: the software renderer of a test machine spends a
+        // third of the work, and the level still plays through the window's own frames.
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--autoplay", "1", "--login-delay", "0", "--width", "270", "--height", "480", "--data", data.Path);
         Assert.True(exit == 0, stderr);
         var lines = JsonLines(stdout);
         Assert.Equal((1, 1), (lines[0].GetProperty("level").GetInt32(), lines[0].GetProperty("moves").GetInt32()));
         Assert.Equal(1, lines[1].GetProperty("levels").GetInt32());
+        // Paced for a person: never faster than the window's 60 frames a second (headless runs
+        // the same level at thousands).
+        Assert.InRange(lines[1].GetProperty("framesPerSecond").GetInt32(), 1, 66);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using RingTally.Engine;
 using RingTally.Engine.Tests;
@@ -7,14 +8,15 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>
-/// The real executable playing itself headless is killed outright at random moments; after each
-/// kill the preferences must open as they are, hold the level and coins of a completed level,
-/// and the next run must go on from exactly there.
+/// The real executable stops dead (as a kill would: no clean-up, no transaction finished) at
+/// named points of the level flow, the reward credit and the shop's draw, and is also killed at
+/// random moments of play. After each stop the preferences must open undamaged and hold a state
+/// the game really passed through, and the next run must go on from exactly there.
 /// </summary>
 [Collection("Desktop")]
 public sealed class CrashConsistencyTests : IDisposable
 {
-    const int Kills = 8;
+    const int RandomKills = 8;
 
     readonly TempFolder data = new();
 
@@ -29,8 +31,8 @@ public sealed class CrashConsistencyTests : IDisposable
     /// <summary>The coins a fresh player holds on reaching <paramref name="level"/>: the awards of every level before it.</summary>
     static int CoinsOnReaching(LevelData table, int level) => table.levels.Take(level - 1).Sum(l => l.award);
 
-    /// <summary>Opens the preferences as the next run would and reads the level and coins, checking that nothing was damaged.</summary>
-    (int Level, int Gold) Stored()
+    /// <summary>Opens the preferences as the next run would, checking that nothing was damaged, and hands the store over.</summary>
+    T Stored<T>(Func<SqlitePreferenceStore, T> read)
     {
         using var log = new LogCapture();
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
@@ -38,65 +40,111 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Null(store.DamagedCopyPath);
         Assert.Empty(store.SkippedKeys);
         Assert.Empty(log.Lines);
-        return (store.GetInt(StoredKeys.Level, 1), store.GetInt(StoredKeys.Gold));
+        return read(store);
     }
 
-    Process Start(int levels)
+    (int Level, int Gold) StoredProgress() => Stored(s => (s.GetInt(StoredKeys.Level, 1), s.GetInt(StoredKeys.Gold)));
+
+    static ProcessStartInfo Game(string? stopAt, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(Showcase).Assembly.Location, "--headless", "--quiet", "--autoplay", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data.Path })
+        start.ArgumentList.Add(typeof(Showcase).Assembly.Location);
+        foreach (var a in args)
             start.ArgumentList.Add(a);
-        return Process.Start(start)!;
+        if (stopAt != null)
+            start.Environment[StopPoints.EnvironmentVariable] = stopAt;
+        return start;
+    }
+
+    /// <summary>Runs the game to its stop; the stop must have been reached (not a crash, not a normal end).</summary>
+    static void RunToStop(string stopAt, params string[] args)
+    {
+        var (exit, stdout, stderr) = WindowSmokeTests.Finish(Game(stopAt, args));
+        string last = stopAt.Split('>')[^1].Split(':')[0];
+        Assert.True(stderr.Contains($"stopped at {last}") && exit != 0,
+            $"the run did not stop at {stopAt} (exit {exit}):\n{stdout}\n{stderr}");
+    }
+
+    int FirstLevelPlayed()
+    {
+        var run = WindowSmokeTests.RunGameSplit("--headless", "--quiet", "--autoplay", "1", "--data", data.Path);
+        Assert.True(run.Exit == 0, run.Stderr);
+        return JsonDocument.Parse(run.Stdout.Split('\n')[0]).RootElement.GetProperty("level").GetInt32();
+    }
+
+    /// <summary>
+    /// Stops around the third level's win: when it is decided, just before its save, and after
+    /// each row of the save. The save holds the level, its coins and the default skin as one
+    /// change, so every one of these stops keeps the level before the win with its coins; a save
+    /// split into several writes, or written outside a transaction, keeps the next level without
+    /// its coins and fails here.
+    /// </summary>
+    [Theory]
+    [InlineData("level-won:3")]
+    [InlineData("victory-save:3")]
+    [InlineData("victory-save:3>preferences-row:1")]
+    [InlineData("victory-save:3>preferences-row:2")]
+    public void Stopped_around_a_won_level_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
+    {
+        var table = AutoPlayTests.ShippedLevels();
+        RunToStop(stopAt, "--headless", "--quiet", "--autoplay", "5", "--data", data.Path);
+
+        Assert.Equal((3, CoinsOnReaching(table, 3)), StoredProgress());
+        Assert.Equal(3, FirstLevelPlayed());
+        Assert.Equal((4, CoinsOnReaching(table, 4)), StoredProgress());
+    }
+
+    /// <summary>A stop as a flight's coins are about to be credited keeps the balance before it; a full run credits them once.</summary>
+    [Fact]
+    public void Stopped_during_a_reward_credit_the_balance_is_the_one_before_it()
+    {
+        string[] flight = { "--headless", "--quiet", "--open", "flight", "--frames", "600", "--coins", "1000", "--data", data.Path };
+        RunToStop(StopPoints.RewardCredit, flight);
+        Assert.Equal(1000f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
+
+        var run = WindowSmokeTests.Finish(Game(null, flight));
+        Assert.True(run.Exit == 0, run.Stderr);
+        Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
     }
 
     [Fact]
-    public void Killed_at_random_moments_the_game_keeps_a_completed_level_and_resumes_from_it()
+    public async Task Killed_at_random_moments_of_play_the_game_keeps_a_completed_level_and_resumes_from_it()
     {
         var table = AutoPlayTests.ShippedLevels();
         var random = new Random(16);
-        var resumedAt = new List<int>();
         int expectedStart = 1;
-        for (int kill = 0; kill < Kills; kill++)
+        for (int kill = 0; kill < RandomKills; kill++)
         {
-            using var process = Start(100);
-            var lines = new List<string>();
+            using var process = Process.Start(Game(null, "--headless", "--quiet", "--autoplay", "100", "--data", data.Path))!;
+            var firstLine = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
             process.OutputDataReceived += (_, e) =>
             {
                 if (e.Data != null)
-                    lock (lines)
-                        lines.Add(e.Data);
+                    firstLine.TrySetResult(e.Data);
             };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
 
-            // A random moment of the run: during start-up, mid-level or right at a level's end.
-            process.WaitForExit(random.Next(300, 2000));
+            // The clock starts at the first won level, so however slow the start-up, the kill
+            // lands in play: mid-level, during a victory or right at a save.
+            string first = await firstLine.Task.WaitAsync(TimeSpan.FromMinutes(2));
+            int played = JsonDocument.Parse(first).RootElement.GetProperty("level").GetInt32();
+            Assert.Equal(expectedStart, played);
+            process.WaitForExit(random.Next(0, 1500));
             if (!process.HasExited)
                 process.Kill(entireProcessTree: true);
             process.WaitForExit();
 
-            string? first;
-            lock (lines)
-                first = lines.FirstOrDefault();
-            if (first != null)
-            {
-                // The run went on from the level the one before it left.
-                int played = JsonDocument.Parse(first).RootElement.GetProperty("level").GetInt32();
-                Assert.Equal(expectedStart, played);
-                resumedAt.Add(played);
-            }
-
-            var (level, gold) = Stored();
+            var (level, gold) = StoredProgress();
+            // At least the first level was won; past the last level play starts again at level 1.
             Assert.InRange(level, 1, table.levels.Count - 1);
+            Assert.NotEqual(played, level);
             Assert.Equal(CoinsOnReaching(table, level), gold);
             expectedStart = level;
         }
 
         // A last run, not killed, starts where the last kill left the game.
-        var last = WindowSmokeTests.RunGameSplit("--headless", "--quiet", "--autoplay", "1", "--data", data.Path);
-        Assert.True(last.Exit == 0, last.Stderr);
-        Assert.Equal(expectedStart, JsonDocument.Parse(last.Stdout.Split('\n')[0]).RootElement.GetProperty("level").GetInt32());
-        Assert.NotEmpty(resumedAt);
+        Assert.Equal(expectedStart, FirstLevelPlayed());
     }
 }

@@ -14,12 +14,14 @@ public sealed class OptionTests : IDisposable
     public void Dispose() => EngineStatics.ResetAll();
 
     /// <summary>Parses and runs <paramref name="args"/> as Main does, with a run that only records its options.</summary>
-    static (int Exit, string Error, RunOptions? Ran) Run(params string[] args)
+    internal static (int Exit, string Error, RunOptions? Ran) Run(params string[] args)
     {
         RunOptions? ran = null;
         var error = new StringWriter();
         var previous = Console.Error;
+        var previousOut = Console.Out;
         Console.SetError(error);
+        Console.SetOut(new StringWriter());
         try
         {
             int exit = CommandLine.Run(args, options =>
@@ -32,6 +34,7 @@ public sealed class OptionTests : IDisposable
         finally
         {
             Console.SetError(previous);
+            Console.SetOut(previousOut);
         }
     }
 
@@ -69,8 +72,22 @@ public sealed class OptionTests : IDisposable
         { ["--board-preview", "3,5,8/0,4,4/3,0,0", "--preview-lift", "-1"], "--preview-lift takes a whole number from 0 to 12" },
         { ["--board-preview", "3,5,8/0,4,4/3,0,9"], "--board-preview: pillar 3: the ring count must be in 0..8" },
         { ["--board-preview", "3,5,8/0,4,4/4,0,0"], "--board-preview: pillar 1: the ring count must be in 0..3" },
-        { ["--cash-mode", "maybe"], "Argument 'maybe' not recognized. Must be one of: 'on' 'off'" },
-        { ["--bank", "yes"], "Argument 'yes' not recognized. Must be one of: 'on' 'off'" },
+        { ["--cash-mode", "maybe"], "--cash-mode takes one of on, off; \"maybe\" is not one" },
+        { ["--bank", "yes"], "--bank takes one of on, off; \"yes\" is not one" },
+        { ["--bank", "on", "--bank", "yes"], "--bank takes one of on, off; \"yes\" is not one" },
+        { ["--video", "sometimes"], "--video takes one of available, none; \"sometimes\" is not one" },
+        { ["--host-page", "shop"], "--host-page takes one of video, cash, dialog," },
+        { ["--open", "nowhere"], "--open takes one of play, shop, shop2," },
+        { ["--open", ""], "--open takes one of play, shop, shop2," },
+        { ["--preview-skin", "99"], "--preview-skin takes one of 00, 01," },
+        { ["--preview-bg", "2"], "--preview-bg takes a whole number from 0 to 1; \"2\" is not one" },
+        { ["--level", "abc"], "--level takes a whole number from 1 to 2147483647; \"abc\" is not one" },
+        { ["--level", ""], "--level takes a whole number from 1 to 2147483647; \"\" is not one" },
+        { ["--level", "NaN"], "--level takes a whole number from 1 to 2147483647; \"NaN\" is not one" },
+        { ["--level", "99999999999"], "--level takes a whole number from 1 to 2147483647; \"99999999999\" is not one" },
+        { ["--level", "0"], "--level takes a whole number from 1 to 2147483647; \"0\" is not one" },
+        { ["--frames", "5", "6"], "'6'" },
+        { ["@/dev/zero"], "'@/dev/zero'" },
         { ["--bogus"], "--bogus" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
         { ["--autoplay", "3", "--showcase"], "each open a different scene" },
@@ -105,6 +122,14 @@ public sealed class OptionTests : IDisposable
         { ["--autoplay", "1000000"], o => o.Autoplay, 1_000_000 },
         { ["--bank", "on"], o => o.Bank, true },
         { ["--bank", "off"], o => o.Bank, false },
+        { ["--bank", "on", "--bank", "off"], o => o.Bank, false },
+        { ["--frames", "5", "--frames", "6"], o => o.Frames, 6 },
+        { ["--level", "7", "--level", "2147483647"], o => o.Level, int.MaxValue },
+        { ["--open", "shop", "--open", "wheel"], o => o.Open, "wheel" },
+        { ["--language-code", ""], o => o.LanguageCode, "" },
+        { ["--headless", "--headless"], o => o.Headless, true },
+        { ["--preview-skin", "11", "--preview-bg", "1"], o => (o.PreviewSkin, o.PreviewBackground), ("11", 1) },
+        { ["--board-preview", BoardPreview.Example], o => o.BoardPreview, BoardPreview.Example },
         { [], o => (o.Width, o.Height, o.Fps, o.Frames, o.DataFolder, o.Bank), (540, 960, 60, (int?)null, (string?)null, false) },
     };
 
@@ -127,6 +152,65 @@ public sealed class OptionTests : IDisposable
     }
 
     [Fact]
+    public void The_board_preview_examples_of_help_and_the_readme_are_boards_it_takes()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var examples = System.Text.RegularExpressions.Regex.Matches(readme, @"--board-preview[^""]*?e\.g\. ""([^""]+)""", System.Text.RegularExpressions.RegexOptions.Singleline)
+            .Select(m => m.Groups[1].Value).Append(BoardPreview.Example).ToList();
+        Assert.Contains(BoardPreview.Example, examples.SkipLast(1));
+        foreach (string example in examples)
+        {
+            var (exit, error, ran) = Run("--board-preview", example);
+            Assert.True(exit == 0, $"{example}: {error}");
+            Assert.Equal(example, ran!.BoardPreview);
+        }
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "RingTally.sln")))
+                return folder.FullName;
+        }
+        throw new DirectoryNotFoundException("the repository holding RingTally.sln");
+    }
+
+    [Fact]
+    public void A_screenshot_under_a_file_is_refused_before_the_run_in_one_line()
+    {
+        using var temp = new Engine.Tests.TempFolder();
+        string blocker = temp.File("blocker");
+        File.WriteAllText(blocker, "");
+        var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--screenshot", Path.Combine(blocker, "shot.png"), "--frames", "5", "--data", temp.File("data"));
+        Assert.Equal(1, exit);
+        Assert.Equal("", stdout);
+        Assert.Equal($"RingTally: the screenshot cannot be written: '{Path.Combine(blocker, "shot.png")}' lies under the file '{blocker}'.", stderr.Trim());
+    }
+
+    public static TheoryData<string, string?> ScreenshotPaths => new()
+    {
+        { "shot.png", null },
+        { "new/folders/shot.png", null },
+        { "blocker/shot.png", "lies under the file" },
+        { "blocker/deeper/shot.png", "lies under the file" },
+        { ".", "is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenshotPaths))]
+    public void A_screenshot_path_is_refused_only_when_it_can_never_be_written(string relative, string? problem)
+    {
+        using var temp = new Engine.Tests.TempFolder();
+        File.WriteAllText(temp.File("blocker"), "");
+        string? found = ScreenshotPath.Problem(Path.Combine(temp.Path, relative));
+        if (problem == null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
+    }
+
+    [Fact]
     public void Help_states_the_range_of_each_numeric_option()
     {
         var (exit, output) = WindowSmokeTests.RunGame("--help");
@@ -134,5 +218,6 @@ public sealed class OptionTests : IDisposable
         foreach (var range in new[] { "from 180 to 7680", "from 320 to 4320", "from 1 to 2147483647", "from 1 to 1000", "from 1 to 1000000",
                                       "from 0 to 12", "0 to 86400", "0 to 3600", "0 to 999999999999999" })
             Assert.Contains(range, output);
+        Assert.Contains(BoardPreview.Example, output);
     }
 }

@@ -19,6 +19,7 @@ public class WindowCaptureTests : IDisposable
     const int Width = 700, Height = 960;
     static readonly Color Backdrop = Color.FromBytes(200, 40, 60);
     static readonly Color BoxColour = Color.FromBytes(30, 200, 60);
+    static readonly Color StripColour = Color.FromBytes(240, 200, 20);
 
     readonly TempFolder folder = new();
     readonly LogCapture log;
@@ -39,6 +40,21 @@ public class WindowCaptureTests : IDisposable
     }
 
     [Fact]
+    public void A_last_frame_capture_that_cannot_be_written_ends_the_run_and_says_why()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
+        string blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+
+        window.Run(new Scene(), 2, Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(2, window.FramesRun);
+        Assert.Null(window.Renderer.LastCapture);
+        Assert.Contains(blocker, window.Renderer.CaptureFailure);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not write the screenshot"));
+    }
+
+    [Fact]
     public void F10_saves_the_window_and_a_camera_photo_saves_the_cameras_picture()
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });
@@ -51,6 +67,13 @@ public class WindowCaptureTests : IDisposable
         box.Node.LocalPosition = new Vector3(0, 2, 0);
         box.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(new Vector3(2, 2, 0.5f));
         box.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("box", BoxColour) { Lit = false };
+        // An interface strip far wider than the picture, low on it: the bars beside it stay plain.
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var strip = new SceneObject("Strip", canvas);
+        strip.Node.LocalPosition = new Vector3(0, -800, 0);
+        strip.Node.Size = new Vector2(4000, 120);
+        strip.AddComponent<Image>().Color = StripColour;
         ScreenshotKey.Add();
 
         var cameraFolder = folder.File("camera");
@@ -74,6 +97,10 @@ public class WindowCaptureTests : IDisposable
         AssertColour(Backdrop, image, image.Width / 2, image.Height / 2 + up);
         AssertColour(Color.FromBytes(8, 9, 12), image, (int)(10 * scale), image.Height / 2);   // a side bar
         AssertColour(Backdrop, image, image.Width / 2, (int)(20 * scale));
+        int stripY = image.Height / 2 + (int)(800f / Screen.Height * pixelHeight);
+        AssertColour(StripColour, image, image.Width / 2, stripY);
+        AssertColour(Color.FromBytes(8, 9, 12), image, (int)(10 * scale), stripY);
+        AssertColour(Color.FromBytes(8, 9, 12), image, image.Width - (int)(10 * scale), stripY);
 
         // The camera's picture: its own rectangle (no bars), the box in the middle.
         Assert.NotNull(cameraName);

@@ -73,7 +73,7 @@ public sealed class ParserPropertyTests : GameTest
             var settings = GameSettings.Read(text);
             Assert.NotNull(settings.Pages);
             Assert.DoesNotContain(settings.Pages.Values, string.IsNullOrEmpty);
-            Assert.False(string.IsNullOrEmpty(settings.TimeServiceUrl));
+            Assert.Equal(settings.TimeServiceUrl.Trim(), settings.TimeServiceUrl);
             Assert.InRange(settings.TimeServiceTimeout.TotalSeconds, 0.000001, GameSettings.MaxTimeoutSeconds);
         }, iter: Iterations, threads: 1);
     }

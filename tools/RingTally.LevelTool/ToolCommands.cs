@@ -67,9 +67,16 @@ public static class ToolCommands
         var tall = new Option<string?>("--tall") { Description = "Pillar heights, comma-separated (instead of --level)", HelpName = "LIST" };
         var target = new Option<string?>("--target") { Description = "Required counts, comma-separated, 0 = none", HelpName = "LIST" };
         var circle = new Option<string?>("--circle") { Description = "Rings at the start, comma-separated", HelpName = "LIST" };
+        var maxBoards = new Option<int>("--max-boards")
+        {
+            Description = "Most boards the search keeps (about 20 bytes each); at the limit it says the answer is not known",
+            DefaultValueFactory = _ => LevelSolver.DefaultStateLimit,
+            HelpName = "N",
+        };
+        maxBoards.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-boards must be at least 1"); });
         var command = new Command("solve", "Print a shortest win: the moves and their count, or \"no solution\" (exit code 1).\n" +
                                            "Give a level with --level, or a board with --tall, --target and --circle.")
-        { level, tables, tall, target, circle };
+        { level, tables, tall, target, circle, maxBoards };
         command.SetAction(parsed =>
         {
             int[] talls, targets, circles;
@@ -96,6 +103,15 @@ public static class ToolCommands
                     Console.Error.WriteLine("--tall, --target and --circle need the same number of values");
                     return 2;
                 }
+                // More rings than a pillar holds is no board at all, not one without a win.
+                for (int i = 0; i < talls.Length; i++)
+                {
+                    if (circles[i] < 0 || circles[i] > talls[i])
+                    {
+                        Console.Error.WriteLine($"--circle: pillar {i + 1} is {talls[i]} tall and cannot hold {circles[i]} rings");
+                        return 2;
+                    }
+                }
             }
             else
             {
@@ -106,7 +122,7 @@ public static class ToolCommands
             LevelSolver solver;
             try
             {
-                solver = new LevelSolver(talls, targets);
+                solver = new LevelSolver(talls, targets) { StateLimit = parsed.GetValue(maxBoards) };
             }
             catch (ArgumentException e)
             {

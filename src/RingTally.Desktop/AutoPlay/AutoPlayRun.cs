@@ -84,7 +84,8 @@ internal static class AutoPlayRun
             window.Run(scene, options.Frames, options.Screenshot, stopWhen: () => player.Finished);
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            return Finish(player, levels, window.FramesRun, watch.Elapsed.TotalMilliseconds, allocated);
+            int exit = Finish(player, levels, window.FramesRun, watch.Elapsed.TotalMilliseconds, allocated);
+            return Program.ScreenshotWritten(window, options) ? exit : 1;
         }
     }
 

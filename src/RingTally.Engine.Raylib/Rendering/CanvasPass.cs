@@ -5,7 +5,7 @@ namespace RingTally.Engine.Raylib;
 
 /// <summary>
 /// Draws the interface over the world: every graphic of the draw list in order, clipped by its
-/// masks, mapped from canvas units into the letterboxed window area.
+/// masks and by the picture, mapped from canvas units into the letterboxed window area.
 /// </summary>
 internal sealed class CanvasPass
 {
@@ -28,29 +28,24 @@ internal sealed class CanvasPass
     {
         box = letterbox;
         var items = scene.Ui.CollectDrawList();
-        bool scissor = false;
+        // Nothing of the interface reaches the bars: every graphic is cut to the picture, and a
+        // mask's rectangle is cut to it too.
+        var picture = PictureRect;
+        Scissor(picture);
+        bool masked = false;
         RectangleF clip = default;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (!item.Visible)
                 continue;
-            if (item.Clipped != scissor || (item.Clipped && item.Clip != clip))
+            if (item.Clipped != masked || (item.Clipped && item.Clip != clip))
             {
-                if (scissor)
-                {
-                    Rl.Raylib.EndScissorMode();
-                    Recorder?.Clip(null);
-                }
-                scissor = item.Clipped;
+                Rl.Raylib.EndScissorMode();
+                Recorder?.Clip(null);
+                masked = item.Clipped;
                 clip = item.Clip;
-                if (scissor)
-                {
-                    var w = box.CanvasToWindow(clip);
-                    var r = new Rl.Rectangle(MathF.Floor(w.X), MathF.Floor(w.Y), MathF.Ceiling(w.Width), MathF.Ceiling(w.Height));
-                    Recorder?.Clip(r);
-                    Rl.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-                }
+                Scissor(masked ? clip.Intersect(picture) : picture);
             }
             switch (item.Graphic)
             {
@@ -62,12 +57,20 @@ internal sealed class CanvasPass
                     break;
             }
         }
-        if (scissor)
-        {
-            Rl.Raylib.EndScissorMode();
-            Recorder?.Clip(null);
-        }
         DrawCaret(scene);
+        Rl.Raylib.EndScissorMode();
+        Recorder?.Clip(null);
+    }
+
+    /// <summary>The logical screen as a canvas rectangle (origin at the centre).</summary>
+    static RectangleF PictureRect => new(-Screen.Width * 0.5f, -Screen.Height * 0.5f, Screen.Width, Screen.Height);
+
+    void Scissor(RectangleF canvasRect)
+    {
+        var w = box.CanvasToWindow(canvasRect);
+        var r = new Rl.Rectangle(MathF.Floor(w.X), MathF.Floor(w.Y), MathF.Ceiling(w.Width), MathF.Ceiling(w.Height));
+        Recorder?.Clip(r);
+        Rl.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
     }
 
     /// <summary>

@@ -65,6 +65,9 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     /// <summary>The path written by the last capture, once it is done.</summary>
     public string? LastCapture { get; private set; }
 
+    /// <summary>Why the last capture wrote nothing; null when it was written (or none was asked for).</summary>
+    public string? CaptureFailure { get; private set; }
+
     public int PixelWidth => (int)MathF.Round(Rl.Raylib.GetScreenWidth() * Rl.Raylib.GetWindowScaleDPI().X);
 
     public int PixelHeight => (int)MathF.Round(Rl.Raylib.GetScreenHeight() * Rl.Raylib.GetWindowScaleDPI().Y);
@@ -250,17 +253,22 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
             if (Rl.Raylib.ExportImage(image, path))
             {
                 LastCapture = path;
+                CaptureFailure = null;
                 Log.Info($"screenshot written to {path}");
+                return;
             }
-            else
-            {
-                Log.Error($"could not write the screenshot to {path}");
-            }
+            CaptureFailure = "the PNG could not be written";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder on the way that is a file, or no right to make it: the run still ends normally.
+            CaptureFailure = e.Message.TrimEnd('.');
         }
         finally
         {
             Rl.Raylib.UnloadImage(image);
         }
+        Log.Error($"could not write the screenshot to {path}: {CaptureFailure}");
     }
 
     public void Dispose()

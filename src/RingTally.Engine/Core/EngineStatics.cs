@@ -29,6 +29,7 @@ public static class EngineStatics
             resets[i]();
         Scene.ResetCurrent();
         GameRandom.Reset();
+        StopPoints.Reset();
         Log.Reset();
     }
 }

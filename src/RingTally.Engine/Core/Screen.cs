@@ -16,6 +16,10 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
+    /// <summary>Whether a screen point lies on the logical screen (edges included), not in a window's bars.</summary>
+    public static bool Contains(Vector2 screenPoint) =>
+        screenPoint.X >= 0f && screenPoint.X <= Width && screenPoint.Y >= 0f && screenPoint.Y <= Height;
+
     public static Vector2 ToCanvas(Vector2 screenPoint) => screenPoint - Size * 0.5f;
     public static Vector2 FromCanvas(Vector2 canvasPoint) => canvasPoint + Size * 0.5f;
 }

@@ -625,6 +625,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             raw.sqlite3_reset(statement);
             raw.sqlite3_clear_bindings(statement);
         }
+        if (key != null)
+            StopPoints.Reach(StopPoints.PreferenceRow);
     }
 
     /// <summary>One step; while the file is busy, tries again for up to the store's busy wait.</summary>

@@ -126,13 +126,16 @@ public sealed class EventSystem
     }
 
     /// <summary>
-    /// The topmost graphic under a screen point that takes the pointer, or null: the last one of
+    /// The topmost graphic under a screen point that takes the pointer, or null (always outside the
+    /// logical screen, where nothing is drawn): the last one of
     /// the draw order that does. The trees are walked in that order backwards (canvases from the
     /// last, later children before earlier ones and before their parent), so the walk ends at the
     /// first graphic hit and no draw list is built for it.
     /// </summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
+        if (!Screen.Contains(screenPoint))
+            return null;
         var p = Screen.ToCanvas(screenPoint);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -177,10 +180,16 @@ public sealed class EventSystem
         return null;
     }
 
-    /// <summary>What the pointer is over: a widget's object, or else the nearest collider seen by a ray-casting camera.</summary>
+    /// <summary>
+    /// What the pointer is over: a widget's object, or else the nearest collider seen by a
+    /// ray-casting camera. Nothing outside the logical screen (in a window's bars): what is not
+    /// shown there cannot be pressed there.
+    /// </summary>
     public SceneObject? PointerTarget(Scene scene, Vector2 screenPoint, out RaycastHit? worldHit)
     {
         worldHit = null;
+        if (!Screen.Contains(screenPoint))
+            return null;
         var widget = HitTest(screenPoint);
         if (widget != null)
             return widget.SceneObject;

@@ -18,16 +18,16 @@ public sealed class CashView : BaseView
 
     protected override void OnCreate()
     {
-        tittleImg = Developer.FindComponent<Image>(this, "Bg/TitleImg");
-        tipImg = Developer.FindComponent<Image>(this, "Bg/TipImg");
-        newtittleImg = Developer.FindComponent<Image>(this, "Bg/NewTitleImg");
-        newtipImg = Developer.FindComponent<Image>(this, "Bg/NewTipImg");
+        tittleImg = ViewPath.Find<Image>(this, CashViewPaths.TitleImg);
+        tipImg = ViewPath.Find<Image>(this, CashViewPaths.TipImg);
+        newtittleImg = ViewPath.Find<Image>(this, CashViewPaths.NewTitleImg);
+        newtipImg = ViewPath.Find<Image>(this, CashViewPaths.NewTipImg);
     }
 
     protected override void OnStart()
     {
-        Developer.OnClick(this, "Bg/OpenBtn", OnPlayRewardVideoClick);
-        Developer.OnClick(this, "Bg/CloseBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, CashViewPaths.OpenBtn), OnPlayRewardVideoClick);
+        Developer.OnClick(ViewPath.Find(this, CashViewPaths.CloseBtn), () =>
         {
             AdUtility.Report("rewardclose", "type", "level");
             Close();

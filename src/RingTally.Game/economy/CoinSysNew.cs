@@ -84,19 +84,19 @@ public sealed class CoinSysNew : Component
     protected override void OnCreate()
     {
         instance = this;
-        moneyTxt = Developer.FindComponent<Text>(this, "MoneyNum");
-        txpro_disNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/TxtPart-Distance/MoneyTxt");
-        txpro_canNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/TxtPart-canwithdraw/MoneyTxt");
-        logo_canNumTxt = Developer.FindComponent<Text>(this, "TxprogressPart/LogoPart/ChangeColorImg/NumTxt");
-        logo_canWithDrawTxt = Developer.FindComponent<Text>(this, "TxprogressPart/LogoPart/ChangeColorImg/WithDrawTxt");
-        txfillImg = Developer.FindComponent<Image>(this, "TxprogressPart/FillBG/Fill");
-        littleLogo = Developer.FindComponent<Image>(this, "tixian/TxImgLittle");
-        logoColorImg = Developer.FindComponent<Image>(this, "TxprogressPart/LogoPart/ChangeColorImg");
-        bigLogo = Developer.FindComponent<Image>(this, "TxprogressPart/LogoPart/LogoImg");
-        canWithDrawBtn = Developer.FindComponent<Button>(this, "TxprogressPart/LogoPart");
-        paoMaDeng = Developer.FindSceneObject(this, "PMD");
-        pmdTxt = Developer.FindComponent<Text>(this, "PMD/Mask/Txt");
-        pmdcloseBtn = Developer.FindComponent<Button>(this, "PMD/CloseBtn");
+        moneyTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.MoneyNum);
+        txpro_disNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.DistanceMoneyTxt);
+        txpro_canNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.ReadyMoneyTxt);
+        logo_canNumTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.NumTxt);
+        logo_canWithDrawTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.WithDrawTxt);
+        txfillImg = ViewPath.Find<Image>(this, CoinSysNewPaths.Fill);
+        littleLogo = ViewPath.Find<Image>(this, CoinSysNewPaths.TxImgLittle);
+        logoColorImg = ViewPath.Find<Image>(this, CoinSysNewPaths.ChangeColorImg);
+        bigLogo = ViewPath.Find<Image>(this, CoinSysNewPaths.LogoImg);
+        canWithDrawBtn = ViewPath.Find<Button>(this, CoinSysNewPaths.LogoPart);
+        paoMaDeng = ViewPath.Find(this, CoinSysNewPaths.Pmd);
+        pmdTxt = ViewPath.Find<Text>(this, CoinSysNewPaths.PmdTxt);
+        pmdcloseBtn = ViewPath.Find<Button>(this, CoinSysNewPaths.PmdCloseBtn);
         if (logoColorImg != null)
             color = logoColorImg.Color;
 
@@ -148,8 +148,7 @@ public sealed class CoinSysNew : Component
 
     protected override void OnStart()
     {
-        if (Developer.FindSceneObject(this, "tixian") is { } tixian)
-            Developer.OnClick(tixian, OnCashOutClick);
+        Developer.OnClick(ViewPath.Find(this, CoinSysNewPaths.Tixian), OnCashOutClick);
         if (canWithDrawBtn != null)
             Developer.BtnOnClick(canWithDrawBtn, () => AdUtility.OpenTXPanel(0));
         if (boxBtn != null)

@@ -19,6 +19,9 @@ public static partial class DaduzUtility
     /// <summary>The day of the month seen by the last <see cref="GetTimeState"/>.</summary>
     public static int day;
 
+    // Whether the run has already said that its server dates come from the local clock.
+    static bool localDateLogged;
+
     static readonly JsonSerializerOptions TimeJson = new() { IncludeFields = true };
 
     // One client for the whole run (sockets are pooled, not opened per request). Its own time
@@ -39,6 +42,7 @@ public static partial class DaduzUtility
     static partial void ResetMoreStatics()
     {
         day = 0;
+        localDateLogged = false;
         TimeoutSource = DefaultTimeoutSource;
     }
 
@@ -71,7 +75,7 @@ public static partial class DaduzUtility
         return stored.Length == 0 || stored != date;
     }
 
-    /// <summary>Today's date as the time service gives it, or null when the request fails.</summary>
+    /// <summary>Today's date as the time service gives it (the local date when none is set), or null when the request fails.</summary>
     public static string? BackNowTime() => RequestServerDate();
 
     /// <summary>The server date last stored by <see cref="GetServerTime"/> for <paramref name="gameName"/> ("" when none); asks no one.</summary>
@@ -106,14 +110,17 @@ public static partial class DaduzUtility
 
     /// <summary>
     /// Asks the time service for today's date and waits for the answer (the caller's frame waits
-    /// too). Every failure is one warning and null: no connection, no answer within the time-out,
-    /// an error status, or an answer that is not the expected JSON. A malformed answer is taken
-    /// as a failed request rather than thrown, since a caller could do nothing more with the
-    /// exception than with "no date".
+    /// too). With no service set, no one is asked: the date is the local clock's, the one the
+    /// daily sign-in counts, and the run says so once in the log. Every failure is one warning
+    /// and null: no connection, no answer within the time-out, an error status, or an answer
+    /// that is not the expected JSON. A malformed answer is taken as a failed request rather
+    /// than thrown, since a caller could do nothing more with the exception than with "no date".
     /// </summary>
     static string? RequestServerDate()
     {
         var settings = GameSettings.Current;
+        if (!settings.HasTimeService)
+            return LocalDate();
         var address = settings.TimeServiceUrl;
         var timeout = settings.TimeServiceTimeout;
         try
@@ -151,6 +158,18 @@ public static partial class DaduzUtility
             Log.Warning($"time service {address} not asked: {e.Message}");
         }
         return null;
+    }
+
+    /// <summary>Today on the scene's clock, in the service's date format.</summary>
+    static string LocalDate()
+    {
+        if (!localDateLogged)
+        {
+            localDateLogged = true;
+            Log.Info("no time service address set; server dates come from the local clock");
+        }
+        var now = Scene.Current?.Clock.Now ?? DateTime.Now;
+        return now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The text before the first space, or null when that is empty.</summary>

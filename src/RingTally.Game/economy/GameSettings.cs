@@ -25,9 +25,15 @@ public sealed class GameSettings
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Address of the time service answering {"sysTime2":"yyyy-MM-dd HH:mm:ss", ...}.</summary>
+    /// <summary>
+    /// Address of a time service answering {"sysTime2":"yyyy-MM-dd HH:mm:ss", ...}; empty (the
+    /// default) when there is none, and the server dates are then the local clock's.
+    /// </summary>
     [JsonPropertyName("timeServiceUrl")]
-    public string TimeServiceUrl { get; init; } = "https://quan.suning.com/getSysTime.do";
+    public string TimeServiceUrl { get; init; } = "";
+
+    /// <summary>Whether a time service is set; without one no request is made.</summary>
+    public bool HasTimeService => !string.IsNullOrWhiteSpace(TimeServiceUrl);
 
     /// <summary>How long a time request may take before it counts as failed.</summary>
     [JsonPropertyName("timeServiceTimeoutSeconds")]
@@ -95,12 +101,11 @@ public sealed class GameSettings
     /// <summary>The settings with every value that cannot be used replaced by the built-in one, each with a warning.</summary>
     public GameSettings Checked()
     {
-        var builtIn = new GameSettings();
         var pages = Pages;
         if (pages is null)
         {
             Log.Warning($"settings asset \"{AssetName}\": \"pages\" is null; using the built-in addresses");
-            pages = builtIn.Pages;
+            pages = new GameSettings().Pages;
         }
         else if (pages.Any(p => string.IsNullOrEmpty(p.Value)))
         {
@@ -108,12 +113,8 @@ public sealed class GameSettings
             Log.Warning($"settings asset \"{AssetName}\": the pages {string.Join(", ", empty.Select(k => $"\"{k}\""))} have no address; they are left out");
             pages = pages.Where(p => !string.IsNullOrEmpty(p.Value)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         }
-        string url = TimeServiceUrl;
-        if (string.IsNullOrEmpty(url))
-        {
-            Log.Warning($"settings asset \"{AssetName}\": \"timeServiceUrl\" is empty; using the built-in address");
-            url = builtIn.TimeServiceUrl;
-        }
+        // Empty, blank or null all mean "no time service".
+        string url = TimeServiceUrl?.Trim() ?? "";
         double timeout = TimeServiceTimeoutSeconds;
         if (!(timeout > 0) || timeout > MaxTimeoutSeconds)
         {

@@ -46,21 +46,20 @@ public sealed class GameView : BaseView
         var user = UserData.Single;
         language = user.language;
         moneyType = user.moneyType;
-        coinTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
-        moneyTxt = Developer.FindComponent<Text>(this, "CoinPart/MoneyTxt");
-        currentMoneyTxt = Developer.FindComponent<Text>(this, "TXTip/TxType1/CurrentMoneyTxt");
-        targetMoneyTxt = Developer.FindComponent<Text>(this, "TXTip/TxType1/TargetMoneyTxt");
-        targetMoneyTxt2 = Developer.FindComponent<Text>(this, "TXTip/TxType2/TargetMoneyTxt");
-        txType1 = Developer.FindSceneObject(this, "TXTip/TxType1");
-        txType2 = Developer.FindSceneObject(this, "TXTip/TxType2");
-        progressSlider = Developer.FindComponent<Image>(this, "ShouTiBtn/FIllBG/TiXianSlider");
-        stBtn = Developer.FindSceneObject(this, "ShouTiBtn");
-        dailiangBtn = Developer.FindSceneObject(this, "DaiLiangBtn");
-        stMan = Developer.FindSceneObject(this, "ShouTiBtn/FillMan");
-        bankBtn = Developer.FindSceneObject(this, "BankBtn");
-        foreach (var path in (string[])["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", nameof(CoinSysNew)])
-            if (Developer.FindSceneObject(this, path) is { } obj)
-                ibuObj.Add(obj);
+        coinTxt = ViewPath.Find<Text>(this, GameViewPaths.CoinTxt);
+        moneyTxt = ViewPath.Find<Text>(this, GameViewPaths.MoneyTxt);
+        currentMoneyTxt = ViewPath.Find<Text>(this, GameViewPaths.CurrentMoneyTxt);
+        targetMoneyTxt = ViewPath.Find<Text>(this, GameViewPaths.TargetMoneyTxt);
+        targetMoneyTxt2 = ViewPath.Find<Text>(this, GameViewPaths.ReadyTargetMoneyTxt);
+        txType1 = ViewPath.Find(this, GameViewPaths.TxType1);
+        txType2 = ViewPath.Find(this, GameViewPaths.TxType2);
+        progressSlider = ViewPath.Find<Image>(this, GameViewPaths.ShouTiSlider);
+        stBtn = ViewPath.Find(this, GameViewPaths.ShouTiBtn);
+        dailiangBtn = ViewPath.Find(this, GameViewPaths.DaiLiangBtn);
+        stMan = ViewPath.Find(this, GameViewPaths.ShouTiFull);
+        bankBtn = ViewPath.Find(this, GameViewPaths.BankBtn);
+        foreach (var path in (string[])[GameViewPaths.DaiLiangBtn, GameViewPaths.PlayVideoBtn, GameViewPaths.Coin, GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
+            ibuObj.Add(ViewPath.Find(this, path));
         MirrorBandInArabic();
 
         var hub = MsgHandle.Instance;
@@ -71,28 +70,28 @@ public sealed class GameView : BaseView
         // The write announces itself, so the coin text fills at once.
         user.gold = AdUtility.GetUserCoins();
 
-        Developer.OnClick(this, "LuckyBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.LuckyBtn), () =>
         {
             RewardScreens.OpenLuckyWheel();
             AdUtility.Report("turntable_click");
         });
-        Developer.OnClick(this, "DaiLiangBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.DaiLiangBtn), () =>
         {
             AdUtility.Universal("showDialog", new object[] { 0 });
             AdUtility.Report("appbox_click");
         });
-        Developer.OnClick(this, "ShouTiBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.ShouTiBtn), () =>
         {
             AdUtility.Universal("showDialog", new object[] { 1 });
             AdUtility.Report("firstcash_click");
         });
-        Developer.OnClick(this, "BankBtn", RewardScreens.OpenBank);
-        Developer.OnClick(this, "CoinPart/TXBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.BankBtn), RewardScreens.OpenBank);
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.CashOutBtn), () =>
         {
             AdUtility.Universal("launchCash");
             AdUtility.Report("cashpage_click", "type", "game");
         });
-        Developer.OnClick(this, "SettingBtn", RewardScreens.OpenSettings);
+        Developer.OnClick(ViewPath.Find(this, GameViewPaths.SettingBtn), RewardScreens.OpenSettings);
         HideBankUnlessOn();
     }
 
@@ -111,7 +110,8 @@ public sealed class GameView : BaseView
     }
 
     /// <summary>The row's widgets, which the Arabic layout lays out right to left.</summary>
-    static readonly string[] RowPaths = ["CoinPart", "Coin", "PlayVideoBtn", "DaiLiangBtn", "ShouTiBtn", "TXTip", "BankBtn", "LuckyBtn", "SettingBtn"];
+    static readonly string[] RowPaths = [GameViewPaths.CoinPart, GameViewPaths.Coin, GameViewPaths.PlayVideoBtn, GameViewPaths.DaiLiangBtn, GameViewPaths.ShouTiBtn, GameViewPaths.TxTip,
+                                          GameViewPaths.BankBtn, GameViewPaths.LuckyBtn, GameViewPaths.SettingBtn];
 
     /// <summary>
     /// In Arabic the row runs right to left (the coin chip on the right, where the coin flight
@@ -123,11 +123,12 @@ public sealed class GameView : BaseView
         if (language != nameof(SetLanguage.Arabic))
             return;
         foreach (var path in RowPaths)
-            if (Developer.FindSceneObject(this, path) is { } widget)
-                RightToLeft.Mirror(widget);
-        foreach (var path in (string[])["Marquee", nameof(CoinSysNew)])
-            if (Developer.FindSceneObject(this, path) is { } obj)
-                obj.Node.LocalPosition = obj.Node.LocalPosition with { X = -obj.Node.LocalPosition.X };
+            RightToLeft.Mirror(ViewPath.Find(this, path));
+        foreach (var path in (string[])[GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
+        {
+            var node = ViewPath.Find(this, path).Node;
+            node.LocalPosition = node.LocalPosition with { X = -node.LocalPosition.X };
+        }
     }
 
     void HideBankUnlessOn()

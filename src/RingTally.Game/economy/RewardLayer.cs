@@ -22,7 +22,7 @@ public static class RewardLayer
     public static Communication Build(Settings? settings = null)
     {
         RewardLayerTemplates.Register();
-        RewardLayerTemplates.BuildPrototypes();
+        ViewCatalogue.BuildPrototypes();
         var s = settings ?? new Settings();
         // Made from a template so that the receiver's settings are in place before its creation code runs.
         var template = new Template(TemplatePath, () =>

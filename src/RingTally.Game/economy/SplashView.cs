@@ -12,9 +12,6 @@ namespace RingTally.Game;
 /// </summary>
 public sealed class SplashView : BaseView
 {
-    public const string SliderPath = "SliderBg/Slider";
-    public const string CashBackgroundName = "WujinBg";
-
     /// <summary>The bar.</summary>
     public Image? slider;
 
@@ -26,7 +23,7 @@ public sealed class SplashView : BaseView
 
     protected override void OnCreate()
     {
-        slider = Developer.FindComponent<Image>(this, SliderPath);
+        slider = ViewPath.Find<Image>(this, SplashViewPaths.Slider);
         Log.Info("初始化游戏完毕");
     }
 
@@ -53,7 +50,7 @@ public sealed class SplashView : BaseView
         Define.isIbu = cashMode;
         Log.Info("isIbu---" + cashMode);
         if (cashMode)
-            SceneObject.Find(CashBackgroundName)?.SetActive(true);
+            ViewPath.Find(this, SplashViewPaths.CashBackground).SetActive(true);
 
         Log.Info("货币单位" + unit);
         isEnter = true;

@@ -7,14 +7,12 @@ namespace RingTally.Game;
 /// <summary>The toast: a short message that closes itself <see cref="Define.deleteToastView"/> seconds after each opening.</summary>
 public sealed class TipView : BaseView
 {
-    public const string TextPath = "Bg/ToastTxt";
-
     public Text? toastTxt;
 
     /// <summary>Opens the toast with <paramref name="message"/>.</summary>
     public static void Show(object message) => UiHandle.OpenWindow<TipView>(-1, message);
 
-    protected override void OnCreate() => toastTxt = Developer.FindComponent<Text>(this, TextPath);
+    protected override void OnCreate() => toastTxt = ViewPath.Find<Text>(this, TipViewPaths.ToastTxt);
 
     /// <summary><paramref name="args"/>[0] is the message, shown through its text form.</summary>
     public override void Init(object[] args)

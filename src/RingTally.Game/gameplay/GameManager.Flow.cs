@@ -103,6 +103,7 @@ public sealed partial class GameManager
         if ((currentLevel - 1) % 5 == 0)
             defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
         // One change: a crash never keeps the next level without the coins of the one won.
+        StopPoints.Reach(StopPoints.VictorySave);
         Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
         if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
@@ -131,6 +132,7 @@ public sealed partial class GameManager
         HideGuides();
         HintOnBoardLeft();
         int wonLevel = currentLevel;
+        StopPoints.Reach(StopPoints.LevelWon);
         AdUtility.Universal("reportBundle", new object[] { "game_over", DaduzUtility.GetJson(currentLevel, 0, 0, 1) });
         yield return Wait.Seconds(1f);
 

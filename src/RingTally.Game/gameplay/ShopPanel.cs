@@ -147,6 +147,7 @@ public sealed class ShopPanel : Component, IDragHandler
                 bg.Node.LocalPosition = Vector3.Zero;
                 bg.Node.SiblingIndex = FrameSiblingIndex;
             }
+            StopPoints.Reach(StopPoints.ShopDraw);
             yield return Wait.Seconds(n < i && i <= 5 * n ? FastStepSeconds : SlowStepSeconds);
         }
         var winner = candidates[k];

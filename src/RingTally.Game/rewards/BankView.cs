@@ -30,9 +30,9 @@ public sealed class BankView : BaseView
 
     protected override void OnCreate()
     {
-        coinsTxt = Developer.FindComponent<Text>(this, "Bg/CoinNumberTxt");
-        Developer.OnClick(this, "Bg/CloseBtn", Close);
-        Developer.OnClick(this, "Bg/ReceiveBtn", () =>
+        coinsTxt = ViewPath.Find<Text>(this, BankViewPaths.CoinNumberTxt);
+        Developer.OnClick(ViewPath.Find(this, BankViewPaths.CloseBtn), Close);
+        Developer.OnClick(ViewPath.Find(this, BankViewPaths.ReceiveBtn), () =>
         {
             AdUtility.DestroyCardAd();
             Communication.Instance.PlayRewardVideo(VideoResult);

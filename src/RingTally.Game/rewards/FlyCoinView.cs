@@ -80,17 +80,17 @@ public sealed class FlyCoinView : BaseView
 
     protected override void OnCreate()
     {
-        target = Developer.FindSceneObject(this, "CoinTarget")?.Node;
+        target = ViewPath.Find(this, FlyCoinViewPaths.CoinTarget).Node;
         if (target != null && UserData.Single.language == nameof(SetLanguage.Arabic))
         {
             var p = target.LocalPosition;
             target.LocalPosition = new Vector3(-p.X, p.Y, 0f);
         }
         // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
-        if (UserData.Single.language == nameof(SetLanguage.Arabic) && Developer.FindSceneObject(this, "CoinPart") is { } counter)
-            RightToLeft.Mirror(counter);
-        targetBank = Developer.FindSceneObject(this, "BankTarget")?.Node;
-        coinNumTxt = Developer.FindComponent<Text>(this, "CoinPart/CoinTxt");
+        if (UserData.Single.language == nameof(SetLanguage.Arabic))
+            RightToLeft.Mirror(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
+        targetBank = ViewPath.Find(this, FlyCoinViewPaths.BankTarget).Node;
+        coinNumTxt = ViewPath.Find<Text>(this, FlyCoinViewPaths.CoinTxt);
         // No withdraw panel (a scene without the overlay): the flight counts no money.
         moneyNumTxt = CoinSysNew.instance?.MoneyText;
         itemPre = Resources.Load<Template>(CoinTemplate);
@@ -238,6 +238,7 @@ public sealed class FlyCoinView : BaseView
         var user = UserData.Single;
         float sum = CoinCredit.Add(user.gold, coins);
         Log.Info("FlyCoinView: balance " + sum.ToString(CultureInfo.InvariantCulture));
+        StopPoints.Reach(StopPoints.RewardCredit);
         user.gold = sum;
     }
 

@@ -109,17 +109,17 @@ public sealed class LuckyView : BaseView
 
     protected override void OnCreate()
     {
-        node = Developer.FindSceneObject(this, "Bg/zhuanpan/wheel")?.Node;
-        animator = Developer.FindComponent<Animator>(this, "Bg/zhuanpan/light");
+        node = ViewPath.Find(this, LuckyViewPaths.Wheel).Node;
+        animator = ViewPath.Find<Animator>(this, LuckyViewPaths.Light);
         if (animator != null)
             animator.Enabled = false;
-        Developer.OnClick(this, "Bg/CloseBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, LuckyViewPaths.CloseBtn), () =>
         {
             if (!isnowStartTurn)
                 Close();
         });
-        Developer.OnClick(this, "Bg/BgStartBtn", ShowVideoStart);
-        Developer.OnClick(this, "Bg/StartBtn", ShowVideoStart);
+        Developer.OnClick(ViewPath.Find(this, LuckyViewPaths.BgStartBtn), ShowVideoStart);
+        Developer.OnClick(ViewPath.Find(this, LuckyViewPaths.StartBtn), ShowVideoStart);
     }
 
     /// <summary>The start buttons: a rewarded video whose reward the spin then presents. Ignored while the wheel turns.</summary>

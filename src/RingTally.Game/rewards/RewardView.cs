@@ -56,30 +56,30 @@ public sealed class RewardView : BaseView
 
     protected override void OnCreate()
     {
-        bankPart = Developer.FindSceneObject(this, "Bg/RewardUI/BankPart");
-        bankTxt = bankPart == null ? null : Developer.FindComponent<Text>(bankPart, "Tomopart/TomoCoinTxt");
-        bankMoneyTxt = bankPart == null ? null : Developer.FindComponent<Text>(bankPart, "Tomopart/TomoMoneyTxt");
-        txMoneyRpTxt = Developer.FindComponent<Text>(this, "Bg/TxPart/FillDI/RpTip/Text");
-        txMoneyAedTxt = Developer.FindComponent<Text>(this, "Bg/TxPart/FillDI/AedTip/Text");
-        txBtn = Developer.FindComponent<Button>(this, "Bg/TxPart/TXBtn");
-        txfillIMg = Developer.FindComponent<Image>(this, "Bg/TxPart/FillDI/Fill");
-        mainMoneyTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/MoneyTxt");
-        mainCoinTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/CoinTxt");
-        bankMainMoneyTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/BankPart/Coinpart/MoneyTxt");
-        bankMainCoinTxt = Developer.FindComponent<Text>(this, "Bg/RewardUI/BankPart/Coinpart/CoinTxt");
-        txPart = Developer.FindSceneObject(this, "Bg/TxPart");
-        rporAEDTipImg = Developer.FindComponent<Image>(this, "Bg/TxPart/TXBtn/RpTip");
-        rpTip = Developer.FindSceneObject(this, "Bg/TxPart/FillDI/RpTip");
-        aedTip = Developer.FindSceneObject(this, "Bg/TxPart/FillDI/AedTip");
-        fillBlock = Developer.FindSceneObject(this, "Bg/TxPart/FillDI");
+        bankPart = ViewPath.Find(this, RewardViewPaths.BankPart);
+        bankTxt = ViewPath.Find<Text>(this, RewardViewPaths.TomorrowCoinTxt);
+        bankMoneyTxt = ViewPath.Find<Text>(this, RewardViewPaths.TomorrowMoneyTxt);
+        txMoneyRpTxt = ViewPath.Find<Text>(this, RewardViewPaths.RpTipText);
+        txMoneyAedTxt = ViewPath.Find<Text>(this, RewardViewPaths.AedTipText);
+        txBtn = ViewPath.Find<Button>(this, RewardViewPaths.TxBtn);
+        txfillIMg = ViewPath.Find<Image>(this, RewardViewPaths.Fill);
+        mainMoneyTxt = ViewPath.Find<Text>(this, RewardViewPaths.MoneyTxt);
+        mainCoinTxt = ViewPath.Find<Text>(this, RewardViewPaths.CoinTxt);
+        bankMainMoneyTxt = ViewPath.Find<Text>(this, RewardViewPaths.TodayMoneyTxt);
+        bankMainCoinTxt = ViewPath.Find<Text>(this, RewardViewPaths.TodayCoinTxt);
+        txPart = ViewPath.Find(this, RewardViewPaths.TxPart);
+        rporAEDTipImg = ViewPath.Find<Image>(this, RewardViewPaths.TxBtnBadge);
+        rpTip = ViewPath.Find(this, RewardViewPaths.RpTip);
+        aedTip = ViewPath.Find(this, RewardViewPaths.AedTip);
+        fillBlock = ViewPath.Find(this, RewardViewPaths.FillDi);
 
-        Developer.OnClick(this, "Bg/TxPart/TXBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, RewardViewPaths.TxBtn), () =>
         {
             AdUtility.Report("cashpage_click", "type", "reward");
             AdUtility.AndriodMessage("launchCash");
         });
-        Developer.OnClick(this, "Bg/OpenBtn", OkBtnClick);
-        Developer.OnClick(this, "Bg/DoubleBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, RewardViewPaths.OpenBtn), OkBtnClick);
+        Developer.OnClick(ViewPath.Find(this, RewardViewPaths.DoubleBtn), () =>
         {
             AdUtility.Report("ad_double_click");
             DoubleClick();

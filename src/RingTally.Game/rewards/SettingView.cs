@@ -39,36 +39,36 @@ public sealed class SettingView : BaseView
 
     protected override void OnCreate()
     {
-        musicBtn = Developer.FindComponent<Image>(this, "Bg/MusicUI/MusicBtn");
-        shakeBtn = Developer.FindComponent<Image>(this, "Bg/ShockUI/ShakBtn");
+        musicBtn = ViewPath.Find<Image>(this, SettingViewPaths.MusicBtn);
+        shakeBtn = ViewPath.Find<Image>(this, SettingViewPaths.ShakBtn);
         onSp = Resources.Load<Sprite>(OnSprite);
         offSp = Resources.Load<Sprite>(OffSprite);
-        userIDTxt = Developer.FindComponent<Text>(this, "Bg/UserIdTxt");
-        arabBtn = Developer.FindSceneObject(this, "arBtn");
-        inBtn = Developer.FindSceneObject(this, "InButton");
+        userIDTxt = ViewPath.Find<Text>(this, SettingViewPaths.UserIdTxt);
+        arabBtn = ViewPath.Find(this, SettingViewPaths.ArBtn);
+        inBtn = ViewPath.Find(this, SettingViewPaths.InButton);
 
-        Developer.OnClick(this, "Bg/CloserBtn", Close);
-        Developer.OnClick(this, "Bg/MusicUI/MusicBtn", MusicBtnClick);
-        Developer.OnClick(this, "Bg/ShockUI/ShakBtn", ShakeBtnClick);
-        Developer.OnClick(this, "houmen1", () =>
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.CloserBtn), Close);
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.MusicBtn), MusicBtnClick);
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.ShakBtn), ShakeBtnClick);
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.Houmen1), () =>
         {
             ibuCount1++;
             HouMenClick();
         });
-        Developer.OnClick(this, "houmen2", () =>
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.Houmen2), () =>
         {
             ibuCount2++;
             HouMenClick();
         });
-        Developer.OnClick(this, "Bg/UABtn", () => SettingPanel.OpenPage(SettingPanel.TermsPageKey));
-        Developer.OnClick(this, "Bg/PPBtn", () => SettingPanel.OpenPage(SettingPanel.PrivacyPageKey));
-        Developer.OnClick(this, "arBtn", () =>
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.UaBtn), () => SettingPanel.OpenPage(SettingPanel.TermsPageKey));
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.PpBtn), () => SettingPanel.OpenPage(SettingPanel.PrivacyPageKey));
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.ArBtn), () =>
         {
             Preferences.SetInt(LanguageIndexKey, 2);
             UserData.Single.language = TesterArabic;
             StartRoutine(ChangeAr());
         });
-        Developer.OnClick(this, "InButton", () =>
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.InButton), () =>
         {
             Preferences.SetInt(LanguageIndexKey, 1);
             UserData.Single.language = nameof(SetLanguage.Indonesian);

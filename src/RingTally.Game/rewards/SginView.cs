@@ -49,8 +49,8 @@ public sealed class SginView : BaseView
         moneyType = user.moneyType;
         rate = user.rate;
         language = user.language;
-        coinTxt = Developer.FindComponent<Text>(this, "Bg/CoinTxt");
-        Developer.OnClick(this, "Bg/ReceiveBtn", GetReward);
+        coinTxt = ViewPath.Find<Text>(this, SginViewPaths.CoinTxt);
+        Developer.OnClick(ViewPath.Find(this, SginViewPaths.ReceiveBtn), GetReward);
         MsgHandle.Instance.Add(Define.Msg.REFRESH_SGIN, onSplashClose);
     }
 

@@ -90,8 +90,7 @@ public sealed class TrueTypeCmapTests
     [Fact]
     public void DejaVuSansCoversLatinAndArabicPresentationFormsButNotHan()
     {
-        if (!File.Exists(DejaVuSans))
-            return; // DejaVu Sans is not installed here; the hand-made fonts above still cover the reader.
+        Assert.True(File.Exists(DejaVuSans), $"this test reads DejaVu Sans at {DejaVuSans}, which is not installed (Debian's fonts-dejavu-core; run-tests.sh installs it)");
 
         var face = TrueTypeFace.Read(File.ReadAllBytes(DejaVuSans), 0);
 

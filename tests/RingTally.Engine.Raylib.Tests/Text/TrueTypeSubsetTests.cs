@@ -209,8 +209,8 @@ public sealed class TrueTypeSubsetTests
     public void RealFaceGlyphsRasterizeFromTheSubsetAsFromTheWholeFace(FontScript script, bool bold, string text, bool accented)
     {
         var face = Found.Value.FirstOrDefault(f => f.Script == script && f.Bold == bold);
-        if (face == null)
-            return; // no such font on this machine; the hand-made fonts above still cover the subset.
+        Assert.True(face != null, $"this test needs a {(bold ? "bold " : "")}{script} font through fontconfig and finds none " +
+                                  "(run-tests.sh installs Debian's fonts-dejavu-core, fonts-wqy-microhei and fonts-noto-core)");
 
         var file = File.ReadAllBytes(face.Path);
         var whole = WholeFace(file, face.FaceIndex);

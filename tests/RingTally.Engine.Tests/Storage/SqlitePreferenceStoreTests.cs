@@ -347,4 +347,38 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Contains(("Level", "int", (object)6L), RowsOnDisk(DbPath));
         Assert.Contains(("Gold", "int", (object)50L), RowsOnDisk(DbPath));
     }
+
+    sealed class StoppedHere(string point) : Exception(point);
+
+    /// <summary>
+    /// A stop after some rows of a batch (as a crash would: the rest never runs) must leave none
+    /// of the batch's rows on disk; once the file is opened again the old values are all there.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_batch_stopped_after_some_of_its_rows_leaves_none_of_them(int rowsWritten)
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+            store.SetInts(("Level", 4), ("Gold", 30), ("Skin", 1));
+
+        var store2 = new SqlitePreferenceStore(DbPath);
+        try
+        {
+            StopPoints.Stop = point => throw new StoppedHere(point);
+            StopPoints.Arm($"{StopPoints.PreferenceRow}:{rowsWritten}");
+            Assert.Throws<StoppedHere>(() => store2.SetInts(("Level", 5), ("Gold", 40), ("Skin", 2)));
+        }
+        finally
+        {
+            StopPoints.Reset();
+            store2.Dispose();
+        }
+
+        Assert.Equal(new[] { ("Gold", "int", (object)30L), ("Level", "int", (object)4L), ("Skin", "int", (object)1L) }, RowsOnDisk(DbPath));
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal((4, 30, 1), (reopened.GetInt("Level"), reopened.GetInt("Gold"), reopened.GetInt("Skin")));
+        reopened.SetInts(("Level", 6), ("Gold", 50), ("Skin", 0));
+        Assert.Contains(("Level", "int", (object)6L), RowsOnDisk(DbPath));
+    }
 }

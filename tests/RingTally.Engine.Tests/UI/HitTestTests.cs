@@ -47,6 +47,18 @@ public class HitTestTests : UiTest
         Assert.Null(Scene.Ui.HitTest(OnScreen(new Vector2(200, 0)))); // visible part ends at the mask's edge
     }
 
+    [Theory]
+    [InlineData(530f, 0f, true)]     // inside the picture, by its right edge
+    [InlineData(560f, 0f, false)]    // in a wide window's right-hand bar
+    [InlineData(-560f, 0f, false)]   // in the left-hand bar
+    [InlineData(0f, 970f, false)]    // above the picture, in a tall window's bar
+    public void Nothing_is_hit_outside_the_picture(float x, float y, bool hit)
+    {
+        // A strip far wider and taller than the picture, as a panel slid off to the side would be.
+        var strip = Box("Strip", Vector2.Zero, new Vector2(3000, 2400));
+        Assert.Equal(hit ? strip : null, Scene.Ui.HitTest(OnScreen(new Vector2(x, y))));
+    }
+
     [Fact]
     public void Rotated_and_scaled_rectangles_are_hit_by_their_shape()
     {

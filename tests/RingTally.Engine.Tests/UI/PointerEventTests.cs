@@ -175,6 +175,25 @@ public class PointerEventTests : UiTest
         Assert.Equal(2, far.Clicks);
     }
 
+    [Fact]
+    public void A_press_in_the_bars_reaches_no_collider()
+    {
+        var cam = new SceneObject("Camera");
+        cam.Node.LocalPosition = new Vector3(0, 0, 10);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<PhysicsRaycaster>();
+        // Wide enough that a ray through a point beside the picture would meet it.
+        var wall = new SceneObject("Wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(400, 400, 1);
+        var clicks = wall.AddComponent<ClickRecorder>();
+
+        ClickAt(new Vector2(500, 0));
+        Assert.Equal(1, clicks.Clicks);
+        ClickAt(new Vector2(600, 0));
+        ClickAt(new Vector2(0, -1000));
+        Assert.Equal(1, clicks.Clicks);
+    }
+
     ClickRecorder Cube(string name, Vector3 position)
     {
         var obj = new SceneObject(name);

@@ -106,4 +106,37 @@ public sealed class CopyFileTests : GameTest
         Assert.Equal(before, FilesUnder(sandbox.Path));
         Assert.Single(Warnings);
     }
+
+    /// <summary>
+    /// The confinement check behind the data folder, its "resources" folder and the packaged
+    /// assets: a sibling whose name starts with the folder's own name ("data-x" beside "data")
+    /// is outside, like the parent and an absolute path; a name inside, even a detour, is in.
+    /// </summary>
+    [Theory]
+    [InlineData("data", "../data-x/prefs.db", false)]
+    [InlineData("data", "../data", false)]
+    [InlineData("data", "..", false)]
+    [InlineData("data", "", false)]
+    [InlineData("data", "ABSOLUTE", false)]
+    [InlineData("data", "prefs.db", true)]
+    [InlineData("data", "sub/../prefs.db", true)]
+    [InlineData("data/resources", "../resources-x/ui", false)]
+    [InlineData("data/resources", "ui/../../resources-x/ui", false)]
+    [InlineData("data/resources", "ui", true)]
+    [InlineData("assets", "../assets2/names.csv", false)]
+    [InlineData("assets", "names.csv", true)]
+    public void A_path_counts_as_inside_a_folder_only_below_it(string folder, string name, bool inside)
+    {
+        string root = Path.Combine(sandbox.Path, folder);
+        if (name == "ABSOLUTE")
+            name = Path.Combine(sandbox.Path, "data-x", "prefs.db");
+
+        bool accepted = DaduzUtility.TryPathInside(root, name, out string full, out string refusal);
+
+        Assert.Equal(inside, accepted);
+        if (inside)
+            Assert.Equal(Path.GetFullPath(Path.Combine(root, name)), full);
+        else
+            Assert.Contains("outside", refusal);
+    }
 }

@@ -5,9 +5,9 @@ using System.Text;
 namespace RingTally.Game.Tests;
 
 /// <summary>
-/// A one-connection-at-a-time HTTP server on 127.0.0.1 answering every request with
-/// <see cref="Status"/> and <see cref="Body"/>, after <see cref="Delay"/>. Disposing stops it,
-/// also in the middle of a delay.
+/// An HTTP server on 127.0.0.1 answering every request with <see cref="Status"/> and
+/// <see cref="Body"/>, after <see cref="Delay"/>. Each connection is served on its own, so one
+/// that waits holds up no other. Disposing stops it, also in the middle of a delay.
 /// </summary>
 public sealed class LocalTimeServer : IDisposable
 {
@@ -29,7 +29,7 @@ public sealed class LocalTimeServer : IDisposable
 
     public int Port { get; }
 
-    public string Url => $"http://127.0.0.1:{Port}/getSysTime.do";
+    public string Url => $"http://127.0.0.1:{Port}/time";
 
     public volatile string Body;
     public volatile string Status;
@@ -39,6 +39,9 @@ public sealed class LocalTimeServer : IDisposable
 
     public int Requests => Volatile.Read(ref requests);
 
+    /// <summary>Called on the server's side as each request has been read, before the delay.</summary>
+    public volatile Action? Received;
+
     /// <summary>The address of a port on which nothing listens (taken and given back at once).</summary>
     public static string RefusingUrl()
     {
@@ -46,7 +49,7 @@ public sealed class LocalTimeServer : IDisposable
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        return $"http://127.0.0.1:{port}/getSysTime.do";
+        return $"http://127.0.0.1:{port}/time";
     }
 
     public static string Answer(string sysTime2) => $"{{\"sysTime2\":\"{sysTime2}\",\"sysTime1\":\"{sysTime2.Replace("-", "").Replace(":", "").Replace(" ", "")}\"}}";
@@ -64,17 +67,20 @@ public sealed class LocalTimeServer : IDisposable
             {
                 return; // stopped
             }
-            using (client)
+            ThreadPool.QueueUserWorkItem(_ =>
             {
-                try
+                using (client)
                 {
-                    Handle(client);
+                    try
+                    {
+                        Handle(client);
+                    }
+                    catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+                    {
+                        // The client gave up (a time-out); nothing to answer.
+                    }
                 }
-                catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
-                {
-                    // The client gave up (a time-out); nothing to answer.
-                }
-            }
+            });
         }
     }
 
@@ -92,6 +98,7 @@ public sealed class LocalTimeServer : IDisposable
             head.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }
         Interlocked.Increment(ref requests);
+        Received?.Invoke();
         if (Delay > TimeSpan.Zero && stop.Token.WaitHandle.WaitOne(Delay))
             return;
         var body = Encoding.UTF8.GetBytes(Body);

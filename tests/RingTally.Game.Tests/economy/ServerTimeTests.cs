@@ -45,6 +45,71 @@ public sealed class ServerTimeTests : GameTest
         Assert.Empty(Warnings);
     }
 
+    public enum Service { NoAddress, BlankAddress, Working, ServerError, TimeOut }
+
+    // The local clock stands on another date than the server's, so each row shows whose date it got.
+    [Theory]
+    [InlineData(Service.NoAddress, "2025-03-07", 0)]
+    [InlineData(Service.BlankAddress, "2025-03-07", 0)]
+    [InlineData(Service.Working, "2024-05-10", 3)]
+    [InlineData(Service.ServerError, null, 3)]
+    [InlineData(Service.TimeOut, null, 3)]
+    public void The_server_date_comes_from_the_service_set_or_else_the_local_clock(Service service, string? date, int requests)
+    {
+        Scene.Clock.SetNowSource(() => new DateTime(2025, 3, 7, 23, 59, 0));
+        switch (service)
+        {
+            case Service.NoAddress:
+                GameSettings.Current = new GameSettings();
+                break;
+            case Service.BlankAddress:
+                UseService("  ", 5);
+                break;
+            case Service.ServerError:
+                server.Status = "503 Service Unavailable";
+                break;
+            case Service.TimeOut:
+                // The answer would take 30 s; the request's time-out runs out as soon as the server has it.
+                server.Delay = TimeSpan.FromSeconds(30);
+                DaduzUtility.TimeoutSource = _ =>
+                {
+                    var timeout = new CancellationTokenSource();
+                    server.Received = timeout.Cancel;
+                    return timeout;
+                };
+                break;
+        }
+
+        Assert.Equal(date, DaduzUtility.BackNowTime());
+        Assert.Equal(date != null, DaduzUtility.GetServerTime("g"));
+        Assert.Equal(date ?? "", DaduzUtility.ReadSaveTime("g"));
+        Assert.False(DaduzUtility.GetNowTime("g"));
+
+        Assert.Equal(requests, server.Requests);
+        bool local = requests == 0;
+        Assert.Equal(local ? 1 : 0, LoggedText.Count(l => l.Contains("no time service address set; server dates come from the local clock", StringComparison.Ordinal)));
+        Assert.Equal(date == null ? 3 : 0, Warnings.Count());
+    }
+
+    [Fact]
+    public void Without_a_service_the_local_date_counts_once_per_day_and_is_logged_once()
+    {
+        GameSettings.Current = new GameSettings();
+        var now = new DateTime(2025, 12, 31, 23, 59, 59);
+        Scene.Clock.SetNowSource(() => now);
+
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.False(DaduzUtility.GetServerTime("g"));
+        now = now.AddSeconds(1); // midnight: a new year's first day
+        Assert.True(DaduzUtility.GetNowTime("g"));
+        Assert.True(DaduzUtility.GetServerTime("g"));
+        Assert.Equal("2026-01-01", DaduzUtility.ReadSaveTime("g"));
+
+        Assert.Single(LoggedText, l => l.Contains("from the local clock", StringComparison.Ordinal));
+        Assert.Equal(0, server.Requests);
+        Assert.Empty(Warnings);
+    }
+
     [Theory]
     [InlineData("2024-05-10 14:03:27", "2024-05-10")]
     [InlineData("2024-05-10", "2024-05-10")] // no time after the date: the whole text

@@ -5,21 +5,24 @@ namespace RingTally.Game.Tests;
 public sealed class SettingsAndDefineTests : GameTest
 {
     [Fact]
-    public void The_shipped_settings_give_every_page_key_and_the_time_service()
+    public void The_shipped_settings_give_every_page_key_and_no_time_service()
     {
         var settings = GameSettings.Current;
-        Assert.StartsWith("http", settings.TimeServiceUrl);
+        Assert.False(settings.HasTimeService);
+        Assert.False(new GameSettings().HasTimeService);
         Assert.True(settings.TimeServiceTimeout > TimeSpan.Zero);
         Assert.Equal(new[] { "***_PP", "***_User", "Puzzle_PP", "Puzzle_User" }, Define.Url.Keys.Order(StringComparer.Ordinal));
         Assert.All(Define.Url.Values, address => Assert.True(Uri.IsWellFormedUriString(address, UriKind.Absolute), address));
     }
 
     [Theory]
-    [InlineData(null, "https://quan.suning.com/getSysTime.do", "not found")]
-    [InlineData("{ not json", "https://quan.suning.com/getSysTime.do", "not valid JSON")]
+    [InlineData(null, "", "not found")]
+    [InlineData("{ not json", "", "not valid JSON")]
     [InlineData("""{"timeServiceUrl":"http://127.0.0.1:9/t","pages":{"Puzzle_User":"https://a.test/u"}}""", "http://127.0.0.1:9/t", null)]
-    [InlineData("""{"pages":null}""", "https://quan.suning.com/getSysTime.do", "\"pages\" is null")]
-    [InlineData("""{"timeServiceUrl":"","pages":null}""", "https://quan.suning.com/getSysTime.do", "\"timeServiceUrl\" is empty")]
+    [InlineData("""{"timeServiceUrl":" http://127.0.0.1:9/t ","pages":{"Puzzle_User":"https://a.test/u"}}""", "http://127.0.0.1:9/t", null)]
+    [InlineData("""{"timeServiceUrl":"","pages":{"Puzzle_User":"https://a.test/u"}}""", "", null)] // no service is a setting, not a fault
+    [InlineData("""{"timeServiceUrl":null,"pages":{"Puzzle_User":"https://a.test/u"}}""", "", null)]
+    [InlineData("""{"pages":null}""", "", "\"pages\" is null")]
     public void A_missing_or_broken_settings_file_falls_back_with_a_warning(string? fileText, string expectedUrl, string? warning)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ringtally-settings-" + Guid.NewGuid().ToString("N"));

@@ -71,7 +71,7 @@ public sealed class SplashAndLoadingTests : RewardLayerTest
 
         Assert.Equal(cashMode, Define.isIbu);
         Assert.Equal(ask ? 2 : 0, Shell.Calls.Count(c => c.Method == "isIBU"));
-        Assert.Equal(cashMode, Splash!.SceneObject.Find(SplashView.CashBackgroundName)!.ActiveSelf);
+        Assert.Equal(cashMode, Splash!.SceneObject.Find(SplashViewPaths.CashBackground)!.ActiveSelf);
         Assert.Single(Shell.Calls, c => c.Method == "getNumberOfDigits");
         Assert.Equal("Rp", Preferences.GetString(UserData.MoneyTypeKey));
     }

@@ -238,15 +238,16 @@ public sealed class ResourcesLoadTests : GameTest
     }
 
     [Fact]
+    // "resources-x" sits beside "resources" and starts with its name: it is still outside.
     public void Manifest_lines_that_leave_the_resources_folder_are_skipped_and_a_line_without_a_bar_ends_the_reading()
     {
         File.WriteAllText(Path.Combine(served, "files.txt"),
-            "/resources/ui|aaaa\n\n/../outside|bbbb\n/resources/../../x|cccc\r\n/resources/fx|dddd\r\n/resources/ui|eeee\nbroken line\n/resources/notes|ffff\n");
+            "/resources/ui|aaaa\n\n/../outside|bbbb\n/resources/../../x|cccc\r\n/resources/fx|dddd\r\n/resources/ui|eeee\n/resources/../resources-x/ui|gggg\nbroken line\n/resources/notes|ffff\n");
         Start();
 
         Assert.Equal(new Dictionary<string, string> { ["/resources/ui"] = "eeee", ["/resources/fx"] = "dddd" }, Loader.bundlesVer);
         Assert.False(Loader.isVersionCheckOk);
-        Assert.Equal(2, Warnings.Count(w => w.StartsWith("manifest line", StringComparison.Ordinal)));
+        Assert.Equal(3, Warnings.Count(w => w.StartsWith("manifest line", StringComparison.Ordinal)));
     }
 
     [Fact]

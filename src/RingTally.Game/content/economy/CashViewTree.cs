@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -18,19 +19,19 @@ public static class CashViewTree
         root.Node.Size = Screen.Size;
         GameplayUi.Dimmer(root);
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
-        var bg = GameplayUi.Box(root, "Bg", Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
+        var bg = GameplayUi.Box(root, CashViewPaths.Bg, Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
 
-        Ribbon(bg, "TitleImg", EconomyArt.Ribbon, "Cash reward", GameplayColors.Ink);
-        Ribbon(bg, "NewTitleImg", EconomyArt.FirstRibbon, "Your first cash!", Color.White);
+        Ribbon(bg, ViewPath.NameOf(CashViewPaths.TitleImg), EconomyArt.Ribbon, "Cash reward", GameplayColors.Ink);
+        Ribbon(bg, ViewPath.NameOf(CashViewPaths.NewTitleImg), EconomyArt.FirstRibbon, "Your first cash!", Color.White);
         GameplayUi.Picture(bg, "Cash", EconomyArt.Cash, new Vector2(0, 190), new Vector2(300));
-        Tip(bg, "TipImg", EconomyArt.TipCard, "Watch a short video to add cash to your balance.", GameplayColors.Ink);
-        Tip(bg, "NewTipImg", EconomyArt.FirstTipCard, "Watch one short video and your first cash reward is yours!", GameplayColors.GreenDark);
+        Tip(bg, ViewPath.NameOf(CashViewPaths.TipImg), EconomyArt.TipCard, "Watch a short video to add cash to your balance.", GameplayColors.Ink);
+        Tip(bg, ViewPath.NameOf(CashViewPaths.NewTipImg), EconomyArt.FirstTipCard, "Watch one short video and your first cash reward is yours!", GameplayColors.GreenDark);
 
-        var open = GameplayUi.FaceButton(bg, "OpenBtn", new Vector2(0, -440), new Vector2(560, 160), 80f, ButtonStyle.Green);
+        var open = GameplayUi.FaceButton(bg, ViewPath.NameOf(CashViewPaths.OpenBtn), new Vector2(0, -440), new Vector2(560, 160), 80f, ButtonStyle.Green);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
         GameplayUi.Picture(open.SceneObject, "Video", GameplayArt.Video, new Vector2(-196, 0) + lift, new Vector2(92, 69));
         GameplayUi.Label(open.SceneObject, "Label", "Watch video", new Vector2(50, 0) + lift, new Vector2(340, 90), 54f, Color.White);
-        GameplayUi.IconButton(bg, "CloseBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 70), 100f, ButtonStyle.Pink, 0.56f);
+        GameplayUi.IconButton(bg, ViewPath.NameOf(CashViewPaths.CloseBtn), GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 70), 100f, ButtonStyle.Pink, 0.56f);
         root.AddComponent<CashView>();
         return root;
     }

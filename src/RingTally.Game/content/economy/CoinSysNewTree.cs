@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -36,47 +37,47 @@ public static class CoinSysNewTree
     /// <summary>Adds the withdraw panel "CoinSysNew" to the overlay's root.</summary>
     public static CoinSysNew BuildPanel(SceneObject overlay)
     {
-        var root = GameplayUi.Group(overlay, nameof(CoinSysNew), new Vector2(BandX, PanelY), new Vector2(BandWidth, 216));
+        var root = GameplayUi.Group(overlay, GameViewPaths.WithdrawPanel, new Vector2(BandX, PanelY), new Vector2(BandWidth, 216));
 
-        var pmd = GameplayUi.Box(root, "PMD", new Vector2(0, 82), StripSize, StripColour, StripSize.Y * 0.5f).SceneObject;
+        var pmd = GameplayUi.Box(root, CoinSysNewPaths.Pmd, new Vector2(0, 82), StripSize, StripColour, StripSize.Y * 0.5f).SceneObject;
         GameplayUi.Picture(pmd, "Icon", EconomyArt.Megaphone, new Vector2(-BandWidth * 0.5f + 34, 0), new Vector2(46));
-        var mask = GameplayUi.Group(pmd, "Mask", new Vector2(-6, 0), new Vector2(BandWidth - 140, 44));
+        var mask = GameplayUi.Group(pmd, ViewPath.NameOf(CoinSysNewPaths.PmdMask), new Vector2(-6, 0), new Vector2(BandWidth - 140, 44));
         mask.AddComponent<Mask>().ShowMaskGraphic = false;
-        var txt = UiBuilder.Label(mask, "Txt", "", Vector2.Zero, new Vector2(10, 44), 30f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
+        var txt = UiBuilder.Label(mask, ViewPath.NameOf(CoinSysNewPaths.PmdTxt), "", Vector2.Zero, new Vector2(10, 44), 30f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
         txt.Wrap = false;
-        GameplayUi.IconButton(pmd, "CloseBtn", GameplayArt.Cross, new Vector2(BandWidth * 0.5f - 34, 0), 44f, ButtonStyle.White, 0.5f);
+        GameplayUi.IconButton(pmd, ViewPath.NameOf(CoinSysNewPaths.PmdCloseBtn), GameplayArt.Cross, new Vector2(BandWidth * 0.5f - 34, 0), 44f, ButtonStyle.White, 0.5f);
 
         var cardAt = new Vector2(0, -33);
         GameplayUi.Card(root, "Card", cardAt, CardSize, Color.White.WithAlpha(0.96f), 40f, takesPointer: false);
 
-        var tixian = GameplayUi.FaceButton(root, "tixian", cardAt + new Vector2(-300, 0), new Vector2(150, 124), 34f, ButtonStyle.Green).SceneObject;
+        var tixian = GameplayUi.FaceButton(root, CoinSysNewPaths.Tixian, cardAt + new Vector2(-300, 0), new Vector2(150, 124), 34f, ButtonStyle.Green).SceneObject;
         GameplayUi.Picture(tixian, "Icon", EconomyArt.Cash, new Vector2(0, 24), new Vector2(64));
-        var little = GameplayUi.Box(tixian, "TxImgLittle", new Vector2(-52, 42), new Vector2(50), Color.White);
+        var little = GameplayUi.Box(tixian, ViewPath.NameOf(CoinSysNewPaths.TxImgLittle), new Vector2(-52, 42), new Vector2(50), Color.White);
         little.PreserveAspect = true;
-        GameplayUi.Label(root, "MoneyNum", "0", cardAt + new Vector2(-300, -30), new Vector2(136, 40), 32f, Color.White);
+        GameplayUi.Label(root, CoinSysNewPaths.MoneyNum, "0", cardAt + new Vector2(-300, -30), new Vector2(136, 40), 32f, Color.White);
 
-        var progress = GameplayUi.Group(root, "TxprogressPart", cardAt + new Vector2(45, 0), new Vector2(580, CardSize.Y));
+        var progress = GameplayUi.Group(root, CoinSysNewPaths.TxprogressPart, cardAt + new Vector2(45, 0), new Vector2(580, CardSize.Y));
         var textAt = new Vector2(-103, 36);
         var textSize = new Vector2(300, 44);
-        var distance = GameplayUi.Group(progress, "TxtPart-Distance", textAt, textSize);
+        var distance = GameplayUi.Group(progress, ViewPath.NameOf(CoinSysNewPaths.DistancePart), textAt, textSize);
         GameplayUi.Label(distance, "Caption", "Cash out in", Vector2.Zero, textSize, 28f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
-        GameplayUi.Label(distance, "MoneyTxt", "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(distance, ViewPath.NameOf(CoinSysNewPaths.DistanceMoneyTxt), "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(distance, "Hint", "Reach the goal, then tap the badge", HintOffset, HintSize, 22f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
-        var ready = GameplayUi.Group(progress, "TxtPart-canwithdraw", textAt, textSize);
+        var ready = GameplayUi.Group(progress, ViewPath.NameOf(CoinSysNewPaths.ReadyPart), textAt, textSize);
         GameplayUi.Label(ready, "Caption", "Goal reached!", Vector2.Zero, textSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
-        GameplayUi.Label(ready, "MoneyTxt", "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(ready, ViewPath.NameOf(CoinSysNewPaths.ReadyMoneyTxt), "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(ready, "Hint", "Tap Withdraw to cash out", HintOffset, HintSize, 22f, GameplayColors.GreenDark, TextAlignment.MiddleLeft, FontStyle.Normal);
-        EconomyUi.Bar(progress, "FillBG", "Fill", new Vector2(-103, -12), new Vector2(300, 32), GameplayColors.Ink.WithAlpha(0.16f), GameplayColors.Gold);
+        EconomyUi.Bar(progress, ViewPath.NameOf(CoinSysNewPaths.FillBg), ViewPath.NameOf(CoinSysNewPaths.Fill), new Vector2(-103, -12), new Vector2(300, 32), GameplayColors.Ink.WithAlpha(0.16f), GameplayColors.Gold);
 
-        var logoPart = GameplayUi.Box(progress, "LogoPart", new Vector2(150, 0), new Vector2(170, 130), GameplayColors.Lavender, 28f, takesPointer: true);
+        var logoPart = GameplayUi.Box(progress, ViewPath.NameOf(CoinSysNewPaths.LogoPart), new Vector2(150, 0), new Vector2(170, 130), GameplayColors.Lavender, 28f, takesPointer: true);
         var badgeButton = logoPart.SceneObject.AddComponent<Button>();
         badgeButton.TargetGraphic = logoPart;
         badgeButton.Colors = new ColorBlock(Color.White, new Color(0.96f, 0.96f, 1f), new Color(0.9f, 0.9f, 0.96f), Color.White, new Color(0.8f, 0.8f, 0.86f));
-        var bigLogo = GameplayUi.Box(logoPart.SceneObject, "LogoImg", new Vector2(0, 32), new Vector2(150, 46), Color.White);
+        var bigLogo = GameplayUi.Box(logoPart.SceneObject, ViewPath.NameOf(CoinSysNewPaths.LogoImg), new Vector2(0, 32), new Vector2(150, 46), Color.White);
         bigLogo.PreserveAspect = true;
-        var badge = GameplayUi.Box(logoPart.SceneObject, "ChangeColorImg", new Vector2(0, -28), new Vector2(154, 58), BadgeColour, 29f);
-        GameplayUi.Label(badge.SceneObject, "NumTxt", "", Vector2.Zero, new Vector2(136, 50), 32f, Color.White);
-        GameplayUi.Label(badge.SceneObject, "WithDrawTxt", "Withdraw", Vector2.Zero, new Vector2(136, 50), 30f, Color.White);
+        var badge = GameplayUi.Box(logoPart.SceneObject, ViewPath.NameOf(CoinSysNewPaths.ChangeColorImg), new Vector2(0, -28), new Vector2(154, 58), BadgeColour, 29f);
+        GameplayUi.Label(badge.SceneObject, ViewPath.NameOf(CoinSysNewPaths.NumTxt), "", Vector2.Zero, new Vector2(136, 50), 32f, Color.White);
+        GameplayUi.Label(badge.SceneObject, ViewPath.NameOf(CoinSysNewPaths.WithDrawTxt), "Withdraw", Vector2.Zero, new Vector2(136, 50), 30f, Color.White);
 
         var box = EconomyUi.PictureButton(root, "BoxBtn", EconomyArt.Gift, cardAt + new Vector2(338, 0), 84f, ButtonStyle.White, 0.74f);
 
@@ -89,7 +90,7 @@ public static class CoinSysNewTree
     /// <summary>Adds the marquee "Marquee" to the overlay's root: a masked strip, closed (vertical scale 0) between passes.</summary>
     public static PMDControll BuildMarquee(SceneObject overlay)
     {
-        var strip = GameplayUi.Box(overlay, "Marquee", new Vector2(BandX, MarqueeY), MarqueeSize, StripColour, MarqueeSize.Y * 0.5f).SceneObject;
+        var strip = GameplayUi.Box(overlay, GameViewPaths.Marquee, new Vector2(BandX, MarqueeY), MarqueeSize, StripColour, MarqueeSize.Y * 0.5f).SceneObject;
         strip.AddComponent<Mask>();
         strip.Node.LocalScale = new Vector3(1f, 0f, 1f);
         var text = UiBuilder.Label(strip, "Txt", "", new Vector2(PMDControll.StartX, 0), new Vector2(1200, 44), 28f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -26,46 +27,46 @@ public static class GameViewTree
         var root = new SceneObject(nameof(GameView));
         root.Node.Size = Screen.Size;
 
-        var coinPart = GameplayUi.Group(root, "CoinPart", new Vector2(ChipX, RowY), ChipSize);
+        var coinPart = GameplayUi.Group(root, GameViewPaths.CoinPart, new Vector2(ChipX, RowY), ChipSize);
         GameplayUi.Card(coinPart, "Chip", Vector2.Zero, ChipSize, GameplayColors.GoldPale.WithAlpha(0.96f), 44f, takesPointer: false);
         GameplayUi.Picture(coinPart, "Icon", GameplayArt.Coin, new Vector2(-150, 4), new Vector2(72));
-        GameplayUi.Label(coinPart, "CoinTxt", "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
-        GameplayUi.Label(coinPart, "MoneyTxt", "", new Vector2(-30, -36), new Vector2(170, 36), 30f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
-        var cashOut = GameplayUi.FaceButton(coinPart, "TXBtn", new Vector2(128, 0), new Vector2(124, 92), 46f, ButtonStyle.Green);
+        GameplayUi.Label(coinPart, ViewPath.NameOf(GameViewPaths.CoinTxt), "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(coinPart, ViewPath.NameOf(GameViewPaths.MoneyTxt), "", new Vector2(-30, -36), new Vector2(170, 36), 30f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
+        var cashOut = GameplayUi.FaceButton(coinPart, ViewPath.NameOf(GameViewPaths.CashOutBtn), new Vector2(128, 0), new Vector2(124, 92), 46f, ButtonStyle.Green);
         GameplayUi.Picture(cashOut.SceneObject, "Icon", EconomyArt.Cash, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(74));
-        var coin = GameplayUi.Picture(root, "Coin", GameplayArt.Sparkle, new Vector2(ChipX + 180, RowY + 44), new Vector2(48), GameplayColors.Gold);
+        var coin = GameplayUi.Picture(root, GameViewPaths.Coin, GameplayArt.Sparkle, new Vector2(ChipX + 180, RowY + 44), new Vector2(48), GameplayColors.Gold);
         coin.SceneObject.SetActive(false);
 
-        var video = GameplayUi.FaceButton(root, "PlayVideoBtn", new Vector2(-45, RowY), new Vector2(ButtonSize, ButtonSize + ButtonArt.Lip), ButtonSize * 0.5f, ButtonStyle.Orange);
+        var video = GameplayUi.FaceButton(root, GameViewPaths.PlayVideoBtn, new Vector2(-45, RowY), new Vector2(ButtonSize, ButtonSize + ButtonArt.Lip), ButtonSize * 0.5f, ButtonStyle.Orange);
         GameplayUi.Picture(video.SceneObject, "Icon", GameplayArt.Video, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(70, 53));
         video.SceneObject.AddComponent<OverlayVideoButton>();
         video.SceneObject.SetActive(false);
 
-        var appBox = EconomyUi.PictureButton(root, "DaiLiangBtn", EconomyArt.Gift, new Vector2(90, RowY), ButtonSize, ButtonStyle.White);
+        var appBox = EconomyUi.PictureButton(root, GameViewPaths.DaiLiangBtn, EconomyArt.Gift, new Vector2(90, RowY), ButtonSize, ButtonStyle.White);
         appBox.SceneObject.SetActive(false);
 
-        var firstCash = GameplayUi.FaceButton(root, "ShouTiBtn", new Vector2(90, RowY + 12), new Vector2(176, 96), 48f, ButtonStyle.Green, ButtonStyle.Disabled);
+        var firstCash = GameplayUi.FaceButton(root, GameViewPaths.ShouTiBtn, new Vector2(90, RowY + 12), new Vector2(176, 96), 48f, ButtonStyle.Green, ButtonStyle.Disabled);
         GameplayUi.Label(firstCash.SceneObject, "Label", "Cash out", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(150, 60), 36f, Color.White);
-        EconomyUi.Bar(firstCash.SceneObject, "FIllBG", "TiXianSlider", new Vector2(0, -66), new Vector2(168, 24), GameplayColors.Ink.WithAlpha(0.35f), GameplayColors.Gold);
-        var full = GameplayUi.Box(firstCash.SceneObject, "FillMan", new Vector2(78, 44), new Vector2(50), GameplayColors.Gold, 25f);
+        EconomyUi.Bar(firstCash.SceneObject, ViewPath.NameOf(GameViewPaths.ShouTiBar), ViewPath.NameOf(GameViewPaths.ShouTiSlider), new Vector2(0, -66), new Vector2(168, 24), GameplayColors.Ink.WithAlpha(0.35f), GameplayColors.Gold);
+        var full = GameplayUi.Box(firstCash.SceneObject, ViewPath.NameOf(GameViewPaths.ShouTiFull), new Vector2(78, 44), new Vector2(50), GameplayColors.Gold, 25f);
         GameplayUi.Picture(full.SceneObject, "Tick", GameplayArt.Tick, Vector2.Zero, new Vector2(36), Color.White);
         full.SceneObject.SetActive(false);
         firstCash.SceneObject.SetActive(false);
 
-        var tip = GameplayUi.Group(root, "TXTip", new Vector2(90, RowY - 92), new Vector2(320, 40));
-        var progress = GameplayUi.Group(tip, "TxType1", Vector2.Zero, new Vector2(320, 40));
-        GameplayUi.Label(progress, "CurrentMoneyTxt", "", new Vector2(-88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        var tip = GameplayUi.Group(root, GameViewPaths.TxTip, new Vector2(90, RowY - 92), new Vector2(320, 40));
+        var progress = GameplayUi.Group(tip, ViewPath.NameOf(GameViewPaths.TxType1), Vector2.Zero, new Vector2(320, 40));
+        GameplayUi.Label(progress, ViewPath.NameOf(GameViewPaths.CurrentMoneyTxt), "", new Vector2(-88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(progress, "Of", "of", new Vector2(0, 0), new Vector2(30, 40), 26f, GameplayColors.InkSoft);
-        GameplayUi.Label(progress, "TargetMoneyTxt", "", new Vector2(88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(progress, ViewPath.NameOf(GameViewPaths.TargetMoneyTxt), "", new Vector2(88, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
         progress.SetActive(false);
-        var reached = GameplayUi.Group(tip, "TxType2", Vector2.Zero, new Vector2(320, 40));
+        var reached = GameplayUi.Group(tip, ViewPath.NameOf(GameViewPaths.TxType2), Vector2.Zero, new Vector2(320, 40));
         GameplayUi.Label(reached, "Ready", "Ready:", new Vector2(-60, 0), new Vector2(130, 40), 28f, GameplayColors.GreenDark, TextAlignment.MiddleRight);
-        GameplayUi.Label(reached, "TargetMoneyTxt", "", new Vector2(70, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(reached, ViewPath.NameOf(GameViewPaths.ReadyTargetMoneyTxt), "", new Vector2(70, 0), new Vector2(150, 40), 30f, GameplayColors.Ink, TextAlignment.MiddleLeft);
         reached.SetActive(false);
 
-        EconomyUi.PictureButton(root, "BankBtn", EconomyArt.Bank, new Vector2(215, RowY), ButtonSize, ButtonStyle.White);
-        EconomyUi.PictureButton(root, "LuckyBtn", EconomyArt.Wheel, new Vector2(335, RowY), ButtonSize, ButtonStyle.White, 0.78f);
-        GameplayUi.IconButton(root, "SettingBtn", GameplayArt.Gear, new Vector2(462, RowY), ButtonSize, ButtonStyle.White);
+        EconomyUi.PictureButton(root, GameViewPaths.BankBtn, EconomyArt.Bank, new Vector2(215, RowY), ButtonSize, ButtonStyle.White);
+        EconomyUi.PictureButton(root, GameViewPaths.LuckyBtn, EconomyArt.Wheel, new Vector2(335, RowY), ButtonSize, ButtonStyle.White, 0.78f);
+        GameplayUi.IconButton(root, GameViewPaths.SettingBtn, GameplayArt.Gear, new Vector2(462, RowY), ButtonSize, ButtonStyle.White);
 
         CoinSysNewTree.BuildMarquee(root);
         CoinSysNewTree.BuildPanel(root);

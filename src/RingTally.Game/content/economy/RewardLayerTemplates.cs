@@ -4,9 +4,9 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// Registers the reward layer's sprites and sounds, the templates of its views (under
-/// "UI/Prefab/"), of the treasure bubble and of the flight's coin, and its four languages with the localization (their texts are written
-/// in the views, so the tables are empty; the language name still decides texts and mirroring).
+/// Registers the reward layer's sprites and sounds, the UI root, the templates of the
+/// <see cref="ViewCatalogue"/>, and its four languages with the localization (their texts are
+/// written in the views, so the tables are empty; the language name still decides texts and mirroring).
 /// </summary>
 public static class RewardLayerTemplates
 {
@@ -25,42 +25,6 @@ public static class RewardLayerTemplates
         RewardScreenArt.Register();
         RewardSounds.Register();
         UiRootTemplate.Register();
-        View(nameof(SplashView), SplashViewTree.Build);
-        View(nameof(LoadingView), LoadingViewTree.Build);
-        View(nameof(GameView), GameViewTree.Build);
-        View(nameof(TipView), TipViewTree.Build);
-        View(nameof(CashView), CashViewTree.Build);
-        View(nameof(RewardView), RewardViewTree.Build);
-        View(nameof(FlyCoinView), FlyCoinViewTree.Build);
-        View(nameof(LuckyView), LuckyViewTree.Build);
-        View(nameof(SginView), SginViewTree.Build);
-        View(nameof(BankView), BankViewTree.Build);
-        View(nameof(SettingView), SettingViewTree.Build);
-        if (!Resources.Contains(GameView.BubbleTemplate))
-            Resources.RegisterTemplate(GameView.BubbleTemplate, TreasureBubbleTree.Build);
-        if (!Resources.Contains(FlyCoinView.CoinTemplate))
-            Resources.RegisterTemplate(FlyCoinView.CoinTemplate, FlyCoinViewTree.BuildCoin);
-    }
-
-    /// <summary>
-    /// Builds the templates' trees now (their sprites and button faces included), so that the
-    /// frame that first opens a view only copies it: the overlay opening after the splash and a
-    /// reward screen's first show then take no frame of their own painting and building.
-    /// </summary>
-    public static void BuildPrototypes()
-    {
-        string[] views = [nameof(SplashView), nameof(LoadingView), nameof(GameView), nameof(TipView), nameof(CashView), nameof(RewardView), nameof(FlyCoinView), nameof(LuckyView),
-                           nameof(SginView), nameof(BankView), nameof(SettingView)];
-        foreach (var name in views)
-            _ = Resources.Load<Template>(ResourceManager.Folder + name)?.Prototype;
-        _ = Resources.Load<Template>(GameView.BubbleTemplate)?.Prototype;
-        _ = Resources.Load<Template>(FlyCoinView.CoinTemplate)?.Prototype;
-    }
-
-    static void View(string name, Func<SceneObject> build)
-    {
-        string path = ResourceManager.Folder + name;
-        if (!Resources.Contains(path))
-            Resources.RegisterTemplate(path, build);
+        ViewCatalogue.Register();
     }
 }

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -17,7 +18,7 @@ public static class SplashViewTree
         var root = new SceneObject(nameof(SplashView));
         root.Node.Size = Screen.Size;
         Backdrop(root, "Backdrop", EconomyArt.SplashBackdrop);
-        var cash = Backdrop(root, SplashView.CashBackgroundName, EconomyArt.CashBackdrop);
+        var cash = Backdrop(root, SplashViewPaths.CashBackground, EconomyArt.CashBackdrop);
         GameplayUi.Picture(cash.SceneObject, "CoinLeft", GameplayArt.Coin, new Vector2(-330, 640), new Vector2(150));
         GameplayUi.Picture(cash.SceneObject, "CashRight", EconomyArt.Cash, new Vector2(330, 560), new Vector2(190));
         GameplayUi.Picture(cash.SceneObject, "CoinLow", GameplayArt.Coin, new Vector2(360, -260), new Vector2(110));
@@ -28,7 +29,7 @@ public static class SplashViewTree
         GameplayUi.Label(root, "Title", "RingTally", new Vector2(0, 20), new Vector2(900, 170), 150f, Color.White);
         GameplayUi.Label(root, "Tagline", "Lift the rings, stack them, make every count right", new Vector2(0, -100), new Vector2(960, 60), 40f, GameplayColors.Ink);
 
-        EconomyUi.Bar(root, "SliderBg", "Slider", new Vector2(0, BarY), BarSize, Color.White.WithAlpha(0.55f), GameplayColors.Green);
+        EconomyUi.Bar(root, SplashViewPaths.SliderBg, ViewPath.NameOf(SplashViewPaths.Slider), new Vector2(0, BarY), BarSize, Color.White.WithAlpha(0.55f), GameplayColors.Green);
         GameplayUi.Label(root, "LoadingCaption", "Loading…", new Vector2(0, BarY - 80), new Vector2(500, 50), 38f, GameplayColors.Ink);
         root.AddComponent<SplashView>();
         return root;

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -19,10 +20,10 @@ public static class BankViewTree
         root.Node.Size = Screen.Size;
         GameplayUi.Dimmer(root);
         GameplayUi.Card(root, "BgShadowCard", new Vector2(0, CardY), CardSize, Color.Clear, 64f, takesPointer: false);
-        var bg = GameplayUi.Box(root, "Bg", new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
+        var bg = GameplayUi.Box(root, BankViewPaths.Bg, new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 520), EconomyArt.RibbonSize);
         GameplayUi.Label(ribbon.SceneObject, "Label", "Coin Bank", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
-        GameplayUi.IconButton(bg, "CloseBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 60), 100f, ButtonStyle.Pink, 0.56f);
+        GameplayUi.IconButton(bg, ViewPath.NameOf(BankViewPaths.CloseBtn), GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 60), 100f, ButtonStyle.Pink, 0.56f);
 
         GameplayUi.Box(bg, "Glow", new Vector2(0, 220), new Vector2(420), GameplayColors.GoldPale, 210f);
         GameplayUi.Picture(bg, "Vault", RewardScreenArt.Vault, new Vector2(0, 220), new Vector2(340));
@@ -30,9 +31,9 @@ public static class BankViewTree
         GameplayUi.Card(bg, "CoinCard", new Vector2(0, -110), new Vector2(760, 220), GameplayColors.Lavender, 44f, takesPointer: false);
         GameplayUi.Label(bg, "Caption", "Coins waiting for tomorrow", new Vector2(0, -40), new Vector2(680, 56), 40f, GameplayColors.InkSoft);
         GameplayUi.Picture(bg, "Coin", GameplayArt.Coin, new Vector2(-290, -130), new Vector2(100));
-        GameplayUi.Label(bg, "CoinNumberTxt", "0 = 0", new Vector2(40, -130), new Vector2(580, 100), 70f, GameplayColors.Ink);
+        GameplayUi.Label(bg, ViewPath.NameOf(BankViewPaths.CoinNumberTxt), "0 = 0", new Vector2(40, -130), new Vector2(580, 100), 70f, GameplayColors.Ink);
 
-        var receive = GameplayUi.FaceButton(bg, "ReceiveBtn", new Vector2(0, -350), new Vector2(600, 160), 80f, ButtonStyle.Green);
+        var receive = GameplayUi.FaceButton(bg, ViewPath.NameOf(BankViewPaths.ReceiveBtn), new Vector2(0, -350), new Vector2(600, 160), 80f, ButtonStyle.Green);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
         GameplayUi.Picture(receive.SceneObject, "Video", GameplayArt.Video, new Vector2(-190, 0) + lift, new Vector2(92, 69));
         GameplayUi.Label(receive.SceneObject, "Label", "Collect now", new Vector2(50, 0) + lift, new Vector2(360, 90), 58f, Color.White);

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -24,13 +25,13 @@ public static class FlyCoinViewTree
         root.Node.Size = Screen.Size;
         root.AddComponent<AudioSource>();
 
-        var coinPart = GameplayUi.Group(root, "CoinPart", new Vector2(GameViewTree.ChipX, GameViewTree.RowY), GameViewTree.ChipSize);
+        var coinPart = GameplayUi.Group(root, FlyCoinViewPaths.CoinPart, new Vector2(GameViewTree.ChipX, GameViewTree.RowY), GameViewTree.ChipSize);
         // Covers the overlay's own figure, which shows the same balance, so the two never blur together.
         GameplayUi.Box(coinPart, "Back", new Vector2(-30, 12), new Vector2(176, 62), GameplayColors.GoldPale, 18f);
-        GameplayUi.Label(coinPart, "CoinTxt", "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(coinPart, ViewPath.NameOf(FlyCoinViewPaths.CoinTxt), "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
 
-        GameplayUi.Group(root, "CoinTarget", CoinTargetPlace, new Vector2(72));
-        var bank = GameplayUi.Picture(root, "BankTarget", EconomyArt.Bank, BankTargetPlace, new Vector2(100));
+        GameplayUi.Group(root, FlyCoinViewPaths.CoinTarget, CoinTargetPlace, new Vector2(72));
+        var bank = GameplayUi.Picture(root, FlyCoinViewPaths.BankTarget, EconomyArt.Bank, BankTargetPlace, new Vector2(100));
         bank.SceneObject.SetActive(false);
 
         root.AddComponent<FlyCoinView>();

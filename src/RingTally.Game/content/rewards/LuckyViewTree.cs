@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -34,28 +35,28 @@ public static class LuckyViewTree
         root.Node.Size = Screen.Size;
         GameplayUi.Dimmer(root);
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
-        var bg = GameplayUi.Box(root, "Bg", Vector2.Zero, CardSize, GameplayColors.Violet, 64f, takesPointer: true).SceneObject;
+        var bg = GameplayUi.Box(root, LuckyViewPaths.Bg, Vector2.Zero, CardSize, GameplayColors.Violet, 64f, takesPointer: true).SceneObject;
         GameplayUi.Box(bg, "Glow", new Vector2(0, WheelY), new Vector2(860), GameplayColors.VioletDark.WithAlpha(0.55f), 430f);
 
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 640), EconomyArt.RibbonSize);
         GameplayUi.Label(ribbon.SceneObject, "Label", "Lucky Wheel", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
 
-        var block = GameplayUi.Group(bg, "zhuanpan", new Vector2(0, WheelY), new Vector2(RimSize));
+        var block = GameplayUi.Group(bg, ViewPath.NameOf(LuckyViewPaths.WheelBlock), new Vector2(0, WheelY), new Vector2(RimSize));
         GameplayUi.Picture(block, "Rim", RewardArt.WheelRim, Vector2.Zero, new Vector2(RimSize));
         Lights(block);
-        GameplayUi.Picture(block, "wheel", RewardArt.WheelFace, Vector2.Zero, new Vector2(FaceSize));
+        GameplayUi.Picture(block, ViewPath.NameOf(LuckyViewPaths.Wheel), RewardArt.WheelFace, Vector2.Zero, new Vector2(FaceSize));
         GameplayUi.Picture(block, "Pointer", RewardArt.Pointer, new Vector2(0, RimSize * 0.5f), new Vector2(120, 150));
 
-        var go = GameplayUi.FaceButton(bg, "StartBtn", new Vector2(0, WheelY), new Vector2(170, 170 + ButtonArt.Lip), 85f, ButtonStyle.Orange);
+        var go = GameplayUi.FaceButton(bg, ViewPath.NameOf(LuckyViewPaths.StartBtn), new Vector2(0, WheelY), new Vector2(170, 170 + ButtonArt.Lip), 85f, ButtonStyle.Orange);
         GameplayUi.Label(go.SceneObject, "Label", "GO", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(130, 80), 64f, Color.White);
 
-        var spin = GameplayUi.FaceButton(bg, "BgStartBtn", new Vector2(0, -470), new Vector2(560, 160), 80f, ButtonStyle.Green);
+        var spin = GameplayUi.FaceButton(bg, ViewPath.NameOf(LuckyViewPaths.BgStartBtn), new Vector2(0, -470), new Vector2(560, 160), 80f, ButtonStyle.Green);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
         GameplayUi.Picture(spin.SceneObject, "Video", GameplayArt.Video, new Vector2(-170, 0) + lift, new Vector2(92, 69));
         GameplayUi.Label(spin.SceneObject, "Label", "Spin", new Vector2(50, 0) + lift, new Vector2(320, 90), 60f, Color.White);
         GameplayUi.Label(bg, "Tip", "Watch a short video to spin the wheel", new Vector2(0, -610), new Vector2(800, 60), 38f, Color.White.WithAlpha(0.9f));
 
-        GameplayUi.IconButton(bg, "CloseBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 70), 100f, ButtonStyle.Pink, 0.56f);
+        GameplayUi.IconButton(bg, ViewPath.NameOf(LuckyViewPaths.CloseBtn), GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 70), 100f, ButtonStyle.Pink, 0.56f);
 
         var view = root.AddComponent<LuckyView>();
         view.AcceleateTime = AccelerateSeconds;
@@ -65,7 +66,7 @@ public static class LuckyViewTree
     /// <summary>Sixteen lamps on the rim, lit by the animator: chasing while the wheel spins, breathing as it settles.</summary>
     static void Lights(SceneObject block)
     {
-        var light = GameplayUi.Group(block, "light", Vector2.Zero, new Vector2(RimSize));
+        var light = GameplayUi.Group(block, ViewPath.NameOf(LuckyViewPaths.Light), Vector2.Zero, new Vector2(RimSize));
         float radius = RimSize * 0.5f - 36f;
         for (int i = 0; i < LampCount; i++)
         {

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -23,28 +24,28 @@ public static class SettingViewTree
         root.Node.Size = Screen.Size;
         GameplayUi.Dimmer(root);
         GameplayUi.Card(root, "BgShadowCard", new Vector2(0, CardY), CardSize, Color.Clear, 64f, takesPointer: false);
-        var bg = GameplayUi.Box(root, "Bg", new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
+        var bg = GameplayUi.Box(root, SettingViewPaths.Bg, new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 510), EconomyArt.RibbonSize);
         GameplayUi.Label(ribbon.SceneObject, "Label", "Settings", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
-        GameplayUi.IconButton(bg, "CloserBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 60), 100f, ButtonStyle.Pink, 0.56f);
+        GameplayUi.IconButton(bg, ViewPath.NameOf(SettingViewPaths.CloserBtn), GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 70, CardSize.Y * 0.5f - 60), 100f, ButtonStyle.Pink, 0.56f);
 
-        SwitchRow(bg, "MusicUI", "MusicBtn", "Music", GameplayArt.Speaker, 290f);
-        SwitchRow(bg, "ShockUI", "ShakBtn", "Vibration", GameplayArt.Vibrate, 130f);
+        SwitchRow(bg, ViewPath.NameOf(SettingViewPaths.MusicUi), ViewPath.NameOf(SettingViewPaths.MusicBtn), "Music", GameplayArt.Speaker, 290f);
+        SwitchRow(bg, ViewPath.NameOf(SettingViewPaths.ShockUi), ViewPath.NameOf(SettingViewPaths.ShakBtn), "Vibration", GameplayArt.Vibrate, 130f);
 
-        var id = GameplayUi.Label(bg, "UserIdTxt", "", new Vector2(0, -40), new Vector2(700, 60), 40f, GameplayColors.Ink);
+        var id = GameplayUi.Label(bg, ViewPath.NameOf(SettingViewPaths.UserIdTxt), "", new Vector2(0, -40), new Vector2(700, 60), 40f, GameplayColors.Ink);
         GameplayUi.Label(id.SceneObject, "Caption", "Your user ID", new Vector2(0, 52), new Vector2(500, 44), 32f, GameplayColors.InkSoft);
 
-        GameplayUi.LabelButton(bg, "UABtn", "Terms of Use", new Vector2(0, -200), new Vector2(580, 116), ButtonStyle.Light, 44f);
-        GameplayUi.LabelButton(bg, "PPBtn", "Privacy Policy", new Vector2(0, -340), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        GameplayUi.LabelButton(bg, ViewPath.NameOf(SettingViewPaths.UaBtn), "Terms of Use", new Vector2(0, -200), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        GameplayUi.LabelButton(bg, ViewPath.NameOf(SettingViewPaths.PpBtn), "Privacy Policy", new Vector2(0, -340), new Vector2(580, 116), ButtonStyle.Light, 44f);
 
         float spotY = CardY - CardSize.Y * 0.5f + TapSpotSize.Y * 0.5f;
         float spotX = CardSize.X * 0.5f - TapSpotSize.X * 0.5f;
-        GameplayUi.Box(root, "houmen1", new Vector2(-spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
-        GameplayUi.Box(root, "houmen2", new Vector2(spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
+        GameplayUi.Box(root, SettingViewPaths.Houmen1, new Vector2(-spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
+        GameplayUi.Box(root, SettingViewPaths.Houmen2, new Vector2(spotX, spotY), TapSpotSize, Color.Clear, 0f, takesPointer: true);
 
         float testerY = CardY - CardSize.Y * 0.5f - 80f;
-        GameplayUi.LabelButton(root, "arBtn", "Arabic channel", new Vector2(-200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
-        GameplayUi.LabelButton(root, "InButton", "Indonesian channel", new Vector2(200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
+        GameplayUi.LabelButton(root, SettingViewPaths.ArBtn, "Arabic channel", new Vector2(-200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
+        GameplayUi.LabelButton(root, SettingViewPaths.InButton, "Indonesian channel", new Vector2(200, testerY), new Vector2(360, 110), ButtonStyle.Orange, 40f).SceneObject.SetActive(false);
 
         root.AddComponent<SettingView>();
         return root;

@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -25,7 +26,7 @@ public static class SginViewTree
         root.Node.LocalPosition = SginView.WaitingPosition;
         GameplayUi.Dimmer(root);
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
-        var bg = GameplayUi.Box(root, "Bg", Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
+        var bg = GameplayUi.Box(root, SginViewPaths.Bg, Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 580), EconomyArt.RibbonSize);
         GameplayUi.Label(ribbon.SceneObject, "Label", "Daily Bonus", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
 
@@ -46,9 +47,9 @@ public static class SginViewTree
         GameplayUi.Card(bg, "PoolCard", new Vector2(0, -230), new Vector2(780, 230), GameplayColors.GoldPale, 44f, takesPointer: false);
         GameplayUi.Label(bg, "PoolCaption", "Today's coin pool", new Vector2(0, -155), new Vector2(600, 56), 40f, GameplayColors.GoldDark);
         GameplayUi.Picture(bg, "PoolCoin", GameplayArt.Coin, new Vector2(-290, -250), new Vector2(110));
-        GameplayUi.Label(bg, "CoinTxt", "0 = 0", new Vector2(50, -250), new Vector2(580, 100), 70f, GameplayColors.Ink);
+        GameplayUi.Label(bg, ViewPath.NameOf(SginViewPaths.CoinTxt), "0 = 0", new Vector2(50, -250), new Vector2(580, 100), 70f, GameplayColors.Ink);
 
-        var claim = GameplayUi.FaceButton(bg, "ReceiveBtn", new Vector2(0, -480), new Vector2(600, 160), 80f, ButtonStyle.Green);
+        var claim = GameplayUi.FaceButton(bg, ViewPath.NameOf(SginViewPaths.ReceiveBtn), new Vector2(0, -480), new Vector2(600, 160), 80f, ButtonStyle.Green);
         GameplayUi.Label(claim.SceneObject, "Label", "Claim", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(420, 90), 64f, Color.White);
 
         var view = root.AddComponent<SginView>();
