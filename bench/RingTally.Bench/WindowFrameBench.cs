@@ -39,14 +39,14 @@ internal static class WindowFrameBench
         Measure(window, $"board {GameplayBenchmarks.LargestBoardLevel} moving", () => Game(GameplayBenchmarks.LargestBoardLevel, moving: true));
     }
 
-    /// <summary>The game on <paramref name="level"/> with the start panel slid away, as a player sees it; the host in cash-reward mode when <paramref name="cashMode"/> says so.</summary>
-    internal static string Game(int level, bool moving, bool? cashMode = null)
+    /// <summary>The game on <paramref name="level"/> with the start panel slid away, as a player sees it.</summary>
+    static string Game(int level, bool moving)
     {
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-");
         DataFolder.Use(folder.FullName);
         Preferences.Store = new MemoryPreferenceStore();
         Preferences.SetInt(StoredKeys.Level, level);
-        var options = new RunOptions { DataFolder = folder.FullName, CashMode = cashMode };
+        var options = new RunOptions { DataFolder = folder.FullName };
         PanelPreview.Prepare("play");
         GameplayScene.Build();
         HostSetup.Install(Scene.Current!, options);
