@@ -109,6 +109,16 @@ public class StillFrameTests : IDisposable
         AssertColour(Panel, b, PanelSpot(b));
         AssertColour(Backdrop, b, BackdropSpot(b));
         Assert.Equal(a.Data, b.Data);
+
+        // The capture the F10 key asks for, after another still spell, sees the same picture.
+        for (int i = 0; i < StillFrames; i++)
+            still.Scene.Step(1f / 60f);
+        Texture? picture = null;
+        renderer.CaptureScreen(0, 0, renderer.PixelWidth, renderer.PixelHeight, t => picture = t);
+        still.Scene.Step(1f / 60f);
+        Assert.NotNull(picture);
+        AssertColour(WorldBox, picture!.GetPixel(b.Width / 2, b.Height * 27 / 100), "the world");
+        AssertColour(Panel, picture.GetPixel(b.Width / 2, b.Height * 76 / 100), "the panel");
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
@@ -224,6 +234,10 @@ public class StillFrameTests : IDisposable
         }
         return count;
     }
+
+    static void AssertColour(Color expected, Color actual, string what) =>
+        Assert.True(MathF.Abs(actual.R - expected.R) <= 6 / 255f && MathF.Abs(actual.G - expected.G) <= 6 / 255f && MathF.Abs(actual.B - expected.B) <= 6 / 255f,
+            $"{what} is {actual}, not {expected}");
 
     static void AssertColour(Color expected, ImageResult image, (int X, int Y) at)
     {
