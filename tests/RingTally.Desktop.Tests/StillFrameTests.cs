@@ -141,10 +141,17 @@ public class StillFrameTests : IDisposable
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = smooth });
         var still = Build(window);
         var renderer = window.Renderer;
+        // A still spell in which the interface changes once over the still world (as a counter
+        // ticking over a board at rest): the world's picture is kept from then on.
         for (int i = 0; i < StillFrames; i++)
+        {
+            if (i == StillFrames / 2)
+                still.Label.Content = " ";
             still.Scene.Step(1f / 60f);
+        }
         long drawn = renderer.FramesDrawn;
-        Assert.Equal(1, drawn);
+        Assert.Equal(2, drawn);
+        Assert.Equal(2, renderer.WorldsDrawn);
 
         switch (change)
         {

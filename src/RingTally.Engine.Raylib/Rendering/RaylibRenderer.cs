@@ -20,7 +20,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     readonly EdgeSmoothing? smoothing;
     readonly WorldCache worldCache = new();
     string? capturePath;
-    ulong shownSignature;
+    ulong shownSignature, lastWorldSignature;
     bool redraw;
 
     /// <param name="smoothEdges">Draw the 3D world through <see cref="EdgeSmoothing"/>.</param>
@@ -140,6 +140,10 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         CanvasPass.Sign(scene, ref screenSignature);
         overlay.Record(scene, ref screenSignature);
 
+        // A world the same as in the frame before is likely to stay: that one is kept. A moving
+        // world goes straight to the window, so its frames pay no copy.
+        bool worldStill = worldSignature.Value == lastWorldSignature;
+        lastWorldSignature = worldSignature.Value;
         bool recording = Recorder != null;
         if (!redraw && !recording && capturePath == null && !captures.HasScreenRequests
             && FramesDrawn > 0 && screenSignature.Value == shownSignature)
@@ -153,7 +157,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         Rl.Raylib.BeginDrawing();
         if (recording || !worldCache.Matches(worldSignature.Value, rw, rh))
         {
-            DrawWorld(scene, worldSignature.Value, box, w, h, rw, rh, pixelRatio);
+            DrawWorld(scene, keep: worldStill && !recording, worldSignature.Value, box, w, h, rw, rh, pixelRatio);
             WorldsDrawn++;
         }
         else
@@ -176,10 +180,11 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     }
 
     /// <summary>
-    /// The backdrop and the world, smoothed when asked, into the world cache and from there
-    /// onto the window; straight onto the window when there is no texture to draw into.
+    /// The backdrop and the world, smoothed when asked, onto the window; with
+    /// <paramref name="keep"/>, into the world cache first and from there onto the window
+    /// (straight onto the window when there is no texture to keep it in).
     /// </summary>
-    void DrawWorld(Scene scene, ulong signature, Letterbox box, int w, int h, int rw, int rh, float pixelRatio)
+    void DrawWorld(Scene scene, bool keep, ulong signature, Letterbox box, int w, int h, int rw, int rh, float pixelRatio)
     {
         if (smoothing != null && smoothing.Begin(rw, rh))
         {
@@ -187,7 +192,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
             DrawScaledBackdrop(scene, box, w, h, pixelRatio);
             world.Draw(scene, box, pixelRatio);
             smoothing.Finish();
-            if (worldCache.Begin(rw, rh, signature))
+            if (keep && worldCache.Begin(rw, rh, signature))
             {
                 smoothing.Copy(rw, rh);
                 worldCache.End();
@@ -198,7 +203,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
                 smoothing.Copy(w, h);
             }
         }
-        else if (worldCache.Begin(rw, rh, signature))
+        else if (keep && worldCache.Begin(rw, rh, signature))
         {
             DrawScaledBackdrop(scene, box, w, h, pixelRatio);
             world.Draw(scene, box, pixelRatio);
