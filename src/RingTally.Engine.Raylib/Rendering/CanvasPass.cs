@@ -24,10 +24,10 @@ internal sealed class CanvasPass
     /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
     public IDrawRecorder? Recorder { get; set; }
 
-    public void Draw(Scene scene, Letterbox letterbox)
+    /// <summary>Draws <paramref name="items"/>, the draw list of <paramref name="scene"/>'s interface, and the caret.</summary>
+    public void Draw(Scene scene, IReadOnlyList<UiDrawItem> items, Letterbox letterbox)
     {
         box = letterbox;
-        var items = scene.Ui.CollectDrawList();
         // Nothing of the interface reaches the bars: every graphic is cut to the picture, and a
         // mask's rectangle is cut to it too.
         var picture = PictureRect;
@@ -75,12 +75,12 @@ internal sealed class CanvasPass
 
     /// <summary>
     /// Feeds <paramref name="signature"/> everything <see cref="Draw"/> reads from the interface:
-    /// each graphic of the draw list with its clip, and what its image or text drawing uses,
-    /// and the caret. The same digest in two frames means the interface would be drawn the same.
+    /// each graphic of the draw list <paramref name="items"/> with its clip, and what its image
+    /// or text drawing uses, and the caret. The same digest in two frames means the interface
+    /// would be drawn the same.
     /// </summary>
-    public static void Sign(Scene scene, ref DrawSignature signature)
+    public static void Sign(Scene scene, IReadOnlyList<UiDrawItem> items, ref DrawSignature signature)
     {
-        var items = scene.Ui.CollectDrawList();
         signature.Add(items.Count);
         for (int i = 0; i < items.Count; i++)
         {

@@ -137,7 +137,8 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         WorldPass.Sign(scene, ref worldSignature);
         var screenSignature = new DrawSignature();
         screenSignature.Add(worldSignature.Value);
-        CanvasPass.Sign(scene, ref screenSignature);
+        var items = scene.Ui.CollectDrawList();
+        CanvasPass.Sign(scene, items, ref screenSignature);
         overlay.Record(scene, ref screenSignature);
 
         // A world the same as in the frame before is likely to stay: that one is kept. A moving
@@ -164,7 +165,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         {
             worldCache.Show(w, h);
         }
-        canvas.Draw(scene, box);
+        canvas.Draw(scene, items, box);
         overlay.Draw();
         captures.ServeScreen();
         if (capturePath != null)
