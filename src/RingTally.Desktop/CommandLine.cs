@@ -96,7 +96,7 @@ public static class CommandLine
         var previewSkin = RangedOption.Choice("--preview-skin", RingSkins.Codes, "Board preview: the ring skin code", fallback: "00");
         var previewBg = RangedOption.Whole("--preview-bg", 0, 1, 0, "Board preview: background", "0|1");
         var previewEffect = new Option<bool>("--preview-effect") { Description = "Board preview: play the victory effect" };
-        var open = RangedOption.Choice("--open", PanelPreview.Names, "Open a panel once the splash has gone, for previews and screenshots: play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)");
+        var open = RangedOption.Choice("--open", PanelPreview.Names, "Open a panel once the splash has gone, for previews and screenshots: start (the start panel, no sign-in panel over it), play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)");
         var level = RangedOption.OptionalWhole("--level", 1, int.MaxValue, "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", "N");
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = RangedOption.OptionalWhole("--autoplay", 1, MaxAutoplayLevels, "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", "N");
@@ -108,8 +108,8 @@ public static class CommandLine
         var videoSeconds = RangedOption.Seconds("--video-seconds", MaxVideoSeconds, "Length of the host's rewarded video countdown", "SECONDS");
         var languageCode = RangedOption.AnyText("--language-code", "System language code the host reports (en_US, in_id, pt_BR, ar_EG, …)", "CODE");
         var moneyUnit = RangedOption.Text("--money-unit", "Money unit the host reports (Rp, AED, $, …)", "TEXT");
-        var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance)", "N");
-        var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's cash balance here (wins over the stored balance)", "AMOUNT");
+        var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance; its cash is coins / rate)", "N");
+        var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's balance at the coins that make this cash (cash × rate coins; wins over the stored balance)", "AMOUNT");
         var hostPage = RangedOption.Choice("--host-page", [.. HostPageNames.Keys], "Open a host page at start, for previews and screenshots");
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
@@ -137,6 +137,8 @@ public static class CommandLine
             int modes = (Flag(showcase) ? 1 : 0) + (Given(autoplay) ? 1 : 0) + (Given(boardPreview) ? 1 : 0);
             if (modes > 1)
                 r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
+            if (Given(coins) && Given(cash))
+                r.AddError("--coins and --cash both set the host's one balance (its cash is coins / rate); give one of them");
             if (modes > 0 && Given(open))
                 r.AddError("--open shows a panel of the game itself; leave out --showcase, --autoplay and --board-preview");
             if (Given(previewLift) && Value(r.GetResult(previewLift)) is int k &&

@@ -6,8 +6,8 @@ namespace RingTally.Desktop;
 /// <summary>
 /// Puts the host shell into the run: settings from the settings file (the default one is
 /// written with the defaults when missing), then the command line's host options on top; the
-/// shell keeps its state and events in the data folder; balances given on the command line
-/// win over the stored ones.
+/// shell keeps its state and events in the data folder; a balance given on the command line
+/// wins over the stored one.
 /// </summary>
 public static class HostSetup
 {
@@ -18,8 +18,19 @@ public static class HostSetup
         string folder = DataFolder.Current;
         var settings = Apply(LoadSettings(options.HostSettings, folder), options);
         var shell = HostShell.HostShell.Install(scene, settings, folder);
-        if (options.Coins != null || options.Cash != null)
-            shell.SetBalances(options.Coins ?? shell.Coins, options.Cash ?? shell.Cash, notify: false);
+        // There is one balance: cash is coins / rate, so --cash sets the coins it is worth.
+        if (options.Coins is decimal coins)
+            shell.SetCoins(coins, notify: false);
+        else if (options.Cash is decimal cash)
+        {
+            if (cash * settings.Rate > Balance.Max)
+            {
+                Log.Warning($"--cash {cash} at {settings.Rate} coins a unit is past the host's largest balance; it starts at {Balance.Max} coins");
+                shell.SetCoins(Balance.Max, notify: false);
+            }
+            else
+                shell.SetCash(cash, notify: false);
+        }
         if (options.HostPage is HostPage page)
             shell.OpenPage(page);
         return shell;

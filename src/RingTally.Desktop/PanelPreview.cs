@@ -8,7 +8,8 @@ namespace RingTally.Desktop;
 
 /// <summary>
 /// The <c>--open PANEL</c> option: once the game has started it presses the buttons a player
-/// would to show one panel, for previews and screenshots, once the splash has gone. "play" slides the start panel off,
+/// would to show one panel, for previews and screenshots, once the splash has gone. "start"
+/// leaves the start panel as it is (without the sign-in panel), "play" slides the start panel off,
 /// "shop" opens the shop, "shop2" shows its second page, "draw" starts a draw in the shop (the
 /// stored coins are topped up to its price first), "settings" opens the settings panel, "hint"
 /// asks for a hint, "victory" passes the level in play (retry, then skip) to its victory screen
@@ -29,7 +30,7 @@ namespace RingTally.Desktop;
 internal sealed class PanelPreview : Component
 {
     public static IReadOnlyList<string> Names { get; } =
-        ["play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
+        ["start", "play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
          "reward", "reward2", "flight", "wheel", "wheelspin",
          "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
 
@@ -72,6 +73,8 @@ internal sealed class PanelPreview : Component
         yield return Wait.Until(() => RewardLayer.IsReady(Scene!));
         switch (panel)
         {
+            case "start":
+                yield break;
             case "loading":
                 UiHandle.OpenWindow<LoadingView>();
                 yield break;

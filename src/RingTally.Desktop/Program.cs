@@ -132,5 +132,5 @@ public static class Program
     }
 
     internal static string Summary(HostShell.HostShell shell) =>
-        $"host shell: {shell.Calls.Count} host calls, {shell.SentCallbacks.Count} callbacks sent, {shell.Money(shell.Cash)} and {shell.Coins:0.##} coins";
+        $"host shell: {shell.CallCount} host calls, {shell.SentCount} callbacks sent, {shell.Money(shell.Cash)} and {shell.Coins:0.##} coins";
 }

@@ -4,7 +4,7 @@ using RingTally.Engine;
 namespace RingTally.HostShell;
 
 /// <summary>
-/// The limit of the shell's coin and cash balances, and additions that stop there. Balances
+/// The limit of the shell's coin balance (and of every amount in its settings), and additions that stop there. Balances
 /// never go negative and never overflow: an addition that would pass <see cref="Max"/> leaves
 /// the balance at <see cref="Max"/>, with a warning.
 /// </summary>
@@ -23,25 +23,6 @@ public static class Balance
             return total + amount;
         Log.Warning($"host shell: the {what} balance stops at its limit of {Max.ToString(CultureInfo.InvariantCulture)}; " +
                     $"{amount.ToString(CultureInfo.InvariantCulture)} more cannot be added to {total.ToString(CultureInfo.InvariantCulture)}");
-        return Max;
-    }
-
-    /// <summary><paramref name="amount"/> / <paramref name="rate"/> (rate above 0), stopped at <see cref="Max"/> with a warning.</summary>
-    public static decimal Divide(decimal amount, decimal rate, string what)
-    {
-        decimal quotient;
-        try
-        {
-            quotient = amount / rate;
-        }
-        catch (OverflowException)
-        {
-            quotient = decimal.MaxValue;
-        }
-        if (quotient <= Max)
-            return quotient;
-        Log.Warning($"host shell: {amount.ToString(CultureInfo.InvariantCulture)} at a rate of {rate.ToString(CultureInfo.InvariantCulture)} " +
-                    $"is beyond the {what} balance's limit of {Max.ToString(CultureInfo.InvariantCulture)}; it stops there");
         return Max;
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using RingTally.Engine;
 
@@ -7,7 +8,7 @@ namespace RingTally.HostShell;
 
 /// <summary>
 /// Appends each analytics event as one JSON line to a file:
-/// {"time":"2025-06-01T09:30:00.0000000","frame":42,"method":"reportData","arguments":["a","b","c"]}.
+/// {"time":"2025-06-01T09:30:00.0000000+02:00","frame":42,"method":"reportData","arguments":["a","b","c"]}.
 /// The time is the scene clock's "now" (injectable, so tests can fix it). Each line is in the
 /// file, and the file closed, before <see cref="Write"/> returns; the line is built in a buffer
 /// kept between events and handed to the file in one unbuffered write.
@@ -23,7 +24,9 @@ internal sealed class EventLog
     public EventLog(string folder)
     {
         Path = System.IO.Path.Combine(folder, FileName);
-        json = new Utf8JsonWriter(buffer);
+        // The file is read by people and grep, never embedded in a web page: only what JSON itself
+        // requires is escaped, so a time's "+02:00" and non-Latin text stand as they are.
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
     public string Path { get; }

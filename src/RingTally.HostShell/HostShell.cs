@@ -5,23 +5,34 @@ namespace RingTally.HostShell;
 
 /// <summary>
 /// The substitute for the phone application that would host the game: it serves the host
-/// class the game calls through <see cref="HostBridge"/>, keeps the player's coin and cash
-/// balances, plays pretend rewarded videos, runs the cash-out page, dialogs and coin pool,
-/// writes analytics events, and answers through callbacks posted to the scene object
-/// "Application", in the order a real host would:
+/// class the game calls through <see cref="HostBridge"/>, keeps the player's balance in its
+/// <see cref="HostEconomy"/>, plays pretend rewarded videos, runs the cash-out page, dialogs
+/// and coin pool, writes analytics events, and answers through callbacks posted to the scene
+/// object "Application", pushing what it knows as a real host does:
 ///
-///   1. "GoogleLoginCallback" with the money unit, <see cref="HostShellSettings.LoginDelaySeconds"/>
-///      of real time after <see cref="Install"/>;
-///   2. "UpdateBalance" ("missing@target@progress") after "callUpdateBalance" and after every
-///      change of the balance;
+///   1. at login (<see cref="HostShellSettings.LoginDelaySeconds"/> of real time after
+///      <see cref="Install"/>) "GoogleLoginCallback" with the money unit and "ShowTXTip" with
+///      the withdraw threshold; at the game's first "callUpdateBalance" after it (the overlay
+///      asks as it opens) "UpdateBalance", "FreshMoneyTxt", "ChangeLogo" and the first
+///      "GetAnnouncements", then another announcement every
+///      <see cref="HostShellSettings.AnnouncementSeconds"/> (0: none at all);
+///   2. "UpdateBalance" ("missing@target@progress") after "callUpdateBalance", and
+///      "UpdateBalance" then "FreshMoneyTxt" after every change of the balance (the game
+///      follows the coins on the first and re-reads the cash on the second);
 ///   3. after "playRewardedVideo": the video page; when it is closed after the countdown (the
 ///      video paid) "OnRewardResult" ("coins,money,tomorrow"), "HideProgress", "OnReward" with
-///      the cash it added and the new cash total, and "UpdateBalance"; closed early, only
+///      the cash it added and the new cash total, and the balance; closed early, only
 ///      "HideProgress"; or "NoAdCallback" when no video is available;
-///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day.
+///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day, then the balance;
+///   5. its dialogs' Collect: "OnReward" with the cash added and the new total, then the balance.
 ///
-/// Everything the game calls is recorded (<see cref="Calls"/>), every callback sent is kept
-/// (<see cref="SentCallbacks"/>), and the pages' buttons have methods of their own so tests and
+/// While a full-screen page (the video, the cash page, a dialog) is up the game is paused as an
+/// application in the background is (<see cref="Scene.PauseApplication"/>): its clock stops, so
+/// no time-out of the game runs across the player's watching.
+///
+/// The latest calls of the game are recorded (<see cref="Calls"/>, all of them counted) and so
+/// are the latest callbacks sent (<see cref="SentCallbacks"/>); the events file on disk keeps the
+/// full history of what was reported. The pages' buttons have methods of their own, so tests and
 /// tools can drive the shell directly. It draws its pages on its own canvas above every canvas
 /// of the game; F12 opens the testers' console. Main thread only, like the game's host calls.
 /// </summary>
@@ -40,22 +51,39 @@ public sealed class HostShell : Component
 
     const int KeptCallbacks = 500;
 
+    /// <summary>How many of the latest host calls are kept: a level makes about 30.</summary>
+    public const int KeptCalls = 2000;
+
+    /// <summary>The reason the game is paused while a full-screen page of the host is up.</summary>
+    public const string PauseReason = "host page";
+
+    /// <summary>What the host announces now and then, in turn; {0} is the withdraw target.</summary>
+    static readonly string[] Announcements =
+    [
+        "Congratulations! Dewi from Bandung just withdrew {0}",
+        "Withdrawals of {0} arrive within minutes",
+        "Budi from Surabaya reached {0} and cashed out",
+        "Keep playing: every video brings you closer to {0}",
+    ];
+
     static HostShell? installed;
 
     static HostShell() => EngineStatics.Register(() => installed = null);
 
     readonly object gate = new();
-    readonly List<HostCall> calls = new();
+    readonly Queue<HostCall> calls = new(KeptCalls);
+    long callCount, sentCount;
     readonly List<SentCallback> sent = new();
     HostShellSettings settings = new();
     Scene scene = null!;
     EventLog? events;
     ShellView? view;
-    decimal coins, cash;
-    bool firstWithdrawalDone;
-    string? poolCollectedOn;
+    HostEconomy economy = null!;
     double startTime;
     bool loginSent;
+    bool overlayGreeted;
+    double nextAnnouncementAt;
+    int announcementsSent;
     bool videoPlaying;
     double videoElapsed;
     string videoReplyTo = ReplyObject;
@@ -97,26 +125,20 @@ public sealed class HostShell : Component
         scene = owner;
         settings = chosen;
         DataFolder = string.IsNullOrWhiteSpace(folder) ? null : Engine.DataFolder.Resolve(folder);
-        coins = chosen.CoinBalance;
-        cash = chosen.CashBalance;
+        HostShellState? state = null;
         if (DataFolder != null)
         {
             events = new EventLog(DataFolder);
-            if (HostShellState.Load(DataFolder) is { } state)
-            {
-                coins = state.Coins;
-                cash = state.Cash;
-                firstWithdrawalDone = state.FirstWithdrawalDone;
-                poolCollectedOn = state.CoinPoolCollectedOn;
-            }
+            state = HostShellState.Load(DataFolder, chosen);
         }
+        economy = new HostEconomy(chosen, state);
         startTime = scene.Clock.RealTime;
         installed = this;
         HostBridge.Register(HostClassName, new ShellHostClass(this));
         view = new ShellView(this);
         Log.Info($"host shell: unit {chosen.MoneyUnit}, language {chosen.LanguageCode}, cash mode {(chosen.CashMode ? "on" : "off")}, " +
                  $"video {(chosen.VideoAvailable ? $"{chosen.VideoSeconds:0.##} s" : "none")}, login after {chosen.LoginDelaySeconds:0.##} s, " +
-                 $"{MoneyText.Plain(coins)} coins and {MoneyText.Money(chosen.MoneyUnit, cash, chosen.DigitPattern)}; " +
+                 $"{MoneyText.Plain(economy.Coins)} coins, worth {economy.Money(economy.Cash)}; " +
                  (DataFolder != null ? $"data in {DataFolder}; F12 opens the host console" : "nothing written; F12 opens the host console"));
     }
 
@@ -130,7 +152,7 @@ public sealed class HostShell : Component
     /// <summary>The analytics events file (events.jsonl in the data folder), or null.</summary>
     public string? EventsPath => events?.Path;
 
-    /// <summary>Every call the game made on the host class since the start or <see cref="ClearCalls"/>, in order.</summary>
+    /// <summary>The latest calls (at most <see cref="KeptCalls"/>) the game made on the host class since the start or <see cref="ClearCalls"/>, oldest first.</summary>
     public IReadOnlyList<HostCall> Calls
     {
         get
@@ -140,12 +162,33 @@ public sealed class HostShell : Component
         }
     }
 
+    /// <summary>How many calls the game made since the start or <see cref="ClearCalls"/>, the ones no longer kept too.</summary>
+    public long CallCount
+    {
+        get
+        {
+            lock (gate)
+                return callCount;
+        }
+    }
+
     public void ClearCalls()
     {
         lock (gate)
         {
             calls.Clear();
+            callCount = 0;
             changes++;
+        }
+    }
+
+    /// <summary>How many callbacks the shell posted since the start, the ones no longer kept too.</summary>
+    public long SentCount
+    {
+        get
+        {
+            lock (gate)
+                return sentCount;
         }
     }
 
@@ -159,31 +202,21 @@ public sealed class HostShell : Component
         }
     }
 
-    public decimal Coins => coins;
+    /// <summary>The host's balance and its rules; the pages, dialogs and console read it.</summary>
+    public HostEconomy Economy => economy;
 
-    public decimal Cash => cash;
+    public decimal Coins => economy.Coins;
 
-    public bool FirstWithdrawalDone => firstWithdrawalDone;
+    /// <summary>What the coins are worth at the rate (coins / rate).</summary>
+    public decimal Cash => economy.Cash;
 
-    /// <summary>Whether the coin pool was collected on the clock's current day.</summary>
-    public bool CoinPoolCollectedToday => poolCollectedOn == Today;
+    /// <summary>Whether the coin pool was collected on the clock's current day (or a later one: see <see cref="HostEconomy.CoinPoolCollected"/>).</summary>
+    public bool CoinPoolCollectedToday => economy.CoinPoolCollected(scene.Clock.Now);
 
     public bool LoginSent => loginSent;
 
-    /// <summary>The "UpdateBalance" text for the current balance: missing@target@progress, e.g. "Rp37.5@Rp50@0.25".</summary>
-    public string BalanceText
-    {
-        get
-        {
-            var target = settings.WithdrawTarget;
-            var missing = Math.Max(0m, target - cash);
-            var progress = target <= 0 ? 1m : cash / target;
-            return $"{Money(missing)}@{Money(target)}@{MoneyText.Fraction(progress)}";
-        }
-    }
-
     /// <summary>An amount as the shell shows it: the unit and the number, e.g. "Rp12.5".</summary>
-    public string Money(decimal amount) => MoneyText.Money(settings.MoneyUnit, amount, settings.DigitPattern);
+    public string Money(decimal amount) => economy.Money(amount);
 
     /// <summary>Raised on every recorded call and sent callback; the console redraws its lists when it changes.</summary>
     internal int ChangeCount
@@ -197,18 +230,14 @@ public sealed class HostShell : Component
 
     internal ShellView View => view!;
 
-    string Today => scene.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     // ---- Frames ----
 
     protected override void OnUpdate()
     {
         if (!loginSent && Clock.RealTime - startTime >= settings.LoginDelaySeconds - 1e-9)
-        {
-            loginSent = true;
-            ShareRate();
-            SendCallback(HostCallbacks.GoogleLoginCallback, settings.MoneyUnit);
-        }
+            LogIn();
+        if (overlayGreeted && settings.AnnouncementSeconds > 0 && Clock.RealTime >= nextAnnouncementAt)
+            Announce();
         if (videoPlaying)
             videoElapsed += Clock.UnscaledDeltaTime;
         if (Input.IsKeyPressed(Key.F12))
@@ -234,6 +263,37 @@ public sealed class HostShell : Component
     /// </summary>
     void ShareRate() => Preferences.SetFloat(RatePreference, (float)settings.Rate);
 
+    void LogIn()
+    {
+        loginSent = true;
+        ShareRate();
+        SendCallback(HostCallbacks.GoogleLoginCallback, settings.MoneyUnit);
+        SendCallback(HostCallbacks.ShowTxTip, economy.ThresholdText);
+    }
+
+    /// <summary>
+    /// The game's first balance request after the login comes as its overlay opens: the host
+    /// answers with everything the overlay shows (balance, cash, logos, an announcement).
+    /// </summary>
+    void GreetOverlay()
+    {
+        overlayGreeted = true;
+        SendCallback(HostCallbacks.FreshMoneyTxt, economy.CashText);
+        if (DataFolder != null)
+            SendCallback(HostCallbacks.ChangeLogo, LogoFiles.Payload(DataFolder));
+        if (settings.AnnouncementSeconds > 0)
+            Announce();
+    }
+
+    /// <summary>Sends the next announcement of the list and schedules the one after it.</summary>
+    public void Announce()
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, Announcements[announcementsSent % Announcements.Length], Money(settings.WithdrawTarget));
+        announcementsSent++;
+        nextAnnouncementAt = scene.Clock.RealTime + settings.AnnouncementSeconds;
+        SendCallback(HostCallbacks.GetAnnouncements, text);
+    }
+
     // ---- Calls from the game ----
 
     internal HostCall Record(string method, object?[] args, bool isQuery)
@@ -241,7 +301,10 @@ public sealed class HostShell : Component
         var call = new HostCall(method, Array.AsReadOnly((object?[])args.Clone()), scene.Clock.FrameCount, scene.Clock.RealTime, isQuery);
         lock (gate)
         {
-            calls.Add(call);
+            if (calls.Count >= KeptCalls)
+                calls.Dequeue();
+            calls.Enqueue(call);
+            callCount++;
             changes++;
         }
         return call;
@@ -264,7 +327,9 @@ public sealed class HostShell : Component
                 StopVideo();
                 break;
             case HostMethods.CallUpdateBalance:
-                SendCallback(HostCallbacks.UpdateBalance, BalanceText);
+                SendCallback(HostCallbacks.UpdateBalance, economy.BalanceText);
+                if (loginSent && !overlayGreeted)
+                    GreetOverlay();
                 break;
             case HostMethods.LaunchCash:
                 OpenCashPage();
@@ -329,6 +394,7 @@ public sealed class HostShell : Component
         {
             if (sent.Count >= KeptCallbacks)
                 sent.RemoveAt(0);
+            sentCount++;
             sent.Add(new SentCallback(target, method, text, scene.Clock.FrameCount, scene.Clock.RealTime));
             changes++;
         }
@@ -336,39 +402,48 @@ public sealed class HostShell : Component
 
     // ---- Balances ----
 
-    /// <summary>
-    /// Sets both balances (a tester's or the command line's choice) and stores them; with
-    /// <paramref name="notify"/> the game hears "UpdateBalance".
-    /// </summary>
-    public void SetBalances(decimal newCoins, decimal newCash, bool notify = true)
+    /// <summary>Sets the coin balance (a tester's or the command line's choice) and stores it; with <paramref name="notify"/> the game hears of it.</summary>
+    public void SetCoins(decimal coins, bool notify = true)
     {
-        if (!Balance.InRange(newCoins) || !Balance.InRange(newCash))
-            throw new ArgumentOutOfRangeException(!Balance.InRange(newCoins) ? nameof(newCoins) : nameof(newCash), $"balances are 0 to {Balance.Max}");
-        coins = newCoins;
-        cash = newCash;
+        economy.SetCoins(coins);
         BalanceChanged(notify);
     }
 
-    /// <summary>Adds earned coins: to the coin balance, and divided by the rate to the cash balance, each stopping at <see cref="Balance.Max"/>. Returns the new coin total.</summary>
-    decimal Earn(decimal amount)
+    /// <summary>Sets the balance to the coins that make <paramref name="cash"/> at the rate, and stores it; with <paramref name="notify"/> the game hears of it.</summary>
+    public void SetCash(decimal cash, bool notify = true)
     {
-        coins = Balance.Add(coins, amount, "coin");
-        cash = Balance.Add(cash, Balance.Divide(amount, settings.Rate, "cash"), "cash");
-        return coins;
+        economy.SetCash(cash);
+        BalanceChanged(notify);
     }
 
+    /// <summary>Stores the balance and, with <paramref name="notify"/>, tells the game: "UpdateBalance" (the coins) and "FreshMoneyTxt" (the cash).</summary>
     void BalanceChanged(bool notify = true)
     {
         SaveState();
-        if (notify)
-            SendCallback(HostCallbacks.UpdateBalance, BalanceText);
+        view?.RefreshCash();
+        if (!notify)
+            return;
+        SendCallback(HostCallbacks.UpdateBalance, economy.BalanceText);
+        SendCallback(HostCallbacks.FreshMoneyTxt, economy.CashText);
     }
 
     void SaveState()
     {
-        if (DataFolder == null)
-            return;
-        new HostShellState { Coins = coins, Cash = cash, FirstWithdrawalDone = firstWithdrawalDone, CoinPoolCollectedOn = poolCollectedOn }.Save(DataFolder);
+        if (DataFolder != null)
+            economy.ToState().Save(DataFolder);
+    }
+
+    // ---- Full-screen pages pause the game ----
+
+    /// <summary>Whether a page that covers the game is up: the video, the cash page or a dialog.</summary>
+    public bool IsFullScreenPageOpen => videoPlaying || IsCashPageOpen || OpenDialog != null || OpenRewardDialog != null;
+
+    void PagesChanged()
+    {
+        if (IsFullScreenPageOpen)
+            scene.PauseApplication(PauseReason);
+        else
+            scene.ResumeApplication(PauseReason);
     }
 
     // ---- Rewarded video ----
@@ -389,6 +464,11 @@ public sealed class HostShell : Component
             SendCallback(HostCallbacks.NoAdCallback, null, replyTo);
             return;
         }
+        if (settings.VideoHangs)
+        {
+            Log.Info("host shell: the video request hangs (videoHangs): no page, no answer");
+            return;
+        }
         StartVideo(replyTo);
     }
 
@@ -403,6 +483,7 @@ public sealed class HostShell : Component
         videoElapsed = 0;
         videoReplyTo = replyTo;
         view?.ShowVideo();
+        PagesChanged();
     }
 
     /// <summary>
@@ -420,13 +501,15 @@ public sealed class HostShell : Component
         bool paid = VideoComplete;
         videoPlaying = false;
         view?.HideVideo();
+        PagesChanged();
         if (!paid)
         {
             SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
             return 0;
         }
         int added = settings.CoinsPerVideo.Draw();
-        var cashAdded = EarnCash(added);
+        var cashAdded = economy.Earn(added);
+        economy.VideoWatched();
         SendCallback(HostCallbacks.OnRewardResult, RewardResultText(added), videoReplyTo);
         SendCallback(HostCallbacks.HideProgress, "", videoReplyTo);
         SendCallback(HostCallbacks.OnReward, CashGrantText(cashAdded), videoReplyTo);
@@ -442,19 +525,11 @@ public sealed class HostShell : Component
     public string RewardResultText(decimal coins)
     {
         var tomorrow = settings.CoinPoolEnabled ? settings.CoinPoolTomorrow : 0m;
-        return $"{MoneyText.Plain(coins)},{MoneyText.Plain(coins / settings.Rate)},{MoneyText.Plain(tomorrow)}";
-    }
-
-    /// <summary>Earns <paramref name="coins"/> and returns the cash that added (what <see cref="Cash"/> grew by).</summary>
-    decimal EarnCash(decimal coins)
-    {
-        var before = cash;
-        Earn(coins);
-        return cash - before;
+        return $"{MoneyText.Plain(coins)},{MoneyText.Plain(economy.CashOf(coins))},{MoneyText.Plain(tomorrow)}";
     }
 
     /// <summary>The "OnReward" text: the cash just added and the new cash total, e.g. "2.5,15".</summary>
-    string CashGrantText(decimal cashAdded) => $"{MoneyText.Plain(cashAdded)},{MoneyText.Plain(cash)}";
+    string CashGrantText(decimal cashAdded) => $"{MoneyText.Plain(cashAdded)},{MoneyText.Plain(economy.Cash)}";
 
     /// <summary>What "stopPlayAd" does: closes a running video page without reward and without callbacks.</summary>
     public void StopVideo()
@@ -463,42 +538,39 @@ public sealed class HostShell : Component
             return;
         videoPlaying = false;
         view?.HideVideo();
+        PagesChanged();
     }
 
     // ---- Cash-out page ----
 
     public bool IsCashPageOpen { get; private set; }
 
-    /// <summary>Cash the balance lacks to reach the withdraw target (0 once reached).</summary>
-    public decimal CashMissing => Math.Max(0m, settings.WithdrawTarget - cash);
-
     public void OpenCashPage()
     {
         IsCashPageOpen = true;
         view?.ShowCash();
+        PagesChanged();
     }
 
     public void CloseCashPage()
     {
         IsCashPageOpen = false;
         view?.HideCash();
+        PagesChanged();
     }
 
     /// <summary>
     /// What the cash page's Withdraw button does: when the balance reaches the target, takes
-    /// the target off the balance, marks the first withdrawal done, and sends "UpdateBalance"
-    /// and "HaveCompletedTX". False (and nothing sent) below the target.
+    /// the target (target × rate coins) off the balance, marks the first withdrawal done, and
+    /// sends the balance and "HaveCompletedTX". False (and nothing sent) below the target.
     /// </summary>
     public bool Withdraw()
     {
-        var target = settings.WithdrawTarget;
-        if (cash < target)
+        var target = economy.WithdrawTarget;
+        if (!economy.Withdraw())
             return false;
-        cash -= target;
-        firstWithdrawalDone = true;
         BalanceChanged();
         SendCallback(HostCallbacks.HaveCompletedTx, Money(target));
-        view?.RefreshCash();
         return true;
     }
 
@@ -516,6 +588,7 @@ public sealed class HostShell : Component
         ArgumentOutOfRangeException.ThrowIfGreaterThan(index, 1);
         OpenDialog = index;
         view?.ShowDialog(index);
+        PagesChanged();
     }
 
     /// <summary>What the dialog's OK button does: closes it.</summary>
@@ -523,6 +596,7 @@ public sealed class HostShell : Component
     {
         OpenDialog = null;
         view?.HideDialog();
+        PagesChanged();
     }
 
     public void ShowRewardDialog(int index)
@@ -531,32 +605,43 @@ public sealed class HostShell : Component
         ArgumentOutOfRangeException.ThrowIfGreaterThan(index, 2);
         OpenRewardDialog = index;
         view?.ShowReward(index);
+        PagesChanged();
     }
 
+    /// <summary>The box dialog ("showRewardDialog" 2) pays only when <see cref="HostEconomy.BoxReady"/>; the others always do.</summary>
+    public const int BoxDialog = 2;
+
+    /// <summary>Whether the open reward dialog can pay now (the box waits for its rule; the others always can).</summary>
+    public bool RewardDialogCanPay => OpenRewardDialog is int index && (index != BoxDialog || economy.BoxReady(scene.Clock.Now));
+
     /// <summary>
-    /// What the reward dialog's Collect button does: grants the dialog's coins (which add their
-    /// cash value to the cash balance), sends "OnReward" with the cash added and the new cash
-    /// total, then "UpdateBalance", and closes the dialog. Returns the coins granted (0 when no
-    /// reward dialog is open).
+    /// What the reward dialog's Collect button does: grants the dialog's coins (for the box,
+    /// only when its rule allows), sends "OnReward" with the cash added and the new cash total,
+    /// then the balance, and closes the dialog. Returns the coins granted (0 when no reward
+    /// dialog is open or the box is not ready; the dialog then stays, saying when it will be).
     /// </summary>
     public decimal CollectReward()
     {
-        if (OpenRewardDialog == null)
+        if (!RewardDialogCanPay)
             return 0;
-        OpenRewardDialog = null;
-        view?.HideReward();
-        var added = settings.RewardDialogCoins;
-        var cashAdded = EarnCash(added);
-        SendCallback(HostCallbacks.OnReward, CashGrantText(cashAdded));
+        var before = economy.Cash;
+        decimal added = OpenRewardDialog == BoxDialog ? economy.OpenBox(scene.Clock.Now) : settings.RewardDialogCoins;
+        if (OpenRewardDialog != BoxDialog)
+            economy.Earn(added);
+        CloseRewardDialog();
+        SendCallback(HostCallbacks.OnReward, CashGrantText(economy.Cash - before));
         BalanceChanged();
         return added;
     }
 
     /// <summary>What the reward dialog's "No thanks" does: closes it without a reward.</summary>
-    public void DismissRewardDialog()
+    public void DismissRewardDialog() => CloseRewardDialog();
+
+    void CloseRewardDialog()
     {
         OpenRewardDialog = null;
         view?.HideReward();
+        PagesChanged();
     }
 
     // ---- Native banner ----
@@ -589,13 +674,11 @@ public sealed class HostShell : Component
             Log.Info("host shell: the coin pool is switched off; nothing granted");
             return false;
         }
-        if (CoinPoolCollectedToday)
+        if (!economy.CollectCoinPool(scene.Clock.Now))
         {
-            Log.Info($"host shell: today's coin pool was collected already ({poolCollectedOn}); nothing granted");
+            Log.Info($"host shell: the coin pool was collected already on {economy.CoinPoolCollectedOn}; nothing granted");
             return false;
         }
-        poolCollectedOn = Today;
-        Earn(settings.CoinPoolToday);
         SendCallback(HostCallbacks.OnApplyCoinPoolCallback, null, replyTo);
         BalanceChanged();
         return true;
@@ -606,6 +689,7 @@ public sealed class HostShell : Component
     void ForceChannel(string unit, string language)
     {
         settings = settings with { MoneyUnit = unit, LanguageCode = language };
+        economy.Settings = settings;
         Log.Info($"host shell: channel forced to {unit} / {language}");
         SendCallback(HostCallbacks.ChangeIbu, unit);
         view?.RefreshAll();

@@ -9,12 +9,12 @@ namespace RingTally.HostShell;
 /// videos, balances and coin pools work, and when it logs the player in. Stored as JSON with
 /// camelCase names (see <see cref="Save"/> and <see cref="Load"/>).
 ///
-/// The defaults describe a fresh Indonesian-style player in cash-reward mode: 1,250 coins and
-/// Rp12.5 of cash at 100 coins per rupiah, a withdraw target of Rp50, a five-second video paying
-/// 200 to 600 coins, a daily coin pool of 500 (800 tomorrow), a reward dialog of 300 coins and
-/// the login 1.5 s after start. Coins earned by the player (videos, reward dialogs, the coin
-/// pool) add to the coin balance and, divided by <see cref="Rate"/>, to the cash balance; a
-/// withdrawal takes <see cref="WithdrawTarget"/> off the cash balance.
+/// The defaults describe a fresh Indonesian-style player in cash-reward mode: 1,250 coins (worth
+/// Rp12.5 at 100 coins per rupiah), a withdraw target of Rp50, a five-second video paying 200 to
+/// 600 coins, a daily coin pool of 500 (800 tomorrow), a reward dialog of 300 coins, a box that
+/// pays once per video watched, an announcement every 40 s and the login 1.5 s after start.
+/// There is one balance, the coins: the cash is the coins divided by <see cref="Rate"/>, and a
+/// withdrawal takes <see cref="WithdrawTarget"/> × <see cref="Rate"/> coins (see <see cref="HostEconomy"/>).
 /// </summary>
 public sealed record HostShellSettings
 {
@@ -26,6 +26,9 @@ public sealed record HostShellSettings
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
+
+    /// <summary>The most a settings file may hold; a hand-written one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The money unit put in front of every amount ("getMoneyUnit"), e.g. "Rp", "AED" or "$".</summary>
     public string MoneyUnit { get; init; } = "Rp";
@@ -42,10 +45,10 @@ public sealed record HostShellSettings
     /// <summary>Coin balance of a fresh data folder ("getUserCoin").</summary>
     public decimal CoinBalance { get; init; } = 1250m;
 
-    /// <summary>Cash balance of a fresh data folder, in money units ("getUserMoney").</summary>
-    public decimal CashBalance { get; init; } = 12.5m;
+    /// <summary>The smallest rate: the largest balance's cash then stays far inside the range of decimal.</summary>
+    public const decimal MinRate = 0.000001m;
 
-    /// <summary>Coins that make one money unit.</summary>
+    /// <summary>Coins that make one money unit, at least <see cref="MinRate"/>.</summary>
     public decimal Rate { get; init; } = 100m;
 
     /// <summary>The cash a withdrawal needs and takes.</summary>
@@ -75,12 +78,25 @@ public sealed record HostShellSettings
     /// <summary>Coins the reward dialog's Collect button grants.</summary>
     public decimal RewardDialogCoins { get; init; } = 300m;
 
+    /// <summary>A tester's host whose video requests hang: no page opens and no answer comes, so the game's wait runs out.</summary>
+    public bool VideoHangs { get; init; }
+
+    /// <summary>Videos watched to the end that the withdraw panel's box needs before it pays again (0: none).</summary>
+    public int BoxVideos { get; init; } = 1;
+
+    /// <summary>Minutes the box waits after paying before it pays again (0: no wait).</summary>
+    public double BoxCooldownMinutes { get; init; }
+
+    /// <summary>Seconds between the announcements the host sends by itself, the first as the overlay opens (0: it announces nothing).</summary>
+    public double AnnouncementSeconds { get; init; } = 40;
+
     /// <summary>The player's id in the host ("getUserId").</summary>
     public string UserId { get; init; } = "RT-20481";
 
     /// <summary>
     /// Reads settings from a JSON file. A missing file gives the defaults; a file that cannot
-    /// be read or parsed gives the defaults and a log line naming the file. Values that make no
+    /// be read or parsed, is not a regular file (a pipe, a device) or holds more than
+    /// <see cref="MaxFileBytes"/> gives the defaults and a log line naming the file. Values that make no
     /// sense (a negative delay, a rate of 0, an empty unit, a balance outside 0 to
     /// <see cref="Balance.Max"/>) are replaced by their defaults, each with a log line.
     /// </summary>
@@ -89,12 +105,17 @@ public sealed record HostShellSettings
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!File.Exists(path))
             return new HostShellSettings();
+        if (SmallFile.ReadText(path, MaxFileBytes, out string text) is { } refusal)
+        {
+            Log.Warning($"host shell settings {Path.GetFullPath(path)} {refusal}; using the defaults");
+            return new HostShellSettings();
+        }
         HostShellSettings? loaded;
         try
         {
-            loaded = JsonSerializer.Deserialize<HostShellSettings>(File.ReadAllText(path), Json);
+            loaded = JsonSerializer.Deserialize<HostShellSettings>(text, Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Warning($"host shell settings {Path.GetFullPath(path)} could not be read ({e.Message}); using the defaults");
             return new HostShellSettings();
@@ -134,8 +155,7 @@ public sealed record HostShellSettings
         if (s.LanguageCode == null) { Fix("languageCode", null); s = s with { LanguageCode = d.LanguageCode }; }
         if (s.UserId == null) { Fix("userId", null); s = s with { UserId = d.UserId }; }
         if (!Balance.InRange(s.CoinBalance)) { Fix("coinBalance", s.CoinBalance); s = s with { CoinBalance = d.CoinBalance }; }
-        if (!Balance.InRange(s.CashBalance)) { Fix("cashBalance", s.CashBalance); s = s with { CashBalance = d.CashBalance }; }
-        if (s.Rate <= 0) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
+        if (s.Rate < MinRate || s.Rate > Balance.Max) { Fix("rate", s.Rate); s = s with { Rate = d.Rate }; }
         if (s.WithdrawTarget <= 0 || s.WithdrawTarget > Balance.Max) { Fix("withdrawTarget", s.WithdrawTarget); s = s with { WithdrawTarget = d.WithdrawTarget }; }
         if (!(s.VideoSeconds >= 0) || double.IsInfinity(s.VideoSeconds)) { Fix("videoSeconds", s.VideoSeconds); s = s with { VideoSeconds = d.VideoSeconds }; }
         if (!(s.LoginDelaySeconds >= 0) || double.IsInfinity(s.LoginDelaySeconds)) { Fix("loginDelaySeconds", s.LoginDelaySeconds); s = s with { LoginDelaySeconds = d.LoginDelaySeconds }; }
@@ -143,8 +163,14 @@ public sealed record HostShellSettings
         if (!Balance.InRange(s.CoinPoolToday)) { Fix("coinPoolToday", s.CoinPoolToday); s = s with { CoinPoolToday = d.CoinPoolToday }; }
         if (!Balance.InRange(s.CoinPoolTomorrow)) { Fix("coinPoolTomorrow", s.CoinPoolTomorrow); s = s with { CoinPoolTomorrow = d.CoinPoolTomorrow }; }
         if (!Balance.InRange(s.RewardDialogCoins)) { Fix("rewardDialogCoins", s.RewardDialogCoins); s = s with { RewardDialogCoins = d.RewardDialogCoins }; }
+        if (s.BoxVideos < 0) { Fix("boxVideos", s.BoxVideos); s = s with { BoxVideos = d.BoxVideos }; }
+        if (!(s.BoxCooldownMinutes >= 0) || s.BoxCooldownMinutes > MaxMinutes) { Fix("boxCooldownMinutes", s.BoxCooldownMinutes); s = s with { BoxCooldownMinutes = d.BoxCooldownMinutes }; }
+        if (!(s.AnnouncementSeconds >= 0) || double.IsInfinity(s.AnnouncementSeconds)) { Fix("announcementSeconds", s.AnnouncementSeconds); s = s with { AnnouncementSeconds = d.AnnouncementSeconds }; }
         return s;
     }
+
+    /// <summary>A year: the longest cool-down that still reads as a time on the box.</summary>
+    const double MaxMinutes = 525_600;
 
     static bool PatternWorks(string pattern)
     {

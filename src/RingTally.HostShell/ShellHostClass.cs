@@ -33,7 +33,7 @@ internal sealed class ShellHostClass : IHostClass
             case HostMethods.GetLanguage: return settings.LanguageCode;
             case HostMethods.IsIbu: return settings.CashMode;
             case HostMethods.GetUserCoin: return (double)shell.Coins;
-            case HostMethods.GetUserMoney: return shell.Cash == 0 ? "0" : MoneyText.Plain(shell.Cash);
+            case HostMethods.GetUserMoney: return shell.Economy.CashText;
             case HostMethods.IsRewardAdReady: return settings.VideoAvailable;
             case HostMethods.GetUserId: return settings.UserId;
             case HostMethods.IsCoinPoolTodayEnabled: return settings.CoinPoolEnabled && !shell.CoinPoolCollectedToday;

@@ -74,7 +74,7 @@ public sealed class CrashConsistencyTests : IDisposable
 
     /// <summary>
     /// Stops around the third level's win: when it is decided, just before its save, and after
-    /// each row of the save. The save holds the level, its coins and the default skin as one
+    /// each row of the save. The save holds the level, its coins, the default skin and the skin progress as one
     /// change, so every one of these stops keeps the level before the win with its coins; a save
     /// split into several writes, or written outside a transaction, keeps the next level without
     /// its coins and fails here.
@@ -84,6 +84,7 @@ public sealed class CrashConsistencyTests : IDisposable
     [InlineData("victory-save:3")]
     [InlineData("victory-save:3>preferences-row:1")]
     [InlineData("victory-save:3>preferences-row:2")]
+    [InlineData("victory-save:3>preferences-row:3")]
     public void Stopped_around_a_won_level_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
     {
         var table = AutoPlayTests.ShippedLevels();
@@ -105,6 +106,41 @@ public sealed class CrashConsistencyTests : IDisposable
         var run = WindowSmokeTests.Finish(Game(null, flight));
         Assert.True(run.Exit == 0, run.Stderr);
         Assert.Equal(1300f, Stored(s => s.GetFloat(nameof(UserData.KEY.GOLD))));
+    }
+
+    /// <summary>The coins and the skins owned (unlocked or selected) as the next run reads them.</summary>
+    (int Coins, int Owned) StoredShop() => Stored(s =>
+    {
+        string json = s.GetString(StoredKeys.ShopState);
+        int owned = json.Length == 0 ? 0 : ItemRoot.Parse(json).itemList.Count(i => i.state != ShopItem.Lock);
+        return (s.GetInt(StoredKeys.Gold), owned);
+    });
+
+    /// <summary>
+    /// A stop while the draw's highlight runs must find the draw either not made (the coins and
+    /// no new skin) or made (the price gone and the skin owned), never one without the other;
+    /// a full run from there makes one draw and saves its price and skin together.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Stopped_during_the_shops_draw_the_price_and_the_skin_go_together(int highlightStep)
+    {
+        var first = WindowSmokeTests.Finish(Game(null, "--headless", "--quiet", "--open", "shop", "--frames", "120", "--data", data.Path));
+        Assert.True(first.Exit == 0, first.Stderr);
+        using (var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName)))
+            store.SetInt(StoredKeys.Gold, 1000);
+        var (coins, owned) = StoredShop();
+
+        string[] draw = { "--headless", "--quiet", "--open", "draw", "--frames", "900", "--data", data.Path };
+        RunToStop($"{StopPoints.ShopDraw}:{highlightStep}", draw);
+        var stopped = StoredShop();
+        Assert.True(stopped == (coins, owned) || stopped == (coins - ShopPanel.DrawPrice, owned + 1),
+            $"stopped in the draw with {stopped.Coins} coins and {stopped.Owned} owned skins (before: {coins} and {owned})");
+
+        var full = WindowSmokeTests.Finish(Game(null, draw));
+        Assert.True(full.Exit == 0, full.Stderr);
+        Assert.Equal((stopped.Coins - ShopPanel.DrawPrice, stopped.Owned + 1), StoredShop());
     }
 
     [Fact]

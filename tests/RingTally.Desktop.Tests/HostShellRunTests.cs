@@ -32,14 +32,24 @@ public class HostShellRunTests : IDisposable
     [Fact]
     public void A_headless_run_writes_the_default_settings_file_and_keeps_the_balances_given_on_the_command_line()
     {
-        var (exit, output) = WindowSmokeTests.RunGame("--headless", "--frames", "10", "--data", folder, "--cash", "42", "--coins", "7");
+        var (exit, output) = WindowSmokeTests.RunGame("--headless", "--frames", "10", "--data", folder, "--cash", "42");
 
         Assert.True(exit == 0, output);
         var written = HostShellSettings.Load(Path.Combine(folder, HostSetup.DefaultSettingsFileName));
         Assert.Equal(new HostShellSettings(), written);
         using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, HostShellState.FileName)));
-        Assert.Equal((42m, 7m), (state.RootElement.GetProperty("cash").GetDecimal(), state.RootElement.GetProperty("coins").GetDecimal()));
+        // One balance: Rp42 at 100 coins a rupiah is 4,200 coins.
+        Assert.Equal((42m, 4200m), (state.RootElement.GetProperty("cash").GetDecimal(), state.RootElement.GetProperty("coins").GetDecimal()));
         Assert.Contains("Rp42", output);
+    }
+
+    [Fact]
+    public void Coins_and_cash_together_are_refused_as_they_set_the_one_balance_twice()
+    {
+        var (exit, output) = WindowSmokeTests.RunGame("--headless", "--frames", "10", "--data", folder, "--cash", "42", "--coins", "7");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--coins and --cash", output);
     }
 
     [Fact]
@@ -66,7 +76,7 @@ public class HostShellRunTests : IDisposable
         Assert.Empty(showcase.Receiver.Lines);
         host.Step(2);
 
-        Assert.Equal(["GoogleLoginCallback(\"AED\")"], showcase.Receiver.Lines);
+        Assert.Equal(["GoogleLoginCallback(\"AED\")", "ShowTXTip(\"50\")"], showcase.Receiver.Lines);
         Assert.Contains("GoogleLoginCallback", showcase.Receiver.Label!.Content);
         Assert.True(shell.IsCashPageOpen);
     }

@@ -87,8 +87,8 @@ public sealed class ParserPropertyTests : GameTest
             File.WriteAllText(path, text);
             var settings = HostShellSettings.Load(path);
             Assert.Equal(settings, settings.Checked());
-            Assert.True(Balance.InRange(settings.CoinBalance) && Balance.InRange(settings.CashBalance));
-            Assert.True(settings.Rate > 0 && settings.CoinsPerVideo.IsValid);
+            Assert.True(Balance.InRange(settings.CoinBalance));
+            Assert.True(settings.Rate >= HostShellSettings.MinRate && settings.CoinsPerVideo.IsValid);
             _ = settings.CoinsPerVideo.Draw();
         }, iter: Iterations, threads: 1);
     }
@@ -97,12 +97,18 @@ public sealed class ParserPropertyTests : GameTest
     public void The_host_shell_state_file_reads_as_a_state_in_range_or_as_none()
     {
         string path = Path.Combine(Folder, HostShellState.FileName);
-        string good = """{"coins": 1250, "cash": 12.5, "firstWithdrawalDone": true, "coinPoolCollectedOn": "2025-06-01"}""";
+        string good = """{"coins": 1250, "cash": 12.5, "firstWithdrawalDone": true, "coinPoolCollectedOn": "2025-06-01", "videosSinceBox": 2, "boxOpenedAt": "2025-06-01T10:00:00"}""";
         MutatedText.From(good).Sample(text =>
         {
             File.WriteAllText(path, text);
-            if (HostShellState.Load(Folder) is { } state)
-                Assert.True(Balance.InRange(state.Coins) && Balance.InRange(state.Cash));
+            if (HostShellState.Load(Folder, new HostShellSettings()) is not { } state)
+                return;
+            // The stored cash is only for readers: the economy works it out from the coins.
+            var economy = new HostEconomy(new HostShellSettings(), state);
+            Assert.True(Balance.InRange(economy.Coins));
+            Assert.Equal(economy.Coins / economy.Rate, economy.Cash);
+            Assert.InRange(economy.BoxVideosMissing, 0, economy.Settings.BoxVideos);
+            Assert.True(state.CoinPoolCollectedOn == null || DateOnly.TryParseExact(state.CoinPoolCollectedOn, HostShellState.DayFormat, out _));
         }, iter: Iterations, threads: 1);
     }
 }

@@ -23,22 +23,21 @@ public class BalanceLimitTests : HostShellTest
             Assert.Equal(max - min + 1, draws.Distinct().Count());
     }
 
-    public static TheoryData<string, decimal, decimal, decimal, decimal, decimal, decimal, bool> Rewards_near_the_limit => new()
+    public static TheoryData<string, decimal, decimal, decimal, decimal, decimal, bool> Rewards_near_the_limit => new()
     {
-        // what, coins, cash, rate, reward, then coins and cash after
-        { "far from the limit", 1000m, 10m, 100m, 300m, 1300m, 13m, false },
-        { "coins stop at the limit", Balance.Max - 100m, 10m, 100m, 300m, Balance.Max, 13m, true },
-        { "cash stops at the limit", 1000m, Balance.Max - 1m, 1m, 300m, 1300m, Balance.Max, true },
-        { "a tiny rate cannot overflow the cash", 1000m, 0m, 0.0000000000000000000001m, 300m, 1300m, Balance.Max, true },
-        { "both at the limit", Balance.Max, Balance.Max, 100m, 300m, Balance.Max, Balance.Max, true },
+        // what, coins, rate, reward, then coins and cash after
+        { "far from the limit", 1000m, 100m, 300m, 1300m, 13m, false },
+        { "coins stop at the limit", Balance.Max - 100m, 100m, 300m, Balance.Max, Balance.Max / 100m, true },
+        { "the smallest rate cannot overflow the cash", Balance.Max, HostShellSettings.MinRate, 300m, Balance.Max, Balance.Max / HostShellSettings.MinRate, true },
+        { "at the limit already", Balance.Max, 1m, 300m, Balance.Max, Balance.Max, true },
     };
 
     [Theory]
     [MemberData(nameof(Rewards_near_the_limit))]
-    public void Earned_coins_stop_at_the_limit_with_a_warning_instead_of_overflowing(string what, decimal coins, decimal cash, decimal rate, decimal reward, decimal coinsAfter, decimal cashAfter, bool warned)
+    public void Earned_coins_stop_at_the_limit_with_a_warning_instead_of_overflowing(string what, decimal coins, decimal rate, decimal reward, decimal coinsAfter, decimal cashAfter, bool warned)
     {
         var app = AddApplication();
-        var shell = Install(new HostShellSettings { CoinBalance = coins, CashBalance = cash, Rate = rate, RewardDialogCoins = reward, LoginDelaySeconds = 1000 });
+        var shell = Install(new HostShellSettings { CoinBalance = coins, Rate = rate, RewardDialogCoins = reward, LoginDelaySeconds = 1000 });
         Assert.Empty(Warnings);
 
         shell.ShowRewardDialog(0);
@@ -58,13 +57,17 @@ public class BalanceLimitTests : HostShellTest
     public void Balances_outside_the_range_are_refused(long coins)
     {
         var shell = Install();
-        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetBalances(coins, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetBalances(0, coins));
+        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetCoins(coins));
+        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetCash(coins));
     }
 
     [Theory]
     [InlineData("""{"coinBalance": 1000000000000000}""", "coinBalance")]
-    [InlineData("""{"cashBalance": 79228162514264337593543950335}""", "cashBalance")]
+    [InlineData("""{"rate": 0}""", "rate")]
+    [InlineData("""{"rate": 0.0000000001}""", "rate")]
+    [InlineData("""{"boxVideos": -1}""", "boxVideos")]
+    [InlineData("""{"boxCooldownMinutes": -5}""", "boxCooldownMinutes")]
+    [InlineData("""{"announcementSeconds": -1}""", "announcementSeconds")]
     [InlineData("""{"coinPoolToday": 1e27}""", "coinPoolToday")]
     [InlineData("""{"rewardDialogCoins": -3}""", "rewardDialogCoins")]
     [InlineData("""{"withdrawTarget": 1000000000000000}""", "withdrawTarget")]
@@ -79,13 +82,12 @@ public class BalanceLimitTests : HostShellTest
 
     [Theory]
     [InlineData("""{"coins": 1000000000000000, "cash": 1}""")]
-    [InlineData("""{"coins": 5, "cash": 1000000000000000}""")]
     [InlineData("""{"coins": -5, "cash": 1}""")]
     public void A_stored_state_beyond_the_limit_is_set_aside_for_the_settings(string json)
     {
         File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), json);
-        var shell = Install(new HostShellSettings { CoinBalance = 77, CashBalance = 7 }, files: true);
-        Assert.Equal((77m, 7m), (shell.Coins, shell.Cash));
+        var shell = Install(new HostShellSettings { CoinBalance = 77 }, files: true);
+        Assert.Equal((77m, 0.77m), (shell.Coins, shell.Cash));
         Assert.Contains(Warnings, w => w.Contains(HostShellState.FileName));
     }
 }

@@ -9,10 +9,10 @@ public class CashPageTests : HostShellTest
     [InlineData("49.99", false, "49.99")]
     [InlineData("50", true, "0")]
     [InlineData("73.5", true, "23.5")]
-    public void Withdraw_takes_the_target_off_once_the_balance_reaches_it(string cash, bool withdraws, string after)
+    public void Withdraw_takes_the_coins_of_the_target_off_once_the_balance_reaches_it(string cash, bool withdraws, string after)
     {
         var app = AddApplication();
-        var shell = Install(new HostShellSettings { CashBalance = decimal.Parse(cash, CultureInfo.InvariantCulture), WithdrawTarget = 50, LoginDelaySeconds = 100 });
+        var shell = Install(new HostShellSettings { CoinBalance = decimal.Parse(cash, CultureInfo.InvariantCulture) * 100, Rate = 100, WithdrawTarget = 50, LoginDelaySeconds = 100 });
 
         Command("launchCash");
         Assert.True(shell.IsCashPageOpen);
@@ -20,12 +20,15 @@ public class CashPageTests : HostShellTest
         var page = shell.View.Cash;
         Click(page.WithdrawButton);
 
-        Assert.Equal(decimal.Parse(after, CultureInfo.InvariantCulture), shell.Cash);
-        Assert.Equal(withdraws, shell.FirstWithdrawalDone);
+        // One balance: the coins, the rate and the cash shown agree after a withdrawal.
+        var cashAfter = decimal.Parse(after, CultureInfo.InvariantCulture);
+        Assert.Equal((cashAfter * 100, cashAfter), (shell.Coins, shell.Cash));
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"{cashAfter * 100:#,##0.##} coins"), page.Coins.Content);
+        Assert.Equal(withdraws, shell.Economy.FirstWithdrawalDone);
         if (withdraws)
         {
-            Assert.Equal(["UpdateBalance", "HaveCompletedTX"], app.Methods);
-            Assert.Equal(shell.BalanceText, app.TextOf("UpdateBalance"));
+            Assert.Equal(["UpdateBalance", "FreshMoneyTxt", "HaveCompletedTX"], app.Methods);
+            Assert.Equal(shell.Economy.BalanceText, app.TextOf("UpdateBalance"));
             Assert.Contains("on its way", page.Message.Content);
         }
         else

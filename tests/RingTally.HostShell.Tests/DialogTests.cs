@@ -5,12 +5,11 @@ namespace RingTally.HostShell.Tests;
 /// <summary>The host's reward dialog and informational dialogs.</summary>
 public class DialogTests : HostShellTest
 {
-    static readonly HostShellSettings Settings = new() { CoinBalance = 1250, CashBalance = 12.5m, Rate = 100, RewardDialogCoins = 300, LoginDelaySeconds = 100 };
+    static readonly HostShellSettings Settings = new() { CoinBalance = 1250, Rate = 100, RewardDialogCoins = 300, LoginDelaySeconds = 100 };
 
     [Theory]
     [InlineData(0, "Level bonus!")]
     [InlineData(1, "Treasure found!")]
-    [InlineData(2, "Mystery box!")]
     public void Collect_grants_the_dialogs_coins_and_sends_their_cash_through_OnReward_and_the_balance(int index, string title)
     {
         var app = AddApplication();
@@ -23,7 +22,7 @@ public class DialogTests : HostShellTest
 
         Click(shell.View.Reward.CollectButton);
 
-        Assert.Equal(["OnReward", "UpdateBalance"], app.Methods);
+        Assert.Equal(["OnReward", "UpdateBalance", "FreshMoneyTxt"], app.Methods);
         // 300 coins at 100 a unit: Rp3 added, Rp15.5 in all.
         Assert.Equal("3,15.5", app.TextOf("OnReward"));
         Assert.Equal("Rp34.5@Rp50@0.31", app.TextOf("UpdateBalance"));

@@ -35,6 +35,25 @@ public class EventsFileTests : HostShellTest
         Assert.Equal(Now, DateTime.Parse(root.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
     }
 
+    [Theory]
+    [InlineData(DateTimeKind.Unspecified, "2025-06-01T09:30:15.2500000")]
+    [InlineData(DateTimeKind.Utc, "2025-06-01T09:30:15.2500000Z")]
+    [InlineData(DateTimeKind.Local, null)] // with the machine's offset, e.g. "+00:00"
+    public void Times_and_texts_stand_in_the_line_as_they_read_unescaped(DateTimeKind kind, string? expected)
+    {
+        var now = DateTime.SpecifyKind(Now, kind);
+        expected ??= now.ToString("o", CultureInfo.InvariantCulture);
+        Scene.Clock.SetNowSource(() => now);
+        var shell = Install(files: true);
+
+        Command("reportData", "note", "text", "a+b <c> & 'd' عربي 中文 \"q\"");
+
+        var line = Assert.Single(File.ReadAllLines(shell.EventsPath!));
+        Assert.StartsWith($"{{\"time\":\"{expected}\",", line);
+        Assert.EndsWith("\"a+b <c> & 'd' عربي 中文 \\\"q\\\"\"]}", line); // only the quotes are escaped, as JSON needs
+        Assert.DoesNotContain("\\u", line);
+    }
+
     [Fact]
     public void The_file_starts_with_the_first_line_itself_and_no_byte_order_mark()
     {

@@ -12,7 +12,6 @@ public class HostClassTests : HostShellTest
         LanguageCode = "ar_EG",
         CashMode = false,
         CoinBalance = 4321.5m,
-        CashBalance = 7.25m,
         VideoAvailable = false,
         UserId = "player-77",
         CoinPoolEnabled = true,
@@ -27,7 +26,7 @@ public class HostClassTests : HostShellTest
         { "getLanguage", "ar_EG" },
         { "isIBU", false },
         { "getUserCoin", 4321.5 },
-        { "getUserMoney", "7.25" },
+        { "getUserMoney", "43.215" },
         { "isRewardAdReady", false },
         { "getUserId", "player-77" },
         { "isCoinPoolTodayEnabled", true },
@@ -70,7 +69,7 @@ public class HostClassTests : HostShellTest
     [InlineData(1234.125, "1234.125")]
     public void The_cash_answer_is_a_plain_decimal_with_a_point(double cash, string expected)
     {
-        Install(new HostShellSettings { CashBalance = (decimal)cash, DigitPattern = "#,##0.00" });
+        Install(new HostShellSettings { CoinBalance = (decimal)cash * 100, DigitPattern = "#,##0.00" });
         Assert.Equal(expected, HostBridge.CallStatic<string>(HostShell.HostClassName, "getUserMoney"));
     }
 

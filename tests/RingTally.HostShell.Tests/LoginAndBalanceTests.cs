@@ -55,7 +55,7 @@ public class LoginAndBalanceTests : HostShellTest
         var app = AddApplication();
         Install(new HostShellSettings
         {
-            CashBalance = decimal.Parse(cash, CultureInfo.InvariantCulture),
+            CoinBalance = decimal.Parse(cash, CultureInfo.InvariantCulture) * 100,
             WithdrawTarget = decimal.Parse(target, CultureInfo.InvariantCulture),
             MoneyUnit = unit,
             DigitPattern = pattern,
@@ -75,14 +75,18 @@ public class LoginAndBalanceTests : HostShellTest
         var app = AddApplication();
         var shell = Install(new HostShellSettings { LoginDelaySeconds = 100 });
 
-        shell.SetBalances(10, 20, notify: false);
+        shell.SetCoins(10, notify: false);
         Host.Step();
         Assert.Empty(app.Methods);
 
-        shell.SetBalances(300, 45);
+        shell.SetCash(45);
         Host.Step();
-        Assert.Equal((300m, 45m), (shell.Coins, shell.Cash));
-        Assert.Equal("Rp5@Rp50@0.9", app.TextOf("UpdateBalance"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetBalances(-1, 0));
+        Assert.Equal((4500m, 45m), (shell.Coins, shell.Cash));
+        Assert.Equal(["UpdateBalance", "FreshMoneyTxt"], app.Methods);
+        Assert.Equal(("Rp5@Rp50@0.9", "45"), (app.TextOf("UpdateBalance"), app.TextOf("FreshMoneyTxt")));
+        shell.SetCoins(1234);
+        Assert.Equal(12.34m, shell.Cash);
+        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetCoins(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => shell.SetCash(Balance.Max));
     }
 }

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.HostShell.Tests;
@@ -32,6 +33,23 @@ public class SettingsFileTests : HostShellTest
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Text.Contains(path));
     }
 
+    public static TheoryData<string> OddFiles => new(OddFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_path_that_is_not_a_small_regular_file_gives_the_defaults_with_one_warning_naming_it(string kind)
+    {
+        string path = PathOf("host.json");
+        using var odd = new OddFile(path, kind, HostShellSettings.MaxFileBytes, "{\"moneyUnit\": \"READ\"}");
+
+        var settings = HostShellSettings.Load(path);
+
+        Assert.Equal(new HostShellSettings(), settings);
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Text);
+    }
+
     [Fact]
     public void A_hand_written_file_is_read_with_camel_case_names_and_the_rest_default()
     {
@@ -42,7 +60,7 @@ public class SettingsFileTests : HostShellTest
           "moneyUnit": "AED",
           "languageCode": "ar_EG",
           "cashMode": false,
-          "cashBalance": 0.3,
+          "coinBalance": 30,
           "videoSeconds": 2,
           "coinsPerVideo": { "min": 10, "max": 20 },
           "userId": "tester",
@@ -51,8 +69,8 @@ public class SettingsFileTests : HostShellTest
 
         var s = HostShellSettings.Load(path);
 
-        Assert.Equal(("AED", "ar_EG", false, 0.3m, 2.0, new CoinRange(10, 20), "tester"),
-                     (s.MoneyUnit, s.LanguageCode, s.CashMode, s.CashBalance, s.VideoSeconds, s.CoinsPerVideo, s.UserId));
+        Assert.Equal(("AED", "ar_EG", false, 30m, 2.0, new CoinRange(10, 20), "tester"),
+                     (s.MoneyUnit, s.LanguageCode, s.CashMode, s.CoinBalance, s.VideoSeconds, s.CoinsPerVideo, s.UserId));
         var d = new HostShellSettings();
         Assert.Equal((d.DigitPattern, d.WithdrawTarget, d.LoginDelaySeconds, d.Rate), (s.DigitPattern, s.WithdrawTarget, s.LoginDelaySeconds, s.Rate));
     }

@@ -10,7 +10,6 @@ public class VideoTests : HostShellTest
     {
         CoinsPerVideo = new CoinRange(min, max),
         CoinBalance = 1000,
-        CashBalance = 2,
         Rate = rate,
         VideoSeconds = 5,
         VideoAvailable = available,
@@ -19,12 +18,12 @@ public class VideoTests : HostShellTest
         CoinPoolTomorrow = 800,
     };
 
-    static readonly string[] PaidVideoCallbacks = ["OnRewardResult", "HideProgress", "OnReward", "UpdateBalance"];
+    static readonly string[] PaidVideoCallbacks = ["OnRewardResult", "HideProgress", "OnReward", "UpdateBalance", "FreshMoneyTxt"];
 
     [Theory]
-    [InlineData(250, 100, true, "250,2.5,800", "2.5,4.5")]
-    [InlineData(300, 100, false, "300,3,0", "3,5")] // no pool: nothing banked for tomorrow
-    [InlineData(250, 40, true, "250,6.25,800", "6.25,8.25")]
+    [InlineData(250, 100, true, "250,2.5,800", "2.5,12.5")]
+    [InlineData(300, 100, false, "300,3,0", "3,13")] // no pool: nothing banked for tomorrow
+    [InlineData(250, 40, true, "250,6.25,800", "6.25,31.25")]
     public void A_video_watched_to_the_end_pays_on_close_with_the_result_then_HideProgress_then_the_cash(
         int coins, int rate, bool pool, string result, string cashGrant)
     {
@@ -44,8 +43,8 @@ public class VideoTests : HostShellTest
         Assert.Equal(result, app.TextOf("OnRewardResult"));
         Assert.Equal(cashGrant, app.TextOf("OnReward"));
         Assert.Equal(1000m + coins, shell.Coins);
-        Assert.Equal(2m + (decimal)coins / rate, shell.Cash);
-        Assert.Equal(shell.BalanceText, app.TextOf("UpdateBalance"));
+        Assert.Equal((1000m + coins) / rate, shell.Cash);
+        Assert.Equal(shell.Economy.BalanceText, app.TextOf("UpdateBalance"));
         Assert.False(shell.IsVideoPlaying);
     }
 
@@ -86,7 +85,7 @@ public class VideoTests : HostShellTest
         Host.Step();
 
         Assert.Equal(["HideProgress"], app.Methods);
-        Assert.Equal((1000m, 2m), (shell.Coins, shell.Cash));
+        Assert.Equal((1000m, 10m), (shell.Coins, shell.Cash));
         Assert.False(page.SceneObject.ActiveSelf);
     }
 
@@ -104,7 +103,7 @@ public class VideoTests : HostShellTest
 
         Assert.Equal(PaidVideoCallbacks, app.Methods);
         Assert.Equal("250,2.5,800", app.TextOf("OnRewardResult"));
-        Assert.Equal("2.5,4.5", app.TextOf("OnReward"));
+        Assert.Equal("2.5,12.5", app.TextOf("OnReward"));
     }
 
     [Fact]
@@ -152,6 +151,6 @@ public class VideoTests : HostShellTest
         Host.Step();
 
         Assert.Equal(["OnRewardResult", "HideProgress", "OnReward"], other.Methods);
-        Assert.Equal(["UpdateBalance"], app.Methods);
+        Assert.Equal(["UpdateBalance", "FreshMoneyTxt"], app.Methods);
     }
 }

@@ -12,9 +12,9 @@ mkdir -p "$out"
 dotnet build -c Release "$repo/src/RingTally.Desktop" -v q -nologo >/dev/null
 exe=$(ls "$repo"/src/RingTally.Desktop/bin/Release/net*/RingTally.dll | head -1)
 
-# name|frames|options; the start screen and the board are the previews "none" and "play".
+# name|frames|options
 screens=(
-  "start|200|"
+  "start|200|--open start"
   "board|260|--open play"
   "victory|520|--open victory"
   "shop|300|--open shop"

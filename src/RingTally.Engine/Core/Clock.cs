@@ -39,6 +39,13 @@ public sealed class Clock
         set => timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// True while the application is paused, as an application sent to the background is
+    /// (<see cref="Scene.PauseApplication"/>): game time stands still whatever the scale, so
+    /// timers, scaled tweens, waits of game seconds and fixed steps stop; real time goes on.
+    /// </summary>
+    public bool IsPaused { get; internal set; }
+
     /// <summary>The local date and time, from the injected source.</summary>
     public DateTime Now => nowSource();
 
@@ -59,7 +66,7 @@ public sealed class Clock
             realSeconds = 0;
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
-        DeltaTime = (float)(realSeconds * timeScale);
+        DeltaTime = IsPaused ? 0f : (float)(realSeconds * timeScale);
         RealTime += realSeconds;
         Time += DeltaTime;
     }

@@ -10,7 +10,8 @@ namespace RingTally.Engine;
 /// declares a host callback of that name ([HostCallback] on a public instance method) taking the
 /// text:
 ///
-///   text given   → a method taking one string, which receives the text;
+///   text given   → a method taking one string, which receives the text, or else a
+///                  parameterless method (a host may send a text where none is needed);
 ///   no text      → a parameterless method, or else a method taking one string, which receives "".
 ///
 /// Only declared callbacks are reached: a message naming any other method ("Destroy", or a
@@ -97,14 +98,30 @@ public sealed class HostMessageQueue
             return;
         }
         bool hasText = message.Text != null;
-        var components = obj.Components;
+        // A text goes to the first component taking one; with none, to one that takes no text
+        // (a host may send a text where none is needed), which then gets nothing.
         Component? refusedBy = null;
+        if (TryDeliver(obj, message, hasText, ref refusedBy) || (hasText && TryDeliver(obj, message, false, ref refusedBy)))
+            return;
+        if (refusedBy != null)
+        {
+            Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" refused: {refusedBy.GetType().Name}.{message.MethodName} is not a host callback");
+            return;
+        }
+        const string wanted = "() or (string)";
+        Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" dropped: no component has a public {message.MethodName}{wanted}");
+    }
+
+    /// <summary>Calls the first component of <paramref name="obj"/> with a fitting callback; false when none has one.</summary>
+    static bool TryDeliver(SceneObject obj, Message message, bool asText, ref Component? refusedBy)
+    {
+        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.Exists)
                 continue;
-            var target = Resolve(component.GetType(), message.MethodName, hasText);
+            var target = Resolve(component.GetType(), message.MethodName, asText);
             if (target.Method == null)
             {
                 if (target.Undeclared)
@@ -121,15 +138,9 @@ public sealed class HostMessageQueue
             {
                 Log.Error($"host message {message.MethodName} on \"{message.ObjectName}\" ({component.GetType().Name}) failed: {e}");
             }
-            return;
+            return true;
         }
-        if (refusedBy != null)
-        {
-            Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" refused: {refusedBy.GetType().Name}.{message.MethodName} is not a host callback");
-            return;
-        }
-        string wanted = hasText ? "(string)" : "() or (string)";
-        Log.Warning($"host message {message.MethodName} for \"{message.ObjectName}\" dropped: no component has a public {message.MethodName}{wanted}");
+        return false;
     }
 
     static Target Find(Type type, string name, bool hasText)

@@ -78,6 +78,13 @@ public abstract class Component
     protected virtual void OnHide() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// The application was paused (<paramref name="paused"/> true: sent to the background, a
+    /// full-screen page of the host over it, the window out of focus) or resumed; called on
+    /// every live component at the start of the first frame after the change.
+    /// </summary>
+    protected virtual void OnApplicationPause(bool paused) { }
+
     // The scene calls the hooks through these, so overrides can stay protected in every assembly.
     internal void RunCreate() => OnCreate();
     internal void RunShow() => OnShow();
@@ -86,6 +93,7 @@ public abstract class Component
     internal void RunFixedUpdate() => OnFixedUpdate();
     internal void RunHide() => OnHide();
     internal void RunDestroy() => OnDestroy();
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void RunCopied(Component original) => OnCopied(original);
 
     // Engine components join and leave the scene's registries (canvases, colliders, cameras…)

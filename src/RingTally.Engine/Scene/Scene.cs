@@ -4,7 +4,7 @@ namespace RingTally.Engine;
 /// The running world: root objects, the clock, input, routines, tweens and host messages, and
 /// the frame. <see cref="Step"/> runs one frame in this order:
 ///
-///   input → pointer routing → first-activation calls → fixed steps → per-frame calls →
+///   pause notifications → input → pointer routing → first-activation calls → fixed steps → per-frame calls →
 ///   routines → tweens → host messages → end-of-frame waits → deferred destroys → drawing.
 ///
 /// Each fixed step runs the fixed updates, then the physics contact pass.
@@ -20,6 +20,8 @@ public sealed class Scene
     readonly List<Component> fixedUpdates = new();
     readonly List<object> destroyQueue = new();
     readonly Stack<List<SceneObject>> scratchLists = new();
+    readonly HashSet<string> pauseReasons = new(StringComparer.Ordinal);
+    bool pauseNotified;
 
     public Scene()
     {
@@ -66,6 +68,8 @@ public sealed class Scene
     public void Step(float realSeconds)
     {
         Clock.BeginFrame(realSeconds);
+        if (pauseNotified != Clock.IsPaused)
+            NotifyPause();
         Input.BeginFrame();
         Ui.RoutePointer(this);
         RunStarts();
@@ -77,6 +81,69 @@ public sealed class Scene
         Routines.RunEndOfFrame();
         ProcessDestroys();
         Renderer?.Draw(this);
+    }
+
+    // ---- Application pause ----
+
+    /// <summary>Whether the application is paused for at least one reason (see <see cref="PauseApplication"/>).</summary>
+    public bool IsApplicationPaused => Clock.IsPaused;
+
+    /// <summary>
+    /// Pauses the application for <paramref name="reason"/> (a host's full-screen page, the
+    /// window losing focus…), as an application sent to the background is paused: from the next
+    /// frame on the clock's game time stands still (see <see cref="Clock.IsPaused"/>), and at the
+    /// start of that frame every live component hears <c>OnApplicationPause(true)</c>. Frames,
+    /// real time, real-time waits and unscaled tweens go on, so whatever pauses the game can
+    /// still draw and animate itself. The application stays paused until every reason is
+    /// resumed; pausing again for a reason already held changes nothing.
+    /// </summary>
+    public void PauseApplication(string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(reason);
+        pauseReasons.Add(reason);
+        Clock.IsPaused = true;
+    }
+
+    /// <summary>Ends the pause for <paramref name="reason"/>; with no reason left, game time runs again from the next frame and components hear <c>OnApplicationPause(false)</c>.</summary>
+    public void ResumeApplication(string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(reason);
+        pauseReasons.Remove(reason);
+        Clock.IsPaused = pauseReasons.Count > 0;
+    }
+
+    /// <summary>Whether the application is paused for <paramref name="reason"/>.</summary>
+    public bool IsPausedFor(string reason) => pauseReasons.Contains(reason);
+
+    void NotifyPause()
+    {
+        pauseNotified = Clock.IsPaused;
+        var all = RentList();
+        foreach (var root in RootList)
+            CollectSubtree(root.SceneObject, all);
+        foreach (var obj in all)
+        {
+            var list = obj.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.created && c.IsLive)
+                    InvokePause(c, pauseNotified);
+            }
+        }
+        ReturnList(all);
+    }
+
+    static void InvokePause(Component c, bool paused)
+    {
+        try
+        {
+            c.RunApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.OnApplicationPause on \"{c.SceneObject.Name}\" failed: {e}");
+        }
     }
 
     void RunStarts()

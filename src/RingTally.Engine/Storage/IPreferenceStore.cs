@@ -20,13 +20,13 @@ public interface IPreferenceStore
     void SetString(string key, string value);
 
     /// <summary>
-    /// Sets several whole numbers as one change: a crash part-way keeps either all of them or
-    /// none (a level and the coins it earned, say). A store without files sets them one by one.
+    /// Sets every value as one change: a crash part-way keeps either all of them or none (the
+    /// price of a draw and the skin it bought, say). A store without files sets them one by one.
     /// </summary>
-    void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    void SetAll(params ReadOnlySpan<PreferenceChange> changes)
     {
-        foreach (var (key, value) in values)
-            SetInt(key, value);
+        foreach (var change in changes)
+            change.ApplyTo(this);
     }
 
     /// <summary>Whether the key holds a value, whatever its type.</summary>

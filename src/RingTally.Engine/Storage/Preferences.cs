@@ -31,8 +31,8 @@ public static class Preferences
 
     public static void SetString(string key, string value) => store.SetString(key, value);
 
-    /// <summary>Sets several whole numbers as one change (see <see cref="IPreferenceStore.SetInts"/>).</summary>
-    public static void SetInts(params ReadOnlySpan<(string Key, int Value)> values) => store.SetInts(values);
+    /// <summary>Sets several values of any types as one change (see <see cref="IPreferenceStore.SetAll"/>).</summary>
+    public static void SetAll(params ReadOnlySpan<PreferenceChange> changes) => store.SetAll(changes);
 
     public static bool HasKey(string key) => store.HasKey(key);
 

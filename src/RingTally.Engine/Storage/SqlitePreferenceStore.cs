@@ -14,10 +14,12 @@ namespace RingTally.Engine;
 ///
 /// A file that SQLite cannot read as this store's database is moved aside (renamed next to
 /// itself, with its -wal and -shm) and replaced by an empty one: the game starts with default
-/// settings instead of not starting, and the old file is still there to look at. A single row
-/// that does not read as its type is skipped instead (that key reads as missing). A healthy
-/// file that cannot be written is read, and changes last for the session. Nothing here throws
-/// for a disk problem; when no file can be used at all, the values last for the session only.
+/// settings instead of not starting, and the old file is still there to look at. So is a pipe
+/// or a device in the file's place, without being opened (an empty file looks the same and
+/// holds nothing). A single row that does not read as its type, or breaks the table's CHECK,
+/// is skipped instead (that key reads as missing) and saving goes on. A healthy file that
+/// cannot be written is read, and changes last for the session. Nothing here throws for a disk
+/// problem; when no file can be used at all, the values last for the session only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -60,7 +62,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         this.busyWait = busyWait;
         FilePath = Path.GetFullPath(filePath);
 
-        var failure = TryOpen();
+        // A pipe or a device in the file's place is never opened (SQLite would wait on a pipe
+        // for ever); like a damaged file it is moved aside.
+        string? notAFile = File.Exists(FilePath) ? SmallFile.Refusal(FilePath, long.MaxValue) : null;
+        var failure = notAFile != null ? new InvalidDataException($"it {notAFile}") : TryOpen();
         if (failure == null)
             return;
 
@@ -80,7 +85,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         // A healthy file that cannot be written (its folder or itself read-only) is read, not set aside.
-        if (TryReadOnly() == null)
+        if (notAFile == null && TryReadOnly() == null)
         {
             WarnReadOnly(failure);
             return;
@@ -185,8 +190,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
-            Save(setFloat, key, float.IsNaN(value) ? Bind.Null() : Bind.Real(value));
+            Save(setFloat, key, FloatBind(value));
             cache.SetFloat(key, value);
         }
     }
@@ -204,16 +208,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Sets every value in one transaction, so a crash keeps all of them or none.</summary>
-    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    public void SetAll(params ReadOnlySpan<PreferenceChange> changes)
     {
-        foreach (var (key, _) in values)
-            ArgumentNullException.ThrowIfNull(key);
+        foreach (var change in changes)
+        {
+            if (change.Key == null)
+                throw new ArgumentNullException(nameof(changes), "a change without a key (a default PreferenceChange)");
+        }
         lock (gate)
         {
             ThrowIfDisposed();
-            SaveAll(values);
-            foreach (var (key, value) in values)
-                cache.SetInt(key, value);
+            SaveAll(changes);
+            foreach (var change in changes)
+                change.ApplyTo(cache);
         }
     }
 
@@ -405,10 +412,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         while (reader.Read())
         {
             string result = reader.IsDBNull(0) ? "" : reader.GetString(0);
-            if (result != "ok")
+            if (result != "ok" && !IsRowConstraint(result))
                 throw new InvalidDataException($"integrity check: {result}");
         }
     }
+
+    // A row of this table that breaks its CHECK or NOT NULL (written past them by another
+    // program) damages that row only: the loading skips it with its own warning, and the file
+    // stays the one to write to. A read-only connection does not even report these.
+    static bool IsRowConstraint(string result) =>
+        result.StartsWith($"CHECK constraint failed in {Table}", StringComparison.Ordinal) ||
+        result.StartsWith($"NULL value in {Table}.", StringComparison.Ordinal);
 
     /// <summary>False when the table does not exist yet; throws when something else has its name or its shape is wrong.</summary>
     bool CheckTableShape()
@@ -571,10 +585,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>As <see cref="Save"/> for several int rows, committed together.</summary>
-    void SaveAll(ReadOnlySpan<(string Key, int Value)> values)
+    /// <summary>As <see cref="Save"/> for several rows, committed together.</summary>
+    void SaveAll(ReadOnlySpan<PreferenceChange> changes)
     {
-        if (setInt == null || begin == null || commit == null || rollback == null)
+        if (setInt == null || setFloat == null || setString == null || begin == null || commit == null || rollback == null)
             return;
         try
         {
@@ -587,8 +601,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
-            foreach (var (key, value) in values)
-                Run(setInt, key, Bind.Int(value));
+            foreach (var change in changes)
+            {
+                switch (change.Kind)
+                {
+                    case PreferenceChange.Type.Int: Run(setInt, change.Key, Bind.Int(change.IntValue)); break;
+                    case PreferenceChange.Type.Float: Run(setFloat, change.Key, FloatBind(change.FloatValue)); break;
+                    default: Run(setString, change.Key, Bind.Text(change.StringValue!)); break;
+                }
+            }
             Run(commit, null, default);
             saveFailing = false;
         }
@@ -599,6 +620,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             SaveFailed(e);
         }
     }
+
+    // SQLite has no NaN (it would become NULL anyway); NULL in a float row reads back as NaN.
+    static Bind FloatBind(float value) => float.IsNaN(value) ? Bind.Null() : Bind.Real(value);
 
     void SaveFailed(SqliteException e)
     {

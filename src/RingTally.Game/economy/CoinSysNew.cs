@@ -405,7 +405,7 @@ public sealed class CoinSysNew : Component
     {
         if (image == null)
             yield break;
-        string? refusal = LogoFileRefusal(path);
+        string? refusal = SmallFile.Refusal(path, MaxLogoBytes);
         if (refusal != null)
         {
             Log.Warning($"路径不存在: logo {index.ToString(CultureInfo.InvariantCulture)} \"{path}\" {refusal}; it is hidden");
@@ -420,7 +420,7 @@ public sealed class CoinSysNew : Component
         string? failure = null;
         try
         {
-            bytes = ReadAtMost(path, MaxLogoBytes);
+            bytes = SmallFile.ReadAtMost(path, MaxLogoBytes);
             if (bytes == null)
                 failure = $"it holds more than {MaxLogoBytes / (1024 * 1024)} MB";
         }
@@ -442,44 +442,6 @@ public sealed class CoinSysNew : Component
             yield break;
         }
         image.Sprite = sprite;
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/> (it may have grown since it was looked at).</summary>
-    static byte[]? ReadAtMost(string path, long max)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var bytes = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            bytes.Write(buffer, 0, n);
-            if (bytes.Length > max)
-                return null;
-        }
-        return bytes.ToArray();
-    }
-
-    static string? LogoFileRefusal(string path)
-    {
-        try
-        {
-            if (Directory.Exists(path))
-                return "is a folder, not a file";
-            var file = new FileInfo(path);
-            if (!file.Exists)
-                return "does not exist";
-            // A pipe or a device reports no length (and a pipe would block whoever opens it).
-            if ((file.Attributes & FileAttributes.Device) != 0 || file.Length == 0)
-                return "is empty or not a regular file";
-            if (file.Length > MaxLogoBytes)
-                return $"is larger than {MaxLogoBytes / (1024 * 1024)} MB";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return "cannot be looked at (" + e.Message + ")";
-        }
     }
 
     /// <summary>

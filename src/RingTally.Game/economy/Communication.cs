@@ -142,8 +142,13 @@ public sealed class Communication : SingletonMono<Communication>
         MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_IBU);
     }
 
+    /// <summary>The host's balance changed or was asked for: the coin counter follows the host's coins, the withdraw bar its text.</summary>
     [HostCallback]
-    public void UpdateBalance(string text) => MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_TX_PROGRESS, text);
+    public void UpdateBalance(string text)
+    {
+        HostCoins.Follow();
+        MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_TX_PROGRESS, text);
+    }
 
     [HostCallback]
     public void ChangeLogo(string text) => MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_LOGO, text);
@@ -168,8 +173,19 @@ public sealed class Communication : SingletonMono<Communication>
         MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_ST, false);
     }
 
+    /// <summary>The host granted today's coin pool: a flight brings it in. Only as the answer to the game's own request, once per request.</summary>
     [HostCallback]
-    public void OnApplyCoinPoolCallback() => RewardScreens.FlyCoins(UserData.Single.coinPoolToday, toBank: false);
+    public void OnApplyCoinPoolCallback()
+    {
+        if (!HostCoins.TakePoolRequest())
+        {
+            Log.Warning("OnApplyCoinPoolCallback refused: the game asked for no coin pool");
+            return;
+        }
+        float pool = UserData.Single.coinPoolToday;
+        HostCoins.Promised(pool);
+        RewardScreens.FlyCoins(pool, toBank: false);
+    }
 
     /// <summary>
     /// The host's grant of cash, "added,total" (further parts are ignored): the coin counter of
@@ -199,9 +215,15 @@ public sealed class Communication : SingletonMono<Communication>
     public void OnRewardResult(string text)
     {
         var parts = (text ?? "").Split(',');
-        if (!HostNumber.TryParseReward(text, out _, out _, out _))
+        if (!HostNumber.TryParseReward(text, out float coins, out float money, out float tomorrow))
         {
             Log.Warning($"OnRewardResult \"{text}\" rejected: three numbers separated by \",\" are expected, such as \"350,3.5,0\"");
+            return;
+        }
+        // No host pays nothing, a part of a coin or a debt: such a result changes nothing.
+        if (!(coins >= 1) || coins != MathF.Round(coins) || coins > CoinCredit.MaxBalance || !(money >= 0) || !(tomorrow >= 0))
+        {
+            Log.Warning($"OnRewardResult \"{text}\" rejected: the coins must be a whole number above 0 (at most {CoinCredit.MaxBalance.ToString(CultureInfo.InvariantCulture)}), the money and tomorrow's coins 0 or more");
             return;
         }
         var waiting = videoCallback;
@@ -212,6 +234,7 @@ public sealed class Communication : SingletonMono<Communication>
             Log.Warning($"OnRewardResult \"{text}\": no reward screen was waiting for it");
             return;
         }
+        HostCoins.Promised(coins);
         waiting(new object[] { parts[0].Trim(), parts[1].Trim(), parts[2].Trim() });
     }
 
@@ -283,6 +306,8 @@ public sealed class Communication : SingletonMono<Communication>
             Log.Warning("stopPlayAd: " + e.Message);
         }
         MsgHandle.Instance.Dispatcher(Define.Msg.GAMELOADING);
+        // The wait has ended: an overlapping request's time-out must not answer "error" again.
+        StopRoutine(LoadingRoutine);
         yield return Wait.EndOfFrame;
     }
 

@@ -62,7 +62,11 @@ public static partial class DaduzUtility
         return refusal.Length == 0;
     }
 
-    /// <summary>The full path of <paramref name="name"/> in <paramref name="folder"/>, when it really lies inside it.</summary>
+    /// <summary>
+    /// The full path of <paramref name="name"/> in <paramref name="folder"/>, when it really lies
+    /// inside it: below it by its text, and through no symbolic link below the folder (a linked
+    /// sub-folder or file would lead a read or a write anywhere while the text stays inside).
+    /// </summary>
     internal static bool TryPathInside(string folder, string name, out string full, out string refusal)
     {
         full = "";
@@ -84,7 +88,30 @@ public static partial class DaduzUtility
             refusal = $"it would lie outside {root}";
             return false;
         }
-        return true;
+        return TryNoLinkBelow(root, full, out refusal);
+    }
+
+    static bool TryNoLinkBelow(string root, string full, out string refusal)
+    {
+        refusal = "";
+        try
+        {
+            for (string? at = full; at != null && at.Length > root.Length; at = Path.GetDirectoryName(at))
+            {
+                // A link reports its target (even one that does not exist); anything else reports null.
+                if (new FileInfo(at).LinkTarget is { } target)
+                {
+                    refusal = $"it would pass through the symbolic link {at} (to {target})";
+                    return false;
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = $"its folders cannot be looked at ({e.Message})";
+            return false;
+        }
     }
 
     static void TryDelete(string file)

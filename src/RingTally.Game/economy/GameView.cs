@@ -68,7 +68,7 @@ public sealed class GameView : BaseView
         hub.Add(Define.Msg.REFRESH_IBU, FreshIbuObj);
 
         // The write announces itself, so the coin text fills at once.
-        user.gold = AdUtility.GetUserCoins();
+        HostCoins.Follow();
 
         Developer.OnClick(ViewPath.Find(this, GameViewPaths.LuckyBtn), () =>
         {

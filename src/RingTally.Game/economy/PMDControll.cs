@@ -23,6 +23,7 @@ public sealed class PMDControll : Component
     /// <summary>Entries of this many characters or fewer are not used.</summary>
     public const int MinNameLength = 7;
 
+    /// <summary>Where the text rests between passes, while the strip is closed and the text empty.</summary>
     public const float StartX = 700f;
     public const float OpenSeconds = 0.5f;
     public const float ScrollSeconds = 9f;
@@ -233,6 +234,15 @@ public sealed class PMDControll : Component
     /// <summary>The text scrolls leftwards in English and Indonesian, rightwards in every other language.</summary>
     bool ScrollsLeft => language is "Indonesian" or "English";
 
+    /// <summary>Room between the text and the strip's edge when a pass starts and when it ends.</summary>
+    public const float EdgeMargin = 8f;
+
+    /// <summary>
+    /// How far from the strip's middle the text stands when a pass starts and ends: half the
+    /// strip (its mask) and half the text further, so not a letter of it is inside.
+    /// </summary>
+    public float TravelX(Text text) => Node.Size.X * 0.5f + text.PreferredWidth * 0.5f + EdgeMargin;
+
     IEnumerator Cycle()
     {
         if (pmdText == null)
@@ -241,16 +251,20 @@ public sealed class PMDControll : Component
         {
             yield return Wait.Seconds(GameRandom.Range(MinWaitSeconds, MaxWaitSeconds + 1));
             paomadeng = Announcement(UserText(), Amount());
-            float start = ScrollsLeft ? StartX : -StartX;
+            // The new text is put in place, wholly outside the mask, before the strip opens: the
+            // opening shows neither the last announcement nor part of this one.
+            pmdText.Content = paomadeng;
+            float travel = TravelX(pmdText);
+            float start = ScrollsLeft ? travel : -travel;
             pmdText.Node.LocalPosition = new Vector3(start, 0f, 0f);
+            pos = pmdText.Node.LocalPosition;
 
             yield return TweenAndWait(Node.TweenScaleY(1f, OpenSeconds));
-            pos = pmdText.Node.LocalPosition;
-            pmdText.Content = paomadeng;
             yield return TweenAndWait(pmdText.Node.TweenLocalMoveX(-start, ScrollSeconds).SetEase(Ease.Linear));
 
             yield return TweenAndWait(Node.TweenScaleY(0f, OpenSeconds));
             pmdText.Node.LocalPosition = new Vector3(begin_X, pos.Y, pos.Z);
+            pmdText.Content = "";
         }
     }
 

@@ -17,7 +17,9 @@ namespace MiniFramework;
 /// one error and nothing is read, written or asked for. A manifest line whose path would lie
 /// outside the resources folder is skipped with a warning. A download is held in memory, written
 /// to a temporary file beside its target and moved over it, so a failed or partial download
-/// never replaces a good bundle; an answer of more than <see cref="MaxDownloadBytes"/> is refused.
+/// never replaces a good bundle; a download whose MD5 is not the manifest's replaces nothing
+/// and fails; an answer of more than <see cref="MaxDownloadBytes"/> is refused. A request that
+/// fails, however, lets the requests queued behind it go on.
 /// </summary>
 public sealed class ResourcesLoad : Component
 {
@@ -176,14 +178,40 @@ public sealed class ResourcesLoad : Component
         StartRoutine(LoadResFromServer(relative, bytes =>
         {
             Log.Info("loadResources........................ 写入本地！");
+            if (MismatchedDigest(relative, bytes) is { } mismatch)
+            {
+                Log.Error(mismatch);
+                Fail(request, mismatch);
+                return;
+            }
             if (!WriteBundle(relative, local, bytes, out var error))
             {
-                request.failCall?.Invoke(error);
+                Fail(request, error);
                 return;
             }
             Deliver(request, relative, local);
             NextWaiting();
-        }, request.proCall, request.failCall));
+        }, request.proCall, error => Fail(request, error)));
+    }
+
+    /// <summary>Tells the request why it failed; the requests waiting behind it go on.</summary>
+    void Fail(ResLoad request, string error)
+    {
+        request.failCall?.Invoke(error);
+        NextWaiting();
+    }
+
+    /// <summary>
+    /// Why <paramref name="bytes"/> are not the bundle the manifest lists (a body cut short, a
+    /// login page answered with status 200), or null when they match or the manifest lists no digest for it.
+    /// </summary>
+    string? MismatchedDigest(string relative, byte[] bytes)
+    {
+        if (!bundlesVer.TryGetValue(relative, out var digest))
+            return null;
+        string got = MD5Manager.FormatMD5(System.Security.Cryptography.MD5.HashData(bytes));
+        return got == digest ? null
+            : $"the download of {relative} ({bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, MD5 {got}) does not match the manifest's MD5 {digest}; nothing was replaced";
     }
 
     void NextWaiting()
@@ -262,9 +290,10 @@ public sealed class ResourcesLoad : Component
         CurrentTransfer = null;
         if (download.Error != null)
         {
-            failure?.Invoke(download.Error);
-            Log.Error("=============load error==============" + download.Error);
+            // Not loading any more before the failure is told, so a request it starts is not queued.
             isLoadine = false;
+            Log.Error("=============load error==============" + download.Error);
+            failure?.Invoke(download.Error);
             yield break;
         }
         progress?.Invoke(1f);

@@ -24,14 +24,7 @@ public sealed class AddGoldBtn : Component
         if (status == GameplayVideo.Success)
         {
             count = 0;
-            if (GameManager.instance is { } manager)
-            {
-                manager.goldValue = CoinTotal.Add(manager.goldValue, Grant);
-                Preferences.SetInt(StoredKeys.Gold, manager.goldValue);
-            }
-            shopPanel?.ShowCoins();
-            GamePanel.instance?.ShowGold();
-            shopPanel?.JudgeBuyBtn();
+            GameManager.instance?.Coins.Credit(Grant);
         }
         else if (!GameplayVideo.ShowNamedFailure(status))
             count += 1;

@@ -74,6 +74,8 @@ public sealed partial class GameManager
     void AdoptStagedBoard()
     {
         pillarsList = tempList;
+        Play = stagedPlay;
+        stagedPlay = null;
         foreach (var pillar in pillarsList)
             pillar.Node.SetParent(mainPos, keepWorld: true);
         if (outsidePos != null)
@@ -95,19 +97,21 @@ public sealed partial class GameManager
         LevelGuideActive();
     }
 
-    /// <summary>Credits the won level, advances the level number and, every five levels, the default skin.</summary>
-    public void ShowDate()
+    /// <summary>
+    /// Credits the won level, advances the level number and, every five levels, the default
+    /// skin, storing them with <paramref name="with"/> (the victory's skin progress) as one change.
+    /// </summary>
+    public void ShowDate(params ReadOnlySpan<PreferenceChange> with)
     {
         currentLevel += 1;
-        goldValue = CoinTotal.Add(goldValue, currentGold);
         if ((currentLevel - 1) % 5 == 0)
             defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
         // One change: a crash never keeps the next level without the coins of the one won.
         StopPoints.Reach(StopPoints.VictorySave);
-        Preferences.SetInts((StoredKeys.Level, currentLevel), (StoredKeys.Gold, goldValue), (StoredKeys.DefaultSkin, defultChange));
+        Span<PreferenceChange> progress = [PreferenceChange.Int(StoredKeys.Level, currentLevel), PreferenceChange.Int(StoredKeys.DefaultSkin, defultChange), .. with];
+        Coins.Credit(currentGold, progress);
         if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
-        ShowGoldOnPanel();
     }
 
     public void NextLevelEvent()
@@ -158,9 +162,8 @@ public sealed partial class GameManager
 
         // The level's figures are read before the next board is staged over them.
         int coinsWon = currentGold;
-        float share = process;
-        ShowDate();
-        var progress = AddSkinProgress(share);
+        var progress = AddSkinProgress(process);
+        ShowDate(PreferenceChange.Float(StoredKeys.Process, progress.After));
         bool restart = RestartsAfter(currentLevel);
         CreateTemp(-1);
         if (victoryScreen != null)
@@ -255,7 +258,6 @@ public sealed partial class GameManager
     // The panels, the shop keeper and the guides join the controller through these hooks; until
     // they exist, a hook without a body does nothing.
     partial void ShowLevelOnPanel(int level);
-    partial void ShowGoldOnPanel();
     partial void RestoreShop();
     partial void ShowDefaultSkinIcon();
     partial void ResetSkinProgressBar();

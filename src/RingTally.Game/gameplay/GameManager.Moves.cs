@@ -9,53 +9,56 @@ public sealed partial class GameManager
     public const float SlotHeight = 0.35f;
     public const float LiftHeight = 2f;
 
+    /// <summary>The lifted pillar of the board in play (<see cref="BoardPlay.Selected"/>), or null.</summary>
+    public SceneObject? currentObj => PillarOf(Play?.Selected ?? -1)?.SceneObject;
+
+    /// <summary>The destination of the pour whose rings are flying, or null.</summary>
+    public SceneObject? targetObj => PillarOf(Play?.Pouring?.To ?? -1)?.SceneObject;
+
+    GamePillars? PillarOf(int index) => index >= 0 && index < pillarsList.Count ? pillarsList[index] : null;
+
+    /// <summary>
+    /// A tap on <paramref name="pillar"/> of the board in play, as the board decides it: a lift or
+    /// a drop-back is the pillar's own to animate (<see cref="GamePillars.OnClickEvent"/>); a
+    /// refusal shakes the lifted rings and a pour starts its flight here.
+    /// </summary>
+    public TapDecision TapPillar(GamePillars pillar)
+    {
+        var play = Play;
+        if (play == null || pillar.Play != play)
+            return new(TapKind.Nothing, -1, null);
+        var decision = play.Decide(pillar.Index);
+        switch (decision.Kind)
+        {
+            case TapKind.Refuse:
+                if (currentObj is { } lifted)
+                    PillarsTween(lifted);
+                break;
+            case TapKind.Lift:
+                play.Make(decision);
+                break;
+            case TapKind.Pour:
+                play.Make(decision);
+                StartRoutine(MoveTween(play, decision.Move!.Value));
+                GuideOnMoveStart();
+                break;
+        }
+        return decision;
+    }
+
     /// <summary>
     /// The selection and move decision for a tap on a pillar; true when the pillar's own handler
-    /// goes on to lift or lower its rings.
+    /// goes on (to lift or lower its rings, or to find it has none).
     /// </summary>
-    public bool ShowObject(SceneObject pillar)
-    {
-        // A selection or destination whose board was replaced is no selection.
-        if (currentObj is { Exists: false })
-            currentObj = null;
-        if (targetObj is { Exists: false })
-            targetObj = null;
-        var tapped = pillar.GetComponent<GamePillars>();
-        if (tapped == null)
-            return false;
-        bool moving = targetObj != null;
-
-        if (currentObj != null && currentObj == pillar)
-            return true;
-        if (currentObj != null && !moving && tapped.GetChildCounts() <= 0)
-        {
-            PillarsTween(currentObj);
-            return false;
-        }
-        if (currentObj == null && tapped.childList.Count > 0)
-        {
-            currentObj = pillar;
-            return true;
-        }
-        if (currentObj != null && !moving)
-        {
-            targetObj = pillar;
-            StartRoutine(MoveTween());
-            GuideOnMoveStart();
-            return false;
-        }
-        return true;
-    }
+    public bool ShowObject(SceneObject pillar) =>
+        pillar.GetComponent<GamePillars>() is { } tapped && TapPillar(tapped).Kind is TapKind.Lift or TapKind.DropBack or TapKind.Nothing;
 
     /// <summary>Runs <see cref="GamePillars.InitDate"/> on the selection and the destination and clears both.</summary>
     public void InitObj()
     {
-        if (currentObj is { Exists: true })
-            currentObj.GetComponent<GamePillars>()?.InitDate();
-        if (targetObj is { Exists: true })
-            targetObj.GetComponent<GamePillars>()?.InitDate();
-        currentObj = null;
-        targetObj = null;
+        currentObj?.GetComponent<GamePillars>()?.InitDate();
+        targetObj?.GetComponent<GamePillars>()?.InitDate();
+        Play?.EndPour();
     }
 
     /// <summary>The refusal shake of the lifted rings: +15°, −15°, then upright, 0.1 s each.</summary>
@@ -74,21 +77,20 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Moves as many lifted rings as fit from the selection to the destination, settles the rest and tests the win.</summary>
-    IEnumerator MoveTween()
+    /// <summary>Flies the pour's rings from the selection to the destination, settles the rest and tests the win.</summary>
+    IEnumerator MoveTween(BoardPlay play, PourMove pour)
     {
-        var source = currentObj is { Exists: true } ? currentObj.GetComponent<GamePillars>() : null;
-        var destination = targetObj is { Exists: true } ? targetObj.GetComponent<GamePillars>() : null;
+        var source = PillarOf(pour.From);
+        var destination = PillarOf(pour.To);
         if (source == null || destination == null || destination.childParent == null)
             yield break;
         GameListState(false);
 
-        int room = destination.GetChildCounts();
         var landing = new LandingSlots(destination.childParent.ChildCount);
         float sourceZ = source.Node.LocalPosition.Z;
         float destinationZ = destination.Node.LocalPosition.Z;
         int moved = 0;
-        for (int d = 0; d < room && d < source.childList.Count; d++)
+        for (int d = 0; d < pour.Count && d < source.childList.Count; d++)
         {
             var ring = source.childList[d];
             ring.KillTweens(); // a refusal shake may still be turning it
@@ -114,23 +116,16 @@ public sealed partial class GameManager
                 .SetLink(ring.SceneObject);
         }
 
-        InitObj();
+        source.InitDate();
+        destination.InitDate();
+        play.EndPour();
         foreach (var pillar in pillarsList)
             pillar.GetReset();
-        if (AllSatisfied())
+        // The board may have been left while the rings flew (a retry): only its own win counts.
+        if (play == Play && play.IsWon)
             StartRoutine(LoadEffects());
         else
             StartRoutine(ShowList());
-    }
-
-    bool AllSatisfied()
-    {
-        foreach (var pillar in pillarsList)
-        {
-            if (!pillar.isResult)
-                return false;
-        }
-        return true;
     }
 
     /// <summary>The next free slot of the destination, taken by the moved rings in the order their first legs end.</summary>

@@ -29,8 +29,6 @@ public sealed partial class GameManager
 
     partial void ShowLevelOnPanel(int level) => gamePanel?.ShowLevel(level);
 
-    partial void ShowGoldOnPanel() => GamePanel.instance?.ShowGold();
-
     partial void RestoreShop() => shopItemController?.GetJsonValue();
 
     partial void ShowDefaultSkinIcon() => shopItemController?.ShowIcon();

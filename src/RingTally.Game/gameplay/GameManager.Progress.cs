@@ -6,7 +6,8 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// Adds a won level's share to the stored skin progress. Each full bar makes the video skin
-    /// on offer ready to unlock and the bar goes on from the remainder.
+    /// on offer ready to unlock and the bar goes on from the remainder. The new progress
+    /// (<see cref="SkinProgress.After"/>) is the caller's to store, with the rest of the victory.
     /// </summary>
     public SkinProgress AddSkinProgress(float share)
     {
@@ -22,7 +23,6 @@ public sealed partial class GameManager
             filled = true;
             ready ??= shopItemController?.MakeOfferReady();
         }
-        Preferences.SetFloat(StoredKeys.Process, total);
         return new SkinProgress(before, total, filled, ready);
     }
 }

@@ -14,8 +14,12 @@ public sealed partial class GameManager : Component
 
     public List<GamePillars> pillarsList = new();
     public List<GamePillars> tempList = new();
-    public SceneObject? currentObj;
-    public SceneObject? targetObj;
+
+    /// <summary>The board in play as numbers: its rings, selection, gate and moves (<see cref="pillarsList"/> animates it).</summary>
+    public BoardPlay? Play { get; private set; }
+
+    /// <summary>The board staged off-screen as numbers (<see cref="tempList"/>'s).</summary>
+    BoardPlay? stagedPlay;
 
     /// <summary>The board in play hangs under it; rests at local (0, 0, 0).</summary>
     public Node? mainPos;
@@ -31,7 +35,11 @@ public sealed partial class GameManager : Component
     public Root? posData;
     public List<float> xRotates = new();
     public int currentLevel;
-    public int goldValue;
+    /// <summary>The puzzle's coins; the panel and the shop follow its changes.</summary>
+    public readonly PuzzleCoins Coins = new();
+
+    /// <summary>The coin total (<see cref="Coins"/>' own).</summary>
+    public int goldValue => Coins.Total;
     public int currentGold;
     public int boost;
     public float process;
@@ -70,7 +78,6 @@ public sealed partial class GameManager : Component
         ShowLevelOnPanel(currentLevel);
         InstantiatePillars();
         ChangeBg();
-        ShowGoldOnPanel();
         LevelGuideActive();
     }
 
@@ -95,7 +102,7 @@ public sealed partial class GameManager : Component
     {
         currentLevel = StoredValue.ReadInt(StoredKeys.Level, 1, 1, int.MaxValue);
         defultChange = StoredValue.ReadInt(StoredKeys.DefaultSkin, 0, 0, DefaultSkinCount - 1);
-        goldValue = StoredValue.ReadInt(StoredKeys.Gold, 0, 0, CoinTotal.Max);
+        Coins.Restore();
     }
 
     /// <summary>
@@ -172,7 +179,7 @@ public sealed partial class GameManager : Component
         foreach (var pillar in pillarsList)
             pillar.SceneObject.Destroy();
         pillarsList = new List<GamePillars>();
-        BuildBoard(currentLevel - 1, mainPos, pillarsList);
+        Play = BuildBoard(currentLevel - 1, mainPos, pillarsList);
     }
 
     /// <summary>Builds the board of level <c>currentLevel + 1 + level</c> off-screen; callers pass −1, the current level.</summary>
@@ -184,25 +191,24 @@ public sealed partial class GameManager : Component
         if (levelData.levels.Count < currentLevel + 1)
         {
             currentLevel = 1;
-            goldValue = 0;
-            Preferences.SetInts((StoredKeys.Level, 1), (StoredKeys.Gold, 0));
-            Preferences.SetFloat(StoredKeys.Process, 0f);
+            // One change: a crash never keeps level 1 with the old coins or skin progress.
+            Coins.Clear(PreferenceChange.Int(StoredKeys.Level, 1), PreferenceChange.Float(StoredKeys.Process, 0f));
             ResetSkinProgressBar();
-            ShowGoldOnPanel();
         }
         tempList = new List<GamePillars>();
-        BuildBoard(currentLevel + level, outsidePos, tempList);
+        stagedPlay = BuildBoard(currentLevel + level, outsidePos, tempList);
     }
 
-    void BuildBoard(int entryIndex, Node? anchor, List<GamePillars> into)
+    /// <summary>Builds the pillars of a level table entry under <paramref name="anchor"/> into <paramref name="into"/>; their board as numbers, or null when none was built.</summary>
+    BoardPlay? BuildBoard(int entryIndex, Node? anchor, List<GamePillars> into)
     {
         if (levelData == null || posData == null)
-            return;
+            return null;
         var problem = BoardProblem(entryIndex);
         if (problem != null)
         {
             Log.Error($"GameManager: level {entryIndex + 1} cannot be built: {problem}");
-            return;
+            return null;
         }
         var entry = levelData.levels[entryIndex];
         boost = entry.boost;
@@ -220,6 +226,10 @@ public sealed partial class GameManager : Component
             pillar.SetValue(row.target, row.circle, row.tall);
             into.Add(pillar);
         }
+        var play = BoardPlay.For(entry);
+        for (int i = 0; i < into.Count; i++)
+            into[i].Join(this, play, i);
+        return play;
     }
 
     /// <summary>Why the entry cannot be built from the tables and templates at hand, or null when it can.</summary>
@@ -243,10 +253,6 @@ public sealed partial class GameManager : Component
         return null;
     }
 
-    /// <summary>Sets the input gate of every pillar of the board in play.</summary>
-    public void GameListState(bool state)
-    {
-        foreach (var pillar in pillarsList)
-            pillar.isStaet = state;
-    }
+    /// <summary>Opens or shuts the input gate of the board in play.</summary>
+    public void GameListState(bool state) => Play?.SetInput(state);
 }

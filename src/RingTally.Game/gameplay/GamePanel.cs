@@ -52,6 +52,20 @@ public sealed class GamePanel : Component
         hintBtn = Bind(HintButtonName, AskHint, required: hint != null);
         gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
         ShowBoardButtons(GameManager.instance?.BoardInPlay ?? true);
+        coins = GameManager.instance?.Coins;
+        if (coins != null)
+        {
+            coins.Changed += ShowGold;
+            ShowGold(coins.Total);
+        }
+    }
+
+    PuzzleCoins? coins;
+
+    protected override void OnDestroy()
+    {
+        if (coins != null)
+            coins.Changed -= ShowGold;
     }
 
     Button? Bind(string name, Action action, bool required = true)
@@ -91,11 +105,11 @@ public sealed class GamePanel : Component
         gotoBtn?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Shows the stored coin total; called whenever the stored total changes (a win, a skip, a draw, +100, the restart).</summary>
-    public void ShowGold()
+    /// <summary>Shows the coin total; follows every change of the coins (a win, a skip, a draw, +100, the restart).</summary>
+    void ShowGold(int total)
     {
         if (gold != null)
-            gold.Content = Preferences.GetInt(StoredKeys.Gold).ToString(CultureInfo.InvariantCulture);
+            gold.Content = total.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Stages the current level again and slides it in; then offers the skip.</summary>
@@ -126,7 +140,6 @@ public sealed class GamePanel : Component
         var shop = shopPanel.GetComponent<ShopPanel>();
         shop?.ShowCoins();
         shopPanel.Node.TweenLocalMoveX(0f, ShopSeconds);
-        shop?.JudgeBuyBtn();
     }
 
     /// <summary>The answer of the skip video: success plays the victory sequence of the current level.</summary>

@@ -14,18 +14,34 @@ public sealed class GamePillars : Component
     public Node? childParent;
 
     public List<Node> childList = new();
-    bool isMove;
     public bool isResult;
 
-    /// <summary>Whether taps on this pillar are taken; always switched for the whole board together.</summary>
-    public bool isStaet = true;
+    /// <summary>The controller of the board, given when the board is built.</summary>
+    GameManager? manager;
+
+    /// <summary>The board this pillar shows, as numbers; null for a pillar shown outside a board (a preview).</summary>
+    public BoardPlay? Play { get; private set; }
+
+    /// <summary>This pillar's place on its board.</summary>
+    public int Index { get; private set; } = -1;
+
+    /// <summary>Whether taps on this pillar are taken: its board's input gate.</summary>
+    public bool isStaet => Play?.InputOpen ?? true;
 
     public SceneObject? okIcon;
     public Material? changerMat;
     public List<MeshRenderer> meshRenderers = new();
 
     /// <summary>Whether the rings are lifted (the pillar is the selection).</summary>
-    public bool IsLifted => isMove;
+    public bool IsLifted => Play != null && Play.Selected == Index;
+
+    /// <summary>Makes this pillar the one at <paramref name="index"/> of <paramref name="play"/>, run by <paramref name="controller"/>.</summary>
+    internal void Join(GameManager controller, BoardPlay play, int index)
+    {
+        manager = controller;
+        Play = play;
+        Index = index;
+    }
 
     protected override void OnStart() =>
         DaduzUtility.AddEventTriggerEvent(this, EventTriggerType.PointerClick, OnClickEvent);
@@ -87,10 +103,9 @@ public sealed class GamePillars : Component
     /// <summary>Free capacity: the height minus the rings held (negative when over-full).</summary>
     public int GetChildCounts() => maxPillars - (childParent?.ChildCount ?? 0);
 
-    /// <summary>Lowers the selection flag and rebuilds the ring list from the holder, top first.</summary>
+    /// <summary>Rebuilds the ring list from the holder, top first.</summary>
     public void InitDate()
     {
-        isMove = false;
         childList.Clear();
         if (childParent == null)
             return;
@@ -102,15 +117,9 @@ public sealed class GamePillars : Component
     public void GetReset()
     {
         StartRoutine(RecolourSoon());
+        isResult = LevelSolver.Holds(resultPillars, childParent?.ChildCount ?? 0);
         if (resultPillars != 0)
-        {
-            isResult = (childParent?.ChildCount ?? 0) == resultPillars;
             okIcon?.SetActive(isResult);
-        }
-        else
-        {
-            isResult = true;
-        }
     }
 
     IEnumerator RecolourSoon()
@@ -139,26 +148,19 @@ public sealed class GamePillars : Component
             renderer.SharedMaterial = material;
     }
 
-    /// <summary>The tap handler: asks the controller, then lifts or lowers the rings.</summary>
+    /// <summary>The tap handler: the board decides, then this pillar lifts or lowers its rings.</summary>
     public void OnClickEvent(PointerEventData? eventData)
     {
-        if (!isStaet)
+        if (!isStaet || manager == null)
             return;
-        var manager = GameManager.instance;
-        if (manager == null || !manager.ShowObject(SceneObject))
+        var decision = manager.TapPillar(this);
+        if (decision.Kind is not (TapKind.Lift or TapKind.DropBack) || childList.Count == 0)
             return;
-        if (childList.Count == 0)
-        {
-            manager.currentObj = null;
-            manager.targetObj = null;
-            return;
-        }
         manager.GameListState(false);
-        if (!isMove)
+        if (decision.Kind == TapKind.Lift)
             Lift(manager);
         else
             DropBack(manager);
-        isMove = !isMove;
     }
 
     void Lift(GameManager manager)
@@ -192,8 +194,7 @@ public sealed class GamePillars : Component
             if (k == 0)
                 chain.OnComplete(manager.ShowListSoon);
         }
-        manager.currentObj = null;
-        manager.targetObj = null;
+        Play?.Make(new TapDecision(TapKind.DropBack, Index, null));
         StartRoutine(RecolourSoon());
     }
 

@@ -133,12 +133,15 @@ public sealed class ShopItemController : Component
     }
 
     /// <summary>Saves every entry's choice, state and video state under "ItemRoot".</summary>
-    public void SetJsonValue()
+    public void SetJsonValue() => Preferences.SetString(StoredKeys.ShopState, StateJson());
+
+    /// <summary>Every entry's choice, state and video state as they are now, as stored under "ItemRoot".</summary>
+    public string StateJson()
     {
         var root = new ItemRoot();
         foreach (var entry in shopItems)
             root.itemList.Add(new Items { isSelected = entry.isSelected, state = entry.state, videoState = entry.videoState });
-        Preferences.SetString(StoredKeys.ShopState, root.ToJson());
+        return root.ToJson();
     }
 
     /// <summary>Entry 0 shows the icon of the default skin in use.</summary>

@@ -57,58 +57,95 @@ public sealed class ShopPanel : Component, IDragHandler
 
     protected override void OnCreate() => instance = this;
 
+    /// <summary>The puzzle's coins, which the counter and the buy button follow.</summary>
+    PuzzleCoins? coins;
+
     protected override void OnStart()
     {
         backBtn?.OnClick.AddListener(Close);
         buyBtn?.OnClick.AddListener(CoinBuyItem);
-        addCoinBtn?.OnClick.AddListener(JudgeBuyBtn);
         MarkPageDot();
+        ShowCoins();
     }
 
-    /// <summary>The buy button works exactly when the stored coins pay for a draw.</summary>
+    protected override void OnDestroy()
+    {
+        if (coins != null)
+            coins.Changed -= ShowCoins;
+    }
+
+    /// <summary>
+    /// The coins, followed from the first time the shop asks for them: the shop starts hidden,
+    /// and it is shown (and asked for its counter) before its own start runs.
+    /// </summary>
+    PuzzleCoins? FollowedCoins()
+    {
+        if (coins == null && GameManager.instance is { } manager)
+        {
+            coins = manager.Coins;
+            coins.Changed += ShowCoins;
+        }
+        return coins;
+    }
+
+    int Coins => FollowedCoins()?.Total ?? 0;
+
+    /// <summary>The buy button works exactly when the coins pay for a draw.</summary>
     public void JudgeBuyBtn()
     {
         if (buyBtn != null)
-            buyBtn.Interactable = Preferences.GetInt(StoredKeys.Gold) >= DrawPrice;
+            buyBtn.Interactable = Coins >= DrawPrice;
     }
 
-    /// <summary>Shows the stored coin total.</summary>
+    /// <summary>Shows the coin total and whether it pays for a draw.</summary>
     public void ShowCoins()
     {
         if (coinText != null)
-            coinText.Content = Preferences.GetInt(StoredKeys.Gold).ToString(CultureInfo.InvariantCulture);
+            coinText.Content = Coins.ToString(CultureInfo.InvariantCulture);
+        JudgeBuyBtn();
     }
 
-    /// <summary>Unlocks a random locked coin skin for <see cref="DrawPrice"/> coins.</summary>
+    void ShowCoins(int total) => ShowCoins();
+
+    /// <summary>
+    /// Unlocks a random locked coin skin for <see cref="DrawPrice"/> coins. The winner is drawn
+    /// first and the price and the unlocked skin are stored as one change before the highlight
+    /// runs, so a run that ends during the draw keeps both or neither.
+    /// </summary>
     public void CoinBuyItem()
     {
-        var manager = GameManager.instance;
-        if (manager == null || manager.goldValue < DrawPrice)
+        if (FollowedCoins() is not { } coins || coins.Total < DrawPrice)
             return;
-        int coins = manager.goldValue;
-        maskImg?.SetActive(true);
         var candidates = LockedCoinSkins();
         if (candidates.Count == 0)
         {
-            maskImg?.SetActive(false);
             JudgeBuyBtn();
             return;
         }
+        int k = candidates.Count == 1 ? 0 : GameRandom.Range(0, candidates.Count);
+        var winner = candidates[k];
+        // Owned from here on; its tile shows it when the highlight stops on it.
+        winner.state = ShopItem.Unlock;
+        var shopState = ShopItemController.instance?.StateJson();
+        bool paid = shopState != null
+            ? coins.TrySpend(DrawPrice, PreferenceChange.String(StoredKeys.ShopState, shopState))
+            : coins.TrySpend(DrawPrice);
+        if (!paid)
+        {
+            winner.state = ShopItem.Lock;
+            return;
+        }
+        maskImg?.SetActive(true);
         if (candidates.Count == 1)
         {
-            ShowPageOf(candidates[0]);
-            PutHighlightOn(candidates[0]);
-            candidates[0].ItemInit(ShopItem.Unlock);
-            candidates[0].OnClickEvent();
+            ShowPageOf(winner);
+            PutHighlightOn(winner);
+            winner.ItemInit(ShopItem.Unlock);
+            winner.OnClickEvent();
             maskImg?.SetActive(false);
         }
         else
-            StartRoutine(ChangeAnimator(candidates, GameRandom.Range(0, candidates.Count)));
-        Preferences.SetInt(StoredKeys.Gold, coins - DrawPrice);
-        manager.goldValue -= DrawPrice;
-        ShowCoins();
-        GamePanel.instance?.ShowGold();
-        JudgeBuyBtn();
+            StartRoutine(ChangeAnimator(candidates, k));
     }
 
     List<ShopItem> LockedCoinSkins()
@@ -194,7 +231,6 @@ public sealed class ShopPanel : Component, IDragHandler
             ThreePages.TweenLocalMoveX(0f, SlideSeconds).OnComplete(ShowPageDots);
         else
             ShowPageDots();
-        GamePanel.instance?.ShowGold();
         GameManager.instance?.SaveItem();
     }
 

@@ -85,13 +85,16 @@ public sealed class LevelSolver
     /// <summary>The most boards a search keeps before it gives up.</summary>
     public int StateLimit { get; set; } = DefaultStateLimit;
 
+    /// <summary>A pillar requiring <paramref name="target"/> rings (0: no requirement) holds what it requires with <paramref name="count"/>.</summary>
+    public static bool Holds(int target, int count) => target <= 0 || count == target;
+
     /// <summary>Every pillar with a required count holds exactly that count.</summary>
     public bool IsSatisfied(IReadOnlyList<int> counts)
     {
         CheckCounts(counts);
         for (int i = 0; i < target.Length; i++)
         {
-            if (target[i] > 0 && counts[i] != target[i])
+            if (!Holds(target[i], counts[i]))
                 return false;
         }
         return true;
@@ -230,7 +233,7 @@ public sealed class LevelSolver
     {
         for (int i = 0; i < target.Length; i++)
         {
-            if (target[i] > 0 && c[i] != target[i])
+            if (!Holds(target[i], c[i]))
                 return false;
         }
         return true;

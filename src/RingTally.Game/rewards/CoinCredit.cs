@@ -20,8 +20,10 @@ public static class CoinCredit
         double whole = Whole(balance, "balance") + Whole(coins, "credit");
         if (whole > MaxBalance)
         {
-            Log.Warning($"coin credit: {whole.ToString(CultureInfo.InvariantCulture)} is past the largest balance; it stays at {MaxBalance.ToString(CultureInfo.InvariantCulture)}");
-            return MaxBalance;
+            // A credit never lowers the balance, even one that stands past the limit already.
+            float kept = Math.Max(MaxBalance, balance);
+            Log.Warning($"coin credit: {whole.ToString(CultureInfo.InvariantCulture)} is past the largest balance; it stays at {kept.ToString(CultureInfo.InvariantCulture)}");
+            return kept;
         }
         if (whole < 0)
         {

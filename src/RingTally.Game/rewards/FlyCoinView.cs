@@ -240,6 +240,7 @@ public sealed class FlyCoinView : BaseView
         Log.Info("FlyCoinView: balance " + sum.ToString(CultureInfo.InvariantCulture));
         StopPoints.Reach(StopPoints.RewardCredit);
         user.gold = sum;
+        HostCoins.Landed(coins);
     }
 
     /// <summary>Ends the running flight at once, as if its coins had all landed.</summary>

@@ -117,7 +117,7 @@ public sealed class SginView : BaseView
     public void GetReward()
     {
         if (Communication.Instance.isAd)
-            AdUtility.AndriodMessage("applyCoinPool", AdUtility.ReplyObjectName);
+            HostCoins.AskForPool();
         SceneObject.Destroy();
     }
 

@@ -22,6 +22,9 @@ internal sealed class CashPage : ShellPage
     /// <summary>The line under the bar: how much is missing, or that the target is reached.</summary>
     public Text Status => status;
 
+    /// <summary>The coins the balance holds, as "5,471 coins".</summary>
+    public Text Coins => coins;
+
     /// <summary>The answer to the last press of Withdraw.</summary>
     public Text Message => message;
 
@@ -79,15 +82,16 @@ internal sealed class CashPage : ShellPage
 
     void OnWithdraw()
     {
-        var amount = shell.Settings.WithdrawTarget;
+        var economy = shell.Economy;
+        var amount = economy.WithdrawTarget;
         if (shell.Withdraw())
         {
-            message.Content = $"{shell.Money(amount)} is on its way to you!";
+            message.Content = $"{economy.Money(amount)} is on its way to you!";
             message.Color = ShellColors.Success;
         }
         else
         {
-            message.Content = $"You need {shell.Money(shell.CashMissing)} more to withdraw.";
+            message.Content = $"You need {economy.Money(economy.CashMissing)} more to withdraw.";
             message.Color = ShellColors.Danger;
         }
         Refresh();
@@ -95,27 +99,27 @@ internal sealed class CashPage : ShellPage
 
     public void Refresh()
     {
-        var s = shell.Settings;
-        decimal goal = s.WithdrawTarget;
-        decimal progress = goal <= 0 ? 1 : Math.Clamp(shell.Cash / goal, 0, 1);
-        balance.Content = shell.Money(shell.Cash);
-        coins.Content = $"{shell.Coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
+        var e = shell.Economy;
+        decimal goal = e.WithdrawTarget;
+        decimal progress = goal <= 0 ? 1 : Math.Clamp(e.Cash / goal, 0, 1);
+        balance.Content = e.Money(e.Cash);
+        coins.Content = $"{e.Coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
         // The icon and the figure sit together in the middle of the panel.
         float width = 64 + 18 + coins.PreferredWidth;
         coinIcon.Node.LocalPosition = new Vector3(-width / 2 + 32, 235, 0);
         coins.Node.LocalPosition = new Vector3(-width / 2 + 82, 235, 0);
-        rate.Content = $"{MoneyText.Plain(s.Rate)} coins make {s.MoneyUnit}1";
-        target.Content = shell.Money(goal);
+        rate.Content = $"{MoneyText.Plain(e.Rate)} coins make {e.Settings.MoneyUnit}1";
+        target.Content = e.Money(goal);
         fill.FillAmount = (float)progress;
-        have.Content = $"{shell.Money(shell.Cash)} of {shell.Money(goal)}";
+        have.Content = $"{e.Money(e.Cash)} of {e.Money(goal)}";
         percent.Content = $"{Math.Floor(progress * 100).ToString(CultureInfo.InvariantCulture)}%";
-        bool ready = shell.CashMissing == 0;
-        status.Content = ready ? $"You can withdraw {shell.Money(goal)} now" : $"{shell.Money(shell.CashMissing)} more to reach {shell.Money(goal)}";
+        bool ready = e.CanWithdraw;
+        status.Content = ready ? $"You can withdraw {e.Money(goal)} now" : $"{e.Money(e.CashMissing)} more to reach {e.Money(goal)}";
         status.Color = ready ? ShellColors.Success : ShellColors.Ink;
         withdrawImage.Color = ready ? ShellColors.Success : ShellColors.BrandPale;
         withdrawLabel.Color = ready ? Color.White : ShellColors.Brand;
-        withdrawLabel.Content = $"Withdraw {shell.Money(goal)}";
-        footer.Content = shell.FirstWithdrawalDone
+        withdrawLabel.Content = $"Withdraw {e.Money(goal)}";
+        footer.Content = e.FirstWithdrawalDone
             ? "Your first withdrawal is done. Keep playing to fill the next one."
             : "Your first withdrawal is on us: it arrives within minutes.";
     }

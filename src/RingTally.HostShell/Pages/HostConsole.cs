@@ -141,9 +141,9 @@ internal sealed class HostConsole : ShellPage
             HostCallbacks.ShowTxTip => MoneyText.Plain(s.WithdrawTarget),
             HostCallbacks.HaveCompletedTx => shell.Money(s.WithdrawTarget),
             HostCallbacks.ShowProgress => "firstcash",
-            HostCallbacks.UpdateBalance => shell.BalanceText,
+            HostCallbacks.UpdateBalance => shell.Economy.BalanceText,
             // Cash added and the new cash total, as a grant of 120 coins would make them.
-            HostCallbacks.OnReward => $"{MoneyText.Plain(120 / s.Rate)},{MoneyText.Plain(shell.Cash + 120 / s.Rate)}",
+            HostCallbacks.OnReward => $"{MoneyText.Plain(shell.Economy.CashOf(120))},{MoneyText.Plain(shell.Cash + shell.Economy.CashOf(120))}",
             HostCallbacks.OnRewardResult => shell.RewardResultText(350),
             HostCallbacks.HideProgress => "",
             _ => null,

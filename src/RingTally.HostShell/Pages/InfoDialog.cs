@@ -48,7 +48,7 @@ internal sealed class InfoDialog : ShellPage
             iconText.Content = "1st";
             iconText.FontSize = 64;
             title.Content = "Your first withdrawal";
-            body.Content = shell.FirstWithdrawalDone
+            body.Content = shell.Economy.FirstWithdrawalDone
                 ? "Your first withdrawal is complete. Keep playing to fill up the next one!"
                 : $"Collect {target} and withdraw it from the cash page. Your first withdrawal arrives within minutes.";
         }

@@ -7,7 +7,8 @@ namespace RingTally.HostShell;
 /// <summary>
 /// The host's reward dialog ("showRewardDialog" 0 after a won level, 1 from the treasure
 /// bubble, 2 from the box button): a coin bursting from the top of the panel, the coins on
-/// offer and their cash value, a Collect button and a quiet "No thanks".
+/// offer and their cash value, a Collect button and a quiet "No thanks". A box that its rule
+/// keeps closed says what it waits for (a video, or the time it opens) and cannot be collected.
 /// </summary>
 internal sealed class RewardDialog : ShellPage
 {
@@ -18,15 +19,16 @@ internal sealed class RewardDialog : ShellPage
         ("Mystery box!", "The box was full of coins, all for you."),
     ];
 
-    Text title = null!, line = null!, amount = null!, worth = null!;
-    int shownIndex = -1;
-    HostShellSettings? shownSettings;
+    Text title = null!, line = null!, amount = null!, worth = null!, collectLabel = null!;
 
     public Button CollectButton { get; private set; } = null!;
 
     public Button DismissButton { get; private set; } = null!;
 
     public Text Title => title;
+
+    /// <summary>The line under the title; for a closed box, what it waits for.</summary>
+    public Text Line => line;
 
 
     protected override void Compose(SceneObject root)
@@ -52,6 +54,7 @@ internal sealed class RewardDialog : ShellPage
         amount = ShellUi.Label(pill, "Amount", "", new Vector2(0, 25), new Vector2(600, 110), 92, ShellColors.GoldDeep, style: FontStyle.Bold);
         worth = ShellUi.Label(pill, "Worth", "", new Vector2(0, -55), new Vector2(600, 50), 36, ShellColors.Body);
         CollectButton = ShellUi.Button(panel, "Collect", "Collect", new Vector2(0, -230), new Vector2(620, 140), ShellColors.Gold, Color.White, 56, () => shell.CollectReward());
+        collectLabel = CollectButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
         DismissButton = ShellUi.Button(panel, "NoThanks", "No thanks", new Vector2(0, -375), new Vector2(360, 80), Color.Clear, ShellColors.Muted, 36, () => shell.DismissRewardDialog());
     }
 
@@ -59,16 +62,26 @@ internal sealed class RewardDialog : ShellPage
     {
         SceneObject.SetActive(true);
         Node.SetAsLastSibling();
-        // The texts depend only on the kind and the settings: after each won level the same dialog opens again.
-        if (index == shownIndex && ReferenceEquals(shell.Settings, shownSettings))
-            return;
-        shownIndex = index;
-        shownSettings = shell.Settings;
         var kind = Kinds[Math.Clamp(index, 0, Kinds.Length - 1)];
-        var coins = shell.Settings.RewardDialogCoins;
+        var economy = shell.Economy;
+        var coins = economy.Settings.RewardDialogCoins;
+        bool canPay = shell.RewardDialogCanPay;
         title.Content = kind.Title;
-        line.Content = kind.Line;
+        line.Content = canPay ? kind.Line : BoxWait(economy);
         amount.Content = $"+{coins.ToString("#,##0.##", CultureInfo.InvariantCulture)} coins";
-        worth.Content = $"worth about {shell.Money(coins / shell.Settings.Rate)}";
+        worth.Content = $"worth about {economy.Money(economy.CashOf(coins))}";
+        CollectButton.Interactable = canPay;
+        collectLabel.Content = canPay ? "Collect" : "Not yet";
+    }
+
+    /// <summary>What a closed box waits for: videos still to watch, then the end of its cool-down.</summary>
+    string BoxWait(HostEconomy economy)
+    {
+        var now = Clock.Now;
+        if (economy.BoxVideosMissing > 0)
+            return economy.BoxVideosMissing == 1 ? "Watch a video to fill the next box." : $"Watch {economy.BoxVideosMissing} videos to fill the next box.";
+        if (economy.NextBoxAt(now) is DateTime at && at > now)
+            return $"The next box opens at {at.ToString("HH:mm", CultureInfo.InvariantCulture)}.";
+        return "The box is empty today.";
     }
 }

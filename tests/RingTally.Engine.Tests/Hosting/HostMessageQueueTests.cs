@@ -137,6 +137,8 @@ public sealed class HostMessageQueueTests : IDisposable
     [InlineData("OnlyText", "hello world", "Application.OnlyText(\"hello world\")")]
     [InlineData("OnlyText", null, "Application.OnlyText(\"\")")]
     [InlineData("OnlyPlain", null, "Application.OnlyPlain()")]
+    [InlineData("OnlyPlain", "x", "Application.OnlyPlain()")] // a text the callback does not need
+    [InlineData("OnlyPlain", "", "Application.OnlyPlain()")]
     [InlineData("Returns", "abc", "Application.Returns(\"abc\")")]
     public void Picks_the_method_that_fits_the_text(string method, string? text, string expected)
     {
@@ -159,7 +161,6 @@ public sealed class HostMessageQueueTests : IDisposable
     }
 
     [Theory]
-    [InlineData("OnlyPlain", "x")] // text given, no string overload
     [InlineData("Hidden", null)]
     [InlineData("Internal", "x")]
     [InlineData("Shared", "x")]
@@ -219,7 +220,8 @@ public sealed class HostMessageQueueTests : IDisposable
         q.Post("Application", "Quiet");
         scene.Step(0.016f);
 
-        // The first component that fits wins; the undeclared Quiet() is passed over for the declared Quiet(string).
+        // The first component that fits wins, one taking the text before one that takes none; the
+        // undeclared Quiet() is passed over for the declared Quiet(string).
         Assert.Equal(new[] { "Plain.Ping()" }, plain.Calls);
         Assert.Equal(new[] { "Text.Ping(\"a\")", "Text.Quiet(\"b\")", "Text.Quiet(\"\")" }, text.Calls);
         Assert.Empty(log);
@@ -262,12 +264,11 @@ public sealed class HostMessageQueueTests : IDisposable
         var round1 = new[]
         {
             "Plain.Other.Ping()", "TextOnly.TextOnly.Ping(\"\")", "TextOnly.TextOnly.Ping(\"t\")",
-            "Receiver.Both()", "Receiver.Both(\"t\")",
+            "Plain.Other.Ping()", "Receiver.Both()", "Receiver.Both(\"t\")",
         };
         Assert.Equal(round1.Concat(round1), calls);
-        // "Plain" has no Ping(string): dropped both times.
-        Assert.Equal(2, Warnings().Count(w => w.Contains("Plain") && w.Contains("Ping")));
-        Assert.Equal(2, log.Count);
+        // "Plain" has no Ping(string): its Ping() takes the text's message without the text.
+        Assert.Empty(log);
     }
 
     // ---- Only declared host callbacks ----

@@ -282,6 +282,25 @@ public sealed class PreferenceStoreBehaviourTests
         Assert.Equal(StringFallback, harness.Store.GetString("name", StringFallback));
     }
 
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public void A_batch_sets_each_value_with_its_own_type_and_replaces_the_old_types(string kind)
+    {
+        using var harness = new StoreHarness(kind);
+        harness.Store.SetString("coins", "old");
+        harness.Store.SetInt("label", 1);
+        harness.Store.SetAll(PreferenceChange.Int("coins", 120), PreferenceChange.String("label", "Ada"), PreferenceChange.Float("volume", 0.5f),
+                             PreferenceChange.Int("coins", 130));
+        harness.Cycle();
+
+        // The last change of a key wins, and each key holds the type it was last set with.
+        Assert.Equal(130, harness.Store.GetInt("coins", IntFallback));
+        Assert.Equal(StringFallback, harness.Store.GetString("coins", StringFallback));
+        Assert.Equal("Ada", harness.Store.GetString("label", StringFallback));
+        Assert.Equal(IntFallback, harness.Store.GetInt("label", IntFallback));
+        Assert.Equal(0.5f, harness.Store.GetFloat("volume", FloatFallback));
+    }
+
     static readonly Dictionary<string, Action<IPreferenceStore>> NullCalls = new()
     {
         ["GetInt(null)"] = store => store.GetInt(null!),
@@ -293,6 +312,7 @@ public sealed class PreferenceStoreBehaviourTests
         ["SetString(..., null)"] = store => store.SetString("key", null!),
         ["HasKey(null)"] = store => store.HasKey(null!),
         ["DeleteKey(null)"] = store => store.DeleteKey(null!),
+        ["SetAll(a change without a key)"] = store => store.SetAll(default(PreferenceChange)),
     };
 
     public static IEnumerable<object[]> NullCallNames =>

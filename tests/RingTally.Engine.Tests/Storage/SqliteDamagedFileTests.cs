@@ -124,26 +124,75 @@ public sealed class SqliteDamagedFileTests : IDisposable
         Assert.Single(DamagedCopies());
     }
 
-    public static TheoryData<string, string> Unreadable_rows => new()
+    public static TheoryData<string> NotFiles => new(OddFile.Pipe, OddFile.Device, OddFile.Empty);
+
+    // A pipe is never opened: SQLite would wait on it for ever.
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_path_that_is_not_a_regular_file_is_moved_aside_unopened_and_a_fresh_store_takes_its_place(string kind)
     {
-        { "an int row holding text", "('level', 'int', 'lots')" },
-        { "an int row beyond 32 bits", "('level', 'int', 9876543210)" },
-        { "a float row holding text", "('level', 'float', 'fast')" },
-        { "a string row holding binary data", "('level', 'string', x'00ff')" },
-        { "a row of an unknown type", "('level', 'bool', 1)" },
-    };
+        using var odd = new OddFile(DbPath, kind, 0, content: null);
+        using var log = new LogCapture();
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.IsPersistent, string.Join("\n", log.Lines));
+            Assert.False(store.IsReadOnly);
+            string aside = Assert.Single(DamagedCopies());
+            Assert.Equal(aside, store.DamagedCopyPath);
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains("not a regular file", line.Text);
+            store.SetInt("coins", 5);
+        }
+
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(5, reopened.GetInt("coins", -1));
+        Assert.Single(log.Lines);
+    }
+
+    // The table as the store itself creates it: a row whose type breaks its CHECK can only be
+    // written past the check, by another program or an older build, but the file is then still one to keep.
+    const string CheckedTable =
+        "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, " +
+        "type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')), value) WITHOUT ROWID; PRAGMA ignore_check_constraints = 1;";
+
+    static readonly string[] Rows =
+    [
+        "an int row holding text|('level', 'int', 'lots')",
+        "an int row beyond 32 bits|('level', 'int', 9876543210)",
+        "a float row holding text|('level', 'float', 'fast')",
+        "a string row holding binary data|('level', 'string', x'00ff')",
+        "a row of an unknown type|('level', 'bool', 1)",
+        "a row of an empty type|('level', '', 1)",
+    ];
+
+    public static TheoryData<string, string, string> Unreadable_rows()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (string table in new[] { GoodTable, CheckedTable })
+        {
+            foreach (string entry in Rows)
+            {
+                string[] parts = entry.Split('|');
+                data.Add(parts[0] + (table == CheckedTable ? ", in the checked table" : ""), table, parts[1]);
+            }
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Unreadable_rows))]
-    public void A_row_that_does_not_read_as_its_type_is_skipped_alone_and_named_in_one_warning(string what, string row)
+    public void A_row_that_does_not_read_as_its_type_is_skipped_alone_and_named_in_one_warning(string what, string table, string row)
     {
-        File.WriteAllBytes(DbPath, Database(GoodTable +
+        File.WriteAllBytes(DbPath, Database(table +
             "INSERT INTO prefs VALUES ('coins', 'int', 250), ('volume', 'float', 0.5), ('name', 'string', 'kept'), " + row + ";"));
         using var log = new LogCapture();
 
         using (var store = new SqlitePreferenceStore(DbPath))
         {
             Assert.True(store.IsPersistent, what);
+            Assert.False(store.IsReadOnly, what);
             Assert.Null(store.DamagedCopyPath);
             Assert.Empty(DamagedCopies());
             Assert.Equal((250, 0.5f, "kept"), (store.GetInt("coins"), store.GetFloat("volume"), store.GetString("name")));
@@ -154,12 +203,13 @@ public sealed class SqliteDamagedFileTests : IDisposable
             Assert.Equal(LogLevel.Warning, warning.Level);
             Assert.Contains("'level'", warning.Text);
 
-            // Writing the key again replaces the row that could not be read.
+            // Writing the key again replaces the row that could not be read; other keys save too.
             store.SetInt("level", 7);
+            store.SetInt("coins", 260);
         }
 
         using var reopened = new SqlitePreferenceStore(DbPath);
-        Assert.Equal((7, 250), (reopened.GetInt("level"), reopened.GetInt("coins")));
+        Assert.Equal((7, 260), (reopened.GetInt("level"), reopened.GetInt("coins")));
         Assert.Empty(reopened.SkippedKeys);
         Assert.Single(log.Lines);
     }

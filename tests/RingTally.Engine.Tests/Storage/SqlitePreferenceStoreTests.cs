@@ -319,14 +319,19 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.DoesNotContain(RowsOnDisk(DbPath), row => row.Key == "name");
     }
 
+    static PreferenceChange[] Batch(int level, int gold, string shop, float process) =>
+        [PreferenceChange.Int("Level", level), PreferenceChange.Int("Gold", gold), PreferenceChange.String("Shop", shop), PreferenceChange.Float("Process", process)];
+
     [Fact]
-    public void Several_ints_set_together_are_saved_together_or_not_at_all()
+    public void Values_of_several_types_set_together_are_saved_together_or_not_at_all()
     {
         using var log = new LogCapture();
         using var store = new SqlitePreferenceStore(DbPath, busyWait: TimeSpan.Zero);
-        store.SetInts(("Level", 4), ("Gold", 30));
+        store.SetAll(Batch(4, 30, "a", 0.25f));
         Assert.Contains(("Level", "int", (object)4L), RowsOnDisk(DbPath));
         Assert.Contains(("Gold", "int", (object)30L), RowsOnDisk(DbPath));
+        Assert.Contains(("Shop", "string", (object)"a"), RowsOnDisk(DbPath));
+        Assert.Contains(("Process", "float", (object)0.25), RowsOnDisk(DbPath));
 
         using (var blocker = OpenRaw(DbPath))
         {
@@ -335,17 +340,16 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 begin.CommandText = "BEGIN IMMEDIATE";
                 begin.ExecuteNonQuery();
             }
-            store.SetInts(("Level", 5), ("Gold", 40));
-            Assert.Equal((5, 40), (store.GetInt("Level"), store.GetInt("Gold")));
+            store.SetAll(Batch(5, 40, "b", 0.5f));
+            Assert.Equal((5, 40, "b", 0.5f), (store.GetInt("Level"), store.GetInt("Gold"), store.GetString("Shop"), store.GetFloat("Process")));
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         }
 
-        // Neither row changed on disk, and the store writes again once the lock is gone.
-        Assert.Contains(("Level", "int", (object)4L), RowsOnDisk(DbPath));
-        Assert.Contains(("Gold", "int", (object)30L), RowsOnDisk(DbPath));
-        store.SetInts(("Level", 6), ("Gold", 50));
+        // No row changed on disk, and the store writes again once the lock is gone.
+        Assert.Equal(new[] { ("Gold", "int", (object)30L), ("Level", "int", (object)4L), ("Process", "float", (object)0.25), ("Shop", "string", (object)"a") }, RowsOnDisk(DbPath));
+        store.SetAll(Batch(6, 50, "c", 0.75f));
         Assert.Contains(("Level", "int", (object)6L), RowsOnDisk(DbPath));
-        Assert.Contains(("Gold", "int", (object)50L), RowsOnDisk(DbPath));
+        Assert.Contains(("Shop", "string", (object)"c"), RowsOnDisk(DbPath));
     }
 
     sealed class StoppedHere(string point) : Exception(point);
@@ -357,17 +361,18 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_batch_stopped_after_some_of_its_rows_leaves_none_of_them(int rowsWritten)
     {
         using (var store = new SqlitePreferenceStore(DbPath))
-            store.SetInts(("Level", 4), ("Gold", 30), ("Skin", 1));
+            store.SetAll(Batch(4, 30, "a", 0.25f));
 
         var store2 = new SqlitePreferenceStore(DbPath);
         try
         {
             StopPoints.Stop = point => throw new StoppedHere(point);
             StopPoints.Arm($"{StopPoints.PreferenceRow}:{rowsWritten}");
-            Assert.Throws<StoppedHere>(() => store2.SetInts(("Level", 5), ("Gold", 40), ("Skin", 2)));
+            Assert.Throws<StoppedHere>(() => store2.SetAll(Batch(5, 40, "b", 0.5f)));
         }
         finally
         {
@@ -375,10 +380,10 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store2.Dispose();
         }
 
-        Assert.Equal(new[] { ("Gold", "int", (object)30L), ("Level", "int", (object)4L), ("Skin", "int", (object)1L) }, RowsOnDisk(DbPath));
+        Assert.Equal(new[] { ("Gold", "int", (object)30L), ("Level", "int", (object)4L), ("Process", "float", (object)0.25), ("Shop", "string", (object)"a") }, RowsOnDisk(DbPath));
         using var reopened = new SqlitePreferenceStore(DbPath);
-        Assert.Equal((4, 30, 1), (reopened.GetInt("Level"), reopened.GetInt("Gold"), reopened.GetInt("Skin")));
-        reopened.SetInts(("Level", 6), ("Gold", 50), ("Skin", 0));
+        Assert.Equal((4, 30, "a", 0.25f), (reopened.GetInt("Level"), reopened.GetInt("Gold"), reopened.GetString("Shop"), reopened.GetFloat("Process")));
+        reopened.SetAll(Batch(6, 50, "c", 0f));
         Assert.Contains(("Level", "int", (object)6L), RowsOnDisk(DbPath));
     }
 }

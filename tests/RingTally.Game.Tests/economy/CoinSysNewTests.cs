@@ -11,6 +11,9 @@ public sealed class CoinSysNewTests : RewardLayerTest
 
     IEnumerable<string> Warnings => Logged.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
 
+    /// <summary>A host that announces nothing by itself, so a test's own announcement is the only one.</summary>
+    static readonly HostShellSettings QuietHost = new() { AnnouncementSeconds = 0 };
+
     void Send(string callback, string text)
     {
         Shell.SendCallback(callback, text);
@@ -139,7 +142,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [MemberData(nameof(Balances))]
     public void FreshMoneyTxt_shows_the_hosts_balance_with_the_languages_decimal_separator(string languageCode, decimal cash, string shown)
     {
-        StartToOverlay(new HostShellSettings { LanguageCode = languageCode, CashBalance = cash });
+        StartToOverlay(new HostShellSettings { LanguageCode = languageCode, CoinBalance = cash * 100 });
 
         Send(HostCallbacks.FreshMoneyTxt, "anything");
 
@@ -150,7 +153,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [Fact]
     public void A_balance_answer_that_is_not_a_number_leaves_the_text_and_warns()
     {
-        StartToOverlay(new HostShellSettings { CashBalance = 3m });
+        StartToOverlay(new HostShellSettings { CoinBalance = 300m });
         Send(HostCallbacks.FreshMoneyTxt, "");
         var host = new FakeHost();
         host.Answers["getUserMoney"] = "lots";
@@ -323,7 +326,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [Fact]
     public void An_announcement_opens_the_box_scrolls_across_once_and_repeats_after_a_pause()
     {
-        StartToOverlay();
+        StartToOverlay(QuietHost);
         Send(HostCallbacks.GetAnnouncements, "Congratulations, Ann!");
         var panel = Panel;
 
@@ -364,7 +367,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [Fact]
     public void A_new_announcement_during_a_scroll_restarts_the_pass_with_the_new_text()
     {
-        StartToOverlay();
+        StartToOverlay(QuietHost);
         Send(HostCallbacks.GetAnnouncements, "The first announcement, a long one");
         Host.Advance(CoinSysNew.OpenSeconds + PassSeconds * 0.5);
         Assert.True(TextX < Panel.startPosX - 10);
@@ -384,7 +387,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [InlineData(1.5)]   // scrolling
     public void The_close_button_folds_the_box_and_ends_the_cycle(double after)
     {
-        StartToOverlay();
+        StartToOverlay(QuietHost);
         Send(HostCallbacks.GetAnnouncements, "Ann");
         Host.Advance(after);
 
@@ -400,7 +403,7 @@ public sealed class CoinSysNewTests : RewardLayerTest
     [Fact]
     public void An_empty_announcement_is_ignored()
     {
-        StartToOverlay();
+        StartToOverlay(QuietHost);
         Shell.ClearCalls();
         Send(HostCallbacks.GetAnnouncements, "");
 

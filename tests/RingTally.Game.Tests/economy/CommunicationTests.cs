@@ -136,7 +136,7 @@ public sealed class CommunicationTests : RewardLayerTest
     [Fact]
     public void Fifteen_seconds_without_an_answer_end_the_wait_with_error_and_a_late_end_only_closes_again()
     {
-        StartLayer(new HostShellSettings { VideoSeconds = 60 }, loginDelay: 999);
+        StartLayer(new HostShellSettings { VideoHangs = true }, loginDelay: 999);
         Host.Step();
         var heard = new List<object[]>();
         Receiver.PlayRewardVideo(heard.Add);
@@ -162,7 +162,7 @@ public sealed class CommunicationTests : RewardLayerTest
     [Fact]
     public void Two_overlapping_waits_are_both_ended_by_one_answer()
     {
-        StartLayer(new HostShellSettings { VideoSeconds = 60 }, loginDelay: 999);
+        StartLayer(new HostShellSettings { VideoHangs = true }, loginDelay: 999);
         Host.Step();
         var heard = new List<object[]>();
         Receiver.PlayRewardVideo(heard.Add);

@@ -139,4 +139,36 @@ public sealed class CopyFileTests : GameTest
         else
             Assert.Contains("outside", refusal);
     }
+
+    /// <summary>
+    /// A symbolic link below the folder could lead a write anywhere while the path's text stays
+    /// inside, so a path through one is refused, wherever the link points; a link above the
+    /// folder (the folder itself reached through one) is the player's choice and is followed.
+    /// </summary>
+    [Theory]
+    [InlineData("a folder linked outside", "sub", "outside", "sub/ui", false)]
+    [InlineData("a folder linked inside", "sub", "data/resources/real", "sub/ui", false)]
+    [InlineData("a file linked outside", "ui", "outside/secret", "ui", false)]
+    [InlineData("a link to nothing", "ui", "nowhere", "ui", false)]
+    [InlineData("a folder linked deeper down", "a/b", "outside", "a/b/c/ui", false)]
+    [InlineData("a link beside the path", "other", "outside", "ui", true)]
+    [InlineData("the folder itself reached through a link", "", "", "ui", true)]
+    public void A_path_through_a_link_below_the_folder_is_refused(string what, string link, string target, string name, bool inside)
+    {
+        string root = Path.Combine(sandbox.Path, "data", "resources");
+        Directory.CreateDirectory(Path.Combine(root, "real"));
+        Directory.CreateDirectory(Path.Combine(root, "a"));
+        Directory.CreateDirectory(Path.Combine(sandbox.Path, "outside"));
+        File.WriteAllText(Path.Combine(sandbox.Path, "outside", "secret"), "not for the game");
+        if (link.Length > 0)
+            File.CreateSymbolicLink(Path.Combine(root, link), Path.Combine(sandbox.Path, target));
+        else
+            root = Directory.CreateSymbolicLink(Path.Combine(sandbox.Path, "linked-resources"), root).FullName;
+
+        bool accepted = DaduzUtility.TryPathInside(root, name, out _, out string refusal);
+
+        Assert.True(inside == accepted, $"{what}: {refusal}");
+        if (!inside)
+            Assert.Contains("link", refusal);
+    }
 }

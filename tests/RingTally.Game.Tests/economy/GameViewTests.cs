@@ -243,6 +243,30 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
     }
 
     [Theory]
+    [InlineData(true, "en_US")]
+    [InlineData(true, "ar_EG")]
+    [InlineData(false, "en_US")]
+    public void With_the_overlay_open_the_start_panels_buttons_and_caption_stay_uncovered(bool cashMode, string languageCode)
+    {
+        StartToOverlay(new HostShellSettings { CashMode = cashMode, LanguageCode = languageCode });
+        Host.Advance(1.5);
+        Shell.SendCallback(HostCallbacks.GetAnnouncements, "An announcement that runs across the strip");
+        Host.Advance(0.6);
+        Overlay!.SceneObject.Find("Marquee")!.Node.LocalScale = Vector3.One;
+
+        foreach (var button in new[] { Ui.StartPanel.startBtn!, Ui.StartPanel.settingBtn! })
+            Assert.Same(button, ButtonReachedAt(button));
+        // The caption under the gear is not hidden by the overlay's band either.
+        var caption = EventSystem.CanvasBounds(Ui.StartPanel.SceneObject.Find("SettingCaption")!.Node);
+        foreach (var band in new[] { "Marquee", nameof(CoinSysNew) })
+        {
+            var b = Overlay!.SceneObject.Find(band)!;
+            if (b.ActiveInHierarchy)
+                Assert.True(EventSystem.CanvasBounds(b.Node).Intersect(caption).IsEmpty, $"{band} covers the caption");
+        }
+    }
+
+    [Theory]
     [InlineData("en_US")]
     [InlineData("ar_EG")]
     public void No_board_of_the_shipped_levels_reaches_the_overlays_widgets_and_the_band_keeps_clear_of_the_bubble_and_the_bottom_row(string languageCode)

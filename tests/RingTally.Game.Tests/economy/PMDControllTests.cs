@@ -199,7 +199,7 @@ public sealed class PMDControllTests : GameTest
             double waited = Scene.Clock.Time - start;
             // After the first pass the wait starts a frame or two before this loop looks again.
             Assert.InRange(waited, PMDControll.MinWaitSeconds - (cycle == 0 ? 0 : 0.5), PMDControll.MaxWaitSeconds + 0.25);
-            Assert.Equal(side * PMDControll.StartX, text.Node.LocalPosition.X);
+            Assert.Equal(side * marquee.TravelX(text), text.Node.LocalPosition.X);
 
             Host.Advance(PMDControll.OpenSeconds + PMDControll.ScrollSeconds * 0.5);
             Assert.Equal(1f, strip.LocalScale.Y);
@@ -210,6 +210,7 @@ public sealed class PMDControllTests : GameTest
             Host.Advance(PMDControll.ScrollSeconds * 0.5 + PMDControll.OpenSeconds + 0.45);
             Assert.Equal(0f, strip.LocalScale.Y);
             Assert.Equal(marquee.begin_X, text.Node.LocalPosition.X);
+            Assert.Equal("", text.Content);
         }
         Assert.True(Scene.Clock.Time - shown < 3 * (PMDControll.MaxWaitSeconds + 10.5));
         Assert.All(texts, t => Assert.Contains("<color=#39E911>", t));
@@ -234,5 +235,49 @@ public sealed class PMDControllTests : GameTest
         Assert.Equal(0f, marquee.Node.LocalScale.Y);
         Assert.Equal("", text.Content);
         Assert.True(Host.RunUntil(() => text.Content.Length > 0, 100));
+    }
+
+    /// <summary>How much of the text's width lies inside the strip's mask.</summary>
+    static float WidthInside(PMDControll marquee)
+    {
+        var text = marquee.pmdText!;
+        float half = marquee.Node.Size.X * 0.5f, x = text.Node.LocalPosition.X, w = text.PreferredWidth * 0.5f;
+        return MathF.Max(0f, MathF.Min(half, x + w) - MathF.Max(-half, x - w));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arab")] // the widest text
+    [InlineData("Chinese")] // two lines
+    public void Each_pass_opens_and_closes_with_its_whole_text_outside_the_strip_and_shows_no_other_text(string language)
+    {
+        var marquee = Marquee("Rp", language);
+        var strip = marquee.Node;
+        var text = marquee.pmdText!;
+        marquee.SceneObject.SetActive(true);
+
+        var passes = new List<(string Announcement, List<(float Inside, float Width, string Shown)> Frames)>();
+        List<(float, float, string)>? frames = null;
+        while (passes.Count < 3 || frames != null)
+        {
+            Host.Step();
+            bool open = strip.LocalScale.Y > 0;
+            if (open && frames == null)
+                passes.Add((marquee.paomadeng, frames = new()));
+            else if (!open)
+                frames = null;
+            frames?.Add((WidthInside(marquee), text.PreferredWidth, text.Content));
+            Assert.True(Scene.Clock.Time < 3 * (PMDControll.MaxWaitSeconds + 11));
+        }
+
+        Assert.Equal(3, passes.Select(p => p.Announcement).Distinct().Count());
+        foreach (var (announcement, shown) in passes)
+        {
+            Assert.Equal(0f, shown[0].Inside);
+            Assert.Equal(0f, shown[^1].Inside);
+            Assert.All(shown, f => Assert.Equal(announcement, f.Shown));
+            // It does cross the strip: at some frame all of it, or all the strip holds, is inside.
+            Assert.Contains(shown, f => f.Inside >= MathF.Min(f.Width, strip.Size.X) - 1f);
+        }
     }
 }

@@ -53,8 +53,9 @@ public abstract class RewardLayerTest : GameplaySceneTest
     {
         StartLayer(host, settings, level, signInPanel: signInPanel);
         Assert.True(Host.RunUntil(() => Overlay != null, 400), "the overlay never opened");
-        // Its first frame shows the cash-mode objects.
-        Host.Step();
+        // Its first frame shows the cash-mode objects and asks for the balance; the host's
+        // answer and greeting (cash, logos, announcement) arrive in the frame after.
+        Host.Step(2);
         return Overlay!;
     }
 

@@ -26,7 +26,7 @@ public sealed class WithdrawPanelConsoleTests : RewardLayerTest
     [Fact]
     public void The_UpdateBalance_preset_fills_the_bar_with_the_hosts_balance()
     {
-        StartToOverlay(new HostShellSettings { CashBalance = 12.5m, WithdrawTarget = 50m });
+        StartToOverlay(new HostShellSettings { CoinBalance = 1250m, WithdrawTarget = 50m });
         Send(HostCallbacks.UpdateBalance, "$1@$2@0.9");
 
         SendPreset(HostCallbacks.UpdateBalance);
@@ -40,7 +40,7 @@ public sealed class WithdrawPanelConsoleTests : RewardLayerTest
     [Fact]
     public void The_FreshMoneyTxt_preset_shows_the_hosts_cash_balance()
     {
-        StartToOverlay(new HostShellSettings { CashBalance = 12.5m, LanguageCode = "in_id" });
+        StartToOverlay(new HostShellSettings { CoinBalance = 1250m, LanguageCode = "in_id" });
 
         SendPreset(HostCallbacks.FreshMoneyTxt);
 

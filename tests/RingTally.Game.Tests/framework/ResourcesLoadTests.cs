@@ -121,10 +121,14 @@ public sealed class ResourcesLoadTests : GameTest
     public void A_request_made_during_another_download_is_served_after_it()
     {
         Start();
+        // Held, the first download cannot finish before the second request arrives, even when
+        // this thread is descheduled long enough for a loopback transfer to complete.
+        server.Hold();
         Load<string>("UI", "ui");
         Load<Texture>("Fx", "fx");
         Assert.True(Loader.isLoadine);
         Assert.Single(Loader.ServerloadList);
+        server.Release();
 
         StepUntil(() => events.Count(e => !e.EndsWith("progress 1")) == 2);
 
@@ -172,9 +176,11 @@ public sealed class ResourcesLoadTests : GameTest
         StepUntil(() => events.Contains("v1:{\"panel\":\"v1\"}"));
         var firstBundle = Loader.loadedBundle["/resources/ui"]!;
 
-        // The server gets a new version; the local copy no longer matches the digest this run knows.
+        // The server gets a new version and this run's manifest its digest (a download is only
+        // taken when it matches the manifest); the local copy no longer matches.
         File.WriteAllText(Path.Combine(source, "UI", "ui.json"), "{\"panel\":\"v2\"}");
         BundlePacker.Pack(source, served);
+        Loader.bundlesVer["/resources/ui"] = Util.md5file(Path.Combine(served, "resources", "ui"));
         File.AppendAllText(LocalFile("ui"), "stale");
 
         Load<string>("UI", "v2");
@@ -214,6 +220,78 @@ public sealed class ResourcesLoadTests : GameTest
         Assert.Equal("an older copy", File.ReadAllText(LocalFile("ui")));
         Assert.Equal(new[] { "ui" }, Directory.GetFiles(Path.Combine(data, "resources")).Select(Path.GetFileName));
         Assert.False(Loader.isLoadine);
+    }
+
+    // Each first request fails in its own way; the one queued behind it is still served.
+    [Theory]
+    [InlineData("a name the server does not have", "missing")]
+    [InlineData("a download that does not match its digest", "UI")]
+    public void A_request_queued_behind_a_failed_download_is_served_after_it(string what, string first)
+    {
+        Start();
+        File.WriteAllText(Path.Combine(served, "resources", "ui"), "<html>moved</html>");
+        Load<string>(first, "first");
+        Load<Texture>("Fx", "queued");
+        Assert.Single(Loader.ServerloadList);
+
+        StepUntil(() => events.Any(e => e.StartsWith("queued:texture", StringComparison.Ordinal)) || !Loader.isLoadine && Loader.ServerloadList.Count == 1);
+
+        Assert.True(events.Contains("queued:texture 3x2"), $"{what}: {string.Join(" | ", events)}");
+        Assert.Single(events, e => e.StartsWith("first:failed ", StringComparison.Ordinal));
+        Assert.Empty(Loader.ServerloadList);
+        Assert.False(Loader.isLoadine);
+    }
+
+    // The manifest was read whole; then the server answers 200 with a body that is not the bundle it lists.
+    public static TheoryData<string, Action<string, StaticFileServer>> Mismatched_bodies => new()
+    {
+        { "a body cut by a short Content-Length", (_, server) => server.ShortLength = 10 },
+        { "an HTML page with status 200", (file, _) => File.WriteAllText(file, "<!DOCTYPE html><html><body>Log in to the network</body></html>") },
+        { "a zip cut in half", (file, _) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mismatched_bodies))]
+    public void A_download_that_does_not_match_its_digest_replaces_nothing_and_calls_the_failure_callback(string what, Action<string, StaticFileServer> spoil)
+    {
+        Start();
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(data, "resources")).FullName, "ui"), "an older copy");
+        spoil(Path.Combine(served, "resources", "ui"), server);
+
+        Load<string>("UI", "ui");
+        StepUntil(() => events.Any(e => !e.EndsWith("progress 1")));
+
+        var outcome = Assert.Single(events, e => !e.EndsWith("progress 1"));
+        Assert.True(outcome.StartsWith("ui:failed ", StringComparison.Ordinal) && outcome.Contains("does not match"), $"{what}: {outcome}");
+        Assert.Equal("an older copy", File.ReadAllText(LocalFile("ui")));
+        Assert.Equal(new[] { "ui" }, Directory.GetFiles(Path.Combine(data, "resources")).Select(Path.GetFileName));
+        Assert.False(Loader.loadedBundle.ContainsKey("/resources/ui"));
+        Assert.False(Loader.isLoadine);
+    }
+
+    // A download goes to a temporary file beside its target and then over it: through a linked
+    // folder both would land outside resources/.
+    [Theory]
+    [InlineData("sub", "sub/ui")]
+    [InlineData("ui", "ui")]
+    public void A_path_through_a_link_inside_the_resources_folder_is_refused_without_writing_outside(string link, string path)
+    {
+        string outside = Directory.CreateDirectory(sandbox.File("outside")).FullName;
+        string resources = Directory.CreateDirectory(Path.Combine(data, "resources")).FullName;
+        File.CreateSymbolicLink(Path.Combine(resources, link), link == "ui" ? Path.Combine(outside, "ui") : outside);
+        File.WriteAllText(Path.Combine(served, "files.txt"), $"/resources/{path}|{Util.md5file(Path.Combine(served, "resources", "ui"))}\n");
+        Directory.CreateDirectory(Path.Combine(served, "resources", "sub"));
+        File.Copy(Path.Combine(served, "resources", "ui"), Path.Combine(served, "resources", "sub", "ui"));
+        Start();
+        int asked = server.Requests.Length;
+
+        Load<string>(path, "linked");
+        StepUntil(() => events.Count > 0 || !Loader.isLoadine);
+
+        Assert.StartsWith("linked:failed ", Assert.Single(events));
+        Assert.Contains("link", events[0]);
+        Assert.Equal(asked, server.Requests.Length);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
     }
 
     [Theory]

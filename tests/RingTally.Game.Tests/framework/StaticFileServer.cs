@@ -8,14 +8,17 @@ namespace RingTally.Game.Tests;
 /// A small static HTTP server on 127.0.0.1 serving the files under <see cref="Root"/> (any run of
 /// slashes in a request path counts as one, as common static servers read it), one connection
 /// at a time. <see cref="FailWith"/> answers every request with that status instead;
-/// <see cref="DeclaredLength"/> announces a body length without sending it. Every request path
-/// is recorded.
+/// <see cref="DeclaredLength"/> announces a body length without sending it; <see cref="ShortLength"/>
+/// declares and sends only the first bytes of each file; <see cref="Hold"/> keeps every answer
+/// back until <see cref="Release"/>, so a test can act while a download is surely in flight
+/// however the machine schedules its threads. Every request path is recorded.
 /// </summary>
 public sealed class StaticFileServer : IDisposable
 {
     readonly TcpListener listener;
     readonly Thread thread;
     readonly List<string> requests = new();
+    readonly ManualResetEventSlim answering = new(initialState: true);
     volatile bool stopped;
 
     public StaticFileServer(string root)
@@ -40,6 +43,14 @@ public sealed class StaticFileServer : IDisposable
 
     /// <summary>When set, every answer declares this body length and sends no body.</summary>
     public long? DeclaredLength { get; set; }
+
+    /// <summary>Requests are still read and recorded, but answered only after <see cref="Release"/>.</summary>
+    public void Hold() => answering.Reset();
+
+    public void Release() => answering.Set();
+
+    /// <summary>When set, each file is answered with a Content-Length of at most this many bytes and only those bytes.</summary>
+    public long? ShortLength { get; set; }
 
     public string[] Requests
     {
@@ -91,6 +102,7 @@ public sealed class StaticFileServer : IDisposable
         var path = head.ToString().Split(' ')[1];
         lock (requests)
             requests.Add(path);
+        answering.Wait();
 
         if (FailWith is { } status)
         {
@@ -109,7 +121,10 @@ public sealed class StaticFileServer : IDisposable
             Answer(stream, "404 Not Found", Encoding.UTF8.GetBytes("not found"));
             return;
         }
-        Answer(stream, "200 OK", File.ReadAllBytes(file));
+        byte[] bytes = File.ReadAllBytes(file);
+        if (ShortLength is long cut && cut < bytes.Length)
+            bytes = bytes[..(int)cut];
+        Answer(stream, "200 OK", bytes);
     }
 
     static void Answer(NetworkStream stream, string status, byte[] body)
@@ -121,6 +136,7 @@ public sealed class StaticFileServer : IDisposable
     public void Dispose()
     {
         stopped = true;
+        answering.Set();
         listener.Stop();
         thread.Join(TimeSpan.FromSeconds(10));
     }

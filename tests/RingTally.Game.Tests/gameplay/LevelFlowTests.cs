@@ -150,6 +150,11 @@ public sealed class LevelFlowTests : BoardTest
         Assert.Single(Sound.Calls, c => c.Contains("won"));
         Assert.Equal(new[] { "reportData", "showRewardDialog" }, shell.Calls.Where(c => c.Method is "reportData" or "showRewardDialog").Select(c => c.Method));
         Assert.Equal(1, Manager.currentLevel);
+        // The host's dialog covers the game and pauses it, as a page over an app does: the
+        // level moves on only after the dialog closes.
+        Host.Advance(3);
+        Assert.Equal(1, Manager.currentLevel);
+        shell.DismissRewardDialog();
 
         Host.Advance(1.0);
         Assert.Equal(2, Manager.currentLevel);
@@ -178,7 +183,6 @@ public sealed class LevelFlowTests : BoardTest
         Start(Levels(4));
         Tap(0);
         Settle();
-        Manager.targetObj = null;
         Guides[0].SetActive(false);
         Manager.CreateTemp(-1);
         Manager.VictoryContinueAction();

@@ -74,11 +74,11 @@ public sealed class BankViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(false, 60, "click_noad/type/bank")]
-    [InlineData(true, 60, "click_adError/type/bank")]
-    public void A_video_without_an_ad_or_with_an_error_leaves_the_page_and_only_reports(bool videos, double seconds, string report)
+    [InlineData(false, false, "click_noad/type/bank")]
+    [InlineData(true, true, "click_adError/type/bank")]
+    public void A_video_without_an_ad_or_with_an_error_leaves_the_page_and_only_reports(bool videos, bool hangs, string report)
     {
-        var bank = OpenBank(new HostShellSettings { CoinPoolTomorrow = 30, VideoAvailable = videos, VideoSeconds = seconds });
+        var bank = OpenBank(new HostShellSettings { CoinPoolTomorrow = 30, VideoAvailable = videos, VideoHangs = hangs });
         string before = bank.coinsTxt!.Content;
 
         Press(bank.SceneObject.Find("Bg/ReceiveBtn")!);

@@ -17,6 +17,8 @@ public sealed class CoinCreditTests : GameTest
     [InlineData(16_777_216f, float.MaxValue, 16_777_216f, true)]
     [InlineData(500f, float.NaN, 500f, true)]
     [InlineData(500f, float.PositiveInfinity, 16_777_216f, true)]
+    [InlineData(20_000_000f, 300f, 20_000_000f, true)] // a credit never lowers a balance past the limit
+    [InlineData(20_000_000f, 0f, 20_000_000f, true)]
     public void A_credit_is_whole_and_stays_within_zero_and_the_largest_balance(float balance, float coins, float expected, bool warns)
     {
         Assert.Equal(expected, CoinCredit.Add(balance, coins));

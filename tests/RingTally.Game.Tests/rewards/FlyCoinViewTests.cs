@@ -11,6 +11,8 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     void Prepare(float balance = 1000, string language = "English", HostShellSettings? host = null)
     {
         StartToOverlay(host ?? new HostShellSettings { LanguageCode = language == "Arabic" ? "ar_EG" : "en_US" });
+        // The host's coins are the truth the counter follows: both start at the balance.
+        Shell.SetCoins((decimal)balance, notify: false);
         UserData.Single.gold = balance;
         if (language != "Arabic")
             UserData.Single.language = language;
@@ -166,10 +168,11 @@ public sealed class FlyCoinViewTests : RewardLayerTest
         RewardScreens.OpenCoinFlight();
         Assert.Same(money, Flight.moneyNumTxt);
         var seen = new List<string>();
+        string before = money.Content;
         for (int i = 0; i < 150; i++)
         {
             Host.Step();
-            if (seen.Count == 0 ? money.Content.StartsWith(unit, StringComparison.Ordinal) : seen[^1] != money.Content)
+            if (seen.Count == 0 ? money.Content != before : seen[^1] != money.Content)
                 seen.Add(money.Content);
         }
 
@@ -302,7 +305,7 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     {
         Prepare();
         UserData.Single.coinPoolToday = 500;
-        Assert.True(Shell.ApplyCoinPool());
+        HostCoins.AskForPool();
         Host.Step();
         Assert.True(IsOpen<FlyCoinView>());
         Host.Advance(1.5);

@@ -189,11 +189,11 @@ public sealed class LuckyViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(false, 60, "click_noad/type/lottery")]
-    [InlineData(true, 60, "click_adError/type/lottery")]
-    public void A_video_without_an_ad_or_with_an_error_leaves_the_wheel_idle_and_only_reports(bool videos, double seconds, string report)
+    [InlineData(false, false, "click_noad/type/lottery")]
+    [InlineData(true, true, "click_adError/type/lottery")]
+    public void A_video_without_an_ad_or_with_an_error_leaves_the_wheel_idle_and_only_reports(bool videos, bool hangs, string report)
     {
-        var view = OpenWheel(new HostShellSettings { VideoAvailable = videos, VideoSeconds = seconds });
+        var view = OpenWheel(new HostShellSettings { VideoAvailable = videos, VideoHangs = hangs });
 
         Press(Child(view, "Bg/BgStartBtn"));
         Host.Advance(16);

@@ -13,6 +13,8 @@ public sealed class RewardViewTests : RewardLayerTest
         StartToOverlay(new HostShellSettings { MoneyUnit = unit, CoinPoolEnabled = false, CashMode = cashMode });
         var user = UserData.Single;
         user.rate = rate;
+        // The host's coins are the truth the counter follows: both start at the balance.
+        Shell.SetCoins((decimal)balance, notify: false);
         user.gold = balance;
         user.withdrawlNum = threshold;
         user.language = language;
@@ -173,6 +175,7 @@ public sealed class RewardViewTests : RewardLayerTest
     {
         StartToOverlay(new HostShellSettings { CoinsPerVideo = new CoinRange(500, 500), VideoSeconds = 2, CoinPoolEnabled = false });
         UserData.Single.rate = 100;
+        Shell.SetCoins(1000, notify: false);
         UserData.Single.gold = 1000;
         var view = Open("500,5,0");
         Host.Advance(1.1);
@@ -218,7 +221,7 @@ public sealed class RewardViewTests : RewardLayerTest
     [Fact]
     public void A_doubling_video_that_times_out_reports_an_error_and_leaves_the_pop_up_as_it_was()
     {
-        StartToOverlay(new HostShellSettings { VideoSeconds = 60 });
+        StartToOverlay(new HostShellSettings { VideoHangs = true });
         var view = Open("500,0,0");
         Host.Advance(1.1);
         Shell.ClearCalls();

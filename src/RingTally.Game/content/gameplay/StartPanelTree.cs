@@ -6,10 +6,15 @@ namespace RingTally.Game;
 /// <summary>
 /// The start panel: a full-screen sky-to-lilac cover that takes the pointer (so the board is
 /// not tapped through it), the ring logo, the title "RingTally", a big green "PLAY" and a round
-/// settings button. It rests at local x 0 at launch and slides off to x 1080 to play.
+/// settings button. It rests at local x 0 at launch and slides off to x 1080 to play. Its
+/// buttons stand above the band low on the screen where the cash overlay puts its marquee and
+/// withdraw panel (<see cref="CoinSysNewTree.MarqueeY"/>), so nothing covers them in either mode.
 /// </summary>
 public static class StartPanelTree
 {
+    public const float PlayY = -110f;
+    public const float SettingsY = -272f;
+
     public static StartPanel Build(SceneObject canvas)
     {
         var panel = GameplayUi.Group(canvas, "StartPanel", Vector2.Zero, Screen.Size);
@@ -34,9 +39,9 @@ public static class StartPanelTree
         GameplayUi.Label(panel, "Title", "RingTally", new Vector2(0, 200), new Vector2(900, 160), 136f, Color.White);
         GameplayUi.Label(panel, "Tagline", "Lift the rings, stack them, make every count right", new Vector2(0, 90), new Vector2(900, 60), 40f, GameplayColors.Ink.WithAlpha(0.8f), style: FontStyle.Normal);
 
-        var play = GameplayUi.LabelButton(panel, "StartBtn", "PLAY", new Vector2(0, -330), new Vector2(520, 176), ButtonStyle.Green, 84f);
-        var settings = GameplayUi.IconButton(panel, "SettingBtn", GameplayArt.Gear, new Vector2(0, -590), 132f, ButtonStyle.White, 0.66f);
-        GameplayUi.Label(panel, "SettingCaption", "Settings", new Vector2(0, -690), new Vector2(300, 48), 36f, GameplayColors.Ink);
+        var play = GameplayUi.LabelButton(panel, "StartBtn", "PLAY", new Vector2(0, PlayY), new Vector2(520, 176), ButtonStyle.Green, 84f);
+        var settings = GameplayUi.IconButton(panel, "SettingBtn", GameplayArt.Gear, new Vector2(0, SettingsY), 132f, ButtonStyle.White, 0.66f);
+        GameplayUi.Label(panel, "SettingCaption", "Settings", new Vector2(0, SettingsY - 92), new Vector2(300, 48), 36f, GameplayColors.Ink);
 
         var component = panel.AddComponent<StartPanel>();
         component.startBtn = play;
