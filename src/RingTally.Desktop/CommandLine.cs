@@ -82,8 +82,8 @@ public static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run)
     {
         var data = RangedOption.Text("--data", "Data folder for the saved preferences and the host shell's files (default: $XDG_DATA_HOME/RingTally or the OS equivalent); it must be a folder the game can create and write", "DIR");
-        var width = RangedOption.Whole("--width", MinWidth, MaxWidth, 540, "Window width in pixels", "PIXELS");
-        var height = RangedOption.Whole("--height", MinHeight, MaxHeight, 960, "Window height in pixels", "PIXELS");
+        var width = RangedOption.Whole("--width", MinWidth, MaxWidth, 540, "Window width in pixels (without it, the size the window was last closed at)", "PIXELS");
+        var height = RangedOption.Whole("--height", MinHeight, MaxHeight, 960, "Window height in pixels (without it, the size the window was last closed at)", "PIXELS");
         var seed = RangedOption.OptionalWhole("--seed", int.MinValue, int.MaxValue, "Fix the random seed, for repeatable runs", "N");
         var headless = new Option<bool>("--headless") { Description = $"Run without a window on a simulated clock (for {HeadlessDefaultFrames} frames unless --frames says otherwise)" };
         var frames = RangedOption.OptionalWhole("--frames", 1, int.MaxValue, "Run this many frames, then exit; with --autoplay, stop there at the latest", "N");
@@ -96,7 +96,7 @@ public static class CommandLine
         var previewSkin = RangedOption.Choice("--preview-skin", RingSkins.Codes, "Board preview: the ring skin code", fallback: "00");
         var previewBg = RangedOption.Whole("--preview-bg", 0, 1, 0, "Board preview: background", "0|1");
         var previewEffect = new Option<bool>("--preview-effect") { Description = "Board preview: play the victory effect" };
-        var open = RangedOption.Choice("--open", PanelPreview.Names, "Open a panel once the splash has gone, for previews and screenshots: start (the start panel, no sign-in panel over it), play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)");
+        var open = RangedOption.Choice("--open", PanelPreview.Names, "Open a panel once the splash has gone, for previews and screenshots: start (the start panel, no sign-in panel over it), play (start panel slid off), shop, shop2 (its second page), draw (a draw running; tops the stored coins up to 300), settings, levels (the level select), hint (a hint shown), victory (the level in play passed to its victory screen, the stored skin progress set to 30%), newskin (the same at 95%, so a video skin becomes ready); the reward layer's loading (the video wait), toast and cashpage (as the key L); withdraw (PLAY, then the host's logos, cash balance and an announcement on the withdraw panel), marquee-arab (PLAY, the winner marquee in the language \"Arab\"); reward (the reward pop-up with 500 coins), reward2 (doubled), flight (300 coins flying into the counter), wheel and wheelspin (the lucky wheel, spinning), signin (the daily sign-in panel), signin8 (on its eighth counted day), signin-arab (with the tester language \"Arab\"), bank (the coin bank page), rewardsettings (the reward layer's settings view) and testers (the same with its tester buttons unlocked)");
         var level = RangedOption.OptionalWhole("--level", 1, int.MaxValue, "Play from level N (stored as the level to play; a level the table does not hold starts at level 1)", "N");
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine's showcase scene (meshes, every interface widget, texts in several scripts) instead of the game" };
         var autoplay = RangedOption.OptionalWhole("--autoplay", 1, MaxAutoplayLevels, "Let the game play N levels by itself from the stored level on, with the level solver choosing each move; prints one JSON line per won level and a summary line, and exits non-zero unless all N were won (headless: at a fixed 60 fps step as fast as it can; in the window: watchable)", "N");
@@ -115,8 +115,9 @@ public static class CommandLine
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
                                    "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +
                                    "(coin balance, wheel, settings, cash buttons); the level, the coins, the shop and the settings are kept in the data folder.\n" +
-                                   "Keys: 1-9 tap the pillars from left to right, R retries, H shows a hint, Esc pauses (or backs out of the shop\n" +
-                                   "and the settings), Enter or Space presses Continue and PLAY.\n" +
+                                   "Keys: 1-9 tap the pillars from left to right, R retries, H shows a hint, S opens the level select (arrows, Enter, Esc), Esc pauses (or backs out of the shop\n" +
+                                   "and the settings), Enter or Space presses Continue and PLAY, F11 or Alt+Enter switch full screen.\n" +
+                                   "The window's size, place and full-screen state are kept in window.json in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +
                                    "open each host page, and see the last callbacks and host calls (GoogleLoginCallback ends a splash whose login never came).\n" +
@@ -150,6 +151,7 @@ public static class CommandLine
             DataFolder = parsed.GetValue(data),
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
+            SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
             Seed = parsed.GetValue(seed),
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),

@@ -30,7 +30,7 @@ namespace RingTally.Desktop;
 internal sealed class PanelPreview : Component
 {
     public static IReadOnlyList<string> Names { get; } =
-        ["start", "play", "shop", "shop2", "draw", "settings", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
+        ["start", "play", "shop", "shop2", "draw", "settings", "levels", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
          "reward", "reward2", "flight", "wheel", "wheelspin",
          "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
 
@@ -130,9 +130,16 @@ internal sealed class PanelPreview : Component
             Log.Warning("--open: the gameplay panels are not in the scene");
             yield break;
         }
+        if (panel == "start")
+            yield break;
         if (panel == "settings")
         {
             start.settingBtn?.OnClick.Invoke();
+            yield break;
+        }
+        if (panel == "levels")
+        {
+            start.levelsBtn?.OnClick.Invoke();
             yield break;
         }
         start.startBtn?.OnClick.Invoke();

@@ -88,11 +88,26 @@ public static class Program
         return false;
     }
 
+    /// <summary>The file in the data folder that keeps the window's size, place and full-screen state between runs.</summary>
+    public const string WindowFileName = "window.json";
+
+    /// <summary>
+    /// Opens the window at the placement of the last run, or at the size the command line gives
+    /// (a size given there wins over the stored one); its placement is stored again at close.
+    /// </summary>
     internal static RaylibWindow? OpenWindow(RunOptions options)
     {
+        string placementFile = Path.Combine(DataFolder.Current, WindowFileName);
         try
         {
-            return RaylibWindow.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = options.Fps });
+            return RaylibWindow.Open(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                TargetFps = options.Fps,
+                Placement = options.SizeGiven ? null : WindowPlacement.Load(placementFile),
+                PlacementFile = placementFile,
+            });
         }
         catch (Exception e)
         {

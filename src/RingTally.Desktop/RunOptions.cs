@@ -8,6 +8,9 @@ public sealed record RunOptions
     public string? DataFolder { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>Whether --width or --height was given, so the stored window size does not apply.</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

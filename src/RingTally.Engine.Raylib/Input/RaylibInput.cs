@@ -14,9 +14,11 @@ internal sealed class RaylibInput
 
     public void Poll(InputState input, Letterbox box)
     {
+        bool altHeld = WindowControls.AltHeld;
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (Rl.Raylib.IsKeyPressed(code))
+            // Alt+Enter switches full screen; it is the window's, not a press of Continue or PLAY.
+            if (Rl.Raylib.IsKeyPressed(code) && !(key == Key.Enter && altHeld))
                 input.KeyDown(key);
             if (Rl.Raylib.IsKeyReleased(code))
                 input.KeyUp(key);

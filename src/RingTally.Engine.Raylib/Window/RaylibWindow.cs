@@ -4,7 +4,8 @@ using Rl = Raylib_cs;
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync),
+/// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync, at the placement
+/// of the last run when given; F11 and Alt+Enter switch full screen, see <see cref="WindowControls"/>),
 /// loads the fonts, sets the text measurer, and runs a scene until the window closes or a
 /// frame limit is reached. Audio starts when a sound device is there and stays silent otherwise.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
 
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
+    readonly WindowControls controls;
     bool closed;
 
     RaylibWindow(WindowOptions options)
@@ -42,6 +44,7 @@ public sealed class RaylibWindow : IDisposable
         // The loop keeps the pace itself (see FramePacer), also in frames that show nothing.
         Rl.Raylib.SetTargetFPS(0);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
+        controls = new WindowControls(options);
 
         Fonts = FontSet.Load();
         TextMetrics.Measurer = new RaylibTextMeasurer(Fonts);
@@ -97,15 +100,13 @@ public sealed class RaylibWindow : IDisposable
                 Renderer.RequestRedraw();
             focused = nowFocused;
             minimised = nowMinimised;
+            controls.BeginFrame(scene);
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
             scene.Step(MathF.Min(seconds, MaxFrameSeconds));
             FramesRun++;
             if (FramesRun == 1)
-            {
-                FirstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
-                Log.Info($"first frame shown {FirstFrameSeconds:0.00} s after the process started");
-            }
+                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
             if (Renderer.LastFrameDrawn)
             {
                 pacer.Shown();
@@ -125,16 +126,23 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Seconds from the process start to the end of the first frame, once it has run.</summary>
-    public double? FirstFrameSeconds { get; private set; }
-
     public Vector2 WindowSize => new(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+
+    /// <summary>Whether the window covers its monitor (F11 or Alt+Enter switch).</summary>
+    public bool IsFullScreen => WindowControls.IsFullScreen;
+
+    /// <summary>Switches between a window and full screen, as F11 does.</summary>
+    public void ToggleFullScreen() => controls.ToggleFullScreen();
+
+    /// <summary>The placement that closing the window now would store.</summary>
+    public WindowPlacement Placement => controls.Placement;
 
     public void Dispose()
     {
         if (closed)
             return;
         closed = true;
+        controls.Close();
         if (audio != null)
         {
             Audio.Backend = null;

@@ -13,6 +13,12 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh before showing a frame.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Where and how large to open, from an earlier run (wins over <see cref="Width"/> and <see cref="Height"/>); null opens at that size, centred.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Where the window's placement is written when it closes, for the next start; null keeps nothing.</summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Smooth the 3D world's edges (see <see cref="EdgeSmoothing"/>).</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -28,6 +28,7 @@ public sealed class UserData
         WITHDRAWLNUM = 9,
         WATCH_REWARD = 10,
         WATCH_INTERSTITIAL = 11,
+        IS_SOUND = 12,
     }
 
     public const string FirstRunKey = "IsFirst";
@@ -90,10 +91,18 @@ public sealed class UserData
         set => Preferences.SetInt(nameof(KEY.IS_SHAKE), value ? 1 : 0);
     }
 
+    /// <summary>The background music.</summary>
     public bool isMusic
     {
         get => Preferences.GetInt(nameof(KEY.IS_MUSIC)) == 1;
         set => Preferences.SetInt(nameof(KEY.IS_MUSIC), value ? 1 : 0);
+    }
+
+    /// <summary>The sound effects (the board's sounds and the coin chime).</summary>
+    public bool isSound
+    {
+        get => Preferences.GetInt(nameof(KEY.IS_SOUND)) == 1;
+        set => Preferences.SetInt(nameof(KEY.IS_SOUND), value ? 1 : 0);
     }
 
     /// <summary>True once the host reported the first withdrawal as completed.</summary>
@@ -209,12 +218,19 @@ public sealed class UserData
     void FirstRunSetUp()
     {
         if (Preferences.GetString(FirstRunKey).Length != 0)
+        {
+            // A store from before the sounds had a switch of their own: the music switch served
+            // both, so a player who had silenced the game stays silenced.
+            if (!Preferences.HasKey(nameof(KEY.IS_SOUND)))
+                isSound = isMusic;
             return;
+        }
         rate = 1;
         gold = 0;
         currTempLevel = 1001;
         isShake = true;
         isMusic = true;
+        isSound = true;
         Preferences.SetString(FirstRunKey, "1");
     }
 }

@@ -108,7 +108,11 @@ public sealed partial class GameManager
             defultChange = defultChange >= DefaultSkinCount - 1 ? 0 : defultChange + 1;
         // One change: a crash never keeps the next level without the coins of the one won.
         StopPoints.Reach(StopPoints.VictorySave);
-        Span<PreferenceChange> progress = [PreferenceChange.Int(StoredKeys.Level, currentLevel), PreferenceChange.Int(StoredKeys.DefaultSkin, defultChange), .. with];
+        Span<PreferenceChange> progress =
+        [
+            PreferenceChange.Int(StoredKeys.Level, currentLevel), PreferenceChange.Int(StoredKeys.DefaultSkin, defultChange),
+            PreferenceChange.Int(StoredKeys.LevelReached, Math.Max(currentLevel, LevelProgress.Reached(currentLevel))), .. with,
+        ];
         Coins.Credit(currentGold, progress);
         if ((currentLevel - 1) % 5 == 0)
             ShowDefaultSkinIcon();
@@ -160,15 +164,28 @@ public sealed partial class GameManager
         }
         yield return Wait.Seconds(1f);
 
-        // The level's figures are read before the next board is staged over them.
-        int coinsWon = currentGold;
-        var progress = AddSkinProgress(process);
-        ShowDate(PreferenceChange.Float(StoredKeys.Process, progress.After));
-        bool restart = RestartsAfter(currentLevel);
+        // The level's figures are read before the next board is staged over them. A replay
+        // credits nothing (its coins and skin share were paid the first time) and goes back
+        // to the level to play next.
+        bool replay = IsReplay;
+        int coinsWon = replay ? 0 : currentGold;
+        SkinProgress progress;
+        bool restart = false;
+        if (replay)
+        {
+            EndReplay();
+            progress = AddSkinProgress(0f);
+        }
+        else
+        {
+            progress = AddSkinProgress(process);
+            ShowDate(PreferenceChange.Float(StoredKeys.Process, progress.After));
+            restart = RestartsAfter(currentLevel);
+        }
         CreateTemp(-1);
         if (victoryScreen != null)
         {
-            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart));
+            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart, replay));
             yield return Wait.While(() => victoryScreen.IsOpen);
         }
         victorySlide = true;

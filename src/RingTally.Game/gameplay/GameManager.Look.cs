@@ -89,10 +89,10 @@ public sealed partial class GameManager
         Popupwindow?.SetActive(false);
     }
 
-    /// <summary>Plays a game sound when music is on, cutting off the one playing.</summary>
+    /// <summary>Plays a game sound when the sounds are on, cutting off the one playing.</summary>
     public void PlayAudio(int index)
     {
-        if (!UserData.Single.isMusic || index < 0 || index >= audioClips.Length)
+        if (!UserData.Single.isSound || index < 0 || index >= audioClips.Length)
             return;
         audioPlayer ??= GetComponent<AudioSource>();
         if (audioPlayer == null)

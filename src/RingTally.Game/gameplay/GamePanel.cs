@@ -13,6 +13,7 @@ public sealed class GamePanel : Component
     public const string StopButtonName = "StopBtn";
     public const string ShopButtonName = "ShopBtn";
     public const string HintButtonName = "HintBtn";
+    public const string LevelButtonName = "LevelBtn";
     public const float StartPanelSeconds = 0.3f;
     public const float ShopSeconds = 0.2f;
 
@@ -30,12 +31,16 @@ public sealed class GamePanel : Component
     /// <summary>The hint the hint button asks for.</summary>
     public BoardHint? hint;
 
+    /// <summary>The level select the level number opens.</summary>
+    public LevelMapPanel? levelMap;
+
     int count;
-    Button? retryBtn, stopBtn, hintBtn;
+    Button? retryBtn, stopBtn, hintBtn, levelBtn;
 
     public Button? RetryButton => retryBtn;
     public Button? StopButton => stopBtn;
     public Button? HintButton => hintBtn;
+    public Button? LevelButton => levelBtn;
 
     /// <summary>Answers of the skip video that were neither success nor a named failure.</summary>
     public int FailureCount => count;
@@ -50,6 +55,7 @@ public sealed class GamePanel : Component
         stopBtn = Bind(StopButtonName, Pause);
         Bind(ShopButtonName, OpenShop);
         hintBtn = Bind(HintButtonName, AskHint, required: hint != null);
+        levelBtn = Bind("Level/" + LevelButtonName, OpenLevels, required: levelMap != null);
         gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
         ShowBoardButtons(GameManager.instance?.BoardInPlay ?? true);
         coins = GameManager.instance?.Coins;
@@ -87,7 +93,7 @@ public sealed class GamePanel : Component
     /// </summary>
     public void ShowBoardButtons(bool inPlay)
     {
-        foreach (var button in new[] { retryBtn, stopBtn, hintBtn, gotoBtn })
+        foreach (var button in new[] { retryBtn, stopBtn, hintBtn, gotoBtn, levelBtn })
         {
             if (button != null)
                 button.Interactable = inPlay;
@@ -97,6 +103,12 @@ public sealed class GamePanel : Component
     static bool BoardInPlay => GameManager.instance?.BoardInPlay ?? true;
 
     void AskHint() => hint?.Request();
+
+    void OpenLevels()
+    {
+        if (BoardInPlay)
+            levelMap?.Open();
+    }
 
     public void ShowLevel(int level)
     {

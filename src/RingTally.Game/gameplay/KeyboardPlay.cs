@@ -4,8 +4,9 @@ namespace RingTally.Game;
 
 /// <summary>
 /// Playing from the keyboard: the digit keys 1 to 9 tap the pillars from left to right as the
-/// screen shows them, R retries, H asks for a hint, Esc pauses (and backs out of the shop and the
-/// settings), Enter or Space presses Continue on the victory screen and PLAY on the start panel.
+/// screen shows them, R retries, H asks for a hint, S opens the level select (whose own keys are
+/// in <see cref="LevelMapPanel"/>), Esc pauses (and backs out of the shop and the settings),
+/// Enter or Space presses Continue on the victory screen and PLAY on the start panel.
 /// A key does only what a press could do: a pillar or button that is covered, off screen or not
 /// taking presses takes no key either.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class KeyboardPlay : Component
     public ShopPanel? shopPanel;
     public SettingPanel? settingPanel;
     public VictoryScreen? victoryScreen;
+    public LevelMapPanel? levelMap;
 
     protected override void OnUpdate()
     {
@@ -31,6 +33,8 @@ public sealed class KeyboardPlay : Component
             Press(gamePanel?.RetryButton);
         if (input.IsKeyPressed(Key.H))
             Press(gamePanel?.HintButton);
+        if (input.IsKeyPressed(Key.S) && levelMap is { IsOpen: false } && !Press(startPanel?.levelsBtn))
+            Press(gamePanel?.LevelButton);
         if (input.IsKeyPressed(Key.Escape))
         {
             // Only the topmost of these is in reach: the settings over the start panel, the shop over the board.

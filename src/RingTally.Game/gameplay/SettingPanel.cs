@@ -4,12 +4,14 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// The puzzle's settings card: sound and vibration switches, and the privacy policy and terms of
-/// use pages. The switches keep their own stored keys and the player data's sound and
-/// vibration settings equal, so that both settings screens agree.
+/// The puzzle's settings card: music, sound and vibration switches, and the privacy policy and
+/// terms of use pages. The music switch is the player data's music setting (the background
+/// music); the sound and vibration switches keep their own stored keys and the player data's
+/// sound and vibration settings equal, so that both settings screens agree.
 /// </summary>
 public sealed class SettingPanel : Component
 {
+    public const string MusicToggleName = "MusicToggle";
     public const string AudioToggleName = "AudioToggle";
     public const string ShakeToggleName = "ShakeToggle";
     public const string PrivacyPageKey = "Puzzle_PP";
@@ -21,6 +23,7 @@ public sealed class SettingPanel : Component
     /// <summary>The audio player of the game's sound.</summary>
     public AudioSource? audioSource;
 
+    public ToogleChange? musicToggle;
     public ToogleChange? audioToggle;
     public ToogleChange? shakeToggle;
     public Button? closerBtn;
@@ -45,6 +48,7 @@ public sealed class SettingPanel : Component
 
     protected override void OnStart()
     {
+        musicToggle ??= SceneObject.Find(MusicToggleName)?.GetComponent<ToogleChange>();
         audioToggle ??= SceneObject.Find(AudioToggleName)?.GetComponent<ToogleChange>();
         shakeToggle ??= SceneObject.Find(ShakeToggleName)?.GetComponent<ToogleChange>();
 
@@ -52,6 +56,11 @@ public sealed class SettingPanel : Component
         userBtn?.OnClick.AddListener(() => OpenPage(TermsPageKey));
         if (audioSource != null)
             audioSource.Enabled = isAudio;
+        if (musicToggle != null)
+        {
+            musicToggle.openAction = () => UserData.Single.isMusic = true;
+            musicToggle.closerAction = () => UserData.Single.isMusic = false;
+        }
         if (audioToggle != null)
         {
             audioToggle.openAction = () => SetAudio(true);
@@ -63,6 +72,11 @@ public sealed class SettingPanel : Component
             shakeToggle.closerAction = () => SetShake(false);
         }
         closerBtn?.OnClick.AddListener(() => Node.TweenScale(Vector3.Zero, CloseSeconds));
+        if (musicToggle != null)
+        {
+            musicToggle.isClick = UserData.Single.isMusic;
+            musicToggle.FreshState();
+        }
         if (audioToggle != null)
         {
             audioToggle.isClick = isAudio;
@@ -80,7 +94,7 @@ public sealed class SettingPanel : Component
         if (audioSource != null)
             audioSource.Enabled = on;
         isAudio = on;
-        UserData.Single.isMusic = on;
+        UserData.Single.isSound = on;
     }
 
     void SetShake(bool on)
@@ -90,13 +104,14 @@ public sealed class SettingPanel : Component
     }
 
     /// <summary>
-    /// Shows the stored sound and vibration settings on the switches and the audio player, after
+    /// Shows the stored music, sound and vibration settings on the switches and the audio player, after
     /// the other settings screen changed them. A switch already showing its setting is left alone.
     /// </summary>
     public void ShowStoredSwitches()
     {
         if (audioSource != null)
             audioSource.Enabled = isAudio;
+        ShowStored(musicToggle, UserData.Single.isMusic);
         ShowStored(audioToggle, isAudio);
         ShowStored(shakeToggle, isShake);
     }

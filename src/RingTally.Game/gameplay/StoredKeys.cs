@@ -8,6 +8,12 @@ public static class StoredKeys
     public const string Gold = "Gold";
     public const string Process = "process";
 
+    /// <summary>int: the highest level number reached (the level select opens levels 1 to it); never lowered by a replay.</summary>
+    public const string LevelReached = "LevelReached";
+
+    /// <summary>Digits, one a level from level 1 on: the best stars won (0 to 3); empty when none.</summary>
+    public const string LevelStars = "LevelStars";
+
     /// <summary>int, 1 = the game's sound on (the default).</summary>
     public const string Audio = "isAudio";
 

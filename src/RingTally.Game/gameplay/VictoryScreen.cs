@@ -20,6 +20,7 @@ public sealed class VictoryScreen : Component
     public const string NewSkinText = "New skin ready!";
     public const string NextSkinText = "Next skin";
     public const string RestartText = "All levels done! Starting again from level 1";
+    public const string ReplayText = "Replay: its coins were won the first time";
 
     /// <summary>Where the restart message sits: in the new-skin row's place, or under that row when both show.</summary>
     public const float NoticeY = -140f, NoticeBelowSkinY = -290f;
@@ -84,8 +85,8 @@ public sealed class VictoryScreen : Component
         if (notice != null)
         {
             notice.Node.LocalPosition = new Vector3(0f, NoticeY, 0f);
-            notice.Content = won.Restart ? RestartText : "";
-            notice.SceneObject.SetActive(won.Restart);
+            notice.Content = won.Restart ? RestartText : won.Replay ? ReplayText : "";
+            notice.SceneObject.SetActive(won.Restart || won.Replay);
         }
         shownCoins = -1;
         shownPercent = -1;

@@ -148,7 +148,7 @@ public sealed class FlyCoinView : BaseView
             yield return Wait.Seconds(ShowStep);
             item[i].SetActive(true);
         }
-        if (UserData.Single.isMusic)
+        if (UserData.Single.isSound)
             audiosource?.Play();
         for (int i = 0; i < item.Count; i++)
         {

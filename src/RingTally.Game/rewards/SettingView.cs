@@ -6,7 +6,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The reward layer's settings pop-up: music and vibration switches (the same settings as the
-/// puzzle's own panel, which it keeps in step), the host's user id in cash-reward mode, the
+/// puzzle's own panel, which it keeps in step; the music is the background music), the host's user id in cash-reward mode, the
 /// terms-of-use and privacy pages, a native card ad while it shows, and two hidden tester
 /// buttons. Ten taps on each of two invisible spots (counted across opens) unlock the tester
 /// buttons, which switch the language and, a second later, ask the host for its Arabic or
@@ -102,17 +102,18 @@ public sealed class SettingView : BaseView
         ShowSwitch(shakeBtn, user.isShake);
     }
 
-    /// <summary>Music on or off, here and on the puzzle's own settings panel.</summary>
-    public void MusicBtnClick() => Switch(!UserData.Single.isMusic, on => UserData.Single.isMusic = on, StoredKeys.Audio, musicBtn);
+    /// <summary>The background music on or off, here and on the puzzle's own settings panel (the sounds keep their own switch there).</summary>
+    public void MusicBtnClick() => Switch(!UserData.Single.isMusic, on => UserData.Single.isMusic = on, null, musicBtn);
 
     /// <summary>Vibration on or off, here and on the puzzle's own settings panel.</summary>
     public void ShakeBtnClick() => Switch(!UserData.Single.isShake, on => UserData.Single.isShake = on, StoredKeys.Shake, shakeBtn);
 
-    // Both settings screens show one truth: the puzzle's key is written with the player data's.
-    void Switch(bool on, Action<bool> store, string puzzleKey, Image? picture)
+    // Both settings screens show one truth: the puzzle's key, if it keeps one, is written with the player data's.
+    void Switch(bool on, Action<bool> store, string? puzzleKey, Image? picture)
     {
         store(on);
-        Preferences.SetInt(puzzleKey, on ? 1 : 0);
+        if (puzzleKey != null)
+            Preferences.SetInt(puzzleKey, on ? 1 : 0);
         ShowSwitch(picture, on);
         SettingPanel.instance?.ShowStoredSwitches();
     }

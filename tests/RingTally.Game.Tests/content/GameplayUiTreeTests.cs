@@ -12,7 +12,7 @@ public class GameplayUiTreeTests : GameplaySceneTest
     {
         Build();
         var names = Ui.Canvas.Node.Children.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "ShopPanel", "VictoryScreen", "StartPanel", "SettingPanel" }, names);
+        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "ShopPanel", "VictoryScreen", "StartPanel", "SettingPanel", "LevelMapPanel" }, names);
         Assert.Equal("GameUI", Ui.Canvas.Name);
 
         var boardCanvas = Board.Popup.GetComponentInParent<Canvas>()!;

@@ -18,7 +18,7 @@ public sealed class UserDataTests : GameTest
     {
         CountRefreshes();
         var data = UserData.Single;
-        Assert.Equal((0f, 1f, true, true, 1001), (data.gold, data.rate, data.isMusic, data.isShake, data.currTempLevel));
+        Assert.Equal((0f, 1f, true, true, true, 1001), (data.gold, data.rate, data.isMusic, data.isSound, data.isShake, data.currTempLevel));
         Assert.Equal("1", Preferences.GetString("IsFirst"));
         Assert.Equal(1, goldRefreshes);
         Assert.Contains("value----0", LoggedText);
@@ -44,6 +44,25 @@ public sealed class UserDataTests : GameTest
         Assert.NotSame(first, second);
         Assert.Equal((250.5f, 100f, false, true), (second.gold, second.rate, second.isMusic, second.isShake));
         Assert.Equal(0, goldRefreshes);
+    }
+
+    [Theory]
+    [InlineData(1, null, true, true)]
+    [InlineData(0, null, false, false)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(1, 0, true, false)]
+    public void The_sound_setting_of_an_older_store_starts_as_its_music_switch_then_goes_its_own_way(int music, int? sound, bool musicOn, bool soundOn)
+    {
+        // A store written before the sounds had their own switch, where "Music" switched both.
+        Preferences.SetString(UserData.FirstRunKey, "1");
+        Preferences.SetInt("IS_MUSIC", music);
+        if (sound is int s)
+            Preferences.SetInt("IS_SOUND", s);
+
+        var data = UserData.Single;
+        Assert.Equal((musicOn, soundOn), (data.isMusic, data.isSound));
+        data.isMusic = !musicOn;
+        Assert.Equal(soundOn, data.isSound);
     }
 
     [Fact]

@@ -277,14 +277,14 @@ public sealed class LevelFlowTests : BoardTest
     }
 
     [Fact]
-    public void A_sound_cuts_the_one_playing_and_music_off_plays_nothing()
+    public void A_sound_cuts_the_one_playing_and_sounds_off_play_nothing()
     {
         Start(Levels(3));
         Sound.Calls.Clear();
         Manager.PlayAudio(0);
         Manager.PlayAudio(2);
         Assert.Equal(new[] { "play GameManager land 1", "play GameManager won 1" }, Sound.Calls);
-        UserData.Single.isMusic = false;
+        UserData.Single.isSound = false;
         Manager.PlayAudio(0);
         Assert.Equal(2, Sound.Calls.Count);
     }

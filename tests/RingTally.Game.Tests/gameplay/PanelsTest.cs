@@ -131,7 +131,7 @@ public abstract class PanelsTest : BoardTest
         panelObject.Node.LocalScale = Vector3.Zero;
         Settings = panelObject.AddComponent<SettingPanel>();
         SwitchSprites = new[] { new Sprite("on", new Texture("on", 2, 2)), new Sprite("off", new Texture("off", 2, 2)) };
-        foreach (var name in new[] { SettingPanel.AudioToggleName, SettingPanel.ShakeToggleName })
+        foreach (var name in new[] { SettingPanel.MusicToggleName, SettingPanel.AudioToggleName, SettingPanel.ShakeToggleName })
         {
             var switchObject = new SceneObject(name, panelObject);
             switchObject.AddComponent<Button>();

@@ -282,7 +282,7 @@ public sealed class PillarMoveTests : BoardTest
     }
 
     [Fact]
-    public void Every_landing_plays_the_landing_sound_and_music_off_plays_nothing()
+    public void Every_landing_plays_the_landing_sound_and_sounds_off_play_nothing()
     {
         StartOn(Level((6, 6, 3), (4, 0, 0), (4, 0, 0)));
         Tap(0);
@@ -291,7 +291,7 @@ public sealed class PillarMoveTests : BoardTest
         Settle();
         Assert.Equal(3, Sound.Calls.Count(c => c.Contains("land")));
 
-        UserData.Single.isMusic = false;
+        UserData.Single.isSound = false;
         Sound.Calls.Clear();
         Tap(1);
         Settle();

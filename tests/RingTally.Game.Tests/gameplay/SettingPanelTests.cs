@@ -9,6 +9,8 @@ public sealed class SettingPanelTests : PanelsTest
 
     ToogleChange Switch(string name) => Settings.SceneObject.Find(name)!.GetComponent<ToogleChange>()!;
 
+    ToogleChange MusicSwitch => Switch(SettingPanel.MusicToggleName);
+
     ToogleChange AudioSwitch => Switch(SettingPanel.AudioToggleName);
 
     ToogleChange ShakeSwitch => Switch(SettingPanel.ShakeToggleName);
@@ -53,7 +55,8 @@ public sealed class SettingPanelTests : PanelsTest
         Assert.False(Player.Enabled);
         Assert.False(Settings.isAudio);
         Assert.Equal(0, Preferences.GetInt(StoredKeys.Audio));
-        Assert.False(UserData.Single.isMusic);
+        Assert.False(UserData.Single.isSound);
+        Assert.True(UserData.Single.isMusic, "the music has its own switch");
         Manager.PlayAudio(0);
         Assert.Null(Sound.VoiceOf(Player));
 
@@ -61,7 +64,26 @@ public sealed class SettingPanelTests : PanelsTest
         Host.Advance(0.25);
         Assert.True(Player.Enabled);
         Assert.Equal(1, Preferences.GetInt(StoredKeys.Audio));
-        Assert.True(UserData.Single.isMusic);
+        Assert.True(UserData.Single.isSound);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_music_switch_starts_at_the_music_setting_and_turns_only_the_music_over(int stored, bool on)
+    {
+        UserData.Single.isMusic = stored == 1;
+        UserData.Single.isSound = true;
+        Start(Levels);
+        Host.Advance(0.25);
+        Assert.Equal(on, MusicSwitch.isClick);
+
+        Press(MusicSwitch.GetComponent<Button>()!);
+        Host.Advance(0.25);
+        Assert.Equal(!on, UserData.Single.isMusic);
+        Assert.True(UserData.Single.isSound);
+        Assert.True(Settings.isAudio);
+        Assert.True(Player.Enabled, "the sounds' player is not the music's");
     }
 
     [Fact]

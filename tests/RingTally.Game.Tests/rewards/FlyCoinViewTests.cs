@@ -139,17 +139,17 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_coin_chime_plays_only_with_music_on_and_the_flight_is_otherwise_the_same(bool music)
+    public void The_coin_chime_plays_only_with_sounds_on_and_the_flight_is_otherwise_the_same(bool sound)
     {
         Prepare();
-        UserData.Single.isMusic = music;
+        UserData.Single.isSound = sound;
 
         FlyCoinView.Create(null, false, 300);
         var view = Flight;
         Host.Advance(0.3);
 
         Assert.Same(Resources.Load<AudioClip>(FlyCoinView.CoinSound), view.audiosource!.Clip);
-        Assert.Equal(music, view.audiosource.IsPlaying);
+        Assert.Equal(sound, view.audiosource.IsPlaying);
         Host.Advance(1);
         Assert.Equal(1300f, UserData.Single.gold);
     }

@@ -34,9 +34,9 @@ public sealed class SettingViewTests : RewardLayerTest
     static Sprite Off => Resources.Load<Sprite>(SettingView.OffSprite)!;
 
     [Theory]
-    [InlineData("Bg/MusicUI/MusicBtn", "IS_MUSIC", "isAudio")]
-    [InlineData("Bg/ShockUI/ShakBtn", "IS_SHAKE", "IsShake")]
-    public void A_switch_pressed_twice_goes_off_and_back_on_in_its_picture_and_both_stored_keys(string path, string userKey, string puzzleKey)
+    [InlineData("Bg/MusicUI/MusicBtn", "IS_MUSIC", null, "isAudio")]
+    [InlineData("Bg/ShockUI/ShakBtn", "IS_SHAKE", "IsShake", null)]
+    public void A_switch_pressed_twice_goes_off_and_back_on_in_its_picture_and_its_stored_keys(string path, string userKey, string? puzzleKey, string? untouchedKey)
     {
         var view = OpenSettings();
         var image = Child(view, path).GetComponent<Image>()!;
@@ -45,12 +45,16 @@ public sealed class SettingViewTests : RewardLayerTest
         Press(Child(view, path));
         Assert.Same(Off, image.Sprite);
         Assert.Equal(0, Preferences.GetInt(userKey));
-        Assert.Equal(0, Preferences.GetInt(puzzleKey, 1));
+        if (puzzleKey != null)
+            Assert.Equal(0, Preferences.GetInt(puzzleKey, 1));
+        if (untouchedKey != null)
+            Assert.Equal(1, Preferences.GetInt(untouchedKey, 1));
 
         Press(Child(view, path));
         Assert.Same(On, image.Sprite);
         Assert.Equal(1, Preferences.GetInt(userKey));
-        Assert.Equal(1, Preferences.GetInt(puzzleKey, 1));
+        if (puzzleKey != null)
+            Assert.Equal(1, Preferences.GetInt(puzzleKey, 1));
     }
 
     [Fact]
@@ -61,9 +65,10 @@ public sealed class SettingViewTests : RewardLayerTest
 
         Press(Child(view, "Bg/MusicUI/MusicBtn"));
         Host.Advance(0.3);
-        Assert.False(puzzle.audioToggle!.isClick);
-        Assert.Same(GameplayArt.Get(GameplayArt.SwitchOff), puzzle.audioToggle.Background!.Sprite);
-        Assert.False(puzzle.audioSource!.Enabled);
+        Assert.False(puzzle.musicToggle!.isClick);
+        Assert.Same(GameplayArt.Get(GameplayArt.SwitchOff), puzzle.musicToggle.Background!.Sprite);
+        Assert.True(puzzle.audioToggle!.isClick, "the sounds keep their own switch");
+        Assert.True(puzzle.audioSource!.Enabled);
         Assert.True(puzzle.shakeToggle!.isClick);
         Press(Child(view, "Bg/CloserBtn"));
 

@@ -30,6 +30,9 @@ public static class GameplayArt
     public const string Chevron = "Gameplay/Chevron";
     public const string Bulb = "Gameplay/Bulb";
     public const string Speaker = "Gameplay/Speaker";
+    public const string Note = "Gameplay/Note";
+    public const string Star = "Gameplay/Star";
+    public const string Grid = "Gameplay/Grid";
     public const string Vibrate = "Gameplay/Vibrate";
     public const string Sparkle = "Gameplay/Sparkle";
     public const string SwitchOn = "Gameplay/SwitchOn";
@@ -39,6 +42,7 @@ public static class GameplayArt
     public const string Glow = "Gameplay/Glow";
     public const string Frame = "Gameplay/Frame";
     public const string InUseFrame = "Gameplay/InUseFrame";
+    public const string LevelFocus = "Gameplay/LevelFocus";
     public const string StartBackdrop = "Gameplay/StartBackdrop";
     public const string ShopBackdrop = "Gameplay/ShopBackdrop";
     public const string ButtonPrefix = "Gameplay/Button/";
@@ -76,8 +80,8 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Vibrate, Sparkle,
-                       SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, StartBackdrop, ShopBackdrop]);
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Star, Grid, Vibrate, Sparkle,
+                       SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, LevelFocus, StartBackdrop, ShopBackdrop]);
         return list;
     }
 
@@ -99,6 +103,7 @@ public static class GameplayArt
         (ButtonStyle.Disabled, new Vector2(470, 150), 75f),
         (ButtonStyle.Orange, new Vector2(400, 150), 75f),
         (ButtonStyle.Violet, new Vector2(250, 86), 43f),
+        .. LevelMapTree.Faces,
     ];
 
     /// <summary>The face of a round button: a disc of <paramref name="diameter"/> on its lip.</summary>
@@ -144,6 +149,9 @@ public static class GameplayArt
             (Chevron, () => GameplayIcons.Chevron(white)),
             (Bulb, () => GameplayIcons.Bulb(white)),
             (Speaker, () => GameplayIcons.Speaker(white)),
+            (Note, () => GameplayIcons.Note(white)),
+            (Star, () => GameplayIcons.Star()),
+            (Grid, () => GameplayIcons.Grid(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),
             (SwitchOn, () => GameplayIcons.SwitchTrack(GameplayColors.Green, GameplayColors.GreenDark, SwitchSize, "gameplay-switch-on", on: true)),
@@ -153,6 +161,7 @@ public static class GameplayArt
             (Glow, () => ButtonArt.Glow(TileSize, TileRadius)),
             (Frame, () => ButtonArt.Frame(TileSize, TileRadius, Color.FromHex("#FFD23F"), Color.White, 14f, "gameplay-frame")),
             (InUseFrame, () => ButtonArt.Frame(TileSize, TileRadius, GameplayColors.Green, Color.White.WithAlpha(0.9f), 9f, "gameplay-in-use")),
+            (LevelFocus, () => ButtonArt.Frame(LevelMapTree.TileSize + new Vector2(14), LevelMapTree.TileRadius + 7, GameplayColors.Violet, Color.White, 6f, "gameplay-level-focus", 1.5f)),
             (StartBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("gameplay-start-backdrop", 256,
                 (0f, Color.FromHex("#86C2FF")), (0.55f, Color.FromHex("#B7B4FF")), (1f, Color.FromHex("#D9C4FF"))))),
             (ShopBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("gameplay-shop-backdrop", 256,

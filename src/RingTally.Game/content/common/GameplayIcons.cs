@@ -254,6 +254,63 @@ internal static class GameplayIcons
         return art.ToSprite("gameplay-speaker");
     }
 
+    /// <summary>Two beamed eighth notes.</summary>
+    public static Sprite Note(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        var left = new Vector2(-17, -24) * s;
+        var right = new Vector2(19, -16) * s;
+        float Head(Vector2 p, Vector2 at) => Sdf.Ellipse(Sdf.Turn(p, at, 20f), at, new Vector2(12, 8.5f) * s);
+        art.Fill(p => MathF.Min(MathF.Min(Head(p, left), Head(p, right)),
+            MathF.Min(Sdf.Capsule(p, left + new Vector2(10, 2) * s, new Vector2(-7, 28) * s, 3.2f * s),
+                      Sdf.Capsule(p, right + new Vector2(10, 2) * s, new Vector2(29, 36) * s, 3.2f * s))), color);
+        art.Fill(p => Sdf.Capsule(p, new Vector2(-7, 26) * s, new Vector2(29, 34) * s, 6f * s), color);
+        return art.ToSprite("gameplay-note");
+    }
+
+    /// <summary>A five-pointed star with rounded points, white (tinted where it is shown).</summary>
+    public static Sprite Star(float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = MathF.PI / 2 + i * MathF.PI / 5;
+            float r = (i % 2 == 0 ? 44f : 19f) * s;
+            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle) - 0.06f) * r;
+        }
+        // The star as five triangles from the centre to each point, rounded by a small offset.
+        art.Fill(p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < 10; i += 2)
+            {
+                d = MathF.Min(d, Sdf.Triangle(p, points[i], points[(i + 1) % 10], points[(i + 9) % 10]));
+                d = MathF.Min(d, Sdf.Triangle(p, Vector2.Zero, points[(i + 1) % 10], points[(i + 9) % 10]));
+            }
+            return d - 3f * s;
+        }, Color.White);
+        return art.ToSprite("gameplay-star");
+    }
+
+    /// <summary>A three-by-three grid of rounded squares: the level select.</summary>
+    public static Sprite Grid(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        art.Fill(p =>
+        {
+            float d = float.MaxValue;
+            for (int row = -1; row <= 1; row++)
+                for (int column = -1; column <= 1; column++)
+                    d = MathF.Min(d, Sdf.Box(p, new Vector2(column * 25, row * 25) * s, new Vector2(9.5f * s), 3.5f * s));
+            return d;
+        }, color);
+        return art.ToSprite("gameplay-grid");
+    }
+
     /// <summary>A phone with shake lines on both sides.</summary>
     public static Sprite Vibrate(Color color, float size = 100, float density = 1.5f)
     {

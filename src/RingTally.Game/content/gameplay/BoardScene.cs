@@ -8,7 +8,7 @@ namespace RingTally.Game;
 /// <see cref="BoardCamera"/>, with a physics raycaster for taps on pillars), a warm key light and
 /// a cool fill light with a soft ambient, the backdrop, the tabletop floors, the anchors
 /// "mainPos" and "outsidePos" under "Board", the canvas with the pop-up, and the object
-/// "GameManager" with an audio player. Everything the gameplay controller is wired to comes
+/// "GameManager" with an audio player, and "Music" with the background music. Everything the gameplay controller is wired to comes
 /// back in a <see cref="BoardSceneParts"/>.
 /// </summary>
 public static class BoardScene
@@ -44,6 +44,8 @@ public static class BoardScene
         var controller = new SceneObject("GameManager");
         controller.AddComponent<AudioSource>();
 
+        var music = new SceneObject("Music").AddComponent<BackgroundMusic>();
+
         return new BoardSceneParts
         {
             Camera = camera,
@@ -53,6 +55,7 @@ public static class BoardScene
             Effects = Resources.Load<Template>(VictoryEffect.TemplatePath)!,
             Popup = popup,
             ControllerObject = controller,
+            Music = music,
             AudioClips = GameSounds.Clips,
             Background = background,
             BackgroundMaterials = BoardBackdrop.Materials,

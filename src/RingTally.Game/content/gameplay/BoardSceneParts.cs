@@ -24,6 +24,9 @@ public sealed record BoardSceneParts
     /// <summary>The object "GameManager", carrying the board's audio player.</summary>
     public required SceneObject ControllerObject { get; init; }
 
+    /// <summary>The background music's player, on its own object "Music".</summary>
+    public required BackgroundMusic Music { get; init; }
+
     /// <summary>Clip 0 ring landing, clip 1 pop, clip 2 level won.</summary>
     public required AudioClip[] AudioClips { get; init; }
 

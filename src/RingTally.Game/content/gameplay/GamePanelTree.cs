@@ -5,7 +5,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The in-game panel over the board. A top bar (coin total on the left, "LEVEL" and the level
-/// number in the middle, pause on the right) within the top 220 units, and a bottom row of
+/// number in the middle, a press on which opens the level select, pause on the right) within the top 220 units, and a bottom row of
 /// retry, hint, skip (hidden until a retry) and shop buttons around y −790. The panel itself draws
 /// nothing and takes no pointer, so the pillars between the bars stay tappable.
 /// </summary>
@@ -28,7 +28,10 @@ public static class GamePanelTree
 
         var level = GameplayUi.Group(panel, "Level", new Vector2(0, TopBarY), new Vector2(320, 190));
         GameplayUi.Label(level, "Caption", "LEVEL", new Vector2(0, 52), new Vector2(300, 44), 36f, GameplayColors.InkSoft);
-        var levelText = GameplayUi.Label(level, "LevelText", "1", new Vector2(0, -16), new Vector2(320, 104), 92f, GameplayColors.Ink);
+        var levelText = GameplayUi.Label(level, "LevelText", "1", new Vector2(0, -16), new Vector2(200, 104), 92f, GameplayColors.Ink);
+        GameplayUi.Picture(level, "LevelsIcon", GameplayArt.Grid, new Vector2(122, -14), new Vector2(40), GameplayColors.InkSoft);
+        // The level number opens the level select: a clear press area over the caption and number.
+        GameplayUi.Box(level, GamePanel.LevelButtonName, Vector2.Zero, new Vector2(320, 190), Color.Clear, 0f, takesPointer: true).SceneObject.AddComponent<Button>();
 
         GameplayUi.IconButton(panel, GamePanel.StopButtonName, GameplayArt.Pause, new Vector2(425, TopBarY), 116f, ButtonStyle.White);
 

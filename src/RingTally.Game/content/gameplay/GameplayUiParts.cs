@@ -13,6 +13,9 @@ public sealed record GameplayUiParts
     public required GamePanel GamePanel { get; init; }
     public required StartPanel StartPanel { get; init; }
     public required SettingPanel SettingPanel { get; init; }
+
+    /// <summary>The level select (inactive until opened).</summary>
+    public required LevelMapPanel LevelMap { get; init; }
     public required ShopPanel ShopPanel { get; init; }
 
     /// <summary>The shop keeper, on its own object (active until its first frame).</summary>

@@ -6,7 +6,7 @@ namespace RingTally.Game;
 /// Builds the canvas "GameUI" with every gameplay panel, drawn bottom to top: the level guides
 /// and the hint's hand, the in-game panel, the shop keeper (draws nothing), the victory panel
 /// (inactive), the shop (inactive, off to the right), the victory screen (hidden), the start
-/// panel (covering the board) and the settings panel (scale 0); and the keyboard player. The board's canvas is raised above it so its pop-up shows over the shop.
+/// panel (covering the board), the settings panel (scale 0) and the level select (inactive); and the keyboard player. The board's canvas is raised above it so its pop-up shows over the shop.
 /// </summary>
 public static class GameplayUiTree
 {
@@ -40,6 +40,7 @@ public static class GameplayUiTree
         victoryScreen.Node.SiblingIndex = shop.Node.SiblingIndex + 1;
         var start = StartPanelTree.Build(root);
         var settings = SettingPanelTree.Build(root);
+        var levelMap = LevelMapTree.Build(root);
 
         var entries = new List<ShopItem>();
         foreach (var child in shop.content!.Children)
@@ -52,6 +53,9 @@ public static class GameplayUiTree
         gamePanel.startPanel = start.SceneObject;
         gamePanel.shopPanel = shop.SceneObject;
         start.settingPanel = settings.SceneObject;
+        start.levelMap = levelMap;
+        gamePanel.levelMap = levelMap;
+        levelMap.startPanel = start;
         settings.audioSource = audio;
 
         var keys = root.AddComponent<KeyboardPlay>();
@@ -60,6 +64,7 @@ public static class GameplayUiTree
         keys.shopPanel = shop;
         keys.settingPanel = settings;
         keys.victoryScreen = victoryScreen;
+        keys.levelMap = levelMap;
 
         return new GameplayUiParts
         {
@@ -68,6 +73,7 @@ public static class GameplayUiTree
             GamePanel = gamePanel,
             StartPanel = start,
             SettingPanel = settings,
+            LevelMap = levelMap,
             ShopPanel = shop,
             ShopItemController = keeper,
             Entries = entries,

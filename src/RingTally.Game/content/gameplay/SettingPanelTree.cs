@@ -5,7 +5,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The settings panel: a rounded card over a dimmer with the title "Settings", a round close
-/// button, the sound and vibration switches ("AudioToggle", "ShakeToggle": buttons whose child
+/// button, the music, sound and vibration switches ("MusicToggle", "AudioToggle", "ShakeToggle": buttons whose child
 /// "Background" is the track and "Checkmark" the knob, at x −56 when on and 43 when off) and
 /// the privacy-policy and terms-of-use links. It rests at scale 0 (closed) and is active.
 /// </summary>
@@ -29,16 +29,19 @@ public static class SettingPanelTree
         GameplayUi.Label(panel, "Title", "Settings", new Vector2(0, 380), new Vector2(500, 100), 76f, GameplayColors.Ink);
         var closer = GameplayUi.IconButton(panel, "CloserBtn", GameplayArt.Cross, new Vector2(318, 380), 100f, ButtonStyle.Pink, 0.56f);
 
-        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 170f);
-        var audio = Switch(panel, SettingPanel.AudioToggleName, 170f);
-        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, 10f);
-        var shake = Switch(panel, SettingPanel.ShakeToggleName, 10f);
+        Row(panel, "MusicRow", "Music", GameplayArt.Note, 220f);
+        var music = Switch(panel, SettingPanel.MusicToggleName, 220f);
+        Row(panel, "SoundRow", "Sound", GameplayArt.Speaker, 70f);
+        var audio = Switch(panel, SettingPanel.AudioToggleName, 70f);
+        Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, -80f);
+        var shake = Switch(panel, SettingPanel.ShakeToggleName, -80f);
 
-        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -180), new Vector2(580, 116), ButtonStyle.Light, 44f);
-        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -322), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -236), new Vector2(580, 116), ButtonStyle.Light, 44f);
+        var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -370), new Vector2(580, 116), ButtonStyle.Light, 44f);
 
         panel.Node.LocalScale = Vector3.Zero;
         var settings = panel.AddComponent<SettingPanel>();
+        settings.musicToggle = music;
         settings.audioToggle = audio;
         settings.shakeToggle = shake;
         settings.closerBtn = closer;

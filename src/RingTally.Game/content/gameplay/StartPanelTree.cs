@@ -5,15 +5,22 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The start panel: a full-screen sky-to-lilac cover that takes the pointer (so the board is
-/// not tapped through it), the ring logo, the title "RingTally", a big green "PLAY" and a round
-/// settings button. It rests at local x 0 at launch and slides off to x 1080 to play. Its
-/// buttons stand above the band low on the screen where the cash overlay puts its marquee and
-/// withdraw panel (<see cref="CoinSysNewTree.MarqueeY"/>), so nothing covers them in either mode.
+/// not tapped through it), the ring logo, the title "RingTally", how far the player is ("Level N
+/// of 100"), a big green "PLAY" and, side by side, the round settings and level select buttons. It rests
+/// at local x 0 at launch and slides off to x 1080 to play. Its buttons stand above the band low
+/// on the screen where the cash overlay puts its marquee and withdraw panel
+/// (<see cref="CoinSysNewTree.MarqueeY"/>), so nothing covers them in either mode.
 /// </summary>
 public static class StartPanelTree
 {
     public const float PlayY = -110f;
     public const float SettingsY = -272f;
+
+    /// <summary>"Level N of 100", between the tagline and PLAY.</summary>
+    public const float ProgressY = 22f;
+
+    /// <summary>Settings and the level select stand side by side under PLAY, this far from the middle.</summary>
+    public const float SideX = 115f;
 
     public static StartPanel Build(SceneObject canvas)
     {
@@ -39,13 +46,18 @@ public static class StartPanelTree
         GameplayUi.Label(panel, "Title", "RingTally", new Vector2(0, 200), new Vector2(900, 160), 136f, Color.White);
         GameplayUi.Label(panel, "Tagline", "Lift the rings, stack them, make every count right", new Vector2(0, 90), new Vector2(900, 60), 40f, GameplayColors.Ink.WithAlpha(0.8f), style: FontStyle.Normal);
 
+        var levelsText = GameplayUi.Label(panel, "Progress", "Level 1", new Vector2(0, ProgressY), new Vector2(700, 56), 42f, GameplayColors.Ink);
         var play = GameplayUi.LabelButton(panel, "StartBtn", "PLAY", new Vector2(0, PlayY), new Vector2(520, 176), ButtonStyle.Green, 84f);
-        var settings = GameplayUi.IconButton(panel, "SettingBtn", GameplayArt.Gear, new Vector2(0, SettingsY), 132f, ButtonStyle.White, 0.66f);
-        GameplayUi.Label(panel, "SettingCaption", "Settings", new Vector2(0, SettingsY - 92), new Vector2(300, 48), 36f, GameplayColors.Ink);
+        var settings = GameplayUi.IconButton(panel, "SettingBtn", GameplayArt.Gear, new Vector2(-SideX, SettingsY), 132f, ButtonStyle.White, 0.66f);
+        GameplayUi.Label(panel, "SettingCaption", "Settings", new Vector2(-SideX, SettingsY - 92), new Vector2(220, 48), 36f, GameplayColors.Ink);
+        var levels = GameplayUi.IconButton(panel, "LevelsBtn", GameplayArt.Grid, new Vector2(SideX, SettingsY), 132f, ButtonStyle.White, 0.56f);
+        GameplayUi.Label(panel, "LevelsCaption", "Levels", new Vector2(SideX, SettingsY - 92), new Vector2(220, 48), 36f, GameplayColors.Ink);
 
         var component = panel.AddComponent<StartPanel>();
         component.startBtn = play;
         component.settingBtn = settings;
+        component.levelsBtn = levels;
+        component.levelsText = levelsText;
         return component;
     }
 }
