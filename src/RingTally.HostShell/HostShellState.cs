@@ -90,20 +90,20 @@ public sealed record HostShellState
     {
         public decimal Balance(string name, decimal fallback)
         {
-            if (!root.TryGetProperty(name, out var value))
+            if (!Find(name, out var value))
                 return fallback;
             decimal amount = 0;
             bool read = value.ValueKind switch
             {
                 JsonValueKind.Number => value.TryGetDecimal(out amount),
-                JsonValueKind.String => decimal.TryParse(value.GetString(), NumberStyles.Number, CultureInfo.InvariantCulture, out amount),
+                JsonValueKind.String => Text(value) is { } text && decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out amount),
                 _ => false,
             };
             return read && RingTally.HostShell.Balance.InRange(amount) ? amount : Unusable(name, value, fallback);
         }
 
         public bool Flag(string name) =>
-            !root.TryGetProperty(name, out var value) ? false : value.ValueKind switch
+            !Find(name, out var value) ? false : value.ValueKind switch
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
@@ -112,27 +112,66 @@ public sealed record HostShellState
 
         public string? Day(string name)
         {
-            if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            if (!Find(name, out var value) || value.ValueKind == JsonValueKind.Null)
                 return null;
-            return value.ValueKind == JsonValueKind.String &&
-                   DateOnly.TryParseExact(value.GetString(), DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
-                ? value.GetString()
+            return Text(value) is { } day && DateOnly.TryParseExact(day, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+                ? day
                 : Unusable<string?>(name, value, null);
         }
 
         public int Count(string name) =>
-            !root.TryGetProperty(name, out var value) ? 0
+            !Find(name, out var value) ? 0
             : value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int count) && count >= 0 ? count
             : Unusable(name, value, 0);
 
         public string? Time(string name)
         {
-            if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            if (!Find(name, out var value) || value.ValueKind == JsonValueKind.Null)
                 return null;
-            return value.ValueKind == JsonValueKind.String &&
-                   DateTime.TryParse(value.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _)
-                ? value.GetString()
+            return Text(value) is { } time && DateTime.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _)
+                ? time
                 : Unusable<string?>(name, value, null);
+        }
+
+        // Property by property, so a name whose escapes make no text (a lone "\ud800") is only
+        // skipped; when a name comes twice the last one counts.
+        bool Find(string name, out JsonElement value)
+        {
+            value = default;
+            bool found = false;
+            foreach (var property in root.EnumerateObject())
+            {
+                bool match;
+                try
+                {
+                    match = property.NameEquals(name);
+                }
+                catch (InvalidOperationException)
+                {
+                    match = false;
+                }
+                if (match)
+                {
+                    value = property.Value;
+                    found = true;
+                }
+            }
+            return found;
+        }
+
+        // A string whose escapes make no text (a lone "\ud800") is no usable value either.
+        static string? Text(JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.String)
+                return null;
+            try
+            {
+                return value.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
         }
 
         T Unusable<T>(string name, JsonElement value, T fallback)

@@ -88,6 +88,9 @@ public class StateFileTests : HostShellTest
         { "a pool day that is a number", "\"coinPoolCollectedOn\": \"2025-04-02\"", "\"coinPoolCollectedOn\": 20250402", 700m, true, false, 3, true },
         { "a negative count of box videos", "\"videosSinceBox\": 2", "\"videosSinceBox\": -3", 700m, true, true, 5, true },
         { "a count of box videos that is a text", "\"videosSinceBox\": 2", "\"videosSinceBox\": \"two\"", 700m, true, true, 5, true },
+        { "coins in a text with a broken escape", "\"coins\": 700", "\"coins\": \"\\ud800\"", 6000m, true, true, 3, true },
+        { "a pool day with a broken escape", "\"coinPoolCollectedOn\": \"2025-04-02\"", "\"coinPoolCollectedOn\": \"\\ud800\"", 700m, true, false, 3, true },
+        { "a box time with a broken escape", "\"boxOpenedAt\": \"2025-04-02T09:00:00.0000000\"", "\"boxOpenedAt\": \"\\udc00x\"", 700m, true, true, 3, false },
         { "a box time that is no time", "\"boxOpenedAt\": \"2025-04-02T09:00:00.0000000\"", "\"boxOpenedAt\": \"soon\"", 700m, true, true, 3, false },
     };
 
@@ -121,6 +124,17 @@ public class StateFileTests : HostShellTest
         var shell = Install(Settings, files: true);
 
         Assert.Equal((6000m, 60m, true), (shell.Coins, shell.Cash, shell.Economy.FirstWithdrawalDone));
+        Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_name_whose_escapes_make_no_text_is_skipped_and_every_value_is_kept()
+    {
+        File.WriteAllText(Path.Combine(Folder, HostShellState.FileName), GoodState.Replace("\"coins\": 700", "\"\\ud800\": 1, \"coins\": 700"));
+
+        var shell = Install(Settings, files: true);
+
+        Assert.Equal((700m, true), (shell.Coins, shell.Economy.FirstWithdrawalDone));
         Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
     }
 }
