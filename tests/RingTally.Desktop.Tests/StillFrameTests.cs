@@ -246,12 +246,6 @@ public class StillFrameTests : IDisposable
         Assert.True(MathF.Abs(actual.R - expected.R) <= 6 / 255f && MathF.Abs(actual.G - expected.G) <= 6 / 255f && MathF.Abs(actual.B - expected.B) <= 6 / 255f,
             $"{what} is {actual}, not {expected}");
 
-    static void AssertColour(Color expected, ImageResult image, (int X, int Y) at)
-    {
-        int i = (at.Y * image.Width + at.X) * 3;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        var want = (R: (int)MathF.Round(expected.R * 255), G: (int)MathF.Round(expected.G * 255), B: (int)MathF.Round(expected.B * 255));
-        Assert.True(Math.Abs(r - want.R) <= 6 && Math.Abs(g - want.G) <= 6 && Math.Abs(b - want.B) <= 6,
-            $"pixel ({at.X}, {at.Y}) is ({r}, {g}, {b}), not ({want.R}, {want.G}, {want.B})");
-    }
+    static void AssertColour(Color expected, ImageResult image, (int X, int Y) at) =>
+        WindowCaptureTests.AssertColour(expected, image, at.X, at.Y);
 }
