@@ -119,7 +119,8 @@ public class WindowCaptureTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    static void AssertColour(Color expected, ImageResult image, int x, int y)
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) of an RGB picture is <paramref name="expected"/>, give or take 6 of 255.</summary>
+    internal static void AssertColour(Color expected, ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 3;
         var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
