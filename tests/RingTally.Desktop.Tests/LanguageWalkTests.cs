@@ -6,7 +6,8 @@ namespace RingTally.Desktop.Tests;
 
 /// <summary>
 /// Every screen in each of the four languages: no label shows English where the language has
-/// its own wording, and none needs more room than its box.
+/// its own wording, none needs more room than its box, and no two labels of one view run into
+/// each other.
 /// </summary>
 [Collection("Desktop")]
 public partial class LanguageWalkTests : IDisposable
@@ -57,8 +58,17 @@ public partial class LanguageWalkTests : IDisposable
             if (text.Width > text.Box.X + 1f || text.Height > text.Box.Y + 1f)
                 problems.Add($"too big for its box ({text.Width:0} × {text.Height:0} in {text.Box.X:0} × {text.Box.Y:0}): {text}");
         }
+        // A label's shadow repeats its text on purpose; any other two lines of a view must not touch.
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+                if (texts[i].View == texts[j].View && texts[i].Content != texts[j].Content && Overlap(texts[i].Ink, texts[j].Ink) is > 2f)
+                    problems.Add($"overlapping: {texts[i]} and {texts[j]}");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// <summary>The smaller side of the overlap of two rectangles, 0 when they do not meet.</summary>
+    static float Overlap(RectangleF a, RectangleF b) =>
+        MathF.Max(0, MathF.Min(MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y)));
 
     /// <summary>Texts fixed whatever the language: the winner marquee's, the host's announcements, the time-out toast, the host's user id.</summary>
     static bool IsFixedText(ShownText text) =>

@@ -5,8 +5,11 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>One label a player can see: where it is, what it shows, and its box against what it needs.</summary>
-sealed record ShownText(string Path, string Content, string? Source, Vector2 Box, float Width, float Height, bool Wrap)
+sealed record ShownText(string Path, string Content, string? Source, Vector2 Box, float Width, float Height, bool Wrap, RectangleF Ink)
 {
+    /// <summary>The screen it belongs to: the first two names of its path (the canvas and the view).</summary>
+    public string View => string.Join('/', Path.Split('/').Take(2));
+
     public override string ToString() => $"{Path}: \"{Content}\"" + (Source is { } s && s != Content ? $" (from \"{s}\")" : "");
 }
 
@@ -46,9 +49,20 @@ static class ScreenTexts
                 continue;
             var layout = text.Layout;
             shown.Add(new ShownText(PathOf(text.Node), text.Content, text.GetComponent<LocalizedText>()?.Source, text.Node.Size,
-                                    layout.Width, layout.Height, text.Wrap));
+                                    layout.Width, layout.Height, text.Wrap, InkOf(text, bounds)));
         }
         return shown;
+    }
+
+    /// <summary>Where the laid-out lines fall in the label's rectangle, as its alignment places them.</summary>
+    static RectangleF InkOf(Text text, RectangleF bounds)
+    {
+        float scale = MathF.Abs(text.Node.LossyScale.Y);
+        float w = text.Layout.Width * scale, h = text.Layout.Height * scale;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float x = column switch { 0 => bounds.X, 1 => bounds.Center.X - w / 2, _ => bounds.XMax - w };
+        float top = row switch { 0 => bounds.YMax, 1 => bounds.Center.Y + h / 2, _ => bounds.Y + h };
+        return new RectangleF(x, top - h, w, h);
     }
 
     static string PathOf(Node node)

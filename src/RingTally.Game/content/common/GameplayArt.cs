@@ -106,7 +106,7 @@ public static class GameplayArt
         (ButtonStyle.Disabled, new Vector2(470, 150), 75f),
         (ButtonStyle.Orange, new Vector2(400, 150), 75f),
         (ButtonStyle.Violet, new Vector2(250, 86), 43f),
-        (ButtonStyle.Violet, new Vector2(320, 100), 50f),
+        (ButtonStyle.Violet, SettingPanelTree.LanguageButtonSize, SettingPanelTree.LanguageButtonSize.Y * 0.5f),
         .. LevelMapTree.Faces,
     ];
 

@@ -21,6 +21,9 @@ public static class SettingPanelTree
 
     public static readonly Vector2 CardSize = new(820, 1000);
 
+    /// <summary>The language button, at the right of its row where the switches sit on theirs.</summary>
+    public static readonly Vector2 LanguageButtonSize = new(290, 100);
+
     /// <summary>Builds the panel with its <see cref="SettingPanel"/>; the owner sets its audio player.</summary>
     public static SettingPanel Build(SceneObject canvas)
     {
@@ -38,7 +41,7 @@ public static class SettingPanelTree
         Row(panel, "VibrationRow", "Vibration", GameplayArt.Vibrate, -21f);
         var shake = Switch(panel, SettingPanel.ShakeToggleName, -21f);
         Row(panel, "LanguageRow", "Language", GameplayArt.Globe, -159f);
-        var language = GameplayUi.LabelButton(panel, SettingPanel.LanguageButtonName, "", new Vector2(165, -159), new Vector2(320, 100), ButtonStyle.Violet, 40f);
+        var language = GameplayUi.LabelButton(panel, SettingPanel.LanguageButtonName, "", new Vector2(195, -159), LanguageButtonSize, ButtonStyle.Violet, 40f);
 
         var privacy = GameplayUi.LabelButton(panel, "PPBtn", "Privacy Policy", new Vector2(0, -300), new Vector2(580, 100), ButtonStyle.Light, 42f);
         var terms = GameplayUi.LabelButton(panel, "UserBtn", "Terms of Use", new Vector2(0, -420), new Vector2(580, 100), ButtonStyle.Light, 42f);
@@ -63,7 +66,7 @@ public static class SettingPanelTree
         GameplayUi.Box(row, "Backing", Vector2.Zero, new Vector2(700, 136), GameplayColors.Lavender, 40f);
         GameplayUi.Box(row, "IconDisc", new Vector2(-270, 0), new Vector2(88), GameplayColors.VioletLight, 44f);
         GameplayUi.Picture(row, "Icon", icon, new Vector2(-270, 0), new Vector2(72), GameplayColors.Violet);
-        GameplayUi.Label(row, "Label", label, new Vector2(-80, 0), new Vector2(260, 80), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Label(row, "Label", label, new Vector2(-95, 0), new Vector2(230, 80), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
         MirroredRow.On(row);
     }
 
