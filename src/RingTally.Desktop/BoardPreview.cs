@@ -53,14 +53,14 @@ public sealed class BoardPreview
         for (int i = 0; i < n; i++)
         {
             int tall = lists[0][i];
-            if (tall is < 1 or > PillarTemplates.MaxHeight)
-                throw new FormatException($"pillar {i + 1}: height {tall} is not in 1..{PillarTemplates.MaxHeight}");
+            if (tall is < 1 or > BoardGeometry.MaxHeight)
+                throw new FormatException($"pillar {i + 1}: height {tall} is not in 1..{BoardGeometry.MaxHeight}");
             if (lists[1][i] < 0 || lists[1][i] > tall)
                 throw new FormatException($"pillar {i + 1}: the requirement must be in 0..{tall}");
             if (lists[2][i] < 0 || lists[2][i] > tall)
                 throw new FormatException($"pillar {i + 1}: the ring count must be in 0..{tall}");
         }
-        int places = LevelCheck.Places(LoadLayouts(), n).Count;
+        int places = BoardGeometry.Places(LoadLayouts(), n).Count;
         if (n < 2 || places < n)
             throw new FormatException($"\"{text}\": the layout table places boards of 2 to {LoadLayouts().columnCounts.Count + 1} pillars, not {n}");
         return new Layout(lists[0], lists[1], lists[2]);
@@ -77,7 +77,7 @@ public sealed class BoardPreview
         if (Resources.Load<Template>(RingSkins.TemplatePrefix + skin) == null)
             throw new ArgumentException($"no ring skin \"{skin}\"", nameof(skin));
         int count = layout.Talls.Length;
-        var places = LevelCheck.Places(LoadLayouts(), count);
+        var places = BoardGeometry.Places(LoadLayouts(), count);
         for (int i = 0; i < count; i++)
         {
             int tall = layout.Talls[i];
@@ -90,7 +90,7 @@ public sealed class BoardPreview
             if (lift == i + 1)
             {
                 foreach (var ring in pillar.childList)
-                    ring.LocalPosition += new Vector3(0f, PillarTemplates.LiftHeight, 0f);
+                    ring.LocalPosition += new Vector3(0f, BoardGeometry.LiftHeight, 0f);
             }
             preview.Pillars.Add(pillar);
         }

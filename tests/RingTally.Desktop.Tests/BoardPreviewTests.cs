@@ -29,7 +29,7 @@ public class BoardPreviewTests : IDisposable
         var layout = BoardPreview.Parse(board);
         var preview = BoardPreview.Build(layout, RingSkins.Codes[skinIndex]);
         var layouts = GameTables.ParseLayouts(Resources.Load<TextAsset>(GameTables.LayoutTableName)!.Text);
-        var places = LevelCheck.Places(layouts, layout.Talls.Length);
+        var places = BoardGeometry.Places(layouts, layout.Talls.Length);
         var skin = Resources.Load<Material>(RingSkins.MaterialPrefix + RingSkins.Codes[skinIndex]);
         for (int i = 0; i < layout.Talls.Length; i++)
         {

@@ -113,7 +113,7 @@ public sealed class LevelGenerator
 
     Leves? Search(int level, int n, int low, int high)
     {
-        var places = LevelCheck.Places(layouts, n);
+        var places = BoardGeometry.Places(layouts, n);
         var caps = places.Take(n).Select(LayoutDesign.MaxFittingTall).ToArray();
         var (shortest, tallest) = Heights(level);
         int required = Required(level, n);

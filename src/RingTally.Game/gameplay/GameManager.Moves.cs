@@ -6,8 +6,8 @@ namespace RingTally.Game;
 
 public sealed partial class GameManager
 {
-    public const float SlotHeight = 0.35f;
-    public const float LiftHeight = 2f;
+    public const float SlotHeight = BoardGeometry.SlotHeight;
+    public const float LiftHeight = BoardGeometry.LiftHeight;
 
     /// <summary>The lifted pillar of the board in play (<see cref="BoardPlay.Selected"/>), or null.</summary>
     public SceneObject? currentObj => PillarOf(Play?.Selected ?? -1)?.SceneObject;

@@ -157,16 +157,12 @@ public sealed partial class GameManager : Component
     /// <summary>The places of a board of <paramref name="p"/> pillars; replaces <see cref="xRotates"/> with their tilts.</summary>
     List<Vector3> GetPostion(int p)
     {
-        var item = posData!.columnCounts[p - 2];
         var positions = new List<Vector3>();
         xRotates = new List<float>();
-        for (int repeat = 0; repeat < item.columnCount; repeat++)
+        foreach (var place in BoardGeometry.Places(posData!, p))
         {
-            foreach (var place in item.transform)
-            {
-                positions.Add(new Vector3(place.posx, place.posy, place.posz));
-                xRotates.Add(place.rotx);
-            }
+            positions.Add(new Vector3(place.posx, place.posy, place.posz));
+            xRotates.Add(place.rotx);
         }
         return positions;
     }

@@ -84,7 +84,7 @@ public sealed class GamePillars : Component
         for (int i = 0; i < circle && ringTemplate != null && childParent != null; i++)
         {
             var ring = ringTemplate.Instantiate(childParent);
-            ring.Node.LocalPosition = new Vector3(0f, (circle - 1 - i) * GameManager.SlotHeight, 0f);
+            ring.Node.LocalPosition = new Vector3(0f, (circle - 1 - i) * BoardGeometry.SlotHeight, 0f);
             childList.Add(ring.Node);
         }
         GetReset();
@@ -170,7 +170,7 @@ public sealed class GamePillars : Component
         for (int k = 0; k < childList.Count; k++)
         {
             var ring = StopMoving(k);
-            var tween = ring.TweenLocalMoveY(SlotY(k) + GameManager.LiftHeight, 0.2f)
+            var tween = ring.TweenLocalMoveY(SlotY(k) + BoardGeometry.LiftHeight, 0.2f)
                 .SetDelay(k * 0.08f)
                 .SetLink(ring.SceneObject);
             if (k == bottom)
@@ -201,7 +201,7 @@ public sealed class GamePillars : Component
     // Heights are taken from the slots rather than from where the ring is now: the gate opens
     // again while the rings left on a source are still settling, and a lift from mid-settle
     // would otherwise leave the stack at a wrong height for good.
-    float SlotY(int k) => (childList.Count - 1 - k) * GameManager.SlotHeight;
+    float SlotY(int k) => (childList.Count - 1 - k) * BoardGeometry.SlotHeight;
 
     // A ring still shaking or settling stops where it is (upright) before its next move starts.
     Node StopMoving(int k)

@@ -15,15 +15,6 @@ namespace RingTally.Game;
 /// </summary>
 public static class LevelCheck
 {
-    // Pillar geometry, in the pillar's local units, as the templates and the moves use it.
-    public const float RingHolderY = PillarTemplates.HolderHeight;
-    public const float SlotSpacing = GameManager.SlotHeight;
-    public const float LiftHeight = GameManager.LiftHeight;
-    public const float PoleAboveTopSlot = PillarTemplates.CapAboveTopSlot;
-    public const float RingOuterRadius = RingSkins.OuterRadiusLimit;
-    /// <summary>Height of a pillar's middle, where the tutorial hand points.</summary>
-    public const float PillarMiddleY = 0.5f;
-
     // The canvas box every board must stay in (canvas units, origin at the centre, y up).
     public const float CanvasLeft = -530f, CanvasRight = 530f, CanvasBottom = -800f, CanvasTop = 700f;
 
@@ -47,25 +38,6 @@ public static class LevelCheck
 
     public static bool IsBreather(int level) => level > BreatherEvery && level % BreatherEvery == BreatherEvery / 2;
 
-    /// <summary>
-    /// The places of a board of <paramref name="pillars"/> pillars, as the game builds them: the
-    /// layout entry's list written out columnCount times. Empty when there is no entry.
-    /// </summary>
-    public static List<TransformItem> Places(Root layouts, int pillars)
-    {
-        ArgumentNullException.ThrowIfNull(layouts);
-        var places = new List<TransformItem>();
-        int index = pillars - 2;
-        if (layouts.columnCounts is null || index < 0 || index >= layouts.columnCounts.Count)
-            return places;
-        var entry = layouts.columnCounts[index];
-        if (entry?.transform is null)
-            return places;
-        for (int r = 0; r < entry.columnCount; r++)
-            places.AddRange(entry.transform);
-        return places;
-    }
-
     /// <summary>A point given in a pillar's own frame (tilt about x, then the place) on the canvas.</summary>
     public static Vector2 ToCanvas(TransformItem place, Vector3 local)
     {
@@ -82,9 +54,10 @@ public static class LevelCheck
     /// </summary>
     public static IEnumerable<(string What, Vector2 Canvas)> OutlinePoints(TransformItem place, int tall)
     {
-        float topSlot = RingHolderY + Math.Max(0, tall - 1) * SlotSpacing;
-        (string, float)[] heights = [("base", 0f), ("pole top", topSlot + PoleAboveTopSlot), ("lifted top ring", topSlot + LiftHeight)];
-        Vector3[] around = [new(-RingOuterRadius, 0, 0), new(RingOuterRadius, 0, 0), new(0, 0, -RingOuterRadius), new(0, 0, RingOuterRadius)];
+        float topSlot = BoardGeometry.SlotCentre(Math.Max(tall, 1));
+        (string, float)[] heights = [("base", 0f), ("pole top", topSlot + BoardGeometry.CapAboveTopSlot), ("lifted top ring", topSlot + BoardGeometry.LiftHeight)];
+        const float r = BoardGeometry.RingOuterRadius;
+        Vector3[] around = [new(-r, 0, 0), new(r, 0, 0), new(0, 0, -r), new(0, 0, r)];
         foreach (var (what, y) in heights)
             foreach (var offset in around)
                 yield return (what, ToCanvas(place, new Vector3(0, y, 0) + offset));
@@ -206,7 +179,7 @@ public static class LevelCheck
             Error($"the layout for {n} pillars (layout entry {n - 2}) " + (entry is null ? "is missing (null)" : "has no \"transform\" (null)"));
             layoutOk = false;
         }
-        places = layoutOk && n >= 2 ? Places(layouts, n) : [];
+        places = layoutOk && n >= 2 ? BoardGeometry.Places(layouts, n) : [];
         if (layoutOk && n >= 2 && places.Count < n)
         {
             Error($"the layout for {n} pillars yields {places.Count} places ({entry!.transform.Count} places × columnCount {entry.columnCount}); {n} are needed");
@@ -342,7 +315,7 @@ public static class LevelCheck
         int rings = rows.Sum(r => r.circle);
         var boxes = new TapBox[n];
         for (int p = 0; p < n; p++)
-            boxes[p] = new TapBox(places[p], PillarTemplates.RestingTapTop(rows[p].tall));
+            boxes[p] = new TapBox(places[p], BoardGeometry.RestingTapTop(rows[p].tall));
         var covers = new bool[n];
 
         void Check(int? lifted, int liftedRings)
@@ -368,7 +341,7 @@ public static class LevelCheck
             if (held == 0)
                 continue;
             var resting = boxes[q];
-            float top = MathF.Max(resting.Top, PillarTemplates.LiftedTapTop(held));
+            float top = MathF.Max(resting.Top, BoardGeometry.LiftedTapTop(held));
             boxes[q] = new TapBox(places[q], top);
             Check(q, held);
             boxes[q] = resting;

@@ -4,5 +4,5 @@ namespace RingTally.Game;
 public static class PillarHeights
 {
     public const int Min = 1;
-    public const int Max = PillarTemplates.MaxHeight;
+    public const int Max = BoardGeometry.MaxHeight;
 }

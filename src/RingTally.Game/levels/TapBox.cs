@@ -3,14 +3,14 @@ using System.Numerics;
 namespace RingTally.Game;
 
 /// <summary>
-/// A pillar's tap box on the board, as its <c>BoxCollider</c> stands: <see cref="PillarTemplates.ColliderWidth"/>
+/// A pillar's tap box on the board, as its <c>BoxCollider</c> stands: <see cref="BoardGeometry.TapWidth"/>
 /// wide in local x and z, from the foot (local y 0) up to <see cref="Top"/>, turned by the
 /// place's tilt about x and then moved to the place. The level check casts camera rays at these
 /// boxes to find which pillar a tap reaches first.
 /// </summary>
 public readonly struct TapBox
 {
-    const float Half = PillarTemplates.ColliderWidth * 0.5f;
+    const float Half = BoardGeometry.TapWidth * 0.5f;
     // Below this a ray direction counts as parallel to a slab.
     const float Parallel = 1e-7f;
 

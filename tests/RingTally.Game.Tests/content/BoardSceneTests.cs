@@ -29,7 +29,7 @@ public class BoardSceneTests : GameTest
         Assert.False(parts.Background.Node.IsChildOf(parts.MainPos.Parent));
         Assert.False(parts.Planes.Node.IsChildOf(parts.MainPos.Parent));
 
-        Assert.Equal(PillarTemplates.MaxHeight, parts.PillarTemplates.Length);
+        Assert.Equal(BoardGeometry.MaxHeight, parts.PillarTemplates.Length);
         Assert.Same(Resources.Load<Template>(VictoryEffect.TemplatePath), parts.Effects);
         Assert.Equal(3, parts.AudioClips.Length);
         Assert.Equal("GameManager", parts.ControllerObject.Name);

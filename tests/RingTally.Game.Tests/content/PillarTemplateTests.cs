@@ -8,7 +8,7 @@ public class PillarTemplateTests : GameTest
     public static TheoryData<int> Heights()
     {
         var data = new TheoryData<int>();
-        for (int h = 1; h <= PillarTemplates.MaxHeight; h++)
+        for (int h = 1; h <= BoardGeometry.MaxHeight; h++)
             data.Add(h);
         return data;
     }
@@ -20,7 +20,7 @@ public class PillarTemplateTests : GameTest
     public void All_lists_the_twelve_templates_in_height_order()
     {
         var all = PillarTemplates.All;
-        Assert.Equal(PillarTemplates.MaxHeight, all.Length);
+        Assert.Equal(BoardGeometry.MaxHeight, all.Length);
         for (int i = 0; i < all.Length; i++)
             Assert.Equal(i + 1, CommonParts(all[i].Prototype));
     }
@@ -37,7 +37,7 @@ public class PillarTemplateTests : GameTest
         Assert.NotNull(holder);
         Assert.Same(pillarObj.Node, holder!.Parent);
         Assert.Equal(0, holder.ChildCount);
-        Assert.Equal(PillarTemplates.HolderHeight, holder.LocalPosition.Y, 4);
+        Assert.Equal(BoardGeometry.HolderHeight, holder.LocalPosition.Y, 4);
 
         var ok = pillar.okIcon;
         Assert.NotNull(ok);
@@ -52,7 +52,7 @@ public class PillarTemplateTests : GameTest
             Assert.Same(pillarObj.Node, part!.Node.Parent);
             Assert.NotNull(part.GetComponent<MeshRenderer>()?.Mesh);
             // Centred on slot i: the holder's height plus (i - 1) slots.
-            Assert.Equal(PillarTemplates.HolderHeight + (i - 1) * PillarTemplates.SlotSpacing, part.Node.LocalPosition.Y, 4);
+            Assert.Equal(BoardGeometry.HolderHeight + (i - 1) * BoardGeometry.SlotHeight, part.Node.LocalPosition.Y, 4);
         }
         Assert.Null(pillarObj.Find("Common_" + (height + 1)));
     }
@@ -68,12 +68,12 @@ public class PillarTemplateTests : GameTest
         Assert.NotNull(box);
         float bottom = box!.Center.Y - box.Size.Y / 2, top = box.Center.Y + box.Size.Y / 2;
         Assert.True(bottom <= 0f, $"bottom {bottom}");
-        Assert.InRange(top, PillarTemplates.PoleTop(height), PillarTemplates.PoleTop(height) + 0.2f);
+        Assert.InRange(top, BoardGeometry.PoleTop(height), BoardGeometry.PoleTop(height) + 0.2f);
         Assert.InRange(box.Size.X, 1.0f, 1.25f);
         Assert.InRange(box.Size.Z, 1.0f, 1.25f);
 
         // A tap from the camera on the top slot lands on this pillar.
-        var target = new Vector3(0, PillarTemplates.SlotCentre(height), 0);
+        var target = new Vector3(0, BoardGeometry.SlotCentre(height), 0);
         var camera = Camera.Main!;
         var ray = new Ray(camera.Node.Position, Vector3.Normalize(target - camera.Node.Position));
         Assert.True(Scene.Physics.Raycast(ray, out var hit));
@@ -92,7 +92,7 @@ public class PillarTemplateTests : GameTest
         }
         // The body is the foot and the pole in one mesh: the foot below its height, the pole above.
         var body = pillarObj.Find("Base")!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.Equal(PillarTemplates.PoleTop(height), body.BoundsMax.Y, 3);
+        Assert.Equal(BoardGeometry.PoleTop(height), body.BoundsMax.Y, 3);
         Assert.True(body.BoundsMax.X <= 0.62f);
         float footTop = body.Vertices.Where(v => new Vector2(v.X, v.Z).Length() > PillarTemplates.PoleRadius + 0.01f).Max(v => v.Y);
         Assert.Equal(PillarTemplates.BaseHeight, footTop, 3);
@@ -145,13 +145,13 @@ public class PillarTemplateTests : GameTest
     {
         BoardContent.Register();
         var pole = Resources.Load<Material>(PillarTemplates.PoleMaterialPath);
-        var pillarObj = PillarTemplates.All[PillarTemplates.MaxHeight - 1].Prototype;
-        for (int i = 1; i <= PillarTemplates.MaxHeight; i++)
+        var pillarObj = PillarTemplates.All[BoardGeometry.MaxHeight - 1].Prototype;
+        for (int i = 1; i <= BoardGeometry.MaxHeight; i++)
         {
             var r = pillarObj.Find("Common_" + i)!.GetComponent<MeshRenderer>()!;
             Assert.Same(pole, r.SharedMaterial);
             Assert.InRange(r.Mesh!.BoundsMax.X, PillarTemplates.PoleRadius + 0.01f, RingSkins.HoleRadiusLimit - 0.04f);
-            Assert.True(r.Mesh.BoundsSize.Y <= PillarTemplates.SlotSpacing);
+            Assert.True(r.Mesh.BoundsSize.Y <= BoardGeometry.SlotHeight);
         }
     }
 }

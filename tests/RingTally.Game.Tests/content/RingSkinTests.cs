@@ -64,7 +64,7 @@ public class RingSkinTests : GameTest
         }
         Assert.InRange(outer, 0.45f, RingSkins.OuterRadiusLimit);
         Assert.InRange(mesh.BoundsSize.Y, 0.2f, RingSkins.ThicknessLimit);
-        Assert.True(mesh.BoundsSize.Y < PillarTemplates.SlotSpacing, "stacked rings would intersect");
+        Assert.True(mesh.BoundsSize.Y < BoardGeometry.SlotHeight, "stacked rings would intersect");
         // The flat faces between the vertices of a faceted ring come closer to the axis than the vertices do.
         Assert.True(hole * MathF.Cos(MathF.PI / 12) >= RingSkins.HoleRadiusLimit, $"hole radius {hole}");
         Assert.True(hole > PillarTemplates.SleeveRadius + 0.05f, "the pole and its sleeves must show inside the hole");

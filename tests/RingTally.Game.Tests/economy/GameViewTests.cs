@@ -284,7 +284,7 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         for (int i = 0; i + 1 < levels.levels.Count; i++)
         {
             var rows = levels.levels[i].rows;
-            var places = LevelCheck.Places(layouts, rows.Count);
+            var places = BoardGeometry.Places(layouts, rows.Count);
             for (int p = 0; p < rows.Count; p++)
                 foreach (var (_, c) in LevelCheck.OutlinePoints(places[p], rows[p].tall))
                 {

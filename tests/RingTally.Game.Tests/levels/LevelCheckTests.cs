@@ -109,7 +109,7 @@ public sealed class LevelCheckTests : GameTest
 
         var result = LevelCheck.Run(Levels(), layouts);
 
-        Assert.Equal(2 * columnCount, LevelCheck.Places(layouts, 3).Count);
+        Assert.Equal(2 * columnCount, BoardGeometry.Places(layouts, 3).Count);
         Assert.Equal(tooFew, result.Errors.Any(e => e.Text.Contains("yields")));
     }
 

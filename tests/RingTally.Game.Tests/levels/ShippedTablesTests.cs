@@ -81,12 +81,12 @@ public sealed class ShippedTablesTests : GameTest
     {
         var steps = TutorialLevels.Single(row => (int)row[0] == level)[2] as int[];
         int pillars = Board(level).Tall.Length;
-        var places = LevelCheck.Places(Layouts(), pillars);
+        var places = BoardGeometry.Places(Layouts(), pillars);
 
         for (int step = 0; step < handX.Length; step++)
         {
             var place = places[steps![step]];
-            var centre = BoardCamera.ToCanvas(new Vector3(place.posx, place.posy + LevelCheck.PillarMiddleY, place.posz));
+            var centre = BoardCamera.ToCanvas(new Vector3(place.posx, place.posy + BoardGeometry.PillarMiddleY, place.posz));
             Assert.InRange(centre.X, handX[step] - 33.5f - 12f, handX[step] - 33.5f + 12f);
         }
     }

@@ -29,10 +29,10 @@ public sealed class PillarTapArea : Component
         lifted = liftedNow;
         if (box == null)
             return;
-        float top = PillarTemplates.RestingTapTop(height);
+        float top = BoardGeometry.RestingTapTop(height);
         if (liftedNow && pillar != null)
-            top = MathF.Max(top, PillarTemplates.LiftedTapTop(pillar.childList.Count));
+            top = MathF.Max(top, BoardGeometry.LiftedTapTop(pillar.childList.Count));
         box.Center = new Vector3(0f, top * 0.5f, 0f);
-        box.Size = new Vector3(PillarTemplates.ColliderWidth, top, PillarTemplates.ColliderWidth);
+        box.Size = new Vector3(BoardGeometry.TapWidth, top, BoardGeometry.TapWidth);
     }
 }

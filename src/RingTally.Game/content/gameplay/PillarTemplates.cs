@@ -13,18 +13,12 @@ namespace RingTally.Game;
 /// </summary>
 public static class PillarTemplates
 {
-    public const int MaxHeight = 12;
     public const string PathPrefix = "Model/Pillar_";
 
-    public const float SlotSpacing = GameManager.SlotHeight;
-    public const float HolderHeight = 0.36f;
-    public const float LiftHeight = GameManager.LiftHeight;
     public const float BaseRadius = 0.6f;
     public const float BaseHeight = 0.2f;
     public const float PoleRadius = 0.13f;
     public const float SleeveRadius = 0.168f;
-    public const float CapAboveTopSlot = 0.3f;
-    public const float ColliderWidth = 1.2f;
     public const string PoleMaterialPath = "Materials/Pillar_Pole";
 
     /// <summary>The twelve templates in height order: template i holds i + 1 rings.</summary>
@@ -33,24 +27,12 @@ public static class PillarTemplates
         get
         {
             BoardContent.Register();
-            var all = new Template[MaxHeight];
-            for (int i = 0; i < MaxHeight; i++)
+            var all = new Template[BoardGeometry.MaxHeight];
+            for (int i = 0; i < BoardGeometry.MaxHeight; i++)
                 all[i] = Resources.Load<Template>(PathPrefix + (i + 1)) ?? throw new InvalidOperationException($"pillar template {PathPrefix}{i + 1} is not registered");
             return all;
         }
     }
-
-    /// <summary>Local height of the top of the pole's cap for a pillar of <paramref name="height"/> slots.</summary>
-    public static float PoleTop(int height) => HolderHeight + (height - 1) * SlotSpacing + CapAboveTopSlot;
-
-    /// <summary>Local height of the centre of slot <paramref name="slot"/> (1-based), where sleeve "Common_&lt;slot&gt;" sits.</summary>
-    public static float SlotCentre(int slot) => HolderHeight + (slot - 1) * SlotSpacing;
-
-    /// <summary>Local height the tap box reaches while the pillar rests: its cap, with a little margin.</summary>
-    public static float RestingTapTop(int height) => PoleTop(height) + 0.1f;
-
-    /// <summary>Local height the tap box reaches over <paramref name="rings"/> lifted rings, with a little margin.</summary>
-    public static float LiftedTapTop(int rings) => SlotCentre(Math.Max(rings, 1)) + LiftHeight + 0.3f;
 
     internal static void Register()
     {
@@ -66,14 +48,14 @@ public static class PillarTemplates
         var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
         // Every sleeve of every pillar is this one mesh, so a board draws them all in a call or two.
         var sleeveMesh = BoardMeshes.Revolve("pillar-sleeve",
-            BoardMeshes.Collar(PoleRadius - 0.005f, SleeveRadius, SlotSpacing - 0.045f, 0.035f, 1), 12);
+            BoardMeshes.Collar(PoleRadius - 0.005f, SleeveRadius, BoardGeometry.SlotHeight - 0.045f, 0.035f, 1), 12);
 
-        for (int height = 1; height <= MaxHeight; height++)
+        for (int height = 1; height <= BoardGeometry.MaxHeight; height++)
         {
             int h = height;
             var bodyMesh = BoardMeshes.Merge($"pillar-body-{h}",
                 (footMesh, Color.White),
-                (BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, PoleTop(h), segments: 12), poleColor));
+                (BoardMeshes.Post($"pillar-pole-{h}", PoleRadius, BaseHeight - 0.01f, BoardGeometry.PoleTop(h), segments: 12), poleColor));
             Resources.RegisterTemplate(PathPrefix + h, () =>
             {
                 var root = new SceneObject("Pillar_" + h);
@@ -83,10 +65,10 @@ public static class PillarTemplates
                 BoardMeshes.Show(root, "Shadow", shadowMesh, shadow, new Vector3(0, 0.004f, -0.2f));
                 BoardMeshes.Show(root, "Base", bodyMesh, body, Vector3.Zero);
                 for (int i = 1; i <= h; i++)
-                    BoardMeshes.Show(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, SlotCentre(i), 0));
+                    BoardMeshes.Show(root, "Common_" + i, sleeveMesh, pole, new Vector3(0, BoardGeometry.SlotCentre(i), 0));
 
                 var holder = new SceneObject("RingHolder", root);
-                holder.Node.LocalPosition = new Vector3(0, HolderHeight, 0);
+                holder.Node.LocalPosition = new Vector3(0, BoardGeometry.HolderHeight, 0);
 
                 var ok = new SceneObject("OkIcon", root);
                 ok.Node.LocalPosition = new Vector3(0, 0.24f, 0.86f);
@@ -97,9 +79,9 @@ public static class PillarTemplates
                 ok.SetActive(false);
 
                 var collider = root.AddComponent<BoxCollider>();
-                float top = RestingTapTop(h);
+                float top = BoardGeometry.RestingTapTop(h);
                 collider.Center = new Vector3(0, top * 0.5f, 0);
-                collider.Size = new Vector3(ColliderWidth, top, ColliderWidth);
+                collider.Size = new Vector3(BoardGeometry.TapWidth, top, BoardGeometry.TapWidth);
 
                 var tapArea = root.AddComponent<PillarTapArea>();
                 tapArea.pillar = pillar;

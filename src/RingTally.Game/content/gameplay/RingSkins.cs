@@ -15,7 +15,7 @@ public static class RingSkins
     public const string MaterialPrefix = GameManager.SkinMaterialPrefix;
     public const string TolerantPath = GameManager.TolerantMaterialPath;
 
-    public const float OuterRadiusLimit = 0.58f;
+    public const float OuterRadiusLimit = BoardGeometry.RingOuterRadius;
     public const float ThicknessLimit = 0.33f;
     public const float HoleRadiusLimit = 0.24f;
 
