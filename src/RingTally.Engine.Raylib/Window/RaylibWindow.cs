@@ -117,6 +117,7 @@ public sealed class RaylibWindow : IDisposable
             audio.Dispose();
         }
         TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+        input.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         Rl.Raylib.CloseWindow();
