@@ -28,7 +28,7 @@ public static class VictoryPanelTree
 
         var screenObject = GameplayUi.Group(canvas, ScreenName, Vector2.Zero, Screen.Size);
         screenObject.SetActive(false);
-        GameplayUi.Dimmer(screenObject);
+        ModalCard.Make(screenObject, GameplayUi.Dimmer(screenObject));
         GameplayUi.Card(screenObject, "Card", new Vector2(0, 40), new Vector2(860, 1040), Color.White, 64f);
         GameplayUi.Picture(screenObject, "Shine", GameplayArt.Sparkle, new Vector2(-330, 470), new Vector2(80));
         GameplayUi.Picture(screenObject, "Shine2", GameplayArt.Sparkle, new Vector2(335, 500), new Vector2(56));
