@@ -230,7 +230,6 @@ public sealed class ResourcesLoadTests : GameTest
     {
         Start();
         File.WriteAllText(Path.Combine(served, "resources", "ui"), "<html>moved</html>");
-        // Held, the first download cannot fail before the second request is queued behind it.
         server.Hold();
         Load<string>(first, "first");
         Load<Texture>("Fx", "queued");
