@@ -54,7 +54,10 @@ static class ScreenTexts
         return shown;
     }
 
-    /// <summary>Where the laid-out lines fall in the label's rectangle, as its alignment places them.</summary>
+    /// <summary>
+    /// Where the laid-out lines fall in the label's rectangle, as its alignment places them, less
+    /// the leading above and below the letters (a line is 1.2 em high, capitals and digits about 0.75).
+    /// </summary>
     static RectangleF InkOf(Text text, RectangleF bounds)
     {
         float scale = MathF.Abs(text.Node.LossyScale.Y);
@@ -62,7 +65,8 @@ static class ScreenTexts
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float x = column switch { 0 => bounds.X, 1 => bounds.Center.X - w / 2, _ => bounds.XMax - w };
         float top = row switch { 0 => bounds.YMax, 1 => bounds.Center.Y + h / 2, _ => bounds.Y + h };
-        return new RectangleF(x, top - h, w, h);
+        float leading = h * 0.15f;
+        return new RectangleF(x, top - h + leading, w, h - 2 * leading);
     }
 
     static string PathOf(Node node)
