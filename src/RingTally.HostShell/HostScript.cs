@@ -34,9 +34,9 @@ public sealed class HostScript
                 throw new FormatException($"{path} is larger than {MaxFileBytes} bytes");
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new FormatException($"{path} cannot be read ({e.Message})");
+            throw new FormatException($"\"{path}\" cannot be read ({e.Message})");
         }
         return Parse(text, path);
     }
