@@ -73,19 +73,13 @@ public sealed class CrashConsistencyTests : IDisposable
     }
 
     /// <summary>
-    /// Stops around the third level's win: when it is decided, just before its save, and after
-    /// each row of the save. The save holds the level, its coins, the default skin and the skin progress as one
-    /// change, so every one of these stops keeps the level before the win with its coins; a save
-    /// split into several writes, or written outside a transaction, keeps the next level without
-    /// its coins and fails here.
+    /// Stops around the third level's win: when it is decided and just before its save, both of
+    /// which must keep the level before the win with its coins.
     /// </summary>
     [Theory]
     [InlineData("level-won:3")]
     [InlineData("victory-save:3")]
-    [InlineData("victory-save:3>preferences-row:1")]
-    [InlineData("victory-save:3>preferences-row:2")]
-    [InlineData("victory-save:3>preferences-row:3")]
-    public void Stopped_around_a_won_level_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
+    public void Stopped_before_a_won_levels_save_the_game_keeps_the_level_before_it_with_its_coins(string stopAt)
     {
         var table = AutoPlayTests.ShippedLevels();
         RunToStop(stopAt, "--headless", "--quiet", "--autoplay", "5", "--data", data.Path);
@@ -93,6 +87,33 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal((3, CoinsOnReaching(table, 3)), StoredProgress());
         Assert.Equal(3, FirstLevelPlayed());
         Assert.Equal((4, CoinsOnReaching(table, 4)), StoredProgress());
+    }
+
+    /// <summary>
+    /// Stops at each of the first rows the preference store writes once the third level's save
+    /// begins, past the end of the save itself. Every stop must leave a state the game passed
+    /// through, the level before the win with its coins or the next level with the coins of the
+    /// win, and the next run must go on from that level. A save written outside a transaction
+    /// stops with the coins and not the level; a save split into several writes stops in its
+    /// second write with the first one kept: both fail here, whatever the number of rows.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Stopped_at_any_row_of_a_won_levels_save_the_game_keeps_one_level_with_its_coins(int row)
+    {
+        var table = AutoPlayTests.ShippedLevels();
+        RunToStop($"{StopPoints.VictorySave}:3>{StopPoints.PreferenceRow}:{row}", "--headless", "--quiet", "--autoplay", "5", "--data", data.Path);
+
+        var (level, gold) = StoredProgress();
+        Assert.True(level is 3 or 4 && gold == CoinsOnReaching(table, level),
+            $"stopped at row {row} of the save with level {level} and {gold} coins; level 3 has {CoinsOnReaching(table, 3)}, level 4 {CoinsOnReaching(table, 4)}");
+        Assert.Equal(level, FirstLevelPlayed());
+        Assert.Equal((level + 1, CoinsOnReaching(table, level + 1)), StoredProgress());
     }
 
     /// <summary>A stop as a flight's coins are about to be credited keeps the balance before it; a full run credits them once.</summary>
