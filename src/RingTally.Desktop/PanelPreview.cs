@@ -30,7 +30,7 @@ namespace RingTally.Desktop;
 internal sealed class PanelPreview : Component
 {
     public static IReadOnlyList<string> Names { get; } =
-        ["start", "play", "shop", "shop2", "draw", "settings", "levels", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
+        ["start", "play", "shop", "shop2", "draw", "settings", "levels", "hint", "victory", "won", "newskin", "loading", "toast", "cashpage", "withdraw", "marquee-arab",
          "reward", "reward2", "flight", "wheel", "wheelspin",
          "signin", "signin8", "signin-arab", "bank", "rewardsettings", "testers"];
 
@@ -63,6 +63,24 @@ internal sealed class PanelPreview : Component
     }
 
     /// <summary>Adds the presser; its first frame comes after the panels' own, so their buttons are wired.</summary>
+    /// <summary>Plays the level in play to its win with the solver's fewest moves, tapping the pillars as a player would.</summary>
+    static IEnumerator WinInFewestMoves(GameManager manager)
+    {
+        var board = manager.pillarsList;
+        var solver = new LevelSolver(board.Select(p => p.maxPillars).ToArray(), board.Select(p => p.resultPillars).ToArray());
+        var plan = solver.SolveStart(board.Select(p => p.childParent?.ChildCount ?? 0).ToArray());
+        if (plan == null)
+            yield break;
+        foreach (var move in plan)
+        {
+            foreach (int pillar in (int[])[move.From, move.To])
+            {
+                yield return Wait.Until(() => manager.Play is { InputOpen: true, Pouring: null });
+                board[pillar].OnClickEvent(null);
+            }
+        }
+    }
+
     public static void Add(string panel) => new SceneObject("PanelPreview").AddComponent<PanelPreview>().panel = panel;
 
     protected override void OnStart() => StartRoutine(Open());
@@ -156,11 +174,16 @@ internal sealed class PanelPreview : Component
         }
         if (panel is "play" or "withdraw" or "marquee-arab")
             yield break;
-        if (panel is "hint" or "victory" or "newskin")
+        if (panel is "hint" or "victory" or "newskin" or "won")
         {
             if (GameManager.instance is not { } manager)
                 yield break;
             yield return Wait.Until(() => manager.BoardInPlay && start.Node.LocalPosition.X >= StartPanel.OffScreenX);
+            if (panel == "won")
+            {
+                yield return WinInFewestMoves(manager);
+                yield break;
+            }
             if (panel == "hint")
             {
                 Press(game, GamePanel.HintButtonName);

@@ -72,16 +72,26 @@ public sealed record HostShellState
                 return null;
             }
             var values = new StateValues(root, path);
-            decimal coins = values.Balance("coins", settings.CoinBalance);
-            return new HostShellState
+            try
             {
-                Coins = coins,
-                Cash = settings.Rate > 0 ? coins / settings.Rate : 0,
-                FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
-                CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
-                VideosSinceBox = values.Count("videosSinceBox"),
-                BoxOpenedAt = values.Time("boxOpenedAt"),
-            };
+                decimal coins = values.Balance("coins", settings.CoinBalance);
+                return new HostShellState
+                {
+                    Coins = coins,
+                    Cash = settings.Rate > 0 ? coins / settings.Rate : 0,
+                    FirstWithdrawalDone = values.Flag("firstWithdrawalDone"),
+                    CoinPoolCollectedOn = values.Day("coinPoolCollectedOn"),
+                    VideosSinceBox = values.Count("videosSinceBox"),
+                    BoxOpenedAt = values.Time("boxOpenedAt"),
+                };
+            }
+            catch (InvalidOperationException e)
+            {
+                // The parser takes an escaped half of a surrogate pair in a name, but looking
+                // a value up by name then throws.
+                Log.Warning($"host shell state {path} could not be read ({e.Message}); starting from the settings");
+                return null;
+            }
         }
     }
 

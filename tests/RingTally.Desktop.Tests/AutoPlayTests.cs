@@ -27,7 +27,7 @@ public class AutoPlayTests : IDisposable
         GameTables.ParseLevels(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", GameTables.LevelTableName + ".json")));
 
     [Fact]
-    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_credits_each_award_and_readies_video_skins()
+    public void A_fresh_headless_autoplay_wins_a_hundred_levels_in_the_fewest_moves_with_three_stars_credits_each_award_and_readies_video_skins()
     {
         var (exit, stdout, stderr) = WindowSmokeTests.RunGameSplit("--headless", "--autoplay", "100", "--data", data.Path);
         Assert.True(exit == 0, stderr);
@@ -44,6 +44,7 @@ public class AutoPlayTests : IDisposable
             int minimal = LevelSolver.SolveLevel(table.levels[i])!.Count;
             Assert.Equal(minimal, line.GetProperty("moves").GetInt32());
             Assert.Equal(2 * minimal, line.GetProperty("taps").GetInt32());
+            Assert.Equal(3, line.GetProperty("stars").GetInt32());
             Assert.InRange(line.GetProperty("frames").GetInt64(), 60, AutoPlayRun.FramesPerLevelLimit);
             // The last playable level is followed by the restart at level 1, which clears the coins.
             gold = level == table.levels.Count - 1 ? 0 : gold + table.levels[i].award;
@@ -64,6 +65,9 @@ public class AutoPlayTests : IDisposable
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
         var shop = ItemRoot.Parse(store.GetString(StoredKeys.ShopState));
         Assert.Contains(shop.itemList, item => item.videoState >= 1);
+        // Every level's three stars are kept, and every level stays open in the level select.
+        Assert.Equal(new string('3', 100), store.GetString(StoredKeys.LevelStars));
+        Assert.Equal(101, store.GetInt(StoredKeys.LevelReached));
     }
 
     [Fact]

@@ -90,8 +90,9 @@ internal sealed class AutoPlayer : Component
             BeginLevel(manager.currentLevel, frame);
         else if (manager.currentLevel != playingLevel)
         {
+            int stars = manager.LastVictory is { } won && won.Level == playingLevel ? won.Stars : 0;
             Report(string.Create(CultureInfo.InvariantCulture,
-                $$"""{"level":{{playingLevel}},"moves":{{levelMoves}},"taps":{{levelTaps}},"frames":{{frame - levelStartFrame}},"gold":{{manager.goldValue}}}"""));
+                $$"""{"level":{{playingLevel}},"moves":{{levelMoves}},"taps":{{levelTaps}},"frames":{{frame - levelStartFrame}},"gold":{{manager.goldValue}},"stars":{{stars}}}"""));
             LevelsWon++;
             if (Finished)
                 return;

@@ -15,6 +15,7 @@ public sealed partial class GameManager
         // The level on screen is being left: its guide goes with it, and the next one starts from its first step.
         HideGuides();
         movesOnBoard = 0;
+        undosWaiting = 0;
         HintOnBoardLeft();
         StartRoutine(GuideSoon());
         ChangeBg();
@@ -140,6 +141,9 @@ public sealed partial class GameManager
         HideGuides();
         HintOnBoardLeft();
         int wonLevel = currentLevel;
+        // Stars go to a win made by moves (a skip earns none), rated against the fewest moves.
+        int moves = Play?.MovesCount ?? 0;
+        var fewest = Play?.IsWon == true && EntryInPlay is { } entry ? FewestMovesOf(entry) : null;
         StopPoints.Reach(StopPoints.LevelWon);
         AdUtility.Universal("reportBundle", new object[] { "game_over", DaduzUtility.GetJson(currentLevel, 0, 0, 1) });
         yield return Wait.Seconds(1f);
@@ -163,10 +167,17 @@ public sealed partial class GameManager
             AdUtility.ShowRewardDialog(0);
         }
         yield return Wait.Seconds(1f);
+        // The search began when the board was built, seconds ago, so it has answered by now; should
+        // it not have, the frame waits for it rather than the sequence, so a headless run plays the
+        // same frames on any machine.
+        if (fewest is { IsCompleted: false })
+            fewest.Wait();
+        int stars = fewest is { IsCompletedSuccessfully: true, Result: int least } ? LevelStars.For(moves, least) : 0;
+        string? starsStored = LevelProgress.WithStars(wonLevel, stars);
 
         // The level's figures are read before the next board is staged over them. A replay
         // credits nothing (its coins and skin share were paid the first time) and goes back
-        // to the level to play next.
+        // to the level to play next; its stars count as any win's.
         bool replay = IsReplay;
         int coinsWon = replay ? 0 : currentGold;
         SkinProgress progress;
@@ -175,17 +186,24 @@ public sealed partial class GameManager
         {
             EndReplay();
             progress = AddSkinProgress(0f);
+            if (starsStored != null)
+                Preferences.SetString(StoredKeys.LevelStars, starsStored);
         }
         else
         {
             progress = AddSkinProgress(process);
-            ShowDate(PreferenceChange.Float(StoredKeys.Process, progress.After));
+            var skinProgress = PreferenceChange.Float(StoredKeys.Process, progress.After);
+            if (starsStored != null)
+                ShowDate(skinProgress, PreferenceChange.String(StoredKeys.LevelStars, starsStored));
+            else
+                ShowDate(skinProgress);
             restart = RestartsAfter(currentLevel);
         }
+        LastVictory = new VictoryFigures(wonLevel, coinsWon, progress, restart, replay, stars, moves);
         CreateTemp(-1);
         if (victoryScreen != null)
         {
-            victoryScreen.Show(new VictoryFigures(wonLevel, coinsWon, progress, restart, replay));
+            victoryScreen.Show(LastVictory.Value);
             yield return Wait.While(() => victoryScreen.IsOpen);
         }
         victorySlide = true;

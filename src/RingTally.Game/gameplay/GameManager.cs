@@ -223,6 +223,12 @@ public sealed partial class GameManager : Component
             into.Add(pillar);
         }
         var play = BoardPlay.For(entry);
+        FewestMovesOf(entry);
+        play.Changed += change =>
+        {
+            if (play == Play)
+                RunWaitingUndo(change);
+        };
         for (int i = 0; i < into.Count; i++)
             into[i].Join(this, play, i);
         return play;

@@ -14,6 +14,7 @@ public sealed class GamePanel : Component
     public const string ShopButtonName = "ShopBtn";
     public const string HintButtonName = "HintBtn";
     public const string LevelButtonName = "LevelBtn";
+    public const string UndoButtonName = "UndoBtn";
     public const float StartPanelSeconds = 0.3f;
     public const float ShopSeconds = 0.2f;
 
@@ -28,6 +29,17 @@ public sealed class GamePanel : Component
     public Text? levelText;
     public Text? gold;
 
+    /// <summary>The moves made on the board in play.</summary>
+    public Text? movesText;
+
+    /// <summary>The stars a win would earn now: gold while they are still earned, grey once lost.</summary>
+    public Image[] moveStars = Array.Empty<Image>();
+
+    int shownMoves = -1, shownStars = -1;
+
+    // The undo symbol fades while there is no move to take back.
+    Image? undoIcon;
+
     /// <summary>The hint the hint button asks for.</summary>
     public BoardHint? hint;
 
@@ -35,12 +47,13 @@ public sealed class GamePanel : Component
     public LevelMapPanel? levelMap;
 
     int count;
-    Button? retryBtn, stopBtn, hintBtn, levelBtn;
+    Button? retryBtn, stopBtn, hintBtn, levelBtn, undoBtn;
 
     public Button? RetryButton => retryBtn;
     public Button? StopButton => stopBtn;
     public Button? HintButton => hintBtn;
     public Button? LevelButton => levelBtn;
+    public Button? UndoButton => undoBtn;
 
     /// <summary>Answers of the skip video that were neither success nor a named failure.</summary>
     public int FailureCount => count;
@@ -56,6 +69,8 @@ public sealed class GamePanel : Component
         Bind(ShopButtonName, OpenShop);
         hintBtn = Bind(HintButtonName, AskHint, required: hint != null);
         levelBtn = Bind("Level/" + LevelButtonName, OpenLevels, required: levelMap != null);
+        undoBtn = Bind(UndoButtonName, () => GameManager.instance?.Undo(), required: false);
+        undoIcon = undoBtn?.Node.Find("Icon")?.SceneObject.GetComponent<Image>();
         gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
         ShowBoardButtons(GameManager.instance?.BoardInPlay ?? true);
         coins = GameManager.instance?.Coins;
@@ -103,6 +118,32 @@ public sealed class GamePanel : Component
     static bool BoardInPlay => GameManager.instance?.BoardInPlay ?? true;
 
     void AskHint() => hint?.Request();
+
+    // The moves, the stars still in reach and whether there is a move to take back, written only when they change.
+    protected override void OnUpdate()
+    {
+        var manager = GameManager.instance;
+        int moves = manager?.Play?.MovesCount ?? 0;
+        if (moves != shownMoves && movesText != null)
+        {
+            shownMoves = moves;
+            movesText.Content = moves.ToString(CultureInfo.InvariantCulture);
+        }
+        int stars = manager?.StarsNow ?? LevelProgress.MaxStars;
+        if (stars != shownStars)
+        {
+            shownStars = stars;
+            for (int i = 0; i < moveStars.Length; i++)
+                moveStars[i].Color = i < stars ? GameplayColors.Gold : GameplayColors.Grey.WithAlpha(0.6f);
+        }
+        bool canUndo = manager?.CanUndo ?? false;
+        if (undoBtn != null && undoBtn.Interactable != canUndo)
+        {
+            undoBtn.Interactable = canUndo;
+            if (undoIcon != null)
+                undoIcon.Color = undoIcon.Color.WithAlpha(canUndo ? 1f : 0.35f);
+        }
+    }
 
     void OpenLevels()
     {

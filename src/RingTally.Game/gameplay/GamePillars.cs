@@ -198,6 +198,16 @@ public sealed class GamePillars : Component
         StartRoutine(RecolourSoon());
     }
 
+    /// <summary>Lowers the rings to their slots (lifted rings given up without a tap, as an undo does), quietly.</summary>
+    internal void Settle()
+    {
+        for (int k = 0; k < childList.Count; k++)
+        {
+            var ring = StopMoving(k);
+            ring.TweenLocalMoveY(SlotY(k), 0.15f).SetLink(ring.SceneObject);
+        }
+    }
+
     // Heights are taken from the slots rather than from where the ring is now: the gate opens
     // again while the rings left on a source are still settling, and a lift from mid-settle
     // would otherwise leave the stack at a wrong height for good.

@@ -4,7 +4,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// Playing from the keyboard: the digit keys 1 to 9 tap the pillars from left to right as the
-/// screen shows them, R retries, H asks for a hint, S opens the level select (whose own keys are
+/// screen shows them, R retries, Ctrl+Z or Backspace take back the last move, H asks for a hint, S opens the level select (whose own keys are
 /// in <see cref="LevelMapPanel"/>), Esc pauses (and backs out of the shop and the settings),
 /// Enter or Space presses Continue on the victory screen and PLAY on the start panel.
 /// A key does only what a press could do: a pillar or button that is covered, off screen or not
@@ -33,6 +33,9 @@ public sealed class KeyboardPlay : Component
             Press(gamePanel?.RetryButton);
         if (input.IsKeyPressed(Key.H))
             Press(gamePanel?.HintButton);
+        bool control = input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl);
+        if ((control && input.IsKeyPressed(Key.Z)) || input.IsKeyPressed(Key.Backspace))
+            Press(gamePanel?.UndoButton);
         if (input.IsKeyPressed(Key.S) && levelMap is { IsOpen: false } && !Press(startPanel?.levelsBtn))
             Press(gamePanel?.LevelButton);
         if (input.IsKeyPressed(Key.Escape))

@@ -42,6 +42,11 @@ public sealed class VictoryScreen : Component
     /// <summary>The restart message, shown on the card of the last level.</summary>
     public Text? notice;
 
+    /// <summary>The three stars: gold for each one earned, popping in one after another; hidden for a skip, which earns none.</summary>
+    public Image[] stars = Array.Empty<Image>();
+
+    public const float StarDelaySeconds = 0.25f, StarSeconds = 0.3f;
+
     static readonly string[] Percents = BuildPercents();
 
     VictoryFigures figures;
@@ -88,6 +93,7 @@ public sealed class VictoryScreen : Component
             notice.Content = won.Restart ? RestartText : won.Replay ? ReplayText : "";
             notice.SceneObject.SetActive(won.Restart || won.Replay);
         }
+        ShowStars(won.Stars);
         shownCoins = -1;
         shownPercent = -1;
         ShowCoins(0f);
@@ -115,6 +121,24 @@ public sealed class VictoryScreen : Component
         barTween = ((TweenHandle)bar).SetLink(this);
     }
 
+    void ShowStars(int earned)
+    {
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i];
+            star.SceneObject.SetActive(earned > 0);
+            star.Color = i < earned ? GameplayColors.Gold : GameplayColors.Grey.WithAlpha(0.5f);
+            star.Node.KillTweens();
+            if (i < earned)
+            {
+                star.Node.LocalScale = Vector3.Zero;
+                star.Node.TweenScale(Vector3.One, StarSeconds).SetDelay(StarDelaySeconds * (i + 1)).SetLink(this);
+            }
+            else
+                star.Node.LocalScale = Vector3.One;
+        }
+    }
+
     /// <summary>Continue: the card goes and the game slides on to the next board. A second press is not taken.</summary>
     public void Continue()
     {
@@ -124,6 +148,11 @@ public sealed class VictoryScreen : Component
         // The figures land on their end values, so a quick Continue leaves nothing half counted behind.
         countTween.Complete();
         barTween.Complete();
+        foreach (var star in stars)
+        {
+            star.Node.KillTweens();
+            star.Node.LocalScale = Vector3.One;
+        }
         SceneObject.SetActive(false);
     }
 

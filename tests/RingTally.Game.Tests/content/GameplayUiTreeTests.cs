@@ -8,19 +8,28 @@ namespace RingTally.Game.Tests;
 public class GameplayUiTreeTests : GameplaySceneTest
 {
     [Fact]
-    public void The_panels_draw_in_order_on_a_canvas_between_the_board_and_the_view_root()
+    public void The_panels_draw_in_order_and_the_layers_go_controls_overlay_cards_messages_host()
     {
         Build();
         var names = Ui.Canvas.Node.Children.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "ShopPanel", "VictoryScreen", "StartPanel", "SettingPanel", "LevelMapPanel" }, names);
+        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "VictoryScreen", "ShopPanel", "StartPanel", "SettingPanel", "LevelMapPanel" }, names);
         Assert.Equal("GameUI", Ui.Canvas.Name);
 
+        // The victory card, the shop, the settings card and the level select are modal cards with canvases of their own over the overlay.
+        foreach (var card in new[] { "VictoryScreen", "ShopPanel", "SettingPanel", "LevelMapPanel" })
+        {
+            var obj = Child(Ui.Canvas.SceneObject, card);
+            Assert.NotNull(obj.GetComponent<ModalCard>());
+            Assert.True(obj.GetComponent<Canvas>()!.SortOrder > MiniFramework.UiRootTemplate.SortOrder, card);
+        }
         var boardCanvas = Board.Popup.GetComponentInParent<Canvas>()!;
         Assert.Equal("BoardCanvas", boardCanvas.Name);
-        // The pop-up ("AD is not ready") shows over the shop; all of it stays under the framework's views and the host shell.
-        Assert.True(boardCanvas.SortOrder > Ui.Canvas.SortOrder);
-        Assert.True(boardCanvas.SortOrder < MiniFramework.UiRootTemplate.SortOrder);
-        Assert.True(MiniFramework.UiRootTemplate.SortOrder < HostShell.HostShell.CanvasSortOrder);
+        // The pop-up ("AD is not ready") shows over the cards; all of it stays under the host shell.
+        Assert.True(Ui.Canvas.SortOrder < MiniFramework.UiRootTemplate.SortOrder);
+        Assert.True(MiniFramework.UiRootTemplate.SortOrder < ScreenLayers.FirstModal);
+        Assert.Equal(ScreenLayers.Messages, boardCanvas.SortOrder);
+        Assert.True(ScreenLayers.Messages < HostShell.HostShell.CanvasSortOrder);
+        Assert.Equal(ScreenLayers.HostPages, HostShell.HostShell.CanvasSortOrder);
     }
 
     [Theory]

@@ -62,7 +62,8 @@ public sealed class LevelSelectTests : PlayerSceneTest
         float progress = Preferences.GetFloat(StoredKeys.Process);
         WinByClicks();
         WaitForCard();
-        Assert.Equal(new VictoryFigures(2, 0, Card.Figures.Progress, false, true), Card.Figures);
+        Assert.Equal((2, 0, false, true, 3), (Card.Figures.Level, Card.Figures.Coins, Card.Figures.Restart, Card.Figures.Replay, Card.Figures.Stars));
+        Assert.Equal(3, LevelProgress.StarsOf(2));
         Assert.Equal(VictoryScreen.ReplayText, Card.notice!.Content);
         Assert.True(Card.notice.SceneObject.ActiveSelf);
         Assert.Equal((6, 100, 6), (Preferences.GetInt(StoredKeys.Level), Preferences.GetInt(StoredKeys.Gold), Preferences.GetInt(StoredKeys.LevelReached, 6)));

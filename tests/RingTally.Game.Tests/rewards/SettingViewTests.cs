@@ -78,7 +78,11 @@ public sealed class SettingViewTests : RewardLayerTest
         Press(puzzle.shakeToggle.SceneObject);
         Host.Advance(0.3);
         Assert.False(UserData.Single.isShake);
+        // The puzzle's card covers the overlay while it is open: closed first.
+        Press(puzzle.closerBtn!.SceneObject);
+        Host.Advance(0.3);
         Press(Overlay!.SceneObject.Find("SettingBtn")!);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
         Assert.Same(Off, view.shakeBtn!.Sprite);
         Assert.Same(Off, view.musicBtn!.Sprite);
     }

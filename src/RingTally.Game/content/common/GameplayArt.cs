@@ -32,6 +32,7 @@ public static class GameplayArt
     public const string Speaker = "Gameplay/Speaker";
     public const string Note = "Gameplay/Note";
     public const string Star = "Gameplay/Star";
+    public const string Undo = "Gameplay/Undo";
     public const string Grid = "Gameplay/Grid";
     public const string Vibrate = "Gameplay/Vibrate";
     public const string Sparkle = "Gameplay/Sparkle";
@@ -80,7 +81,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Star, Grid, Vibrate, Sparkle,
+        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Star, Undo, Grid, Vibrate, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, LevelFocus, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -151,6 +152,7 @@ public static class GameplayArt
             (Speaker, () => GameplayIcons.Speaker(white)),
             (Note, () => GameplayIcons.Note(white)),
             (Star, () => GameplayIcons.Star()),
+            (Undo, () => GameplayIcons.Undo(white)),
             (Grid, () => GameplayIcons.Grid(white)),
             (Vibrate, () => GameplayIcons.Vibrate(white)),
             (Sparkle, () => GameplayIcons.Sparkle()),

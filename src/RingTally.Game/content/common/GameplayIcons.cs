@@ -269,6 +269,25 @@ internal static class GameplayIcons
         return art.ToSprite("gameplay-note");
     }
 
+    /// <summary>An arrow bending back to the left: take back the last move.</summary>
+    public static Sprite Undo(Color color, float size = 100, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float s = size / 100f;
+        var centre = new Vector2(6, -6) * s;
+        float radius = 24 * s, half = 7 * s;
+        // The upper half of a ring and a little more at the right; the head at its left end points down.
+        art.Fill(p =>
+        {
+            var d = p - centre;
+            float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            return angle < -35f ? float.MaxValue : Sdf.Outline(Sdf.Circle(p, centre, radius), half);
+        }, color);
+        var end = centre + new Vector2(-radius, 0);
+        art.Fill(p => Sdf.Triangle(p, end + new Vector2(0, -20) * s, end + new Vector2(-17, 2) * s, end + new Vector2(17, 2) * s) - 1.5f * s, color);
+        return art.ToSprite("gameplay-undo");
+    }
+
     /// <summary>A five-pointed star with rounded points, white (tinted where it is shown).</summary>
     public static Sprite Star(float size = 100, float density = 1.5f)
     {

@@ -17,7 +17,7 @@ public static class CashViewTree
     {
         var root = new SceneObject(nameof(CashView));
         root.Node.Size = Screen.Size;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
         var bg = GameplayUi.Box(root, CashViewPaths.Bg, Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
 

@@ -10,7 +10,7 @@ public static class LoadingViewTree
     {
         var root = new SceneObject(nameof(LoadingView));
         root.Node.Size = Screen.Size;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "Card", new Vector2(0, 40), new Vector2(340, 340), GameplayColors.Ink.WithAlpha(0.88f), 56f, takesPointer: false);
         var spinner = GameplayUi.Picture(root, "Spinner", EconomyArt.Spinner, new Vector2(0, 80), new Vector2(170));
         spinner.SceneObject.AddComponent<SpinnerTurn>();

@@ -14,6 +14,8 @@ public static class TipViewTree
     {
         var root = new SceneObject(nameof(TipView));
         root.Node.Size = Screen.Size;
+        // Over the modal cards: a toast often answers a press on one of them.
+        root.AddComponent<Canvas>().SortOrder = ScreenLayers.Messages;
         var bg = GameplayUi.Card(root, TipViewPaths.Bg, new Vector2(0, PillY), PillSize, GameplayColors.Ink.WithAlpha(0.9f), PillSize.Y * 0.5f, takesPointer: false);
         var text = UiBuilder.Label(bg.SceneObject, ViewPath.NameOf(TipViewPaths.ToastTxt), "", Vector2.Zero, PillSize - new Vector2(80, 20), 40f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
         // One line, shrunk to fit: shaped Arabic is in display order, so wrapped lines would come out in the wrong order.

@@ -6,15 +6,18 @@ namespace RingTally.Game;
 /// Builds the canvas "GameUI" with every gameplay panel, drawn bottom to top: the level guides
 /// and the hint's hand, the in-game panel, the shop keeper (draws nothing), the victory panel
 /// (inactive), the shop (inactive, off to the right), the victory screen (hidden), the start
-/// panel (covering the board), the settings panel (scale 0) and the level select (inactive); and the keyboard player. The board's canvas is raised above it so its pop-up shows over the shop.
+/// panel (covering the board), the settings panel (scale 0) and the level select (inactive); and
+/// the keyboard player. The victory screen, the shop, the settings panel and the level select are
+/// modal cards, drawn over the overlay (<see cref="ScreenLayers"/>); the board's canvas with its
+/// pop-up goes to the messages' layer, over them.
 /// </summary>
 public static class GameplayUiTree
 {
-    /// <summary>Above the board's canvas as built, below the framework's view root (100) and the host shell.</summary>
-    public const int SortOrder = 10;
+    /// <summary>Above the board's canvas as built, below the overlay and the modal cards.</summary>
+    public const int SortOrder = ScreenLayers.PuzzleControls;
 
-    /// <summary>The board's canvas with the pop-up, moved over the panels.</summary>
-    public const int PopupSortOrder = 20;
+    /// <summary>The board's canvas with the pop-up, moved over the cards: the pop-up often answers a press on one.</summary>
+    public const int PopupSortOrder = ScreenLayers.Messages;
 
     /// <param name="popup">The board's pop-up, whose canvas is raised over the panels.</param>
     /// <param name="audio">The game's audio player, which the settings panel switches on and off.</param>
@@ -36,8 +39,6 @@ public static class GameplayUiTree
         var keeper = new SceneObject("ShopItemController", root).AddComponent<ShopItemController>();
         var (victory, victoryScreen) = VictoryPanelTree.Build(root, keeper);
         var shop = ShopTree.Build(root, keeper);
-        // Over the shop's place, so that nothing of the panels below takes a press meant for its card.
-        victoryScreen.Node.SiblingIndex = shop.Node.SiblingIndex + 1;
         var start = StartPanelTree.Build(root);
         var settings = SettingPanelTree.Build(root);
         var levelMap = LevelMapTree.Build(root);

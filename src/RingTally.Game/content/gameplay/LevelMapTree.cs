@@ -32,7 +32,7 @@ public static class LevelMapTree
     public static LevelMapPanel Build(SceneObject canvas)
     {
         var panel = GameplayUi.Group(canvas, "LevelMapPanel", Vector2.Zero, Screen.Size);
-        GameplayUi.Dimmer(panel);
+        ModalCard.Make(panel, GameplayUi.Dimmer(panel));
         GameplayUi.Card(panel, "Card", CardCentre, CardSize, Color.White, 56f);
         float headerY = CardCentre.Y + CardSize.Y * 0.5f - 70f;
         GameplayUi.Picture(panel, "TitleIcon", GameplayArt.Grid, new Vector2(-370, headerY + 4), new Vector2(60), GameplayColors.Violet);

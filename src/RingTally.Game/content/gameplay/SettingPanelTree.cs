@@ -23,7 +23,7 @@ public static class SettingPanelTree
     public static SettingPanel Build(SceneObject canvas)
     {
         var panel = GameplayUi.Group(canvas, "SettingPanel", Vector2.Zero, Screen.Size);
-        GameplayUi.Dimmer(panel);
+        ModalCard.Make(panel, GameplayUi.Dimmer(panel));
         GameplayUi.Card(panel, "Card", Vector2.Zero, CardSize, Color.White, 64f);
         GameplayUi.Box(panel, "Header", new Vector2(0, 380), new Vector2(CardSize.X - 80, 150), GameplayColors.Lavender, 40f);
         GameplayUi.Label(panel, "Title", "Settings", new Vector2(0, 380), new Vector2(500, 100), 76f, GameplayColors.Ink);

@@ -39,6 +39,8 @@ public static class ShopTree
     {
         var panel = GameplayUi.Group(canvas, "ShopPanel", Vector2.Zero, Screen.Size);
         panel.SetActive(false);
+        // A full-screen page: its backdrop covers what lies below, so it needs no dim of its own.
+        ModalCard.Make(panel, null);
         panel.Node.LocalPosition = new Vector3(ShopPanel.PageWidth, 0, 0);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Sprite = GameplayArt.Get(GameplayArt.ShopBackdrop);

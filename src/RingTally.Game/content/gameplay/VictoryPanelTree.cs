@@ -28,14 +28,20 @@ public static class VictoryPanelTree
 
         var screenObject = GameplayUi.Group(canvas, ScreenName, Vector2.Zero, Screen.Size);
         screenObject.SetActive(false);
-        GameplayUi.Dimmer(screenObject);
+        ModalCard.Make(screenObject, GameplayUi.Dimmer(screenObject));
         GameplayUi.Card(screenObject, "Card", new Vector2(0, 40), new Vector2(860, 1040), Color.White, 64f);
         GameplayUi.Picture(screenObject, "Shine", GameplayArt.Sparkle, new Vector2(-330, 470), new Vector2(80));
         GameplayUi.Picture(screenObject, "Shine2", GameplayArt.Sparkle, new Vector2(335, 500), new Vector2(56));
-        var title = GameplayUi.Label(screenObject, "Title", "Level 1 complete", new Vector2(0, 440), new Vector2(720, 110), 76f, GameplayColors.Ink);
+        var title = GameplayUi.Label(screenObject, "Title", "Level 1 complete", new Vector2(0, 470), new Vector2(620, 110), 76f, GameplayColors.Ink);
 
-        var goldIcon = GameplayUi.Picture(screenObject, "GoldIcon", GameplayArt.Coin, new Vector2(-100, 270), new Vector2(130));
-        var goldText = GameplayUi.Label(screenObject, "GoldText", "+0", new Vector2(80, 270), new Vector2(260, 110), 84f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        // The stars the win earned, the middle one raised and larger.
+        var starRow = GameplayUi.Group(screenObject, "Stars", new Vector2(0, 350), new Vector2(400, 120));
+        var stars = new Image[LevelProgress.MaxStars];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = GameplayUi.Picture(starRow, "Star" + i, GameplayArt.Star, new Vector2((i - 1) * 112, i == 1 ? 8 : -8), new Vector2(i == 1 ? 108 : 88), GameplayColors.Gold);
+
+        var goldIcon = GameplayUi.Picture(screenObject, "GoldIcon", GameplayArt.Coin, new Vector2(-100, 230), new Vector2(116));
+        var goldText = GameplayUi.Label(screenObject, "GoldText", "+0", new Vector2(94, 230), new Vector2(260, 100), 80f, GameplayColors.Ink, TextAlignment.MiddleLeft);
 
         GameplayUi.Label(screenObject, "ProgressCaption", "Skin progress", new Vector2(-150, 120), new Vector2(400, 56), 40f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
         var percent = GameplayUi.Label(screenObject, "ScheduleText", "0%", new Vector2(230, 120), new Vector2(200, 56), 44f, GameplayColors.Violet, TextAlignment.MiddleRight);
@@ -83,6 +89,7 @@ public static class VictoryPanelTree
         screen.nextSkin = nextSkin;
         screen.nextSkinIcon = nextIcon;
         screen.notice = notice;
+        screen.stars = stars;
         return (victory, screen);
     }
 }

@@ -18,7 +18,7 @@ public static class BankViewTree
     {
         var root = new SceneObject(nameof(BankView));
         root.Node.Size = Screen.Size;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "BgShadowCard", new Vector2(0, CardY), CardSize, Color.Clear, 64f, takesPointer: false);
         var bg = GameplayUi.Box(root, BankViewPaths.Bg, new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 520), EconomyArt.RibbonSize);

@@ -33,7 +33,7 @@ public static class LuckyViewTree
     {
         var root = new SceneObject(nameof(LuckyView));
         root.Node.Size = Screen.Size;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
         var bg = GameplayUi.Box(root, LuckyViewPaths.Bg, Vector2.Zero, CardSize, GameplayColors.Violet, 64f, takesPointer: true).SceneObject;
         GameplayUi.Box(bg, "Glow", new Vector2(0, WheelY), new Vector2(860), GameplayColors.VioletDark.WithAlpha(0.55f), 430f);

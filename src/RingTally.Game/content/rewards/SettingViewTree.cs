@@ -22,7 +22,7 @@ public static class SettingViewTree
     {
         var root = new SceneObject(nameof(SettingView));
         root.Node.Size = Screen.Size;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "BgShadowCard", new Vector2(0, CardY), CardSize, Color.Clear, 64f, takesPointer: false);
         var bg = GameplayUi.Box(root, SettingViewPaths.Bg, new Vector2(0, CardY), CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 510), EconomyArt.RibbonSize);

@@ -24,7 +24,7 @@ public static class SginViewTree
         var root = new SceneObject(nameof(SginView));
         root.Node.Size = Screen.Size;
         root.Node.LocalPosition = SginView.WaitingPosition;
-        GameplayUi.Dimmer(root);
+        ModalCard.Make(root, GameplayUi.Dimmer(root));
         GameplayUi.Card(root, "BgShadowCard", Vector2.Zero, CardSize, Color.Clear, 64f, takesPointer: false);
         var bg = GameplayUi.Box(root, SginViewPaths.Bg, Vector2.Zero, CardSize, Color.White, 64f, takesPointer: true).SceneObject;
         var ribbon = GameplayUi.Picture(bg, "TitleImg", EconomyArt.Ribbon, new Vector2(0, 580), EconomyArt.RibbonSize);
