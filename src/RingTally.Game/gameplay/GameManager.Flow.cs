@@ -172,7 +172,8 @@ public sealed partial class GameManager
         // same frames on any machine.
         if (fewest is { IsCompleted: false })
             fewest.Wait();
-        int stars = fewest is { IsCompletedSuccessfully: true, Result: int least } ? LevelStars.For(moves, least) : 0;
+        // A win the search could not rate (it gave up at its limit) was found where the solver found none: three.
+        int stars = fewest == null ? 0 : fewest is { IsCompletedSuccessfully: true, Result: int least } ? LevelStars.For(moves, least) : LevelProgress.MaxStars;
         string? starsStored = LevelProgress.WithStars(wonLevel, stars);
 
         // The level's figures are read before the next board is staged over them. A replay

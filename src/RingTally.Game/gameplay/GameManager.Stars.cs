@@ -13,15 +13,16 @@ public sealed partial class GameManager
     {
         if (!fewestMoves.TryGetValue(entry, out var search))
         {
-            var board = BoardPlay.For(entry);
-            var solver = new LevelSolver(Enumerable.Range(0, board.PillarCount).Select(board.Tall).ToArray(),
-                                         Enumerable.Range(0, board.PillarCount).Select(board.Target).ToArray());
-            var start = board.Counts.ToArray();
-            search = Task.Run(() => solver.SolveStart(start)?.Count);
+            search = SearchFewest(entry);
             fewestMoves[entry] = search;
         }
         return search;
     }
+
+    // A method of its own: a lambda capturing the entry in the lookup above would allocate its
+    // closure on every call, also on the per-frame lookups that find the search already there.
+    // The table's entries are not changed once loaded, so the worker may read this one.
+    static Task<int?> SearchFewest(Leves entry) => Task.Run(() => LevelSolver.SolveLevel(entry)?.Count);
 
     /// <summary>The level table entry of the level in play, or null.</summary>
     Leves? EntryInPlay => levelData != null && currentLevel >= 1 && currentLevel <= levelData.levels.Count ? levelData.levels[currentLevel - 1] : null;

@@ -101,4 +101,25 @@ public sealed class UndoSceneTests : PlayerSceneTest
         });
         Assert.Equal(3, LevelProgress.StarsOf(4));
     }
+
+    [Fact]
+    public void After_an_undo_the_hint_shows_a_move_of_a_shortest_win_from_the_board_as_it_is_again()
+    {
+        StartPlaying(level: 12);
+        var start = Counts();
+        var solver = new LevelSolver(Pillars.Select(p => p.maxPillars).ToArray(), Pillars.Select(p => p.resultPillars).ToArray());
+        var first = solver.SolveStart(start)![0];
+        PlayMoves(2);
+        ClickOn(Undo.Node, 0.1);
+        WaitForBoardInput();
+        ClickOn(Undo.Node, 0.1);
+        WaitForBoardInput();
+        Assert.Equal(start, Counts());
+
+        ClickOn(PanelButton(GamePanel.HintButtonName).Node, 0.05);
+        Assert.True(Ui.Hint.PendingSearch?.Wait(TimeSpan.FromSeconds(30)) ?? true, "the hint's search did not finish");
+        Host.Step();
+        Assert.Equal(first, Ui.Hint.Move);
+        Assert.Equal(first.From, Ui.Hint.PointedPillar);
+    }
 }
