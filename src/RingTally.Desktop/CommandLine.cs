@@ -118,10 +118,11 @@ public static class CommandLine
         var dialogs = RangedOption.Choice("--dialogs", ["dismiss", "collect"], "How --autoplay answers the host's reward dialogs: \"No thanks\" (dismiss, the default) or Collect");
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
-                                   "It opens on the splash until the host logs in, then on the start panel (PLAY, settings) under the reward layer's overlay\n" +
+                                   "It opens on the splash until the host logs in, then on the start panel (PLAY, settings, levels) under the reward layer's overlay\n" +
                                    "(coin balance, wheel, settings, cash buttons); the level, the coins, the shop and the settings are kept in the data folder.\n" +
-                                   "Keys: 1-9 tap the pillars from left to right, R retries, Ctrl+Z or Backspace undo a move, H shows a hint, S opens the level select (arrows, Enter, Esc), Esc pauses (or backs out of the shop\n" +
-                                   "and the settings), Enter or Space presses Continue and PLAY, F11 or Alt+Enter switch full screen.\n" +
+                                   "Keys: 1-9 tap the pillars from left to right, R retries, Ctrl+Z or Backspace undo a move, H shows a hint,\n" +
+                                   "S opens the level select (arrows, Enter, Esc), Esc pauses (or backs out of the shop and the settings),\n" +
+                                   "Enter or Space presses Continue and PLAY, F11 or Alt+Enter switch full screen; out of focus the game pauses.\n" +
                                    "The window's size, place and full-screen state are kept in window.json in the data folder.\n" +
                                    "A substitute host shell answers the game's host calls and draws the host's pages (rewarded video,\n" +
                                    "cash-out, dialogs). Press F12 in the window to open the host console: send any host callback by hand,\n" +

@@ -161,11 +161,8 @@ public sealed partial class GameManager
         yield return Wait.Seconds(1.5f);
 
         PlayAudio(2);
-        if (Define.isIbu)
-        {
-            AdUtility.Report("complete_show", "type", "level");
-            AdUtility.ShowRewardDialog(0);
-        }
+        if (victoryScreen == null)
+            OfferHostReward();
         yield return Wait.Seconds(1f);
         // The search began when the board was built, seconds ago, so it has answered by now; should
         // it not have, the frame waits for it rather than the sequence, so a headless run plays the
@@ -205,6 +202,10 @@ public sealed partial class GameManager
         if (victoryScreen != null)
         {
             victoryScreen.Show(LastVictory.Value);
+            // The host's dialog covers the card: it waits until the coins have counted up and
+            // the bar has filled (or the player has gone on), so they are seen.
+            yield return Wait.Until(() => victoryScreen.FiguresPlayed || !victoryScreen.IsOpen);
+            OfferHostReward();
             yield return Wait.While(() => victoryScreen.IsOpen);
         }
         victorySlide = true;
@@ -213,6 +214,15 @@ public sealed partial class GameManager
 
         foreach (var copy in copies)
             copy?.Destroy();
+    }
+
+    /// <summary>In cash-reward mode, the won level's report and the host's reward dialog.</summary>
+    static void OfferHostReward()
+    {
+        if (!Define.isIbu)
+            return;
+        AdUtility.Report("complete_show", "type", "level");
+        AdUtility.ShowRewardDialog(0);
     }
 
     /// <summary>Whether staging level <paramref name="level"/> starts play again at level 1 (the table has no entry to play after it).</summary>

@@ -59,6 +59,9 @@ public sealed class VictoryScreen : Component
     /// <summary>The card is up and Continue has not been pressed yet.</summary>
     public bool IsOpen { get; private set; }
 
+    /// <summary>The coins have counted up and the bar has filled (or they were completed by Continue).</summary>
+    public bool FiguresPlayed => !countTween.IsActive && !barTween.IsActive;
+
     /// <summary>The figures of the card on screen (or the last one shown).</summary>
     public VictoryFigures Figures => figures;
 
