@@ -13,6 +13,11 @@ public abstract class GameTest : EngineTest
     {
         Preferences.Store = new MemoryPreferenceStore();
         Scene.MakeCurrent();
+        // The music is synthesized once per process on a worker and starts in the first frame
+        // that finds it made. Made before any scene, it is there from the first frame of every
+        // test, instead of arriving in whichever frame a loaded machine lets the worker finish
+        // (inside a test's measured frames, its first play allocated).
+        GameMusic.WaitForClip();
     }
 }
 

@@ -230,9 +230,11 @@ public sealed class ResourcesLoadTests : GameTest
     {
         Start();
         File.WriteAllText(Path.Combine(served, "resources", "ui"), "<html>moved</html>");
+        server.Hold();
         Load<string>(first, "first");
         Load<Texture>("Fx", "queued");
         Assert.Single(Loader.ServerloadList);
+        server.Release();
 
         StepUntil(() => events.Any(e => e.StartsWith("queued:texture", StringComparison.Ordinal)) || !Loader.isLoadine && Loader.ServerloadList.Count == 1);
 
