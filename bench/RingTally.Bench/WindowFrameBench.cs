@@ -117,11 +117,24 @@ internal static class WindowFrameBench
             scene.Step(1f / 60f);
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)BlockFrames;
 
+        // The same frames as a game draws them, with no recorder: a frame that shows no change is not drawn.
+        var plain = new double[MeasuredFrames];
+        long drawnBefore = renderer.FramesDrawn;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step(1f / 60f);
+            plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long plainDrawn = renderer.FramesDrawn - drawnBefore;
+
         double e = Median(engine), b = Median(bare);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: engine {e:0.00} ms, bare {b:0.00} ms, ratio {e / b:0.00}, triangles {Median(triangles):0}, draws {Median(draws):0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  ({what}; swap: engine {Median(engineSwap):0.00} ms, bare {Median(bareSwap):0.00} ms; p95: engine {Percentile(engine, 0.95):0.00} ms, bare {Percentile(bare, 0.95):0.00} ms; engine allocates {bytesPerFrame:0.#} B a frame)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  (without the recorder: engine {Median(plain):0.00} ms a frame, p95 {Percentile(plain, 0.95):0.00} ms, {plainDrawn} of {MeasuredFrames} frames drawn)"));
         EngineStatics.ResetAll();
     }
 

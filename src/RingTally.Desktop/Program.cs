@@ -117,7 +117,7 @@ public static class Program
     }
 
     /// <summary>Builds the scene the options ask for in <paramref name="scene"/>; the result tells how the run ended.</summary>
-    static Func<string> BuildScene(Scene scene, RunOptions options)
+    internal static Func<string> BuildScene(Scene scene, RunOptions options)
     {
         MiniFramework.ScreenshotKey.Add();
         StartupCollection.Add();

@@ -89,6 +89,7 @@ public class WindowCaptureTests : IDisposable
         var shot = Assert.Single(shots);
         Assert.Contains(log.Lines, l => l.Text == $"screenshot saved to {shot}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal(ColorComponents.RedGreenBlue, image.SourceComp); // opaque: no alpha stored
         int pixelWidth = window.Renderer.PixelWidth, pixelHeight = window.Renderer.PixelHeight;
         Assert.Equal((pixelWidth, pixelHeight), (image.Width, image.Height));
         float scale = pixelWidth / (float)Width;
@@ -106,6 +107,7 @@ public class WindowCaptureTests : IDisposable
         Assert.NotNull(cameraName);
         Assert.Matches(@"^Image\d+\.png$", cameraName);
         var cameraImage = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(cameraFolder, cameraName!)), ColorComponents.RedGreenBlue);
+        Assert.Equal(ColorComponents.RedGreenBlue, cameraImage.SourceComp);
         var rect = window.Renderer.CameraPixelRect;
         Assert.Equal((rect.Width, rect.Height), (cameraImage.Width, cameraImage.Height));
         Assert.Equal((rect.Width, rect.Height), (cameraPicture!.Width, cameraPicture.Height));
@@ -117,7 +119,8 @@ public class WindowCaptureTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    static void AssertColour(Color expected, ImageResult image, int x, int y)
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) of an RGB picture is <paramref name="expected"/>, give or take 6 of 255.</summary>
+    internal static void AssertColour(Color expected, ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 3;
         var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);

@@ -33,6 +33,7 @@ public class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal(ColorComponents.RedGreenBlue, image.SourceComp); // opaque: no alpha stored
         Assert.Equal((Width, Height), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, "the screenshot looks blank");
 

@@ -24,10 +24,10 @@ internal sealed class CanvasPass
     /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
     public IDrawRecorder? Recorder { get; set; }
 
-    public void Draw(Scene scene, Letterbox letterbox)
+    /// <summary>Draws <paramref name="items"/>, the draw list of <paramref name="scene"/>'s interface, and the caret.</summary>
+    public void Draw(Scene scene, IReadOnlyList<UiDrawItem> items, Letterbox letterbox)
     {
         box = letterbox;
-        var items = scene.Ui.CollectDrawList();
         // Nothing of the interface reaches the bars: every graphic is cut to the picture, and a
         // mask's rectangle is cut to it too.
         var picture = PictureRect;
@@ -71,6 +71,93 @@ internal sealed class CanvasPass
         var r = new Rl.Rectangle(MathF.Floor(w.X), MathF.Floor(w.Y), MathF.Ceiling(w.Width), MathF.Ceiling(w.Height));
         Recorder?.Clip(r);
         Rl.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    /// <summary>
+    /// Feeds <paramref name="signature"/> everything <see cref="Draw"/> reads from the interface:
+    /// each graphic of the draw list <paramref name="items"/> with its clip, and what its image
+    /// or text drawing uses, and the caret. The same digest in two frames means the interface
+    /// would be drawn the same.
+    /// </summary>
+    public static void Sign(Scene scene, IReadOnlyList<UiDrawItem> items, ref DrawSignature signature)
+    {
+        signature.Add(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            signature.Add(item.Visible);
+            if (!item.Visible)
+                continue;
+            signature.Add(item.Clipped);
+            if (item.Clipped)
+                signature.Add(item.Clip);
+            var node = item.Graphic.Node;
+            signature.Add(node.LocalToWorld);
+            signature.Add(node.Rect);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    SignImage(image, ref signature);
+                    break;
+                case Text text:
+                    SignText(text, ref signature);
+                    break;
+            }
+        }
+        if (scene.Ui.CurrentSelected?.GetComponent<InputField>() is { CaretVisible: true, TextComponent: { } label } field)
+        {
+            signature.AddIdentity(label);
+            signature.Add(field.CaretPosition);
+        }
+        else
+        {
+            signature.Add(false);
+        }
+    }
+
+    static void SignImage(Image image, ref DrawSignature signature)
+    {
+        signature.Add(image.DrawColor);
+        signature.Add(image.Sprite);
+        signature.Add((int)image.FillMethod);
+        signature.Add(image.FillAmount);
+        signature.Add(image.FillClockwise);
+        signature.Add(image.CornerRadius);
+        signature.Add(image.Sliced);
+        signature.Add(image.DrawRect());
+        if (image.FillMethod != FillMethod.None)
+            signature.Add(image.FilledRect());
+    }
+
+    static void SignText(Text text, ref DrawSignature signature)
+    {
+        signature.Add(text.DrawColor);
+        var layout = text.Layout;
+        signature.Add(layout.Plain);
+        signature.Add(layout.Height);
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            signature.Add(line.Start);
+            signature.Add(line.Length);
+            signature.Add(line.Width);
+            signature.Add(line.Height);
+        }
+        var spans = layout.Spans;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            signature.Add(span.Start);
+            signature.Add(span.Length);
+            signature.Add(span.Color ?? new Color(-1, -1, -1, -1));
+            signature.Add((int)span.Style);
+            signature.Add(span.Size ?? -1f);
+        }
+        signature.Add(text.Node.LossyScale);
+        signature.Add(text.ShownFontSize);
+        signature.Add((int)text.Alignment);
+        signature.Add(text.LineSpacing);
     }
 
     // ---- Images ----

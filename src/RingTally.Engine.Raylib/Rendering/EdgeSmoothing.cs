@@ -95,14 +95,23 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Back to the window, and the world texture copied onto it smoothed, covering <paramref name="screenWidth"/> × <paramref name="screenHeight"/>.</summary>
     public void End(int screenWidth, int screenHeight)
     {
-        Rl.Raylib.EndTextureMode();
+        Finish();
+        Copy(screenWidth, screenHeight);
+    }
+
+    /// <summary>Ends drawing into the world texture; <see cref="Copy"/> then puts it where drawing goes.</summary>
+    public void Finish() => Rl.Raylib.EndTextureMode();
+
+    /// <summary>Copies the world texture smoothed onto the current target, covering <paramref name="width"/> × <paramref name="height"/> of its units.</summary>
+    public void Copy(int width, int height)
+    {
         var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
         Rl.Raylib.SetShaderValue(shader, texelLoc, texel, Rl.ShaderUniformDataType.Vec2);
         // The shader writes every pixel opaque, so the usual blending copies it as it is.
         Rl.Raylib.BeginShaderMode(shader);
         // Render textures are stored bottom-up.
         Rl.Raylib.DrawTexturePro(target.Texture, new Rl.Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-            new Rl.Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Rl.Color.White);
+            new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
     }
 

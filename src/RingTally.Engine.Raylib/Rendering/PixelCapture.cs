@@ -16,6 +16,8 @@ internal sealed unsafe class PixelCapture
 
     public bool HasCameraRequests => cameras.Count > 0;
 
+    public bool HasScreenRequests => screen.Count > 0;
+
     public void AddScreen(int x, int y, int width, int height, Action<Texture> done) =>
         screen.Add(new Request(null, x, y, width, height, done));
 

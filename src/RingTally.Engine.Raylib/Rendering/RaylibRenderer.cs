@@ -18,7 +18,10 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     readonly OverlayPainter overlay;
     readonly PixelCapture captures = new();
     readonly EdgeSmoothing? smoothing;
+    readonly WorldCache worldCache = new();
     string? capturePath;
+    ulong shownSignature, lastWorldSignature;
+    bool redraw;
 
     /// <param name="smoothEdges">Draw the 3D world through <see cref="EdgeSmoothing"/>.</param>
     public RaylibRenderer(FontSet fonts, bool smoothEdges = false)
@@ -94,34 +97,76 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         captures.AddCamera(camera, x, y, width, height, done);
     }
 
+    /// <summary>Whether the last <see cref="Draw"/> drew and showed a frame (false: the screen already showed it).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames drawn and shown so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Times the 3D world was drawn so far; the frames between reused its last picture.</summary>
+    public long WorldsDrawn { get; private set; }
+
+    /// <summary>Makes the next <see cref="Draw"/> show a frame even if nothing changed (the window may have lost its picture).</summary>
+    public void RequestRedraw() => redraw = true;
+
+    /// <summary>
+    /// Draws the frame when it differs from the one on the screen: the world again only when
+    /// it changed (otherwise its last picture), the interface and overlays over it. When
+    /// nothing changed nothing is drawn and nothing is shown, and <see cref="LastFrameDrawn"/>
+    /// says so. A capture, a recorder or <see cref="RequestRedraw"/> always get a frame.
+    /// </summary>
     public void Draw(Scene scene)
     {
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        int rw = Rl.Raylib.GetRenderWidth(), rh = Rl.Raylib.GetRenderHeight();
         var box = Letterbox.Fit(w, h);
         Letterbox = box;
-        float pixelRatio = w > 0 ? Rl.Raylib.GetRenderWidth() / (float)w : 1f;
+        float pixelRatio = w > 0 ? rw / (float)w : 1f;
 
         if (captures.HasCameraRequests)
             ServeCameras(scene);
 
-        Rl.Raylib.BeginDrawing();
-        if (smoothing != null && smoothing.Begin(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight()))
+        var worldSignature = new DrawSignature();
+        worldSignature.Add(w);
+        worldSignature.Add(h);
+        worldSignature.Add(box.X);
+        worldSignature.Add(box.Y);
+        worldSignature.Add(box.Width);
+        worldSignature.Add(box.Height);
+        worldSignature.Add(scene.Graphics.Background);
+        WorldPass.Sign(scene, ref worldSignature);
+        var screenSignature = new DrawSignature();
+        screenSignature.Add(worldSignature.Value);
+        var items = scene.Ui.CollectDrawList();
+        CanvasPass.Sign(scene, items, ref screenSignature);
+        overlay.Record(scene, ref screenSignature);
+
+        // A world the same as in the frame before is likely to stay: that one is kept. A moving
+        // world goes straight to the window, so its frames pay no copy.
+        bool worldStill = worldSignature.Value == lastWorldSignature;
+        lastWorldSignature = worldSignature.Value;
+        bool recording = Recorder != null;
+        if (!redraw && !recording && capturePath == null && !captures.HasScreenRequests
+            && FramesDrawn > 0 && screenSignature.Value == shownSignature)
         {
-            // The texture is in pixels, the window in screen units.
-            Rl.Rlgl.PushMatrix();
-            Rl.Rlgl.Scalef(pixelRatio, pixelRatio, 1f);
-            DrawBackdrop(scene, box, w, h);
-            Rl.Rlgl.PopMatrix();
-            world.Draw(scene, box, pixelRatio);
-            smoothing.End(w, h);
+            LastFrameDrawn = false;
+            return;
+        }
+        redraw = false;
+        shownSignature = screenSignature.Value;
+
+        Rl.Raylib.BeginDrawing();
+        if (recording || !worldCache.Matches(worldSignature.Value, rw, rh))
+        {
+            DrawWorld(scene, keep: worldStill && !recording, worldSignature.Value, box, w, h, rw, rh, pixelRatio);
+            WorldsDrawn++;
         }
         else
         {
-            DrawBackdrop(scene, box, w, h);
-            world.Draw(scene, box, pixelRatio);
+            worldCache.Show(w, h);
         }
-        canvas.Draw(scene, box);
-        overlay.Draw(scene);
+        canvas.Draw(scene, items, box);
+        overlay.Draw();
         captures.ServeScreen();
         if (capturePath != null)
         {
@@ -131,6 +176,54 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.Raylib.EndDrawing();
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(before);
+        LastFrameDrawn = true;
+        FramesDrawn++;
+    }
+
+    /// <summary>
+    /// The backdrop and the world, smoothed when asked, onto the window; with
+    /// <paramref name="keep"/>, into the world cache first and from there onto the window
+    /// (straight onto the window when there is no texture to keep it in).
+    /// </summary>
+    void DrawWorld(Scene scene, bool keep, ulong signature, Letterbox box, int w, int h, int rw, int rh, float pixelRatio)
+    {
+        if (smoothing != null && smoothing.Begin(rw, rh))
+        {
+            // Texture targets count in pixels, the backdrop is laid out in screen units.
+            DrawScaledBackdrop(scene, box, w, h, pixelRatio);
+            world.Draw(scene, box, pixelRatio);
+            smoothing.Finish();
+            if (keep && worldCache.Begin(rw, rh, signature))
+            {
+                smoothing.Copy(rw, rh);
+                worldCache.End();
+                worldCache.Show(w, h);
+            }
+            else
+            {
+                smoothing.Copy(w, h);
+            }
+        }
+        else if (keep && worldCache.Begin(rw, rh, signature))
+        {
+            DrawScaledBackdrop(scene, box, w, h, pixelRatio);
+            world.Draw(scene, box, pixelRatio);
+            worldCache.End();
+            worldCache.Show(w, h);
+        }
+        else
+        {
+            DrawBackdrop(scene, box, w, h);
+            world.Draw(scene, box, pixelRatio);
+        }
+    }
+
+    static void DrawScaledBackdrop(Scene scene, Letterbox box, int w, int h, float pixelRatio)
+    {
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.Scalef(pixelRatio, pixelRatio, 1f);
+        DrawBackdrop(scene, box, w, h);
+        Rl.Rlgl.PopMatrix();
     }
 
     static void DrawBackdrop(Scene scene, Letterbox box, int w, int h)
@@ -160,6 +253,8 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         var image = Rl.Raylib.LoadImageFromScreen();
         try
         {
+            // The window's pixels are opaque: an alpha channel would only make the file bigger.
+            Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null)
                 Directory.CreateDirectory(folder);
@@ -187,6 +282,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     public void Dispose()
     {
         smoothing?.Dispose();
+        worldCache.Dispose();
         world.Dispose();
         gpu.Dispose();
     }

@@ -80,6 +80,75 @@ internal sealed unsafe class WorldPass : IDisposable
         }
     }
 
+    /// <summary>
+    /// Feeds <paramref name="signature"/> everything <see cref="Draw"/> reads: the live cameras,
+    /// the lights, and each live renderer's mesh, look, order and placement. The same digest
+    /// in two frames means the world would be drawn the same.
+    /// </summary>
+    public static void Sign(Scene scene, ref DrawSignature signature)
+    {
+        var graphics = scene.Graphics;
+        signature.Add(graphics.AmbientLight);
+        var lights = graphics.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            signature.Add(light.IsLive);
+            if (!light.IsLive)
+                continue;
+            signature.Add(light.Node.Rotation);
+            signature.Add(light.Color);
+            signature.Add(light.Intensity);
+        }
+        var cameras = graphics.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            signature.Add(camera.IsLive);
+            if (!camera.IsLive)
+                continue;
+            signature.Add(camera.ViewMatrix);
+            signature.Add(camera.ProjectionMatrix);
+            signature.Add(camera.Node.Position);
+            signature.Add(camera.Node.Rotation);
+        }
+        var meshes = graphics.MeshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.IsLive || r.Mesh == null || r.SharedMaterial == null)
+            {
+                signature.Add(false);
+                continue;
+            }
+            signature.AddIdentity(r.Mesh);
+            signature.Add(r.Mesh.Version);
+            var look = r.SharedMaterial;
+            signature.Add(look.Color);
+            signature.Add(look.MainTexture);
+            signature.Add(look.Lit);
+            signature.Add(look.Glossiness);
+            signature.Add(r.SortingOrder);
+            signature.Add(r.Node.LocalToWorld);
+        }
+        var sprites = graphics.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsLive || s.Sprite == null)
+            {
+                signature.Add(false);
+                continue;
+            }
+            signature.Add(s.Sprite);
+            signature.Add(s.Color);
+            signature.Add(s.Billboard);
+            signature.Add(s.SortingOrder);
+            signature.Add(s.Node.LocalToWorld);
+            signature.Add(s.Node.LossyScale);
+        }
+    }
+
     /// <summary>Draws one camera into the area <paramref name="box"/> of the current target, which is <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels.</summary>
     public void DrawCamera(Scene scene, Camera camera, Letterbox box, float pixelRatio, int targetWidth, int targetHeight)
     {

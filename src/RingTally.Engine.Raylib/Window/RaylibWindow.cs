@@ -14,6 +14,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>A frame never covers more than this, so a stall does not make the game jump.</summary>
     const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>A still picture is shown again after this long.</summary>
+    const double RefreshSeconds = 1.0;
+
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
     readonly WindowControls controls;
@@ -38,7 +41,8 @@ public sealed class RaylibWindow : IDisposable
         var icon = WindowIcon.Paint();
         Rl.Raylib.SetWindowIcon(icon);
         Rl.Raylib.UnloadImage(icon);
-        Rl.Raylib.SetTargetFPS(options.TargetFps);
+        // The loop keeps the pace itself (see FramePacer), also in frames that show nothing.
+        Rl.Raylib.SetTargetFPS(0);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
         controls = new WindowControls(options);
 
@@ -65,10 +69,19 @@ public sealed class RaylibWindow : IDisposable
     /// <paramref name="maxFrames"/> have run. With <paramref name="screenshotPath"/>, the last
     /// frame is written there as a PNG. <paramref name="stopWhen"/>, when given, ends the run
     /// after the first frame at which it answers true.
+    /// <para>
+    /// Every frame steps the scene at the target rate, so routines, tweens and timers keep
+    /// real time; the renderer shows only frames that differ from the one on the screen. A
+    /// frame that showed nothing reads the input devices itself (the buffer swap does it
+    /// otherwise) and the loop sleeps until the next frame is due, so a still screen costs
+    /// the scene's step and little more.
+    /// </para>
     /// </summary>
     public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null, Func<bool>? stopWhen = null)
     {
         scene.Renderer = Renderer;
+        var pacer = new FramePacer(Options.TargetFps);
+        bool focused = Rl.Raylib.IsWindowFocused(), minimised = Rl.Raylib.IsWindowMinimized();
         while (!Rl.Raylib.WindowShouldClose())
         {
             if (maxFrames is int limit && FramesRun >= limit)
@@ -78,13 +91,32 @@ public sealed class RaylibWindow : IDisposable
             bool last = maxFrames is int l && FramesRun == l - 1;
             if (last && screenshotPath != null)
                 Renderer.CaptureNextFrame(screenshotPath);
+            float seconds = pacer.BeginFrame();
+            // The window system may have dropped the picture (uncovered, restored, refocused);
+            // and a picture left unrefreshed long is shown again, for window systems that
+            // lose what covered windows showed without saying so.
+            bool nowFocused = Rl.Raylib.IsWindowFocused(), nowMinimised = Rl.Raylib.IsWindowMinimized();
+            if (nowFocused != focused || nowMinimised != minimised || pacer.SecondsSinceShown > RefreshSeconds)
+                Renderer.RequestRedraw();
+            focused = nowFocused;
+            minimised = nowMinimised;
             controls.BeginFrame(scene);
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
-            scene.Step(MathF.Min(Rl.Raylib.GetFrameTime(), MaxFrameSeconds));
+            scene.Step(MathF.Min(seconds, MaxFrameSeconds));
             FramesRun++;
             if (FramesRun == 1)
                 Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+            if (Renderer.LastFrameDrawn)
+            {
+                pacer.Shown();
+            }
+            else
+            {
+                // No buffer swap read the devices in this frame.
+                Rl.Raylib.PollInputEvents();
+            }
+            pacer.WaitForNextFrame();
         }
         if (screenshotPath != null && maxFrames == null)
         {

@@ -43,4 +43,24 @@ public static class ImageCodec
         new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
         return output.ToArray();
     }
+
+    /// <summary>
+    /// The texture as an RGB PNG, its alpha left out: for pictures that are opaque anyway, such
+    /// as screenshots, whose alpha would only make the file bigger.
+    /// </summary>
+    public static byte[] EncodeOpaquePng(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var rgba = texture.Pixels;
+        var rgb = new byte[texture.Width * texture.Height * 3];
+        for (int i = 0, o = 0; o < rgb.Length; i += 4, o += 3)
+        {
+            rgb[o] = rgba[i];
+            rgb[o + 1] = rgba[i + 1];
+            rgb[o + 2] = rgba[i + 2];
+        }
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(rgb, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, output);
+        return output.ToArray();
+    }
 }

@@ -202,10 +202,31 @@ public sealed class Communication : SingletonMono<Communication>
         }
         if (added <= 0)
             return;
-        UserData.Single.flyStartCoinValue = total - added;
-        UserData.Single.flyEndCoinValue = total;
+        if (Scene?.FindAll<LuckyView>().FirstOrDefault(w => w.isnowStartTurn) is { } wheel)
+            StartRoutine(FlyCashAfterTheWheel(wheel, total - added, total));
+        else
+            FlyCash(total - added, total);
+    }
+
+    static void FlyCash(float from, float to)
+    {
+        UserData.Single.flyStartCoinValue = from;
+        UserData.Single.flyEndCoinValue = to;
         RewardScreens.OpenCoinFlight();
     }
+
+    /// <summary>
+    /// A grant that came with the video of a spin flies once the wheel has stopped and the reward
+    /// pop-up it opens has been taken: over the turning wheel or the pop-up it would hide what
+    /// the player is waiting to see, and the pop-up's own flight would cut it short.
+    /// </summary>
+    IEnumerator FlyCashAfterTheWheel(LuckyView wheel, float from, float to)
+    {
+        yield return Wait.Until(() => !wheel.Exists || (!wheel.isnowStartTurn && !RewardPopupOpen()));
+        FlyCash(from, to);
+    }
+
+    bool RewardPopupOpen() => Scene?.FindAll<RewardView>().Any(v => v.SceneObject.ActiveInHierarchy) ?? false;
 
     /// <summary>
     /// The host's paid result of a rewarded video, "coins,money,tomorrow": handed as three

@@ -1,3 +1,4 @@
+using MiniFramework;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -15,8 +16,8 @@ public static partial class DaduzUtility
     public static void CopyFileFromStreamingAsset(string file_name)
     {
         if (!TryPlainFileName(file_name, out var refusal)
-            || !TryPathInside(Resources.AssetsFolder, file_name, out var source, out refusal)
-            || !TryPathInside(DataFolder.Current, file_name, out var destination, out refusal))
+            || !FolderPaths.TryInside(Resources.AssetsFolder, file_name, out var source, out refusal)
+            || !FolderPaths.TryInside(DataFolder.Current, file_name, out var destination, out refusal))
         {
             Log.Warning($"packaged file \"{file_name}\" not copied: {refusal}");
             return;
@@ -60,58 +61,6 @@ public static partial class DaduzUtility
         else if (name.Contains("..", StringComparison.Ordinal))
             refusal = "the name contains \"..\"";
         return refusal.Length == 0;
-    }
-
-    /// <summary>
-    /// The full path of <paramref name="name"/> in <paramref name="folder"/>, when it really lies
-    /// inside it: below it by its text, and through no symbolic link below the folder (a linked
-    /// sub-folder or file would lead a read or a write anywhere while the text stays inside).
-    /// </summary>
-    internal static bool TryPathInside(string folder, string name, out string full, out string refusal)
-    {
-        full = "";
-        refusal = "";
-        string root;
-        try
-        {
-            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-            full = Path.GetFullPath(Path.Combine(root, name));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            refusal = $"no usable path in {folder} ({e.Message})";
-            return false;
-        }
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, comparison) || full.Length <= root.Length + 1)
-        {
-            refusal = $"it would lie outside {root}";
-            return false;
-        }
-        return TryNoLinkBelow(root, full, out refusal);
-    }
-
-    static bool TryNoLinkBelow(string root, string full, out string refusal)
-    {
-        refusal = "";
-        try
-        {
-            for (string? at = full; at != null && at.Length > root.Length; at = Path.GetDirectoryName(at))
-            {
-                // A link reports its target (even one that does not exist); anything else reports null.
-                if (new FileInfo(at).LinkTarget is { } target)
-                {
-                    refusal = $"it would pass through the symbolic link {at} (to {target})";
-                    return false;
-                }
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            refusal = $"its folders cannot be looked at ({e.Message})";
-            return false;
-        }
     }
 
     static void TryDelete(string file)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using MiniFramework;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -63,6 +64,10 @@ public sealed class GameSettings
     /// <summary>The salt of the cipher's key derivation, 16 bytes as Base64; no built-in value.</summary>
     [JsonPropertyName("aesSalt")]
     public string AesSalt { get; init; } = "";
+
+    /// <summary>The cipher's secrets as the framework takes them, each named by its setting in this file.</summary>
+    public CipherSecrets CipherSecrets =>
+        new(AesPassword, AesIV, AesSalt, $"setting \"aesIV\" of {AssetName}.json", $"setting \"aesSalt\" of {AssetName}.json");
 
     /// <summary>The longest time-out taken; a longer one would only freeze the frame that asks.</summary>
     public const double MaxTimeoutSeconds = 600;

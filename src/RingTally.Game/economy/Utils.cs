@@ -2,6 +2,7 @@ using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text;
+using MiniFramework;
 using RingTally.Engine;
 
 namespace RingTally.Game;
@@ -12,31 +13,10 @@ public static class Utils
     const float Pi = 3.1415927f;
 
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC of the scene's "now" (the device clock when no scene runs).</summary>
-    public static long GetTimeStamp
-    {
-        get
-        {
-            var now = Scene.Current?.Clock.Now ?? DateTime.Now;
-            return new DateTimeOffset(now.ToUniversalTime(), TimeSpan.Zero).ToUnixTimeMilliseconds();
-        }
-    }
+    public static long GetTimeStamp => Util.TimeStamp;
 
     /// <summary>True when some network interface other than loopback or a tunnel is up.</summary>
-    public static bool NetAvailable
-    {
-        get
-        {
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable();
-            }
-            catch (NetworkInformationException e)
-            {
-                Log.Warning($"network state unknown: {e.Message}");
-                return false;
-            }
-        }
-    }
+    public static bool NetAvailable => Util.NetAvailable;
 
     /// <summary>True when a wireless or Ethernet interface is up (a local-area network, not a mobile one).</summary>
     public static bool IsWifi

@@ -1,15 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
 using RingTally.Engine;
-using RingTally.Game;
 
 namespace MiniFramework;
 
 /// <summary>
 /// AES-256 in CBC mode with PKCS#7 padding under a key derived from a password, for byte
 /// arrays, texts (Base64) and files. The password, the initialisation vector and the salt are
-/// settings of the game's settings file ("aesPassword", "aesIV", "aesSalt"); none is built in, so a
-/// missing or malformed one stops the cipher with an error that names it. A marked encrypted file
+/// handed over by the game through <see cref="Secrets"/>; none is built in, so a missing or
+/// malformed one stops the cipher with an error that names it. A marked encrypted file
 /// is <see cref="AESHead"/> followed by the ciphertext; an unmarked one is the ciphertext alone.
 /// The in-place file operations compute the whole new content before they touch the file, so a
 /// failing cipher leaves the file as it was; they log failures instead of raising them.
@@ -20,6 +19,13 @@ public static class AESManager
     public const string AESHead = "AESEncrypt";
 
     static readonly byte[] HeadBytes = Encoding.UTF8.GetBytes(AESHead);
+
+    /// <summary>
+    /// Where the cipher's secrets come from, asked at each use. Without a source, or with an
+    /// empty password, the cipher refuses to run. Set once by the game when its code is loaded,
+    /// so it is not reset between scenes.
+    /// </summary>
+    public static Func<CipherSecrets?> Secrets { get; set; } = () => null;
 
     const int KeyIterations = 100;
     const int VectorLength = 16;
@@ -122,17 +128,17 @@ public static class AESManager
 
     static Aes CreateCipher(out byte[] vector)
     {
-        var settings = GameSettings.Current;
-        if (string.IsNullOrEmpty(settings.AesPassword))
+        var secrets = Secrets();
+        if (secrets is null || string.IsNullOrEmpty(secrets.Password))
             throw new InvalidOperationException("密钥不得为空");
-        vector = SixteenBytes(settings.AesIV, "aesIV");
-        var salt = SixteenBytes(settings.AesSalt, "aesSalt");
+        vector = SixteenBytes(secrets.IV, secrets.IVName);
+        var salt = SixteenBytes(secrets.Salt, secrets.SaltName);
         var aes = Aes.Create();
-        aes.Key = DeriveKey(settings.AesPassword, salt);
+        aes.Key = DeriveKey(secrets.Password, salt);
         return aes;
     }
 
-    static byte[] SixteenBytes(string base64, string setting)
+    static byte[] SixteenBytes(string base64, string name)
     {
         byte[]? bytes = null;
         if (!string.IsNullOrEmpty(base64))
@@ -142,7 +148,7 @@ public static class AESManager
                 bytes = buffer[..written];
         }
         return bytes ?? throw new InvalidOperationException(
-            $"the cipher does not run: setting \"{setting}\" of {GameSettings.AssetName}.json is missing or is not 16 bytes in Base64");
+            $"the cipher does not run: {name} is missing or is not 16 bytes in Base64");
     }
 
     static bool IsMarked(byte[] content) => content.AsSpan().StartsWith(HeadBytes);

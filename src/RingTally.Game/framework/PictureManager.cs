@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using RingTally.Engine;
-using RingTally.Game;
 
 namespace MiniFramework;
 
@@ -87,7 +86,7 @@ public static class PictureManager
         capture.CaptureCamera(camera, rect.X, rect.Y, rect.Width, rect.Height, done);
 
     // The file name of a screenshot taken now.
-    static string PhotoName() => string.Create(CultureInfo.InvariantCulture, $"Image{Utils.GetTimeStamp}.png");
+    static string PhotoName() => string.Create(CultureInfo.InvariantCulture, $"Image{Util.TimeStamp}.png");
 
     static IScreenCapture? Capture()
     {
@@ -100,7 +99,8 @@ public static class PictureManager
     static void Save(Texture picture, string path, Action<Texture, string>? callback)
     {
         picture.Apply();
-        var png = ImageCodec.EncodePng(picture);
+        // The window's pixels are opaque: an alpha channel would only make the file bigger.
+        var png = ImageCodec.EncodeOpaquePng(picture);
         if (!FileManager.FolderExist(path))
             FileManager.CreateFolder(path);
         var name = PhotoName();

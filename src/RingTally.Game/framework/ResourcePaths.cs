@@ -35,7 +35,7 @@ internal static class ResourcePaths
             refusal = $"it does not begin with {Prefix}";
             return false;
         }
-        return RingTally.Game.DaduzUtility.TryPathInside(Path.Combine(Util.DataPath, FolderName), relative[Prefix.Length..], out local, out refusal);
+        return FolderPaths.TryInside(Path.Combine(Util.DataPath, FolderName), relative[Prefix.Length..], out local, out refusal);
     }
 
     /// <summary>The asset a bundle is asked for: the last part of its relative path.</summary>

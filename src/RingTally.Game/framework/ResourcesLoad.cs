@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using RingTally.Engine;
-using RingTally.Game;
 
 namespace MiniFramework;
 
@@ -66,7 +65,7 @@ public sealed class ResourcesLoad : Component
         NetworkAvailable = DefaultNetworkCheck;
     });
 
-    static bool DefaultNetworkCheck() => Utils.NetAvailable;
+    static bool DefaultNetworkCheck() => Util.NetAvailable;
 
     /// <summary>The download in flight, if any (tests wait on it instead of on the clock).</summary>
     internal Task? CurrentTransfer { get; private set; }

@@ -1,13 +1,41 @@
+using System.Net.NetworkInformation;
 using System.Security.Cryptography;
 using RingTally.Engine;
 
 namespace MiniFramework;
 
-/// <summary>The framework's data folder and the file digest the resource loader compares.</summary>
+/// <summary>The framework's data folder, clock stamp and network state, and the file digest the resource loader compares.</summary>
 public static class Util
 {
     /// <summary>The run's persistent, writable data folder.</summary>
     public static string DataPath => DataFolder.Current;
+
+    /// <summary>Milliseconds since 1970-01-01 00:00 UTC of the scene's "now" (the device clock when no scene runs).</summary>
+    public static long TimeStamp
+    {
+        get
+        {
+            var now = Scene.Current?.Clock.Now ?? DateTime.Now;
+            return new DateTimeOffset(now.ToUniversalTime(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+        }
+    }
+
+    /// <summary>True when some network interface other than loopback or a tunnel is up.</summary>
+    public static bool NetAvailable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException e)
+            {
+                Log.Warning($"network state unknown: {e.Message}");
+                return false;
+            }
+        }
+    }
 
     /// <summary>
     /// The MD5 of the file as 32 lower-case hexadecimal characters. Any failure is raised as

@@ -119,10 +119,21 @@ public sealed class GamePanel : Component
 
     void AskHint() => hint?.Request();
 
-    // The moves, the stars still in reach and whether there is a move to take back, written only when they change.
+    // Whether there is a move to take back, and the moves with the stars still in reach, written
+    // only when they change. From a win until the next board is in play the bar keeps the won
+    // board's figures (the level number moves on before the board does).
     protected override void OnUpdate()
     {
         var manager = GameManager.instance;
+        bool canUndo = manager?.CanUndo ?? false;
+        if (undoBtn != null && undoBtn.Interactable != canUndo)
+        {
+            undoBtn.Interactable = canUndo;
+            if (undoIcon != null)
+                undoIcon.Color = undoIcon.Color.WithAlpha(canUndo ? 1f : 0.35f);
+        }
+        if (manager is { BoardInPlay: false })
+            return;
         int moves = manager?.Play?.MovesCount ?? 0;
         if (moves != shownMoves && movesText != null)
         {
@@ -135,13 +146,6 @@ public sealed class GamePanel : Component
             shownStars = stars;
             for (int i = 0; i < moveStars.Length; i++)
                 moveStars[i].Color = i < stars ? GameplayColors.Gold : GameplayColors.Grey.WithAlpha(0.6f);
-        }
-        bool canUndo = manager?.CanUndo ?? false;
-        if (undoBtn != null && undoBtn.Interactable != canUndo)
-        {
-            undoBtn.Interactable = canUndo;
-            if (undoIcon != null)
-                undoIcon.Color = undoIcon.Color.WithAlpha(canUndo ? 1f : 0.35f);
         }
     }
 

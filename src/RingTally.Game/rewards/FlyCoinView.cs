@@ -62,6 +62,9 @@ public sealed class FlyCoinView : BaseView
     public AudioSource? audiosource;
     public bool doing;
 
+    // The flight's own coin counter, laid over the overlay's.
+    SceneObject? coinPart;
+
     // The running flight's own values, taken from the class-wide ones when it started.
     Action? flightAction;
     bool flightBank;
@@ -91,6 +94,7 @@ public sealed class FlyCoinView : BaseView
             RightToLeft.Mirror(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
         targetBank = ViewPath.Find(this, FlyCoinViewPaths.BankTarget).Node;
         coinNumTxt = ViewPath.Find<Text>(this, FlyCoinViewPaths.CoinTxt);
+        coinPart = ViewPath.Find(this, FlyCoinViewPaths.CoinPart);
         // No withdraw panel (a scene without the overlay): the flight counts no money.
         moneyNumTxt = CoinSysNew.instance?.MoneyText;
         itemPre = Resources.Load<Template>(CoinTemplate);
@@ -119,6 +123,7 @@ public sealed class FlyCoinView : BaseView
         currentCoinNum = user.gold;
         if (coinNumTxt != null)
             coinNumTxt.Content = currentCoinNum.ToString(CultureInfo.InvariantCulture);
+        coinPart?.SetActive(OverlayCounterInSight());
 
         MakeCoins();
         running = true;
@@ -126,6 +131,27 @@ public sealed class FlyCoinView : BaseView
         StartRoutine(MainFlight());
         if (flightBank)
             StartRoutine(BankFlight());
+    }
+
+    /// <summary>
+    /// Whether the overlay's coin counter is what the player sees at its place, at most behind
+    /// see-through dimmers. The flight's counter covers it there; over another view's card (the
+    /// lucky wheel's) it would float on top of that card, so it is left out then.
+    /// </summary>
+    bool OverlayCounterInSight()
+    {
+        if (coinPart == null || Scene?.FindAll<GameView>().FirstOrDefault() is not { } overlay)
+            return true;
+        var place = EventSystem.CanvasBounds(coinPart.Node).Center;
+        foreach (var view in Scene.FindAll<BaseView>())
+        {
+            if (view is GameView or FlyCoinView || view.Node.Parent != overlay.Node.Parent || view.Node.SiblingIndex < overlay.Node.SiblingIndex)
+                continue;
+            foreach (var graphic in view.GetComponentsInChildren<Graphic>())
+                if (graphic.RaycastTarget && graphic.Color.A >= 1f && graphic.Node.RectContains(place))
+                    return false;
+        }
+        return true;
     }
 
     void MakeCoins()

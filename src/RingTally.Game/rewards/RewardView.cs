@@ -54,6 +54,10 @@ public sealed class RewardView : BaseView
 
     SceneObject? rpTip, aedTip, fillBlock;
 
+    // The counted texts and what they read when the pop-up was built, put back once a reward is
+    // taken, so the next opening starts from them and not from the last reward's totals.
+    (Text Text, string Built)[] countTexts = [];
+
     protected override void OnCreate()
     {
         bankPart = ViewPath.Find(this, RewardViewPaths.BankPart);
@@ -72,6 +76,8 @@ public sealed class RewardView : BaseView
         rpTip = ViewPath.Find(this, RewardViewPaths.RpTip);
         aedTip = ViewPath.Find(this, RewardViewPaths.AedTip);
         fillBlock = ViewPath.Find(this, RewardViewPaths.FillDi);
+        countTexts = new[] { mainCoinTxt, mainMoneyTxt, bankMainCoinTxt, bankMainMoneyTxt, bankTxt, bankMoneyTxt }
+            .OfType<Text>().Select(t => (t, t.Content)).ToArray();
 
         Developer.OnClick(ViewPath.Find(this, RewardViewPaths.TxBtn), () =>
         {
@@ -234,12 +240,23 @@ public sealed class RewardView : BaseView
             isClick = true;
             AdUtility.DestroyCardAd();
             AdUtility.Report("receive_click");
-            currentCoin = 0;
-            currentMoney = 0;
-            currentBank = 0;
-            isDouble = false;
+            StartAfresh();
             Close();
         }, isBank, currentCoin);
+    }
+
+    /// <summary>Forgets the reward taken: its sums, its count-ups and the texts they wrote.</summary>
+    void StartAfresh()
+    {
+        currentCoin = 0;
+        currentMoney = 0;
+        currentBank = 0;
+        isDouble = false;
+        moneyTween.Kill();
+        coinTween.Kill();
+        bankTween.Kill();
+        foreach (var (text, built) in countTexts)
+            text.Content = built;
     }
 
     /// <summary>Plays another video; when it pays, its reward is added to the one shown. Ignored once OK was taken.</summary>

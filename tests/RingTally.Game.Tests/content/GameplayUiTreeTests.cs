@@ -150,6 +150,38 @@ public class GameplayUiTreeTests : GameplaySceneTest
         Assert.True(card.Contains(tile.Min) && card.Contains(tile.Max), $"entry {index} is not on its page");
     }
 
+    /// <summary>Whether <paramref name="node"/> and everything between it and the tile are active (the shop itself may be closed).</summary>
+    static bool ShownInTile(Node node, Node tile)
+    {
+        for (var n = node; n != tile; n = n.Parent!)
+            if (!n.SceneObject.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    [Theory]
+    [InlineData(1)] // ready to unlock
+    [InlineData(2)] // owned
+    public void A_video_skin_ready_to_unlock_or_owned_shows_its_name_with_nothing_drawn_over_it(int videoState)
+    {
+        Build();
+        Host.Step();
+        var entry = Ui.Entries[ShopTree.FirstVideoEntry];
+        entry.videoState = videoState;
+        entry.ItemInit(entry.state);
+
+        var name = entry.SceneObject.Find("Name")!;
+        Assert.True(ShownInTile(name.Node, entry.Node));
+        Assert.Equal(ShopTree.SkinNames[ShopTree.FirstVideoEntry], name.GetComponent<Text>()!.Content);
+        var nameBounds = EventSystem.CanvasBounds(name.Node);
+        // Everything drawn after the name: the later children of the tile and all they hold.
+        var above = entry.Node.Children.Skip(name.Node.SiblingIndex + 1)
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            .Where(g => ShownInTile(g.Node, entry.Node) && g.Color.A > 0).ToList();
+        Assert.NotEmpty(above); // the state's own marks are drawn there
+        Assert.All(above, g => Assert.True(EventSystem.CanvasBounds(g.Node).Intersect(nameBounds).IsEmpty, $"\"{g.Name}\" covers the name"));
+    }
+
     [Fact]
     public void The_keeper_collects_every_entry_before_the_controller_restores_the_shop()
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using MiniFramework;
 using RingTally.Engine;
 using RingTally.Engine.Tests;
 
@@ -131,7 +132,7 @@ public sealed class CopyFileTests : GameTest
         if (name == "ABSOLUTE")
             name = Path.Combine(sandbox.Path, "data-x", "prefs.db");
 
-        bool accepted = DaduzUtility.TryPathInside(root, name, out string full, out string refusal);
+        bool accepted = FolderPaths.TryInside(root, name, out string full, out string refusal);
 
         Assert.Equal(inside, accepted);
         if (inside)
@@ -165,7 +166,7 @@ public sealed class CopyFileTests : GameTest
         else
             root = Directory.CreateSymbolicLink(Path.Combine(sandbox.Path, "linked-resources"), root).FullName;
 
-        bool accepted = DaduzUtility.TryPathInside(root, name, out _, out string refusal);
+        bool accepted = FolderPaths.TryInside(root, name, out _, out string refusal);
 
         Assert.True(inside == accepted, $"{what}: {refusal}");
         if (!inside)

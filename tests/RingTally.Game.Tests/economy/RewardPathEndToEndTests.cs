@@ -144,7 +144,10 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         Assert.Equal((float)paid, popup.currentCoin);
         Press(popup.SceneObject.Find("Bg/OpenBtn")!);
         Assert.True(Host.RunUntil(() => View<FlyCoinView>() == null, 200), "the flight never landed");
-        Host.Step();
+        // The host's cash grant of that video flies once the pop-up is gone.
+        Assert.True(Host.RunUntil(() => IsOpen<FlyCoinView>(), 10), "the cash grant never flew");
+        Assert.True(Host.RunUntil(() => View<FlyCoinView>() == null, 200), "the cash flight never landed");
+        Host.Advance(FlyCoinView.CountSeconds + 0.1);
 
         Assert.False(IsOpen<RewardView>());
         Assert.True(IsOpen<LuckyView>());

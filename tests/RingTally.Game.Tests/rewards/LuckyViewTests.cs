@@ -105,6 +105,40 @@ public sealed class LuckyViewTests : RewardLayerTest
     }
 
     [Fact]
+    public void The_hosts_cash_flight_after_a_paid_spin_waits_for_the_wheel_and_its_reward_and_draws_no_counter_over_the_wheel()
+    {
+        var view = OpenWheel(new HostShellSettings { VideoSeconds = 1, CoinsPerVideo = new CoinRange(400, 400), CoinPoolEnabled = false, CashMode = true });
+
+        WatchVideo(view);
+        Assert.Contains(Shell.SentCallbacks, c => c.Method == HostCallbacks.OnReward); // the host granted cash with the video
+        Assert.True(view.isnowStartTurn);
+        Assert.False(IsOpen<FlyCoinView>(), "the cash flight plays over the turning wheel");
+
+        SpinToTheStop(view);
+        Host.Step();
+        var popup = View<RewardView>()!;
+        Assert.False(IsOpen<FlyCoinView>(), "the cash flight plays over the reward pop-up");
+
+        // The reward's own flight, then the host's: each over the wheel, neither with its counter on the wheel's card.
+        Press(popup.SceneObject.Find("Bg/OpenBtn")!);
+        var flight = View<FlyCoinView>()!;
+        Assert.False(flight.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
+        Assert.True(Host.RunUntil(() => !IsOpen<RewardView>(), 200));
+        Assert.True(Host.RunUntil(() => IsOpen<FlyCoinView>(), 10), "the held cash flight never flew");
+        var cashFlight = View<FlyCoinView>()!;
+        Assert.NotSame(flight, cashFlight);
+        Assert.False(cashFlight.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
+        Assert.True(Host.RunUntil(() => !IsOpen<FlyCoinView>(), 200));
+        Assert.Equal(1250f + 400f, UserData.Single.gold); // the cash flight credits no coins of its own
+
+        // Back on the overlay, with nothing over its coin figure, a flight shows its counter there.
+        Press(Child(view, LuckyViewPaths.CloseBtn));
+        Host.Step();
+        RewardScreens.FlyCoins(10, toBank: false);
+        Assert.True(View<FlyCoinView>()!.SceneObject.Find(FlyCoinViewPaths.CoinPart)!.ActiveSelf);
+    }
+
+    [Fact]
     public void Several_spins_in_the_same_view_open_the_pop_up_once_each()
     {
         var view = OpenWheel();

@@ -152,6 +152,32 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Equal("+100", view.mainCoinTxt!.Content);
     }
 
+    static string[] CountTexts(RewardView view) =>
+        [view.mainCoinTxt!.Content, view.mainMoneyTxt!.Content, view.bankMainCoinTxt!.Content, view.bankMainMoneyTxt!.Content,
+         view.bankTxt!.Content, view.bankMoneyTxt!.Content];
+
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("Portuguese", false)] // its money text has no start of its own
+    [InlineData("Arab", true)]
+    public void A_reopened_pop_up_shows_only_the_new_rewards_texts_from_its_first_frame(string language, bool bankOn)
+    {
+        Prepare(balance: 1000, language: language);
+        Define.isBank = bankOn;
+        var view = Open("500,0,800");
+        var firstOpening = CountTexts(view);
+        Host.Advance(1.1);
+        Press(Child(view, "Bg/OpenBtn"));
+        Host.Advance(1.5);
+        Assert.False(IsOpen<RewardView>());
+
+        // Opened as a host callback opens it: after this frame's count-ups have run, before it is drawn.
+        Assert.Same(view, Open("500,0,800"));
+        Assert.Equal(firstOpening, CountTexts(view));
+        Host.Advance(1.1);
+        Assert.Equal(language == "English" ? "+500" : "500+", view.mainCoinTxt!.Content);
+    }
+
     [Fact]
     public void A_second_OK_while_the_coins_fly_and_a_Double_after_OK_do_nothing()
     {

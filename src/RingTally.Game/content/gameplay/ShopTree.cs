@@ -162,7 +162,8 @@ public static class ShopTree
             GameplayUi.Label(cover, "Label", "Video skin", new Vector2(0, -92), new Vector2(320, 56), 40f, Color.White);
             item.mask = cover;
 
-            var unlock = GameplayUi.FaceButton(entry, "UnlockBtn", new Vector2(0, -136), new Vector2(250, 86), 43f, ButtonStyle.Violet);
+            // Where the cover's caption was, above the name: a ready skin shows its name under its button.
+            var unlock = GameplayUi.FaceButton(entry, "UnlockBtn", new Vector2(0, -74), new Vector2(250, 86), 43f, ButtonStyle.Violet);
             GameplayUi.Picture(unlock.SceneObject, "Video", GameplayArt.Video, new Vector2(-78, ButtonArt.Lip * 0.5f), new Vector2(60, 45));
             GameplayUi.Label(unlock.SceneObject, "Label", "Unlock", new Vector2(22, ButtonArt.Lip * 0.5f), new Vector2(140, 56), 38f, Color.White);
             unlock.SceneObject.SetActive(false);

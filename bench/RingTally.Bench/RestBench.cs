@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using RingTally.Desktop;
+using RingTally.Engine;
+using RingTally.Engine.Raylib;
+using RingTally.Game;
+using Rl = Raylib_cs;
+
+namespace RingTally.Bench;
+
+/// <summary>
+/// What a screen at rest costs, each case in a fresh process of its own so their memory
+/// compares: the game on level 5 with nothing moving and cash-reward mode off, the same with
+/// cash mode on (its marquee and bubble keep moving), and a bare Raylib-cs loop at 60 frames a
+/// second drawing a few cubes and a line of text. Each runs its window loop at 60 frames a second
+/// for <see cref="WarmupSeconds"/>, then is measured for <see cref="MeasuredSeconds"/>. One line
+/// per case: <c>rest L: cpu C cores, frames F/s, rss R MB</c> (cores: process CPU time over wall
+/// time, every thread counted; frames: frames drawn and shown a second; rss at the end), then
+/// the time from process start to the first frame shown, for the game itself (two runs; the
+/// second finds the data folder the first left) and for the bare loop.
+/// Run it with a display, e.g. <c>xvfb-run -a dotnet run -c Release --project bench/RingTally.Bench -- rest</c>.
+/// </summary>
+internal static class RestBench
+{
+    const double WarmupSeconds = 3, MeasuredSeconds = 10;
+    const int RestLevel = 5;
+
+    /// <summary>Runs every case in a child process and prints their lines.</summary>
+    public static void Run()
+    {
+        Console.WriteLine($"at rest: the window loop at 60 frames a second, {MeasuredSeconds} s measured after {WarmupSeconds} s, each case in its own process");
+        RunChild("game-off");
+        RunChild("game-on");
+        RunChild("bare");
+        var game = FirstFrames();
+        var bare = RunChild("bare-first");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first frame: game {game.First:0.00} s (second run {game.Second:0.00} s), bare {bare:0.00} s after the process started"));
+    }
+
+    /// <summary>One case, in this process: called by <see cref="Run"/> through a child process.</summary>
+    public static void Child(string which)
+    {
+        Log.Enabled = false;
+        switch (which)
+        {
+            case "game-off":
+            case "game-on":
+                Game(cashMode: which == "game-on");
+                break;
+            case "bare":
+                Bare(MeasuredSeconds);
+                break;
+            case "bare-first":
+                Bare(0);
+                break;
+            default:
+                throw new ArgumentException($"no rest case {which}");
+        }
+    }
+
+    static double RunChild(string which)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started through the dotnet host, the bench's own path is the host and the first argument the bench.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+            start.ArgumentList.Add(typeof(RestBench).Assembly.Location);
+        start.ArgumentList.Add("rest-case");
+        start.ArgumentList.Add(which);
+        using var child = Process.Start(start)!;
+        double result = double.NaN;
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            if (line.StartsWith("first-frame ", StringComparison.Ordinal))
+                result = double.Parse(line["first-frame ".Length..], CultureInfo.InvariantCulture);
+            else
+                Console.WriteLine(line);
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            Console.WriteLine($"  (the {which} case failed with exit code {child.ExitCode})");
+        return result;
+    }
+
+    /// <summary>The game as its window run builds it, on the level at rest with the start panel slid away, the reward layer above it.</summary>
+    static void Game(bool cashMode)
+    {
+        EngineStatics.ResetAll();
+        Log.Enabled = false;
+        var folder = Directory.CreateTempSubdirectory("ringtally-bench-rest-");
+        try
+        {
+            var options = new RunOptions { DataFolder = folder.FullName, Level = RestLevel, Open = "play", CashMode = cashMode, Quiet = true };
+            DataFolder.Use(folder.FullName);
+            using var store = new SqlitePreferenceStore(Path.Combine(folder.FullName, SqlitePreferenceStore.DefaultFileName));
+            Preferences.Store = store;
+            Preferences.SetInt(StoredKeys.Level, RestLevel);
+            using var window = RingTally.Desktop.Program.OpenWindow(options)!;
+            var scene = new Scene();
+            RingTally.Desktop.Program.BuildScene(scene, options);
+            // The splash hands over, the start panel slides away and the board lands, in real time.
+            var warmup = Stopwatch.StartNew();
+            window.Run(scene, stopWhen: () => warmup.Elapsed.TotalSeconds >= WarmupSeconds);
+
+            var renderer = window.Renderer;
+            long drawn = renderer.FramesDrawn, worlds = renderer.WorldsDrawn;
+            int run = window.FramesRun;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var wall = Stopwatch.StartNew();
+            window.Run(scene, stopWhen: () => wall.Elapsed.TotalSeconds >= MeasuredSeconds);
+            double seconds = wall.Elapsed.TotalSeconds;
+            using var self = Process.GetCurrentProcess();
+            double cores = (self.TotalProcessorTime - cpu).TotalSeconds / seconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            int frames = window.FramesRun - run;
+            Print($"rest {RestLevel} cash {(cashMode ? "on" : "off")}", cores, (renderer.FramesDrawn - drawn) / seconds, self.WorkingSet64,
+                $"{frames / seconds:0.0} frames stepped a second, {(renderer.WorldsDrawn - worlds) / seconds:0.0} worlds drawn a second, {allocated / (double)frames:0.#} B allocated a frame");
+            Preferences.Store = new MemoryPreferenceStore();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+        EngineStatics.ResetAll();
+    }
+
+    /// <summary>A bare raylib loop: a few cubes under a camera and a line of text, every frame drawn, for <paramref name="seconds"/> after the warm-up (0: one frame).</summary>
+    static void Bare(double seconds)
+    {
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.VSyncHint);
+        Rl.Raylib.InitWindow(540, 960, "RingTally bench bare");
+        Rl.Raylib.SetTargetFPS(60);
+        var camera = new Rl.Camera3D(new Vector3(0, 6, 10), Vector3.Zero, Vector3.UnitY, 45, Rl.CameraProjection.Perspective);
+        void Frame()
+        {
+            Rl.Raylib.BeginDrawing();
+            Rl.Raylib.ClearBackground(new Rl.Color(200, 210, 240, 255));
+            Rl.Raylib.BeginMode3D(camera);
+            for (int i = -2; i <= 2; i++)
+                Rl.Raylib.DrawCube(new Vector3(i * 1.6f, 0, 0), 1, 2, 1, new Rl.Color(220, 60, 80, 255));
+            Rl.Raylib.EndMode3D();
+            Rl.Raylib.DrawText("LEVEL 5", 200, 60, 40, Rl.Color.DarkBlue);
+            Rl.Raylib.EndDrawing();
+        }
+        Frame();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first-frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds}"));
+        if (seconds > 0)
+        {
+            var warmup = Stopwatch.StartNew();
+            while (warmup.Elapsed.TotalSeconds < WarmupSeconds)
+                Frame();
+            int frames = 0;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var wall = Stopwatch.StartNew();
+            while (wall.Elapsed.TotalSeconds < seconds)
+            {
+                Frame();
+                frames++;
+            }
+            double elapsed = wall.Elapsed.TotalSeconds;
+            using var self = Process.GetCurrentProcess();
+            Print("rest bare", (self.TotalProcessorTime - cpu).TotalSeconds / elapsed, frames / elapsed, self.WorkingSet64,
+                "5 cubes and a line of text, raylib's own pacing");
+        }
+        Rl.Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// The game's own launcher in its build folder, of the bench's configuration (the bench's
+    /// build builds it): started from there it finds its native libraries and its precompiled
+    /// code as a player's start does. Null, said once, when it is not there.
+    /// </summary>
+    static string? GameLauncher()
+    {
+        var bench = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = bench.Name, configuration = bench.Parent?.Name ?? "Release";
+        for (var dir = bench; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "RingTally.sln")))
+                continue;
+            var launcher = Path.Combine(dir.FullName, "src", "RingTally.Desktop", "bin", configuration, framework,
+                OperatingSystem.IsWindows() ? "RingTally.exe" : "RingTally");
+            if (File.Exists(launcher))
+                return launcher;
+            Console.WriteLine($"  (no game launcher at {launcher}: build src/RingTally.Desktop -c {configuration})");
+            return null;
+        }
+        Console.WriteLine("  (the bench does not sit in the repository, so the game's launcher is not found)");
+        return null;
+    }
+
+    static void Print(string name, double cores, double framesPerSecond, long rss, string what)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: cpu {cores:0.00} cores, frames {framesPerSecond:0.0}/s, rss {rss / (1024.0 * 1024.0):0} MB"));
+        Console.WriteLine($"  ({what})");
+    }
+
+    /// <summary>The game's own first frame, from the log of two runs of it in one new data folder.</summary>
+    static (double First, double Second) FirstFrames()
+    {
+        var folder = Directory.CreateTempSubdirectory("ringtally-bench-first-");
+        try
+        {
+            return (GameFirstFrame(folder.FullName), GameFirstFrame(folder.FullName));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    static double GameFirstFrame(string dataFolder)
+    {
+        var launcher = GameLauncher();
+        if (launcher == null)
+            return double.NaN;
+        // The line is logged as information, to standard output; standard error is read so it cannot fill up.
+        var start = new ProcessStartInfo(launcher) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // The log writes its numbers in the current culture.
+        start.Environment["LC_ALL"] = "C";
+        foreach (var arg in new[] { "--data", dataFolder, "--frames", "2" })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        child.StandardError.ReadToEndAsync();
+        child.WaitForExit();
+        const string Mark = "first frame shown ";
+        foreach (var line in output.Result.Split('\n'))
+        {
+            int at = line.IndexOf(Mark, StringComparison.Ordinal);
+            if (at >= 0)
+                return double.Parse(line[(at + Mark.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        Console.WriteLine($"  (the game's run logged no first frame; exit code {child.ExitCode})");
+        return double.NaN;
+    }
+}
