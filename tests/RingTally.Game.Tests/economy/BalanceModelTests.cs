@@ -151,8 +151,9 @@ public sealed class BalanceModelTests : RewardLayerTest
                 WatchToTheEndAndTakeIt();
                 Assert.True(Host.RunUntil(() => !wheel.isnowStartTurn, 1200), "the wheel never stopped");
                 TakeThePopUp();
+                // The withdraw panel's count waits while the wheel covers it.
                 wheel.Close();
-                Host.Step();
+                Settle();
                 break;
             case Step.Pool:
                 UserData.Single.coinPoolToday = (float)Pool;
