@@ -149,6 +149,7 @@ public sealed class RaylibWindow : IDisposable
             audio.Dispose();
         }
         TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+        input.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         Rl.Raylib.CloseWindow();

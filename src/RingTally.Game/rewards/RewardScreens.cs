@@ -56,6 +56,11 @@ public static class RewardScreens
         yield return null;
         if (!panel.Exists)
             yield break;
+        if (!panel.HasSomethingToday())
+        {
+            panel.SceneObject.Destroy();
+            yield break;
+        }
         panel.ShowPanel();
         MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_SGIN);
     }

@@ -201,7 +201,9 @@ public sealed class RewardView : BaseView
             v => SetMoney("≈ " + Trimmed(v, pattern) + unit)).SetLink(this);
         coinTween = tweens.Float(currentCoin, currentCoin + mainCoins, CountSeconds, v =>
         {
-            string text = prefixed ? "+" + Trimmed(v, pattern) : Trimmed(v, pattern) + "+";
+            // Coins are whole: the count-up shows no fractions on its way.
+            string coins = Trimmed(MathF.Round(v), pattern);
+            string text = prefixed ? "+" + coins : coins + "+";
             if (mainCoinTxt != null)
                 mainCoinTxt.Content = text;
             if (bankMainCoinTxt != null)
@@ -211,8 +213,9 @@ public sealed class RewardView : BaseView
         {
             bankTween = tweens.Float(currentBank, currentBank + tomorrow, CountSeconds, v =>
             {
-                string amount = v.ToString(pattern, CultureInfo.InvariantCulture);
-                string worth = (v / shownRate).ToString(pattern, CultureInfo.InvariantCulture);
+                // Whole coins, and money in the same trimmed form as the pop-up's other amount.
+                string amount = Trimmed(MathF.Round(v), pattern);
+                string worth = Trimmed(v / shownRate, pattern);
                 if (bankTxt != null)
                     bankTxt.Content = prefixed ? "+" + amount : amount + "+";
                 if (bankMoneyTxt != null)

@@ -88,12 +88,25 @@ public sealed class SginView : BaseView
     /// </summary>
     public bool GetTimeState()
     {
-        int today = (Scene?.Clock.Now ?? DateTime.Now).Day;
-        int last = Preferences.GetInt(LastDayKey);
-        if (last != 0 && last == today)
+        if (!IsNewDay())
             return false;
-        Preferences.SetInt(LastDayKey, today);
+        Preferences.SetInt(LastDayKey, Today);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the panel has something for today: a day not counted yet, or a coin pool the
+    /// host still holds for today. A later start of a day already counted and claimed has
+    /// nothing, and showing the panel then would only show the template's placeholder.
+    /// </summary>
+    public bool HasSomethingToday() => IsNewDay() || AdUtility.GetAndiordMsg<bool>("isCoinPoolTodayEnabled");
+
+    int Today => (Scene?.Clock.Now ?? DateTime.Now).Day;
+
+    bool IsNewDay()
+    {
+        int last = Preferences.GetInt(LastDayKey);
+        return last == 0 || last != Today;
     }
 
     /// <summary>Asks the host for today's pool and shows it with its money value; nothing changes while the host has no pool today.</summary>

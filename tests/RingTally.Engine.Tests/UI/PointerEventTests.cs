@@ -108,6 +108,20 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
+    public void A_press_and_a_release_written_between_the_same_two_frames_click_a_button_once()
+    {
+        var button = Box("Button", Vector2.Zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Host.Input.PointerDown(OnScreen(Vector2.Zero));
+        Host.Input.PointerUp(OnScreen(Vector2.Zero));
+        Host.Step(3);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_button_shows_its_pressed_look_while_held()
     {
         var button = Box("Button", Vector2.Zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();

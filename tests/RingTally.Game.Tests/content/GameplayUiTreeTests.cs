@@ -12,7 +12,7 @@ public class GameplayUiTreeTests : GameplaySceneTest
     {
         Build();
         var names = Ui.Canvas.Node.Children.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "GamePanel", "ShopItemController", "VictoryPanel", "VictoryScreen", "ShopPanel", "StartPanel", "SettingPanel", "LevelMapPanel" }, names);
+        Assert.Equal(new[] { "Level_1Guide", "Level_2Guide", "Level_3Guide", "HintGuide", "CountBadges", "GamePanel", "ShopItemController", "VictoryPanel", "VictoryScreen", "ShopPanel", "StartPanel", "SettingPanel", "LevelMapPanel" }, names);
         Assert.Equal("GameUI", Ui.Canvas.Name);
 
         // The victory card, the shop, the settings card and the level select are modal cards with canvases of their own over the overlay.

@@ -7,7 +7,7 @@ namespace RingTally.Game.Tests;
 /// <summary>
 /// The sign-in panel and the coin bank from a fresh data folder through the host shell: the
 /// start shows the panel with today's pool, the claim flies the pool in and both coin figures
-/// agree, and a second start on the same day neither counts the day nor grants the pool again;
+/// agree, and a second start on the same day, with nothing left to claim, shows no panel;
 /// the bank page (switched on as --bank on does) plays a video whose reward opens the pop-up
 /// above it, and OK credits it everywhere.
 /// </summary>
@@ -77,7 +77,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
     }
 
     [Fact]
-    public void The_first_start_shows_todays_pool_the_claim_flies_it_in_and_a_second_start_that_day_counts_and_grants_nothing()
+    public void The_first_start_shows_todays_pool_the_claim_flies_it_in_and_a_second_start_that_day_with_nothing_left_shows_no_panel()
     {
         var overlay = Start(Today);
         decimal start = CurrentShell.Coins;
@@ -91,14 +91,11 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         AssertBalancesAgree(overlay, start + 300m);
         Assert.Single(CurrentShell.SentCallbacks, c => c.Method == HostCallbacks.OnApplyCoinPoolCallback);
 
+        // The day is counted and the host has no pool left for today: nothing to show, no panel.
         var again = Restart(Today.AddHours(8));
-        var second = ShownPanel();
-        Assert.Equal(1, Preferences.GetInt(SginView.CountKey));
-        Assert.Equal("1", second.todeyText!.Content);
-        // The host has no pool left for today: the template's text stays.
-        Assert.Equal("0 = 0", second.coinTxt!.Content);
-        Press(second.SceneObject.Find("Bg/ReceiveBtn")!);
         Host.Advance(2);
+        Assert.False(View<SginView>() is { } second && second.SceneObject.ActiveInHierarchy, "the sign-in panel opened with nothing for the day");
+        Assert.Equal(1, Preferences.GetInt(SginView.CountKey));
         Assert.Null(View<FlyCoinView>());
         AssertBalancesAgree(again, start + 300m);
 

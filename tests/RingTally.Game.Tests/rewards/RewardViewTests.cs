@@ -39,7 +39,8 @@ public sealed class RewardViewTests : RewardLayerTest
 
         Assert.Equal("≈ 0Rp", view.mainMoneyTxt!.Content);
         Host.Advance(0.5);
-        float halfway = float.Parse(view.mainCoinTxt!.Content.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
+        // Whole coins on the way up too (the host's pattern has two fraction digits).
+        int halfway = int.Parse(view.mainCoinTxt!.Content.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 1, 499);
         Host.Advance(0.6);
 
@@ -120,8 +121,8 @@ public sealed class RewardViewTests : RewardLayerTest
         {
             Assert.Equal("≈ 0", view.bankMoneyTxt!.Content);
             Host.Advance(1.1);
-            Assert.Equal("+800.00", view.bankTxt!.Content);
-            Assert.Equal("≈ 8.00Rp", view.bankMoneyTxt.Content);
+            Assert.Equal("+800", view.bankTxt!.Content);
+            Assert.Equal("≈ 8Rp", view.bankMoneyTxt.Content);
         }
     }
 

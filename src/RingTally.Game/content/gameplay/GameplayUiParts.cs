@@ -30,5 +30,6 @@ public sealed record GameplayUiParts
     public required VictoryScreen VictoryScreen { get; init; }
 
     public required BoardHint Hint { get; init; }
+    public CountBadges? CountBadges { get; init; }
     public required KeyboardPlay Keyboard { get; init; }
 }

@@ -4,7 +4,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// Builds the canvas "GameUI" with every gameplay panel, drawn bottom to top: the level guides
-/// and the hint's hand, the in-game panel, the shop keeper (draws nothing), the victory panel
+/// and the hint's hand, the pillars' count badges, the in-game panel, the shop keeper (draws nothing), the victory panel
 /// (inactive), the shop (inactive, off to the right), the victory screen (hidden), the start
 /// panel (covering the board), the settings panel (scale 0) and the level select (inactive); and
 /// the keyboard player. The victory screen, the shop, the settings panel and the level select are
@@ -33,6 +33,7 @@ public static class GameplayUiTree
 
         var guides = GuideTree.Build(root);
         var hint = GuideTree.BuildHint(root);
+        var badges = CountBadgesTree.Build(root);
         var gamePanel = GamePanelTree.Build(root);
         gamePanel.hint = hint;
         // The keeper's object is active so that its first frame collects the entries; it then steps out.
@@ -81,6 +82,7 @@ public static class GameplayUiTree
             VictoryPanel = victory,
             VictoryScreen = victoryScreen,
             Hint = hint,
+            CountBadges = badges,
             Keyboard = keys,
         };
     }

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using RingTally.Engine;
+
+namespace RingTally.Game;
+
+/// <summary>
+/// A small badge at the foot of every pillar of the board in play with the count it must hold,
+/// so the requirement reads at a glance whatever rings stand over its sleeves. A pillar that
+/// takes any number (no sleeves) has none. The badges follow their pillars each frame, slides
+/// included; they take no press.
+/// </summary>
+public sealed class CountBadges : Component
+{
+    /// <summary>How far under the front of a pillar's base the badge's middle sits, in canvas units.</summary>
+    public const float BelowFoot = 34f;
+
+    static readonly string[] Numbers = BuildNumbers();
+
+    /// <summary>The badges, one per place of the largest board; their text is each one's child.</summary>
+    public List<Image> badges = new();
+    public List<Text> labels = new();
+
+    protected override void OnUpdate()
+    {
+        var manager = GameManager.instance;
+        var camera = Camera.Main;
+        var pillars = manager?.pillarsList;
+        for (int i = 0; i < badges.Count; i++)
+        {
+            var badge = badges[i];
+            GamePillars? pillar = pillars != null && i < pillars.Count ? pillars[i] : null;
+            bool show = camera != null && pillar != null && pillar.Exists && pillar.SceneObject.ActiveInHierarchy && pillar.resultPillars > 0;
+            if (badge.SceneObject.ActiveSelf != show)
+                badge.SceneObject.SetActive(show);
+            if (!show)
+                continue;
+            var foot = camera!.WorldToScreenPoint(pillar!.Node.TransformPoint(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
+            var at = Screen.ToCanvas(new Vector2(foot.X, foot.Y)) - new Vector2(0f, BelowFoot);
+            badge.Node.LocalPosition = new Vector3(at, 0f);
+            int count = Math.Clamp(pillar.resultPillars, 0, Numbers.Length - 1);
+            if (!ReferenceEquals(labels[i].Content, Numbers[count]))
+                labels[i].Content = Numbers[count];
+        }
+    }
+
+    static string[] BuildNumbers()
+    {
+        var numbers = new string[BoardGeometry.MaxHeight + 1];
+        for (int i = 0; i < numbers.Length; i++)
+            numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        return numbers;
+    }
+}
