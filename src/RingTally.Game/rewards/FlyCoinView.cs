@@ -236,10 +236,6 @@ public sealed class FlyCoinView : BaseView
         var text = moneyNumTxt;
         if (text == null || !text.Exists || start == end)
             return;
-        // A flight held up (a host page paused the game) may land after a later grant or a
-        // withdrawal: the count ends on the cash the host holds now, never on an older total.
-        if (HostCash() is float now && now != end)
-            (start, end) = (Math.Min(start, now), now);
         user.flyStartCoinValue = user.flyEndCoinValue = 0;
         var nfi = Communication.Instance.nfi;
         string unit = moneyType;
@@ -249,19 +245,6 @@ public sealed class FlyCoinView : BaseView
         countTween = Scene!.Tweens.Float(start, end, CountSeconds, v => text.Content = unit + v.ToString(pattern, nfi))
             .OnComplete(() => text.Content = unit + AmountText.Trim(end.ToString(nfi), nfi.NumberDecimalSeparator))
             .SetLink(text);
-    }
-
-    /// <summary>The host's cash now, or null when there is no host to ask or its answer is no number.</summary>
-    static float? HostCash()
-    {
-        try
-        {
-            return HostNumber.TryParse(AdUtility.GetAndiordMsg<string>("getUserMoney"), out float cash) ? cash : null;
-        }
-        catch (HostBridgeException)
-        {
-            return null;
-        }
     }
 
     /// <summary>The end of a flight: the callback, the bank message, then the credit onto the balance as it is now.</summary>
