@@ -1,3 +1,4 @@
+using System.Globalization;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -10,8 +11,19 @@ namespace RingTally.Engine;
 public static class ImageCodec
 {
     /// <summary>
+    /// The most pixels a decoded image may have: 40 million, 160 MB as RGBA. The largest image
+    /// the game decodes is a capture of the largest window (7680 × 4320, 33 million pixels).
+    /// </summary>
+    public const long MaxPixels = 40_000_000;
+
+    /// <summary>The longest side a decoded image may have, the size of the largest textures graphics cards take.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>
     /// Decodes an image into a new texture of the image's own size, or returns null and says why
-    /// in <paramref name="error"/> when the bytes are not an image stb can read.
+    /// in <paramref name="error"/> when the bytes are not an image stb can read, or when the
+    /// image's header asks for more than <see cref="MaxPixels"/> or a side beyond
+    /// <see cref="MaxSide"/> (a small file can declare gigabytes of pixels; nothing is decoded then).
     /// </summary>
     public static Texture? TryDecode(byte[] bytes, string name, out string error)
     {
@@ -24,6 +36,13 @@ public static class ImageCodec
         }
         try
         {
+            if (ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) is { } info &&
+                (info.Width > MaxSide || info.Height > MaxSide || (long)info.Width * info.Height > MaxPixels))
+            {
+                error = string.Create(CultureInfo.InvariantCulture,
+                    $"the image is {info.Width} × {info.Height} pixels, more than the {MaxPixels} pixels (and {MaxSide} a side) an image may have");
+                return null;
+            }
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             return new Texture(name, image.Width, image.Height, image.Data);
         }

@@ -11,6 +11,11 @@ namespace MiniFramework;
 /// file. The asset the loader delivers is the entry named like the bundle, so a folder "ui" should
 /// hold a "ui.png" (or "ui.json", …). Entries carry a fixed date, so packing the same files again
 /// gives the same bytes and digests, and unchanged bundles are not downloaded again.
+///
+/// A symbolic link to a file inside the source is packed as that file; a link that leads out of
+/// the source, or to a folder (which could loop), is refused before anything is written. Every
+/// bundle and the manifest are written to temporary files first and moved into place only once
+/// all are written, so a pack that fails part-way leaves the old bundles and manifest as they were.
 /// </summary>
 public static class BundlePacker
 {
@@ -34,21 +39,64 @@ public static class BundlePacker
                 throw new ArgumentException($"\"{item.Name}\" and \"{bundles[name].Name}\" would both be bundle \"{name}\"");
         }
 
+        RefuseLinks(source, Path.TrimEndingDirectorySeparator(source.FullName));
+
         var resources = Path.Combine(outputFolder, ResourcePaths.FolderName);
         Directory.CreateDirectory(resources);
         var manifest = new StringBuilder();
         var packed = new List<(string, string)>();
-        foreach (var (name, item) in bundles)
+        // Temporary file → its place; the manifest comes last, so it never lists a bundle not yet there.
+        var staged = new List<(string Temporary, string Final)>();
+        string stamp = "." + Guid.NewGuid().ToString("N") + ".packing";
+        try
         {
-            var file = Path.Combine(resources, name);
-            WriteBundle(file, item);
-            var relative = ResourcePaths.Prefix + name;
-            var digest = Util.md5file(file);
-            manifest.Append(relative).Append('|').Append(digest).Append('\n');
-            packed.Add((relative, digest));
+            foreach (var (name, item) in bundles)
+            {
+                var temporary = Path.Combine(resources, "." + name + stamp);
+                staged.Add((temporary, Path.Combine(resources, name)));
+                WriteBundle(temporary, item);
+                var relative = ResourcePaths.Prefix + name;
+                var digest = Util.md5file(temporary);
+                manifest.Append(relative).Append('|').Append(digest).Append('\n');
+                packed.Add((relative, digest));
+            }
+            var manifestTemporary = Path.Combine(outputFolder, "." + ResourcesLoad.ManifestName + stamp);
+            staged.Add((manifestTemporary, Path.Combine(outputFolder, ResourcesLoad.ManifestName)));
+            File.WriteAllText(manifestTemporary, manifest.ToString(), new UTF8Encoding(false));
+            foreach (var (temporary, final) in staged)
+                File.Move(temporary, final, overwrite: true);
         }
-        File.WriteAllText(Path.Combine(outputFolder, ResourcesLoad.ManifestName), manifest.ToString(), new UTF8Encoding(false));
+        finally
+        {
+            foreach (var (temporary, _) in staged)
+            {
+                if (File.Exists(temporary))
+                    File.Delete(temporary);
+            }
+        }
         return packed;
+    }
+
+    /// <summary>Throws for a symbolic link under <paramref name="folder"/> that leads out of <paramref name="root"/> or to a folder.</summary>
+    static void RefuseLinks(DirectoryInfo folder, string root)
+    {
+        foreach (var item in folder.EnumerateFileSystemInfos())
+        {
+            string shown = Path.GetRelativePath(root, item.FullName);
+            if (item.LinkTarget != null)
+            {
+                var target = item.ResolveLinkTarget(returnFinalTarget: true);
+                string to = target?.FullName ?? item.LinkTarget;
+                if (target is DirectoryInfo || Directory.Exists(to))
+                    throw new ArgumentException($"\"{shown}\" is a symbolic link to the folder {to}; pack the folder itself");
+                if (!to.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    throw new ArgumentException($"\"{shown}\" is a symbolic link to {to}, outside the source {root}");
+            }
+            else if (item is DirectoryInfo sub)
+            {
+                RefuseLinks(sub, root);
+            }
+        }
     }
 
     static void WriteBundle(string file, FileSystemInfo item)

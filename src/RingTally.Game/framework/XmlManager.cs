@@ -56,21 +56,43 @@ public static class XmlManager
     /// <summary>
     /// Writes the document of <paramref name="obj"/>, mapped with its own class and the
     /// serializer's default namespace declarations, as the file at <paramref name="path"/>.
-    /// False (logged) when it could not be written.
+    /// The whole document is made first and then written beside the file and moved over it, so
+    /// a mapping or a write that fails leaves the file as it was. False (logged) when it could
+    /// not be written.
     /// </summary>
     public static bool Xmlserialize(string path, object obj)
     {
+        string? temporary = null;
         try
         {
             ArgumentNullException.ThrowIfNull(obj);
-            using var writer = new StreamWriter(path, append: false, Utf8);
-            new XmlSerializer(obj.GetType()).Serialize(writer, obj);
+            using var document = new MemoryStream();
+            using (var writer = new StreamWriter(document, Utf8, leaveOpen: true))
+                new XmlSerializer(obj.GetType()).Serialize(writer, obj);
+            temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+                document.WriteTo(file);
+            File.Move(temporary, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            if (temporary != null)
+                TryDelete(temporary);
             Log.Error("此类无法转换成xml " + (obj?.GetType().Name ?? "null") + "," + e);
             return false;
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover temporary file; the error logged next covers the failure.
         }
     }
 
@@ -82,7 +104,7 @@ public static class XmlManager
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             return Read(file, type);
         }
         catch (Exception e) when (e is InvalidOperationException or XmlException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -132,4 +132,56 @@ public sealed class XmlManagerTests : GameTest
         Assert.StartsWith("此类无法转换成xml BundleConfig,", Assert.Single(LoggedText));
         Assert.False(File.Exists(blocked));
     }
+
+    /// <summary>A class the serializer cannot map: it refuses an interface-typed member.</summary>
+    public sealed class Unmappable
+    {
+        public IList<string> Names = new List<string>();
+    }
+
+    /// <summary>A class that maps but fails part-way through its document.</summary>
+    public sealed class FailsWhileWritten
+    {
+        public string First = "written before the failure";
+
+        public string Second { get => throw new InvalidOperationException("no second value"); set { } }
+    }
+
+    public static TheoryData<string, object> Failing_objects => new()
+    {
+        { "a class the serializer cannot map", new Unmappable() },
+        { "a class that fails part-way", new FailsWhileWritten() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failing_objects))]
+    public void A_write_that_fails_leaves_the_file_as_it_was(string what, object obj)
+    {
+        var file = sandbox.File("config.xml");
+        Assert.True(XmlManager.Xmlserialize(file, Sample()));
+        byte[] before = File.ReadAllBytes(file);
+
+        Assert.False(XmlManager.Xmlserialize(file, obj), what);
+
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(["config.xml"], Directory.GetFiles(sandbox.Path).Select(Path.GetFileName));
+        Assert.StartsWith($"此类无法转换成xml {obj.GetType().Name},", Assert.Single(LoggedText));
+    }
+
+    [UnwritableFact]
+    public void A_read_only_file_is_read()
+    {
+        var file = sandbox.File("config.xml");
+        Assert.True(XmlManager.Xmlserialize(file, Sample()));
+        Unwritable.Make(file);
+        try
+        {
+            Assert.Equal(Flatten(Sample()), Flatten(XmlManager.XmlDeserialize<BundleConfig>(file)!));
+            Assert.Empty(Logged);
+        }
+        finally
+        {
+            Unwritable.Undo(file);
+        }
+    }
 }
