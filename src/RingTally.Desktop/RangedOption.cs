@@ -89,9 +89,10 @@ public static class RangedOption
     }
 
     /// <summary>One of <paramref name="names"/> (exactly as written); <paramref name="fallback"/> when not given.</summary>
-    public static Option<string?> Choice(string name, IReadOnlyList<string> names, string description, string? fallback = null)
+    public static Option<string?> Choice(string name, IReadOnlyList<string> names, string description, string? fallback = null, string? helpName = null)
     {
-        var option = new Option<string?>(name) { Description = description, HelpName = string.Join("|", names) };
+        // A long list of choices is named by helpName (and told in the description), so it does not widen the help's option column.
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName ?? string.Join("|", names) };
         if (fallback != null)
             option.DefaultValueFactory = _ => fallback;
         option.CustomParser = r =>

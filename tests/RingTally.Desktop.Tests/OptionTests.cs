@@ -220,4 +220,20 @@ public sealed class OptionTests : IDisposable
             Assert.Contains(range, output);
         Assert.Contains(BoardPreview.Example, output);
     }
+
+    [Fact]
+    public void Help_keeps_its_option_column_narrow()
+    {
+        var (exit, output) = WindowSmokeTests.RunGame("--help");
+        Assert.Equal(0, exit);
+        // An option's line: two spaces, the option and its value's name, the padding, the description.
+        var options = output.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(options);
+        foreach (var line in options)
+        {
+            int gap = line.IndexOf("  ", 2, StringComparison.Ordinal);
+            int description = gap < 0 ? line.Length : gap + line[gap..].TakeWhile(c => c == ' ').Count();
+            Assert.True(description <= 60, $"the description starts at column {description}: {line[..Math.Min(line.Length, 80)]}");
+        }
+    }
 }

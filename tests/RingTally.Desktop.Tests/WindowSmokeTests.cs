@@ -59,7 +59,7 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("F12", output);
         Assert.Contains("F10", output);
         Assert.Contains("Screenshots", output);
-        Assert.Contains("video|cash|dialog|dialog1|reward|reward1|reward2|native|console", output);
+        Assert.Contains("video, cash, dialog, dialog1, reward, reward1, reward2, native, console", output);
     }
 
     [Theory]

@@ -150,6 +150,21 @@ public sealed class BoardHint : Component
         HideHand();
     }
 
+    /// <summary>Where the hand's fingertip lies from the hand's node, on the side the hand is drawn from.</summary>
+    public Vector2 FingertipOffset => mirrored ? GameplayIcons.MirroredFingertipOffset : GameplayIcons.FingertipOffset;
+
+    bool mirrored;
+
+    void UseMirroredHand(bool on)
+    {
+        if (on == mirrored || handImg == null)
+            return;
+        mirrored = on;
+        if (handImg.SceneObject.GetComponent<Image>() is { } image)
+            image.Sprite = GameplayArt.Get(on ? GameplayArt.MirroredHand : GameplayArt.Hand);
+        handImg.Pivot = on ? GameplayIcons.MirroredHandPivot : GameplayIcons.HandPivot;
+    }
+
     void HideHand()
     {
         if (handImg == null)
@@ -191,7 +206,11 @@ public sealed class BoardHint : Component
             return;
         }
         var tip = Screen.ToCanvas(screen);
-        handImg.LocalPosition = new Vector3(tip - GameplayIcons.FingertipOffset, 0f);
+        // The hand reaches down and right from its fingertip; near the right edge it points from
+        // the other side, so all of it stays in the picture.
+        float rightEdge = tip.X - GameplayIcons.FingertipOffset.X + (1f - GameplayIcons.HandPivot.X) * GameplayIcons.HandSize.X;
+        UseMirroredHand(rightEdge > Screen.Width * 0.5f);
+        handImg.LocalPosition = new Vector3(tip - FingertipOffset, 0f);
         if (!handImg.SceneObject.ActiveSelf)
         {
             handImg.SceneObject.SetActive(true);

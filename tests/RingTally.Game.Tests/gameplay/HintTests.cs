@@ -25,13 +25,13 @@ public sealed class HintTests : PlayerSceneTest
     /// <summary>The pillar under the hand's fingertip, as a press there would reach it.</summary>
     GamePillars? UnderFingertip()
     {
-        var tip = Hint.handImg!.TransformPoint(new Vector3(GameplayIcons.FingertipOffset, 0f));
+        var tip = Hint.handImg!.TransformPoint(new Vector3(Hint.FingertipOffset, 0f));
         return Scene.Ui.PointerTarget(Scene, Screen.FromCanvas(new Vector2(tip.X, tip.Y)), out _)?.GetComponentInParent<GamePillars>();
     }
 
     void ClickFingertip()
     {
-        var tip = Hint.handImg!.TransformPoint(new Vector3(GameplayIcons.FingertipOffset, 0f));
+        var tip = Hint.handImg!.TransformPoint(new Vector3(Hint.FingertipOffset, 0f));
         Host.Click(Screen.FromCanvas(new Vector2(tip.X, tip.Y)));
     }
 
@@ -98,6 +98,40 @@ public sealed class HintTests : PlayerSceneTest
         ClickFingertip();
         WaitForBoardInput();
         Assert.Same(Pillars[Hint.Move!.Value.From], UnderFingertip());
+    }
+
+    [Fact]
+    public void On_every_pillar_of_the_largest_board_the_hand_stays_inside_the_picture()
+    {
+        StartPlaying(level: TwoRowLevel);
+        void AssertHandInside(string when)
+        {
+            Assert.Same(Pillars[Hint.PointedPillar], UnderFingertip());
+            var hand = EventSystem.CanvasBounds(Hint.handImg!);
+            Assert.True(hand.X >= -Screen.Width / 2 && hand.XMax <= Screen.Width / 2, $"{when}: the hand spans x {hand.X:0} … {hand.XMax:0}");
+        }
+        // The first move's source and destination.
+        AskForHint();
+        AssertHandInside("the first source");
+        ClickFingertip();
+        WaitForBoardInput();
+        AssertHandInside("the first destination");
+        ClickFingertip();
+        WaitForBoardInput();
+        var counts = Counts();
+        for (int p = 0; p < Pillars.Count; p++)
+        {
+            if (counts[p] == 0)
+                continue;
+            // With a pillar lifted the hint points at it (to put its rings back) or, when it is the
+            // move's source, at the move's destination: over the rows, every pillar gets pointed at.
+            ClickPillar(Pillars[p]);
+            WaitForBoardInput();
+            AskForHint();
+            AssertHandInside($"pillar {p + 1} lifted");
+            ClickFingertip();
+            WaitForBoardInput();
+        }
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public static class GameplayArt
     public const int DefaultSkinCount = 6;
 
     public const string Hand = "Gameplay/Hand";
+    public const string MirroredHand = "Gameplay/MirroredHand";
     public const string Coin = "Gameplay/Coin";
     public const string Padlock = "Gameplay/Padlock";
     public const string Video = "Gameplay/Video";
@@ -81,7 +82,7 @@ public static class GameplayArt
         }
         for (int i = 0; i < DefaultSkinCount; i++)
             list.Add(DefaultSkinIcon(i));
-        list.AddRange([Hand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Star, Undo, Grid, Vibrate, Sparkle,
+        list.AddRange([Hand, MirroredHand, Coin, Padlock, Video, Dice, Retry, Pause, Bag, Gear, Cross, Tick, Chevron, Bulb, Speaker, Note, Star, Undo, Grid, Vibrate, Sparkle,
                        SwitchOn, SwitchOff, Knob, Logo, Glow, Frame, InUseFrame, LevelFocus, StartBackdrop, ShopBackdrop]);
         return list;
     }
@@ -137,6 +138,7 @@ public static class GameplayArt
         jobs.AddRange(
         [
             (Hand, () => GameplayIcons.Hand()),
+            (MirroredHand, () => GameplayIcons.Hand(mirrored: true)),
             (Coin, () => GameplayIcons.Coin()),
             (Padlock, () => GameplayIcons.Padlock()),
             (Video, () => GameplayIcons.Video()),

@@ -17,6 +17,10 @@ internal static class GameplayIcons
     public static readonly Vector2 HandSize = new(250, 285);
     public static readonly Vector2 HandPivot = new(70f / 250f, 235f / 285f);
 
+    /// <summary>The same for the mirrored hand, which points up and to the right and reaches down and left.</summary>
+    public static readonly Vector2 MirroredFingertipOffset = new(-FingertipOffset.X, FingertipOffset.Y);
+    public static readonly Vector2 MirroredHandPivot = new(1f - HandPivot.X, HandPivot.Y);
+
     /// <summary>The glove's scale over the units its shapes are written in.</summary>
     const float HandScale = 1.3f;
 
@@ -75,12 +79,13 @@ internal static class GameplayIcons
     /// with <see cref="HandSize"/> and <see cref="HandPivot"/>, its fingertip is at
     /// <see cref="FingertipOffset"/> from the node.
     /// </summary>
-    public static Sprite Hand(float density = 1.5f)
+    public static Sprite Hand(float density = 1.5f, bool mirrored = false)
     {
         var art = new ArtCanvas(HandSize, density);
         // The picture's centre in node units (the pivot puts the node's origin off centre).
         var centre = (new Vector2(0.5f) - HandPivot) * HandSize;
-        Vector2 Local(Vector2 p) => Sdf.Turn(p + centre - FingertipOffset, Vector2.Zero, HandTilt) / HandScale;
+        // The mirrored hand is the same picture turned over about its centre.
+        Vector2 Local(Vector2 p) => Sdf.Turn((mirrored ? new Vector2(-p.X, p.Y) : p) + centre - FingertipOffset, Vector2.Zero, HandTilt) / HandScale;
 
         // Drawn pointing straight up with the fingertip at (0, 0); the hand hangs below it.
         float Finger(Vector2 h) => Sdf.Capsule(h, new Vector2(0, -17), new Vector2(0, -74), 16);
@@ -123,7 +128,7 @@ internal static class GameplayIcons
         Part(p => Finger(Local(p)), Shaded);
         // A nail line near the tip so the pointing finger reads at a glance.
         art.Fill(p => Sdf.Capsule(Local(p), new Vector2(-6, -14), new Vector2(6, -14), 1.6f) * HandScale, GameplayColors.Outline.WithAlpha(0.55f));
-        return art.ToSprite("gameplay-hand");
+        return art.ToSprite(mirrored ? "gameplay-hand-mirrored" : "gameplay-hand");
     }
 
     /// <summary>A circular arrow (retry), in one colour.</summary>
