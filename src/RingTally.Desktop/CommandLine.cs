@@ -111,6 +111,11 @@ public static class CommandLine
         var coins = RangedOption.Amount("--coins", Balance.Max, "Start the host's coin balance here (wins over the stored balance; its cash is coins / rate)", "N");
         var cash = RangedOption.Amount("--cash", Balance.Max, "Start the host's balance at the coins that make this cash (cash × rate coins; wins over the stored balance)", "AMOUNT");
         var hostPage = RangedOption.Choice("--host-page", [.. HostPageNames.Keys], "Open a host page at start, for previews and screenshots: " + string.Join(", ", HostPageNames.Keys), helpName: "PAGE");
+        var hostScript = RangedOption.Checked("--host-script", path => HostScript.Load(path),
+            "Make the host send callbacks at set times: JSON lines such as {\"at\": 4.5, \"method\": \"OnRewardResult\", \"text\": \"300,3,0\"} " +
+            "(seconds of the game's clock after start, which stands still while a host page is up; text may be null); each is logged and written to events.jsonl; " +
+            "a bad line is refused before the run, naming its line", "FILE");
+        var dialogs = RangedOption.Choice("--dialogs", ["dismiss", "collect"], "How --autoplay answers the host's reward dialogs: \"No thanks\" (dismiss, the default) or Collect");
 
         var root = new RootCommand("RingTally: a counting puzzle. Tap a pillar to lift its rings, tap another to move as many as fit.\n" +
                                    "It opens on the splash until the host logs in, then on the start panel (PLAY, settings, levels) under the reward layer's overlay\n" +
@@ -128,6 +133,7 @@ public static class CommandLine
             data, width, height, seed, headless, frames, screenshot, fps, quiet, open, level, bank,
             showcase, autoplay, boardPreview, previewLift, previewSkin, previewBg, previewEffect,
             hostSettings, cashMode, loginDelay, video, videoSeconds, languageCode, moneyUnit, coins, cash, hostPage,
+            hostScript, dialogs,
         };
         root.Validators.Add(r =>
         {
@@ -141,6 +147,8 @@ public static class CommandLine
                 r.AddError("--showcase, --autoplay and --board-preview each open a different scene; give one of them");
             if (Given(coins) && Given(cash))
                 r.AddError("--coins and --cash both set the host's one balance (its cash is coins / rate); give one of them");
+            if (Given(dialogs) && !Given(autoplay))
+                r.AddError("--dialogs says how --autoplay answers the host's dialogs; give --autoplay too");
             if (modes > 0 && Given(open))
                 r.AddError("--open shows a panel of the game itself; leave out --showcase, --autoplay and --board-preview");
             if (Given(previewLift) && Value(r.GetResult(previewLift)) is int k &&
@@ -179,6 +187,8 @@ public static class CommandLine
             Coins = parsed.GetValue(coins),
             Cash = parsed.GetValue(cash),
             HostPage = parsed.GetValue(hostPage) is { } page ? HostPageNames[page] : null,
+            HostScript = parsed.GetValue(hostScript),
+            CollectDialogs = parsed.GetValue(dialogs) == "collect",
         }));
         return root;
     }

@@ -31,6 +31,9 @@ public static class HostSetup
             else
                 shell.SetCash(cash, notify: false);
         }
+        // The script was read once already, when the command line was checked.
+        if (options.HostScript is { } script)
+            shell.Play(HostShell.HostScript.Load(script));
         if (options.HostPage is HostPage page)
             shell.OpenPage(page);
         return shell;

@@ -57,4 +57,10 @@ public sealed record RunOptions
 
     /// <summary>A host page to open at start (previews and screenshots).</summary>
     public HostPage? HostPage { get; init; }
+
+    /// <summary>A tester's script of callbacks the host sends at set times (see <see cref="HostShell.HostScript"/>); null for none.</summary>
+    public string? HostScript { get; init; }
+
+    /// <summary>How --autoplay answers the host's reward dialogs: true presses Collect, false "No thanks".</summary>
+    public bool CollectDialogs { get; init; }
 }

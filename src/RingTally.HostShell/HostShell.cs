@@ -79,7 +79,9 @@ public sealed class HostShell : Component
     EventLog? events;
     ShellView? view;
     HostEconomy economy = null!;
-    double startTime;
+    double startTime, gameStartTime;
+    HostScript? script;
+    int scriptNext;
     bool loginSent;
     bool overlayGreeted;
     double nextAnnouncementAt;
@@ -133,6 +135,7 @@ public sealed class HostShell : Component
         }
         economy = new HostEconomy(chosen, state);
         startTime = scene.Clock.RealTime;
+        gameStartTime = scene.Clock.Time;
         installed = this;
         HostBridge.Register(HostClassName, new ShellHostClass(this));
         view = new ShellView(this);
@@ -240,6 +243,8 @@ public sealed class HostShell : Component
             Announce();
         if (videoPlaying)
             videoElapsed += Clock.UnscaledDeltaTime;
+        if (script != null)
+            SendScripted();
         if (Input.IsKeyPressed(Key.F12))
             ToggleConsole();
     }
@@ -380,6 +385,35 @@ public sealed class HostShell : Component
             return i;
         Log.Warning($"host shell: {call} needs an int from 0 to {max}; ignored");
         return null;
+    }
+
+    // ---- A tester's script ----
+
+    /// <summary>The name scripted callbacks are written under in events.jsonl, with the callback and its text.</summary>
+    public const string ScriptedEvent = "hostScript";
+
+    /// <summary>
+    /// Makes the host send the script's callbacks at their times (seconds of the game's clock
+    /// since <see cref="Install"/>), besides its own; each is logged and written to events.jsonl.
+    /// </summary>
+    public void Play(HostScript hostScript)
+    {
+        script = hostScript ?? throw new ArgumentNullException(nameof(hostScript));
+        scriptNext = 0;
+        Log.Info($"host shell: a script of {hostScript.Entries.Count} callbacks");
+    }
+
+    void SendScripted()
+    {
+        var entries = script!.Entries;
+        double now = scene.Clock.Time - gameStartTime;
+        while (scriptNext < entries.Count && entries[scriptNext].At <= now + 1e-9)
+        {
+            var entry = entries[scriptNext++];
+            Log.Info("host shell: scripted " + HostScript.Describe(entry));
+            events?.Write(scene.Clock.Now, scene.Clock.FrameCount, ScriptedEvent, [entry.Method, entry.Text]);
+            SendCallback(entry.Method, entry.Text);
+        }
     }
 
     // ---- Callbacks to the game ----

@@ -30,7 +30,7 @@ internal static class AutoPlayRun
         BuildRewardLayer();
         StartupCollection.Add();
         var tapper = new PointerTapper(host.Input);
-        var player = AddPlayer(levels, shell);
+        var player = AddPlayer(levels, shell, options);
         player.Tap = tapper.Tap;
         player.Press = tapper.Press;
         player.TapInProgress = tapper.FinishClick;
@@ -62,7 +62,7 @@ internal static class AutoPlayRun
         }
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return Finish(player, levels, frames, watch.Elapsed.TotalMilliseconds, allocated,
+        return Finish(player, shell, levels, frames, watch.Elapsed.TotalMilliseconds, allocated,
             string.Create(CultureInfo.InvariantCulture, $$""","planWaitMs":{{Math.Round(Stopwatch.GetElapsedTime(0, planWaitTicks).TotalMilliseconds)}},"firstFrameMs":{{Math.Round(firstFrameMs, 3)}},"worstFrameMs":{{Math.Round(worstFrameMs, 3)}},"worstFrame":{{worstFrame}}"""));
     }
 
@@ -78,13 +78,13 @@ internal static class AutoPlayRun
             BuildRewardLayer();
             StartupCollection.Add();
             // The window feeds the pointer from the mouse every frame, so taps go straight to the pillar's tap handler.
-            var player = AddPlayer(levels, shell);
+            var player = AddPlayer(levels, shell, options);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             window.Run(scene, options.Frames, options.Screenshot, stopWhen: () => player.Finished);
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            int exit = Finish(player, levels, window.FramesRun, watch.Elapsed.TotalMilliseconds, allocated);
+            int exit = Finish(player, shell, levels, window.FramesRun, watch.Elapsed.TotalMilliseconds, allocated);
             return Program.ScreenshotWritten(window, options) ? exit : 1;
         }
     }
@@ -95,19 +95,25 @@ internal static class AutoPlayRun
         RewardLayer.Build();
     }
 
-    static AutoPlayer AddPlayer(int levels, HostShell.HostShell shell)
+    static AutoPlayer AddPlayer(int levels, HostShell.HostShell shell, RunOptions options)
     {
         var player = new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
         player.LevelsToWin = levels;
         player.Shell = shell;
+        player.CollectDialogs = options.CollectDialogs;
         return player;
     }
 
-    static int Finish(AutoPlayer player, int levels, long frames, double wallMs, long allocated, string extra = "")
+    static int Finish(AutoPlayer player, HostShell.HostShell shell, int levels, long frames, double wallMs, long allocated, string extra = "")
     {
         double rate = wallMs > 0 ? frames / (wallMs / 1000.0) : 0;
+        // The balances at the end: the game's (its coin store and the cash it works out at the
+        // shared rate) beside the host's, which should be the same figures.
+        var user = UserData.Single;
+        decimal coins = (decimal)user.gold;
+        decimal cash = user.rate > 0 ? coins / (decimal)user.rate : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}},"dialogsDismissed":{{player.DialogsDismissed}}{{extra}}}"""));
+            $$"""{"levels":{{player.LevelsWon}},"frames":{{frames}},"wallMs":{{Math.Round(wallMs)}},"framesPerSecond":{{Math.Round(rate)}},"allocatedBytes":{{allocated}},"dialogsDismissed":{{player.DialogsDismissed}},"dialogsCollected":{{player.DialogsCollected}},"coins":{{coins}},"cash":{{cash}},"hostCoins":{{shell.Coins}},"hostCash":{{shell.Cash}}{{extra}}}"""));
         if (player.Failure != null)
         {
             Console.Error.WriteLine($"autoplay: {player.Failure}");

@@ -39,6 +39,12 @@ internal sealed class AutoPlayer : Component
     /// <summary>The host shell whose dialogs get in the way after a won level; null: none to answer.</summary>
     public HostShell.HostShell? Shell { get; set; }
 
+    /// <summary>True: the host's reward dialogs are answered with Collect; false: with "No thanks".</summary>
+    public bool CollectDialogs { get; set; }
+
+    /// <summary>How many host dialogs were answered with Collect.</summary>
+    public int DialogsCollected { get; private set; }
+
     /// <summary>How many host dialogs were answered with "No thanks".</summary>
     public int DialogsDismissed { get; private set; }
     public Action<string> Report { get; set; } = Console.WriteLine;
@@ -210,28 +216,35 @@ internal sealed class AutoPlayer : Component
     int framesWithoutSignIn;
     bool signInSettled;
 
-    /// <summary>While the host's reward dialog is up, presses its "No thanks" (once per dialog).</summary>
+    /// <summary>While the host's reward dialog is up, presses its Collect or its "No thanks" (once per dialog), as chosen.</summary>
     bool HostDialogInTheWay()
     {
         if (Shell?.OpenRewardDialog == null)
             return false;
-        // The shell builds its dialog once and keeps it: it is looked for only the first time.
-        if (dismissButton is not { Exists: true })
-            dismissButton = Scene!.Find(DismissButtonName)?.GetComponent<Button>();
-        if (dismissButton is not { } dismiss)
+        // A box that its rule keeps closed cannot be collected: the player says "No thanks".
+        bool collect = CollectDialogs && Shell.RewardDialogCanPay;
+        string name = collect ? CollectButtonName : DismissButtonName;
+        // The shell builds its dialog once and keeps it: each button is looked for only the first time.
+        ref Button? button = ref collect ? ref collectButton : ref dismissButton;
+        if (button is not { Exists: true })
+            button = Scene!.Find(name)?.GetComponent<Button>();
+        if (button is not { } found)
         {
-            Failure = "the host's reward dialog is open but shows no \"No thanks\" button";
+            Failure = $"the host's reward dialog is open but shows no \"{name}\" button";
             return true;
         }
-        if (!Press(dismiss))
-            Failure = "the \"No thanks\" button of the host's reward dialog cannot be pressed (nothing on screen reaches it)";
+        if (!Press(found))
+            Failure = $"the \"{name}\" button of the host's reward dialog cannot be pressed (nothing on screen reaches it)";
+        else if (collect)
+            DialogsCollected++;
         else
             DialogsDismissed++;
         return true;
     }
 
     const string DismissButtonName = "NoThanks";
-    Button? dismissButton;
+    const string CollectButtonName = "Collect";
+    Button? dismissButton, collectButton;
 
     /// <summary>While the start panel covers the board, presses its start button once and waits until it has slid away.</summary>
     bool StartCoverInTheWay()

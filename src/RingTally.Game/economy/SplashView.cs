@@ -50,12 +50,26 @@ public sealed class SplashView : BaseView
         Define.isIbu = cashMode;
         Log.Info("isIbu---" + cashMode);
         if (cashMode)
-            ViewPath.Find(this, SplashViewPaths.CashBackground).SetActive(true);
+            FadeInCashBackground();
 
         Log.Info("货币单位" + unit);
         isEnter = true;
         UserData.Single.moneyType = unit;
         AdUtility.GetAndiordMsg<string>("getNumberOfDigits");
+    }
+
+    /// <summary>The cash-mode backdrop comes in over the plain one in half a second rather than at a stroke mid-load.</summary>
+    public const float CashFadeSeconds = 0.5f;
+
+    void FadeInCashBackground()
+    {
+        var cash = ViewPath.Find(this, SplashViewPaths.CashBackground);
+        cash.SetActive(true);
+        if (cash.GetComponent<Image>() is not { } image)
+            return;
+        var full = image.Color;
+        image.Color = full.WithAlpha(0f);
+        Scene!.Tweens.Color(image, full, CashFadeSeconds).SetLink(this);
     }
 
     protected override void OnUpdate()

@@ -166,4 +166,30 @@ public sealed class HostTruthTests : RewardLayerTest
         Assert.True(IsOpen<RewardView>());
         Assert.Equal(1650m, Shell.Coins);
     }
+
+    [Fact]
+    public void A_cash_count_held_up_by_a_video_page_ends_on_the_hosts_cash_of_now()
+    {
+        StartToOverlay(Quiet with { VideoSeconds = 2, CoinsPerVideo = new CoinRange(408, 408) });
+        var money = CoinSysNew.instance!.moneyTxt!;
+        AdUtility.ShowRewardDialog(0);
+        Host.Step();
+        Press(Shell.View.Reward.CollectButton.SceneObject);
+        // The dialog's coins are still flying when the wheel's video page opens and pauses the game.
+        Press(Overlay!.SceneObject.Find("LuckyBtn")!);
+        var wheel = View<LuckyView>()!;
+        Press(wheel.SceneObject.Find("Bg/BgStartBtn")!);
+        Host.Advance(2.2);
+        Shell.CloseVideo();
+        Assert.True(Host.RunUntil(() => IsOpen<RewardView>(), 400));
+        Host.Advance(1.1);
+        Press(View<RewardView>()!.SceneObject.Find("Bg/OpenBtn")!);
+        Assert.True(Host.RunUntil(() => View<FlyCoinView>() == null, 300));
+        wheel.Close();
+        Host.Advance(3);
+
+        Assert.Equal(1958m, Shell.Coins);
+        Assert.Equal("Rp19.58", money.Content);
+        AssertCounterIsTheHosts();
+    }
 }

@@ -77,6 +77,17 @@ public sealed class SplashAndLoadingTests : RewardLayerTest
     }
 
     [Fact]
+    public void In_cash_mode_the_cash_backdrop_fades_in_over_the_plain_one()
+    {
+        StartLayer(new HostShellSettings { CashMode = true }, loginDelay: 0);
+        Host.Step(3);
+        var cash = Splash!.SceneObject.Find(SplashViewPaths.CashBackground)!.GetComponent<Image>()!;
+        Assert.InRange(cash.Color.A, 0f, 0.6f);
+        Host.Advance(SplashView.CashFadeSeconds);
+        Assert.Equal(1f, cash.Color.A, 3);
+    }
+
+    [Fact]
     public void The_splash_covers_the_start_panel_and_takes_its_presses()
     {
         StartLayer(loginDelay: 1e6);

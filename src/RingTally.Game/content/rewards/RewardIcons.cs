@@ -18,12 +18,6 @@ internal static class RewardIcons
         Color.FromHex("#FF8A3D"), Color.FromHex("#4EA8FF"), Color.FromHex("#FF5A8A"), Color.FromHex("#2BC96B"),
     ];
 
-    /// <summary>
-    /// The amounts painted on the sectors, sector 0 first. Sector s sits at (s − 1) × 45°
-    /// clockwise from the top when the wheel is at rest, so sector 1 is under the pointer.
-    /// </summary>
-    public static readonly string[] SectorAmounts = ["500", "100", "1000", "200", "5000", "300", "2000", "150"];
-
     /// <summary>A round badge in the rupiah's red and white, with a gold rim.</summary>
     public static Sprite RpBadge(float size = 100, float density = 1.5f)
     {
@@ -93,16 +87,16 @@ internal static class RewardIcons
             float turn = 22.5f + k * 45f;
             art.Fill(p => Sdf.Capsule(Sdf.Turn(p, Vector2.Zero, -turn), new Vector2(0, r * 0.2f), new Vector2(0, r), 3.5f), Color.White.WithAlpha(0.9f));
         }
+        // Sector s sits at (s − 1) × 45° clockwise from the top at rest. The sectors show coins,
+        // no amounts: the prize is the host's to choose, and the pop-up after the spin says it.
         for (int s = 0; s < 8; s++)
         {
             float turn = (s - 1) * 45f;
-            var digits = Digits(SectorAmounts[s], new Vector2(0, r * 0.72f), 50f, 11f);
-            art.Fill(p => digits(Sdf.Turn(p, Vector2.Zero, -turn)) - 4f, GameplayColors.Outline.WithAlpha(0.8f));
-            art.Fill(p => digits(Sdf.Turn(p, Vector2.Zero, -turn)), Color.White);
-            var coinAt = new Vector2(0, r * 0.47f);
-            art.Fill(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 27f), GameplayColors.GoldDark);
-            art.Fill(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 21f), p => Vertical(Color.FromHex("#FFE27A"), GameplayColors.Gold, 20, -20)(Sdf.Turn(p, Vector2.Zero, -turn) - coinAt));
-            art.Stroke(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 11f), 4f, Color.FromHex("#E09A12"));
+            var coinAt = new Vector2(0, r * 0.62f);
+            art.Soft(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt + new Vector2(0, -5), 44f), 8f, GameplayColors.Shadow);
+            art.Fill(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 44f), GameplayColors.GoldDark);
+            art.Fill(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 36f), p => Vertical(Color.FromHex("#FFE27A"), GameplayColors.Gold, 34, -34)(Sdf.Turn(p, Vector2.Zero, -turn) - coinAt));
+            art.Stroke(p => Sdf.Circle(Sdf.Turn(p, Vector2.Zero, -turn), coinAt, 19f), 6f, Color.FromHex("#E09A12"));
         }
         art.Fill(p => Sdf.Circle(p, Vector2.Zero, r * 0.22f), Color.White);
         art.Stroke(p => Sdf.Circle(p, Vector2.Zero, r * 0.22f), 6f, GameplayColors.GoldDark);
@@ -144,41 +138,5 @@ internal static class RewardIcons
         art.Fill(p => Sdf.Circle(p, new Vector2(0, 30), 15), GameplayColors.GoldDark);
         art.Fill(p => Sdf.Circle(p, new Vector2(0, 30), 11), GameplayColors.Gold);
         return art.ToSprite("rewards-pointer");
-    }
-
-    // Seven-segment numerals: segments a (top), b, c (right, top to bottom), d (bottom), e, f (left, bottom to top), g (middle).
-    static readonly int[] SegmentsOf =
-    [
-        0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111,
-    ];
-
-    /// <summary>The distance to a number drawn in rounded seven-segment digits, centred on <paramref name="centre"/>.</summary>
-    static Func<Vector2, float> Digits(string number, Vector2 centre, float height, float stroke)
-    {
-        float w = height * 0.52f, gap = height * 0.22f;
-        float total = number.Length * w + (number.Length - 1) * gap;
-        var segments = new List<(Vector2 A, Vector2 B)>();
-        for (int i = 0; i < number.Length; i++)
-        {
-            int bits = SegmentsOf[number[i] - '0'];
-            float x0 = centre.X - total * 0.5f + i * (w + gap), x1 = x0 + w;
-            float y0 = centre.Y - height * 0.5f, ym = centre.Y, y1 = centre.Y + height * 0.5f;
-            (Vector2, Vector2)[] all =
-            [
-                (new(x0, y1), new(x1, y1)), (new(x1, y1), new(x1, ym)), (new(x1, ym), new(x1, y0)), (new(x0, y0), new(x1, y0)),
-                (new(x0, ym), new(x0, y0)), (new(x0, y1), new(x0, ym)), (new(x0, ym), new(x1, ym)),
-            ];
-            for (int k = 0; k < 7; k++)
-                if ((bits & (1 << k)) != 0)
-                    segments.Add(all[k]);
-        }
-        var list = segments.ToArray();
-        return p =>
-        {
-            float d = float.MaxValue;
-            foreach (var (a, b) in list)
-                d = MathF.Min(d, Sdf.SegmentDistance(p, a, b));
-            return d - stroke * 0.5f;
-        };
     }
 }
