@@ -321,11 +321,14 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_steady_frame_with_the_overlay_open_allocates_only_when_a_strip_gets_a_new_text(bool cashMode)
+    [InlineData(false, "en_US")]
+    [InlineData(true, "en_US")]
+    [InlineData(true, "ar_EG")]
+    [InlineData(true, "in_id")]
+    [InlineData(true, "pt_BR")]
+    public void A_steady_frame_with_the_overlay_open_allocates_only_when_a_strip_gets_a_new_text(bool cashMode, string languageCode)
     {
-        var view = StartToOverlay(new HostShellSettings { CashMode = cashMode });
+        var view = StartToOverlay(new HostShellSettings { CashMode = cashMode, LanguageCode = languageCode });
         Host.Advance(2);
         ClickOn(Ui.StartPanel.startBtn!.Node);
         Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! A player just withdrew Rp50");
