@@ -16,19 +16,8 @@ public static class RightToLeft
         var node = group.Node;
         node.LocalPosition = node.LocalPosition with { X = -node.LocalPosition.X };
         if (group.GetComponent<Text>() is { } text)
-            text.Alignment = Flipped(text.Alignment);
+            text.Alignment = LocalizedText.Mirrored(text.Alignment);
         foreach (var child in node.Children)
             Mirror(child.SceneObject);
     }
-
-    static TextAlignment Flipped(TextAlignment a) => a switch
-    {
-        TextAlignment.UpperLeft => TextAlignment.UpperRight,
-        TextAlignment.UpperRight => TextAlignment.UpperLeft,
-        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
-        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
-        TextAlignment.LowerLeft => TextAlignment.LowerRight,
-        TextAlignment.LowerRight => TextAlignment.LowerLeft,
-        _ => a,
-    };
 }
