@@ -36,6 +36,7 @@ public sealed class SettingViewTests : RewardLayerTest
     [Theory]
     [InlineData("Bg/MusicUI/MusicBtn", "IS_MUSIC", null, "isAudio")]
     [InlineData("Bg/ShockUI/ShakBtn", "IS_SHAKE", "IsShake", null)]
+    [InlineData("Bg/SoundUI/SoundBtn", "IS_SOUND", "isAudio", "IS_MUSIC")]
     public void A_switch_pressed_twice_goes_off_and_back_on_in_its_picture_and_its_stored_keys(string path, string userKey, string? puzzleKey, string? untouchedKey)
     {
         var view = OpenSettings();
@@ -85,6 +86,33 @@ public sealed class SettingViewTests : RewardLayerTest
         Assert.True(view.SceneObject.ActiveInHierarchy);
         Assert.Same(Off, view.shakeBtn!.Sprite);
         Assert.Same(Off, view.musicBtn!.Sprite);
+    }
+
+    [Fact]
+    public void The_sound_switch_is_the_puzzles_sound_switch_both_ways()
+    {
+        var view = OpenSettings();
+        var puzzle = Ui.SettingPanel;
+
+        Press(Child(view, "Bg/SoundUI/SoundBtn"));
+        Host.Advance(0.3);
+        Assert.False(puzzle.audioToggle!.isClick);
+        Assert.False(puzzle.audioSource!.Enabled);
+        Assert.False(UserData.Single.isSound);
+        Assert.True(puzzle.musicToggle!.isClick, "the music keeps its own switch");
+        Assert.True(UserData.Single.isMusic);
+        Press(Child(view, "Bg/CloserBtn"));
+
+        // The puzzle's own sound switch, pressed where a player would, turns it on again.
+        Press(Ui.StartPanel.settingBtn!.SceneObject);
+        Host.Advance(0.3);
+        Press(puzzle.audioToggle.SceneObject);
+        Host.Advance(0.3);
+        Assert.True(UserData.Single.isSound);
+        Press(puzzle.closerBtn!.SceneObject);
+        Host.Advance(0.3);
+        Press(Overlay!.SceneObject.Find("SettingBtn")!);
+        Assert.Same(On, view.soundBtn!.Sprite);
     }
 
     [Theory]
