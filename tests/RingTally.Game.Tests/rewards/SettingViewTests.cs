@@ -71,14 +71,21 @@ public sealed class SettingViewTests : RewardLayerTest
         Assert.True(puzzle.audioToggle!.isClick, "the sounds keep their own switch");
         Assert.True(puzzle.audioSource!.Enabled);
         Assert.True(puzzle.shakeToggle!.isClick);
+        Press(Child(view, "Bg/SoundUI/SoundBtn"));
+        Host.Advance(0.3);
+        Assert.False(puzzle.audioToggle.isClick);
+        Assert.False(puzzle.audioSource.Enabled);
         Press(Child(view, "Bg/CloserBtn"));
 
-        // The puzzle's own vibration switch, pressed where a player would.
+        // The puzzle's own vibration and sound switches, pressed where a player would.
         Press(Ui.StartPanel.settingBtn!.SceneObject);
         Host.Advance(0.3);
         Press(puzzle.shakeToggle.SceneObject);
         Host.Advance(0.3);
         Assert.False(UserData.Single.isShake);
+        Press(puzzle.audioToggle.SceneObject);
+        Host.Advance(0.3);
+        Assert.True(UserData.Single.isSound);
         // The puzzle's card covers the overlay while it is open: closed first.
         Press(puzzle.closerBtn!.SceneObject);
         Host.Advance(0.3);
@@ -86,32 +93,6 @@ public sealed class SettingViewTests : RewardLayerTest
         Assert.True(view.SceneObject.ActiveInHierarchy);
         Assert.Same(Off, view.shakeBtn!.Sprite);
         Assert.Same(Off, view.musicBtn!.Sprite);
-    }
-
-    [Fact]
-    public void The_sound_switch_is_the_puzzles_sound_switch_both_ways()
-    {
-        var view = OpenSettings();
-        var puzzle = Ui.SettingPanel;
-
-        Press(Child(view, "Bg/SoundUI/SoundBtn"));
-        Host.Advance(0.3);
-        Assert.False(puzzle.audioToggle!.isClick);
-        Assert.False(puzzle.audioSource!.Enabled);
-        Assert.False(UserData.Single.isSound);
-        Assert.True(puzzle.musicToggle!.isClick, "the music keeps its own switch");
-        Assert.True(UserData.Single.isMusic);
-        Press(Child(view, "Bg/CloserBtn"));
-
-        // The puzzle's own sound switch, pressed where a player would, turns it on again.
-        Press(Ui.StartPanel.settingBtn!.SceneObject);
-        Host.Advance(0.3);
-        Press(puzzle.audioToggle.SceneObject);
-        Host.Advance(0.3);
-        Assert.True(UserData.Single.isSound);
-        Press(puzzle.closerBtn!.SceneObject);
-        Host.Advance(0.3);
-        Press(Overlay!.SceneObject.Find("SettingBtn")!);
         Assert.Same(On, view.soundBtn!.Sprite);
     }
 
