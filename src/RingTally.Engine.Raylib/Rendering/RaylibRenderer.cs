@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     readonly OverlayPainter overlay;
     readonly PixelCapture captures = new();
     readonly EdgeSmoothing? smoothing;
-    readonly WorldCache worldCache = new();
+    readonly WorldCache worldCache;
     string? capturePath;
     ulong shownSignature, lastWorldSignature;
     bool redraw;
@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     {
         Fonts = fonts;
         smoothing = smoothEdges ? new EdgeSmoothing() : null;
+        worldCache = new WorldCache(withDepth: smoothing == null);
         world = new WorldPass(gpu);
         canvas = new CanvasPass(gpu, fonts);
         overlay = new OverlayPainter(fonts);
@@ -204,7 +205,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
                 smoothing.Copy(w, h);
             }
         }
-        else if (keep && worldCache.Begin(rw, rh, signature))
+        else if (keep && worldCache.HasDepth && worldCache.Begin(rw, rh, signature))
         {
             DrawScaledBackdrop(scene, box, w, h, pixelRatio);
             world.Draw(scene, box, pixelRatio);
