@@ -33,6 +33,7 @@ public static class Program
         }
         using var store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
         Preferences.Store = store;
+        PaintedArtCache.Folder = Path.Combine(folder, ArtFolderName);
         if (options.Level is int level)
             Preferences.SetInt(StoredKeys.Level, level);
         try
@@ -87,6 +88,9 @@ public static class Program
                                 (window.Renderer.CaptureFailure is { } why ? $" ({why})." : "."));
         return false;
     }
+
+    /// <summary>The folder in the data folder where the painted art is kept between runs.</summary>
+    public const string ArtFolderName = "art";
 
     /// <summary>The file in the data folder that keeps the window's size, place and full-screen state between runs.</summary>
     public const string WindowFileName = "window.json";

@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IDisposable
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
     readonly WindowControls controls;
+    readonly FrameCountLog frameCounts = new();
     bool closed;
 
     RaylibWindow(WindowOptions options)
@@ -107,6 +108,7 @@ public sealed class RaylibWindow : IDisposable
             FramesRun++;
             if (FramesRun == 1)
                 Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+            frameCounts.AfterFrame(FramesRun, Renderer);
             if (Renderer.LastFrameDrawn)
             {
                 pacer.Shown();

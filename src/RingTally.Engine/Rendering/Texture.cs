@@ -90,6 +90,19 @@ public sealed class Texture
     public static Texture Packed(string name, int width, int height, Action<Stream> writeRows) =>
         new(name, width, height) { packed = Deflate(width, height, writeRows) };
 
+    /// <summary>
+    /// A packed texture of deflated pixels as <see cref="PackedPixels"/> gave them (a picture
+    /// kept in a file, say); they are unpacked as they are read, so a wrong length shows then.
+    /// </summary>
+    public static Texture FromPacked(string name, int width, int height, byte[] packedPixels)
+    {
+        ArgumentNullException.ThrowIfNull(packedPixels);
+        return new(name, width, height) { packed = packedPixels };
+    }
+
+    /// <summary>The deflated pixels of a packed texture (see <see cref="Pack"/>); empty while they are held raw.</summary>
+    public ReadOnlySpan<byte> PackedPixels => pixels == null ? packed : default;
+
     /// <summary>Writes <paramref name="c"/> into <paramref name="rgba"/> as the 4 bytes <see cref="SetPixel"/> stores.</summary>
     public static void Encode(Color c, Span<byte> rgba)
     {
