@@ -19,6 +19,8 @@ public sealed class Texture
 {
     byte[]? pixels;
     byte[]? packed;
+    int opaqueVersion = -1;
+    bool opaque;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
         : this(name, width, height)
@@ -65,6 +67,56 @@ public sealed class Texture
     {
         int i = Index(x, y);
         Encode(c, Pixels.AsSpan(i, 4));
+    }
+
+    /// <summary>
+    /// Whether every pixel is fully opaque (alpha 255), so that whatever it is drawn over is
+    /// hidden. Worked out once for each <see cref="Version"/>.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                opaque = ScanOpaque();
+                opaqueVersion = Version;
+            }
+            return opaque;
+        }
+    }
+
+    bool ScanOpaque()
+    {
+        if (pixels != null)
+            return AllOpaque(pixels);
+        var band = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var rows = OpenPixels();
+            int read;
+            // Whole pixels at a time: the stream may hand back any number of bytes.
+            while ((read = rows.ReadAtLeast(band.AsSpan(0, band.Length / 4 * 4), band.Length / 4 * 4, throwOnEndOfStream: false)) > 0)
+            {
+                if (!AllOpaque(band.AsSpan(0, read)))
+                    return false;
+            }
+            return true;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(band);
+        }
+    }
+
+    static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Marks the pixels as changed.</summary>
