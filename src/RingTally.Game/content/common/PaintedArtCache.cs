@@ -1,5 +1,5 @@
+using System.Buffers.Binary;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using RingTally.Engine;
 
@@ -10,8 +10,10 @@ namespace RingTally.Game;
 /// painting them again (painting is most of a start-up's work before its first frame). A file
 /// is named after its set and a digest of the game's and the engine's builds: any new build
 /// paints afresh and replaces the file, as does a file that does not read back whole (its
-/// content ends in a SHA-256 of the rest). Nothing is kept while <see cref="Folder"/> is null,
-/// and a folder that cannot be written only means painting at every start.
+/// content ends in a 64-bit FNV-1a digest of the rest: it guards against a cut-off or damaged
+/// file, not against tampering, and needs no cryptography library, whose native code alone
+/// would be megabytes of the process's memory). Nothing is kept while <see cref="Folder"/> is
+/// null, and a folder that cannot be written only means painting at every start.
 /// </summary>
 public static class PaintedArtCache
 {
@@ -35,8 +37,8 @@ public static class PaintedArtCache
             if (!File.Exists(file))
                 return null;
             var bytes = File.ReadAllBytes(file);
-            int body = bytes.Length - SHA256.HashSizeInBytes;
-            if (body <= 0 || !SHA256.HashData(bytes.AsSpan(0, body)).AsSpan().SequenceEqual(bytes.AsSpan(body)))
+            int body = bytes.Length - sizeof(ulong);
+            if (body <= 0 || Digest(bytes.AsSpan(0, body)) != BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(body)))
                 return null;
             using var reader = new BinaryReader(new MemoryStream(bytes, 0, body, writable: false), Encoding.UTF8);
             return Read(reader, paths);
@@ -57,7 +59,9 @@ public static class PaintedArtCache
             var content = new MemoryStream();
             using (var writer = new BinaryWriter(content, Encoding.UTF8, leaveOpen: true))
                 Write(writer, paths, sprites);
-            content.Write(SHA256.HashData(content.GetBuffer().AsSpan(0, (int)content.Length)));
+            Span<byte> digest = stackalloc byte[sizeof(ulong)];
+            BinaryPrimitives.WriteUInt64LittleEndian(digest, Digest(content.GetBuffer().AsSpan(0, (int)content.Length)));
+            content.Write(digest);
             Directory.CreateDirectory(folder);
             string name = FileName(set), file = Path.Combine(folder, name);
             // Written aside and moved into place, so a reader never sees half a file.
@@ -82,7 +86,16 @@ public static class PaintedArtCache
         Span<byte> ids = stackalloc byte[32];
         typeof(PaintedArtCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
         typeof(Texture).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[16..]);
-        return $"{set}-{Convert.ToHexStringLower(SHA256.HashData(ids).AsSpan(0, 8))}{Extension}";
+        return $"{set}-{Digest(ids):x16}{Extension}";
+    }
+
+    /// <summary>The 64-bit FNV-1a digest of <paramref name="bytes"/>.</summary>
+    static ulong Digest(ReadOnlySpan<byte> bytes)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (byte b in bytes)
+            hash = (hash ^ b) * 1099511628211;
+        return hash;
     }
 
     static void Write(BinaryWriter writer, IReadOnlyList<string> paths, IReadOnlyList<Sprite> sprites)
