@@ -155,7 +155,8 @@ public static class Program
         Define.isLog = Log.Enabled;
         Define.isBank = options.Bank;
         // A preview of another panel leaves out the sign-in panel, which would cover it.
-        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: options.Open is null || PanelPreview.ShowsSignIn(options.Open)));
+        // The views' trees the splash does not need are built over the frames after the first.
+        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: options.Open is null || PanelPreview.ShowsSignIn(options.Open), PrototypesAhead: false));
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";
