@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
     readonly WindowControls controls;
+    readonly FrameCountLog frameCounts = new();
     readonly RaylibTextMeasurer measurer;
     Scene? attached;
     bool closed;
@@ -141,6 +142,7 @@ public sealed class RaylibWindow : IDisposable
             FramesRun++;
             if (FramesRun == 1)
                 Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+            frameCounts.AfterFrame(FramesRun, Renderer);
             if (Renderer.LastFrameDrawn)
             {
                 pacer.Shown();
