@@ -191,6 +191,28 @@ public sealed class LuckyViewTests : RewardLayerTest
     }
 
     [Fact]
+    public void Every_label_of_the_wheel_stays_upright_at_every_angle_of_a_spin()
+    {
+        var view = OpenWheel();
+        var texts = view.SceneObject.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        view.OnStartClick(100);
+        var tilted = new HashSet<string>();
+        for (int i = 0; i < 1200 && view.isnowStartTurn; i++)
+        {
+            Host.Step();
+            foreach (var text in texts)
+            {
+                // The direction the label's baseline runs on the screen: to the right, whatever the wheel's angle.
+                var baseline = Vector3.Transform(Vector3.UnitX, text.Node.Rotation);
+                if (baseline.X < 0.999f)
+                    tilted.Add($"{text.SceneObject.Name} \"{text.Content}\"");
+            }
+        }
+        Assert.Empty(tilted);
+    }
+
+    [Fact]
     public void The_wheel_keeps_its_angle_and_the_next_spin_starts_from_it()
     {
         var view = OpenWheel();
