@@ -9,6 +9,8 @@ out=${1:-/tmp/contact-sheet}
 filter=${2:-.}
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 mkdir -p "$out"
+# A host without a coin pool today, for the sign-in panel's day with nothing to claim.
+echo '{"coinPoolEnabled": false}' >"$out/no-pool-host.json"
 dotnet build -c Release "$repo/src/RingTally.Desktop" -v q -nologo >/dev/null
 exe=$(ls "$repo"/src/RingTally.Desktop/bin/Release/net*/RingTally.dll | head -1)
 
@@ -19,18 +21,22 @@ screens=(
   "victory|520|--open victory"
   "shop|300|--open shop"
   "settings|260|--open settings"
+  "levels|260|--open levels"
   "guide|300|--level 2 --open play"
   "hint|320|--level 93 --open hint"
   "reward|260|--open reward"
-  "flight|215|--open flight"
+  "reward-bank|260|--open reward --bank on"
+  "flight|95|--open flight"
   "wheel|260|--open wheel"
   "signin|260|--open signin"
+  "signin-nopool|260|--open signin --host-settings $out/no-pool-host.json"
   "bank|260|--open bank"
   "rewardsettings|260|--open rewardsettings"
   "cashpage|260|--open cashpage"
   "loading|230|--open loading"
   "toast|230|--open toast"
   "withdraw|320|--open withdraw"
+  "withdraw93|320|--level 93 --open withdraw"
   "board93|300|--level 93 --open play"
   "board75|300|--level 75 --open play"
 )
