@@ -69,7 +69,8 @@ static class ScreenTexts
         return new RectangleF(x, top - h + leading, w, h - 2 * leading);
     }
 
-    static string PathOf(Node node)
+    /// <summary>The names from the root to the node, joined with "/".</summary>
+    internal static string PathOf(Node node)
     {
         var names = new List<string>();
         for (var n = node; n != null; n = n.Parent)

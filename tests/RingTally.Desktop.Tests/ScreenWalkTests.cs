@@ -98,7 +98,7 @@ public sealed class ScreenWalkTests : IDisposable
         var host = new HeadlessHost();
         Program.BuildScene(host.Scene, options);
         WebPages.Launcher = pages.Add;
-        host.Advance(SettleSeconds(screen));
+        Run(host, SettleSeconds(screen));
 
         var problems = new List<string>();
         var looked = new List<string>();
@@ -108,21 +108,17 @@ public sealed class ScreenWalkTests : IDisposable
             problems.AddRange(Outside(host.Scene));
             problems.AddRange(looked);
         }
-        int errorsBefore = log.Lines.Count(l => l.Level == LogLevel.Error);
-        int frames;
+        // The run as a whole for the screen's own look; after a press, what the press brought.
+        int errorsBefore = press == null ? 0 : log.Lines.Count(l => l.Level == LogLevel.Error);
         if (press != null)
         {
             var button = buttons.SingleOrDefault(b => b.Path == press);
             Assert.True(button != null, $"{press} is not on {screen} in the second run");
             host.Click(Engine.Screen.FromCanvas(button.Centre));
-            frames = 2;
         }
         else
-        {
             host.Step(2);
-            frames = 2;
-        }
-        host.Advance(AfterPressSeconds - frames * host.FrameSeconds);
+        Run(host, AfterPressSeconds - 2 * host.FrameSeconds);
         problems.AddRange(log.Lines.Where(l => l.Level == LogLevel.Error).Skip(errorsBefore).Select(l => "error: " + l.Text));
 
         var shell = host.Scene.FindAll<HostShell.HostShell>(includeInactive: true).FirstOrDefault();
@@ -131,6 +127,23 @@ public sealed class ScreenWalkTests : IDisposable
             $"language {Localization.CurrentLanguage}", $"modal {ModalCard.Shown.Count}",
             string.Join("|", Shown(host.Scene)));
         return new WalkResult(buttons, state, problems);
+    }
+
+    /// <summary>
+    /// Runs the scene for <paramref name="seconds"/> of its clock, frame by frame; while the hint
+    /// searches on its worker the clock waits for it, so a loaded machine plays the same frames.
+    /// </summary>
+    static void Run(HeadlessHost host, double seconds)
+    {
+        var hints = host.Scene.FindAll<BoardHint>(includeInactive: true);
+        int frames = (int)Math.Round(seconds / host.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (hints.Any(h => h.PendingSearch is { IsCompleted: false }) && waited.Elapsed < TimeSpan.FromSeconds(30))
+                Thread.Sleep(1);
+            host.Step();
+        }
     }
 
     /// <summary>
@@ -257,14 +270,7 @@ public sealed class ScreenWalkTests : IDisposable
 
     static bool SpansPicture(RectangleF b) => b.X <= Picture.X + 1 && b.XMax >= Picture.XMax - 1 && b.Y <= Picture.Y + 1 && b.YMax >= Picture.YMax - 1;
 
-    static string PathOf(Node node)
-    {
-        var names = new List<string>();
-        for (var n = node; n != null; n = n.Parent)
-            names.Add(n.SceneObject.Name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
+    static string PathOf(Node node) => ScreenTexts.PathOf(node);
 
     /// <summary>Preferences in memory that count the values written.</summary>
     sealed class CountingPreferences : IPreferenceStore
