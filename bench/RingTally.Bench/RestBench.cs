@@ -88,7 +88,7 @@ internal static class RestBench
     /// <summary>The game as its window run builds it, on the level at rest with the start panel slid away, the reward layer above it.</summary>
     static void Game(bool cashMode)
     {
-        EngineStatics.ResetAll();
+        var scene = BenchScene.Start();
         Log.Enabled = false;
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-rest-");
         try
@@ -99,7 +99,7 @@ internal static class RestBench
             Preferences.Store = store;
             Preferences.SetInt(StoredKeys.Level, RestLevel);
             using var window = RingTally.Desktop.Program.OpenWindow(options)!;
-            var scene = new Scene();
+            window.Attach(scene);
             RingTally.Desktop.Program.BuildScene(scene, options);
             // The splash hands over, the start panel slides away and the board lands, in real time.
             var warmup = Stopwatch.StartNew();
@@ -125,7 +125,7 @@ internal static class RestBench
         {
             folder.Delete(recursive: true);
         }
-        EngineStatics.ResetAll();
+        BenchScene.End();
     }
 
     /// <summary>A bare raylib loop: a few cubes under a camera and a line of text, every frame drawn, for <paramref name="seconds"/> after the warm-up (0: one frame).</summary>

@@ -20,11 +20,11 @@ public sealed class CrashConsistencyTests : IDisposable
 
     readonly TempFolder data = new();
 
-    public CrashConsistencyTests() => EngineStatics.ResetAll();
+    public CrashConsistencyTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         data.Dispose();
     }
 

@@ -12,11 +12,11 @@ public class EconomyRunTests : IDisposable
 {
     readonly TempFolder data = new();
 
-    public EconomyRunTests() => EngineStatics.ResetAll();
+    public EconomyRunTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         data.Dispose();
         GC.SuppressFinalize(this);
     }

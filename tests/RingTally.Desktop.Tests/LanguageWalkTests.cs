@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Text.RegularExpressions;
 using RingTally.Engine;
 using RingTally.Game;
@@ -79,7 +80,7 @@ public partial class LanguageWalkTests : IDisposable
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         GC.SuppressFinalize(this);

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using CsCheck;
 using RingTally.Engine;
 
@@ -11,9 +12,9 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public sealed class OptionPropertyTests : IDisposable
 {
-    public OptionPropertyTests() => EngineStatics.ResetAll();
+    public OptionPropertyTests() => FreshScene.Start();
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => FreshScene.End();
 
     static readonly string[] OptionNames = [.. CommandLine.Build(_ => 0).Options.Select(o => o.Name), "--bogus", "-x", "--"];
 

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.Game;
@@ -16,10 +17,10 @@ public class PanelPreviewTests
     [InlineData("settings", false, false, true)]
     public void Each_preview_opens_its_panel(string panel, bool shopShown, bool drawing, bool settingsShown)
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         PanelPreview.Prepare(panel);
         GameplayScene.Build();
         PanelPreview.Add(panel);

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.HostShell;
@@ -8,11 +9,11 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public class ShowcaseSteadyFrameTests : IDisposable
 {
-    public ShowcaseSteadyFrameTests() => EngineStatics.ResetAll();
+    public ShowcaseSteadyFrameTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         GC.SuppressFinalize(this);
     }
 
@@ -25,7 +26,7 @@ public class ShowcaseSteadyFrameTests : IDisposable
     [InlineData(HostPage.Native)]
     public void A_steady_frame_allocates_nothing(HostPage? page)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         var showcase = Showcase.Build(extraTexts: 50, extraImages: 50, extraMeshes: 20);
         var shell = HostSetup.Install(host.Scene, new RunOptions { LoginDelay = 0, VideoSeconds = 30, HostPage = page });
         var ui = host.Scene.Ui;

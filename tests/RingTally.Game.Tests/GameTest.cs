@@ -3,7 +3,7 @@ using RingTally.Engine.Tests;
 
 namespace RingTally.Game.Tests;
 
-/// <summary>The engine's test set-up with an in-memory preference store and the test's scene made current.</summary>
+/// <summary>The engine's test set-up (the test's own scene, current in its flow, with an in-memory preference store) and the game's music made.</summary>
 [Collection("Game")]
 public abstract class GameTest : EngineTest
 {
@@ -11,8 +11,6 @@ public abstract class GameTest : EngineTest
 
     protected GameTest(float frameSeconds) : base(frameSeconds)
     {
-        Preferences.Store = new MemoryPreferenceStore();
-        Scene.MakeCurrent();
         // The music is synthesized once per process on a worker and starts in the first frame
         // that finds it made. Made before any scene, it is there from the first frame of every
         // test, instead of arriving in whichever frame a loaded machine lets the worker finish

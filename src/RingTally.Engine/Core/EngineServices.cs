@@ -23,14 +23,7 @@ public sealed class EngineServices : IDisposable
     /// need no scene. Shared by the whole process, so code that can run beside other scenes
     /// makes its own scene current first.
     /// </summary>
-    public static EngineServices Unscened { get; private set; } = new();
-
-    internal static void ForgetUnscened()
-    {
-        var old = Unscened;
-        Unscened = new EngineServices();
-        old.Dispose();
-    }
+    public static EngineServices Unscened { get; } = new();
 
     /// <summary>The set of the current scene, else <see cref="Unscened"/>.</summary>
     public static EngineServices Current => Scene.Current?.Services ?? Unscened;
@@ -68,13 +61,16 @@ public sealed class EngineServices : IDisposable
 
     public LogOutput Log { get; } = new();
 
-    /// <summary>The value slot <paramref name="index"/> of <see cref="SceneLocal{T}"/>, made on first use.</summary>
-    internal SceneLocal<T>.Slot SlotOf<T>(int index)
+    /// <summary>The slot of <paramref name="local"/> in this set, made on first use.</summary>
+    internal SceneLocal<T>.Slot SlotOf<T>(SceneLocal<T> local)
     {
+        int index = local.Index;
         var table = locals;
         if (index < table.Length && table[index] is SceneLocal<T>.Slot slot)
             return slot;
-        // First use in this set: a worker of the scene may come here at the same time.
+        // First use in this set. The initial value is made outside the lock, since making it
+        // may use other slots; a worker of the scene may come here at the same time.
+        var made = local.NewSlot();
         lock (localsGate)
         {
             if (index >= locals.Length)
@@ -83,7 +79,7 @@ public sealed class EngineServices : IDisposable
                 locals.CopyTo(grown, 0);
                 locals = grown;
             }
-            return (SceneLocal<T>.Slot)(locals[index] ??= new SceneLocal<T>.Slot());
+            return (SceneLocal<T>.Slot)(locals[index] ??= made);
         }
     }
 

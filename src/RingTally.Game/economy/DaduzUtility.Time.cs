@@ -17,10 +17,22 @@ public static partial class DaduzUtility
     const string ToolsTimeKeySuffix = "ToolsTime";
 
     /// <summary>The day of the month seen by the last <see cref="GetTimeState"/>.</summary>
-    public static int day;
+    public static int day
+    {
+        get => dayInScene.Value;
+        set => dayInScene.Value = value;
+    }
+
+    static readonly SceneLocal<int> dayInScene = new();
 
     // Whether the run has already said that its server dates come from the local clock.
-    static bool localDateLogged;
+    static bool localDateLogged
+    {
+        get => localDateLoggedInScene.Value;
+        set => localDateLoggedInScene.Value = value;
+    }
+
+    static readonly SceneLocal<bool> localDateLoggedInScene = new();
 
     static readonly JsonSerializerOptions TimeJson = new() { IncludeFields = true };
 
@@ -36,15 +48,13 @@ public static partial class DaduzUtility
     static Func<TimeSpan, CancellationTokenSource> DefaultTimeoutSource => timeout => new CancellationTokenSource(timeout);
 
     /// <summary>Makes the cancellation that ends a request after its time-out; tests put in one that has already run out.</summary>
-    internal static Func<TimeSpan, CancellationTokenSource> TimeoutSource { get; set; } = DefaultTimeoutSource;
-
-    // Called by the reset that DaduzUtility's static constructor registers.
-    static partial void ResetMoreStatics()
+    internal static Func<TimeSpan, CancellationTokenSource> TimeoutSource
     {
-        day = 0;
-        localDateLogged = false;
-        TimeoutSource = DefaultTimeoutSource;
+        get => TimeoutSourceInScene.Value;
+        set => TimeoutSourceInScene.Value = value;
     }
+
+    static readonly SceneLocal<Func<TimeSpan, CancellationTokenSource>> TimeoutSourceInScene = new(() => DefaultTimeoutSource);
 
     /// <summary>
     /// True once per server date for <paramref name="gameName"/>: when the service's date differs

@@ -14,9 +14,13 @@ public static class Define
     /// <summary>Seconds a toast stays open.</summary>
     public const float deleteToastView = 3f;
 
-    static Dictionary<string, string>? url;
+    static Dictionary<string, string>? url
+    {
+        get => urlInScene.Value;
+        set => urlInScene.Value = value;
+    }
 
-    static Define() => EngineStatics.Register(Reset);
+    static readonly SceneLocal<Dictionary<string, string>?> urlInScene = new();
 
     /// <summary>
     /// Web pages by key: "Puzzle_User" (terms of use), "Puzzle_PP" (privacy policy), "***_User"
@@ -26,25 +30,41 @@ public static class Define
     public static Dictionary<string, string> Url => url ??= new Dictionary<string, string>(GameSettings.Current.Pages ?? new Dictionary<string, string>(), StringComparer.Ordinal);
 
     /// <summary>Cash-reward mode: the host's answer at start-up, or forced on by the host later.</summary>
-    public static bool isIbu;
+    public static bool isIbu
+    {
+        get => isIbuInScene.Value;
+        set => isIbuInScene.Value = value;
+    }
+
+    static readonly SceneLocal<bool> isIbuInScene = new();
 
     /// <summary>Shows the coin bank; nothing turns it on.</summary>
-    public static bool isBank;
+    public static bool isBank
+    {
+        get => isBankInScene.Value;
+        set => isBankInScene.Value = value;
+    }
+
+    static readonly SceneLocal<bool> isBankInScene = new();
 
     /// <summary>Whether the log writes anything after start-up.</summary>
-    public static bool isLog;
+    public static bool isLog
+    {
+        get => isLogInScene.Value;
+        set => isLogInScene.Value = value;
+    }
+
+    static readonly SceneLocal<bool> isLogInScene = new();
 
     /// <summary>Copied into the host-bridge switch at start-up.</summary>
-    public static bool isRelease = true;
-
-    static void Reset()
+    public static bool isRelease
     {
-        url = null;
-        isIbu = false;
-        isBank = false;
-        isLog = false;
-        isRelease = true;
+        get => isReleaseInScene.Value;
+        set => isReleaseInScene.Value = value;
     }
+
+    static readonly SceneLocal<bool> isReleaseInScene = new(() => true);
+
 
     /// <summary>Ids of the messages on the hub, with their payloads.</summary>
     public enum Msg

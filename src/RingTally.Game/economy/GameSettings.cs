@@ -15,9 +15,13 @@ public sealed class GameSettings
 {
     public const string AssetName = "GameSettings";
 
-    static GameSettings? current;
+    static GameSettings? current
+    {
+        get => currentInScene.Value;
+        set => currentInScene.Value = value;
+    }
 
-    static GameSettings() => EngineStatics.Register(() => current = null);
+    static readonly SceneLocal<GameSettings?> currentInScene = new();
 
     /// <summary>The run's settings, read from the asset on first use.</summary>
     public static GameSettings Current

@@ -14,10 +14,21 @@ namespace RingTally.Game;
 /// </summary>
 public static class HostCoins
 {
-    static double onTheirWay;
-    static int poolRequests;
+    static double onTheirWay
+    {
+        get => onTheirWayInScene.Value;
+        set => onTheirWayInScene.Value = value;
+    }
 
-    static HostCoins() => EngineStatics.Register(() => (onTheirWay, poolRequests) = (0, 0));
+    static readonly SceneLocal<double> onTheirWayInScene = new();
+
+    static int poolRequests
+    {
+        get => poolRequestsInScene.Value;
+        set => poolRequestsInScene.Value = value;
+    }
+
+    static readonly SceneLocal<int> poolRequestsInScene = new();
 
     /// <summary>Coins the host has paid that no flight has brought into the counter yet.</summary>
     public static float OnTheirWay => (float)onTheirWay;

@@ -40,9 +40,13 @@ public sealed class UserData
 
     const string DefaultNumberPattern = "0.00";
 
-    static UserData? _instanse;
+    static UserData? _instanse
+    {
+        get => instanseInScene.Value;
+        set => instanseInScene.Value = value;
+    }
 
-    static UserData() => EngineStatics.Register(() => _instanse = null);
+    static readonly SceneLocal<UserData?> instanseInScene = new();
 
     UserData() { }
 

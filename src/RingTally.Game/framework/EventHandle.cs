@@ -27,9 +27,13 @@ public static class EventHandle
     public abstract class EventBase : Component
     {
         /// <summary>Shared by every <see cref="Click"/>; runs first on each click when set.</summary>
-        public static CallEff? globalCall;
+        public static CallEff? globalCall
+        {
+            get => globalCallInScene.Value;
+            set => globalCallInScene.Value = value;
+        }
 
-        static EventBase() => EngineStatics.Register(() => globalCall = null);
+        static readonly SceneLocal<CallEff?> globalCallInScene = new();
 
         public Action<SceneObject>? callBack;
 

@@ -6,9 +6,13 @@ namespace MiniFramework;
 /// <summary>A scene component that runs delayed calls for static code, on the last one created.</summary>
 public sealed class Persistence : Component
 {
-    public static Persistence? Ins;
+    public static Persistence? Ins
+    {
+        get => InsInScene.Value;
+        set => InsInScene.Value = value;
+    }
 
-    static Persistence() => EngineStatics.Register(() => Ins = null);
+    static readonly SceneLocal<Persistence?> InsInScene = new();
 
     protected override void OnCreate()
     {

@@ -3,7 +3,7 @@ using RingTally.Engine;
 namespace MiniFramework;
 
 /// <summary>
-/// Base of a plain class with one lazily made, process-wide instance: <c>class X : Singleton&lt;X&gt;</c>.
+/// Base of a plain class with one lazily made instance per scene: <c>class X : Singleton&lt;X&gt;</c>.
 /// Every construction, also a direct <c>new X()</c>, makes the new object the current instance
 /// and registers it with <see cref="SingletonManager"/> under its text form.
 /// </summary>
@@ -11,10 +11,13 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
 {
     static readonly object SingletonLock = SingletonLocks.Plain;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    // Runs once per instantiation, so every singleton class registers its own reset.
-    static Singleton() => EngineStatics.Register(() => _Instance = null);
+    static T? _Instance
+    {
+        get => InstanceInScene.Value;
+        set => InstanceInScene.Value = value;
+    }
 
     protected Singleton()
     {
@@ -26,7 +29,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     /// The instance; made with the argument-less constructor when there is none. An error of
     /// that constructor reaches the caller, and the lock is released.
     /// </summary>
-    public static T Instance => SingletonConstruction.PlainInstance(ref _Instance, SingletonLock);
+    public static T Instance => SingletonConstruction.PlainInstance(ref InstanceInScene.Ref, SingletonLock);
 
     /// <summary>Forgets the current instance. The object itself stays in the manager's pool.</summary>
     public virtual void Clear() => _Instance = null;

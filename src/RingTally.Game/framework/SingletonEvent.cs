@@ -12,9 +12,13 @@ public abstract class SingletonEvent<T> : EventBase, ISingleton where T : Single
 {
     static readonly object SingletonLock = EventSingletonLocks.Plain;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static SingletonEvent() => EngineStatics.Register(() => _Instance = null);
+    static T? _Instance
+    {
+        get => InstanceInScene.Value;
+        set => InstanceInScene.Value = value;
+    }
 
     protected SingletonEvent()
     {
@@ -23,7 +27,7 @@ public abstract class SingletonEvent<T> : EventBase, ISingleton where T : Single
     }
 
     /// <summary>The instance; made with the argument-less constructor when there is none.</summary>
-    public static T Instance => SingletonConstruction.PlainInstance(ref _Instance, SingletonLock);
+    public static T Instance => SingletonConstruction.PlainInstance(ref InstanceInScene.Ref, SingletonLock);
 
     /// <summary>Forgets the current instance. The object itself stays in the manager's pool.</summary>
     public virtual void Clear() => _Instance = null;

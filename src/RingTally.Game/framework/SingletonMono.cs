@@ -13,14 +13,17 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>, n
 {
     static readonly object SingletonLock = SingletonLocks.Scene;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    // Runs once per instantiation, so every component singleton registers its own reset.
-    static SingletonMono() => EngineStatics.Register(() => _Instance = null);
+    static T? _Instance
+    {
+        get => InstanceInScene.Value;
+        set => InstanceInScene.Value = value;
+    }
 
     /// <summary>
     /// The instance. Main thread only: it may search and build scene objects. Throws
     /// <see cref="InvalidOperationException"/> when one has to be made and there is no current scene.
     /// </summary>
-    public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);
+    public static T Instance => SingletonConstruction.SceneInstance(ref InstanceInScene.Ref, SingletonLock);
 }

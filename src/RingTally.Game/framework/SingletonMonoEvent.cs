@@ -11,10 +11,14 @@ public abstract class SingletonMonoEvent<T> : EventBaseMono where T : SingletonM
 {
     static readonly object SingletonLock = EventSingletonLocks.Scene;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static SingletonMonoEvent() => EngineStatics.Register(() => _Instance = null);
+    static T? _Instance
+    {
+        get => InstanceInScene.Value;
+        set => InstanceInScene.Value = value;
+    }
 
     /// <summary>The instance. Main thread only: it may search and build scene objects.</summary>
-    public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);
+    public static T Instance => SingletonConstruction.SceneInstance(ref InstanceInScene.Ref, SingletonLock);
 }

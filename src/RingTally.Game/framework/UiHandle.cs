@@ -12,14 +12,17 @@ namespace MiniFramework;
 public static class UiHandle
 {
     // The views this class built that still exist, in the order they were built.
-    static readonly List<BaseView> _viewList = new();
-    static SceneObject? _uiRoot;
+    static List<BaseView> _viewList => viewListInScene.Value;
 
-    static UiHandle() => EngineStatics.Register(() =>
+    static readonly SceneLocal<List<BaseView>> viewListInScene = new(() => new());
+
+    static SceneObject? _uiRoot
     {
-        _viewList.Clear();
-        _uiRoot = null;
-    });
+        get => uiRootInScene.Value;
+        set => uiRootInScene.Value = value;
+    }
+
+    static readonly SceneLocal<SceneObject?> uiRootInScene = new();
 
     /// <summary>The views built by <see cref="OpenWindow{T}"/> that still exist, in build order.</summary>
     internal static IReadOnlyList<BaseView> Views => _viewList;

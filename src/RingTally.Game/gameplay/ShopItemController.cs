@@ -19,7 +19,13 @@ public sealed class ShopItemController : Component
     /// <summary>First-run video skins: entries 4 to 8.</summary>
     public const int FirstVideoEntry = 4, LastVideoEntry = 8;
 
-    public static ShopItemController? instance;
+    public static ShopItemController? instance
+    {
+        get => instanceInScene.Value;
+        set => instanceInScene.Value = value;
+    }
+
+    static readonly SceneLocal<ShopItemController?> instanceInScene = new();
 
     /// <summary>The grid; its children are the entries.</summary>
     public Node? content;
@@ -32,8 +38,6 @@ public sealed class ShopItemController : Component
 
     /// <summary>Its position among the candidates of the draw.</summary>
     public int skinRandomIndex;
-
-    static ShopItemController() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

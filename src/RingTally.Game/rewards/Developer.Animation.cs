@@ -9,16 +9,22 @@ public static partial class Developer
     const float StepTolerance = 1e-5f;
 
     /// <summary>Id of the timer waiting for the end of the state started by <see cref="Play(Animator?, string, Action?, float)"/>; -1 before the first.</summary>
-    public static int DEVELOP_ANIMATOR_TIME_ID = -1;
+    public static int DEVELOP_ANIMATOR_TIME_ID
+    {
+        get => DEVELOP_ANIMATOR_TIME_IDInScene.Value;
+        set => DEVELOP_ANIMATOR_TIME_IDInScene.Value = value;
+    }
+
+    static readonly SceneLocal<int> DEVELOP_ANIMATOR_TIME_IDInScene = new(() => -1);
 
     /// <summary>Id of the timer driving the sequence started by <see cref="PlayFrames"/>; -1 before the first.</summary>
-    public static int DEVELOP_FRAMES_TIME_ID = -1;
-
-    static Developer() => EngineStatics.Register(() =>
+    public static int DEVELOP_FRAMES_TIME_ID
     {
-        DEVELOP_ANIMATOR_TIME_ID = -1;
-        DEVELOP_FRAMES_TIME_ID = -1;
-    });
+        get => DEVELOP_FRAMES_TIME_IDInScene.Value;
+        set => DEVELOP_FRAMES_TIME_IDInScene.Value = value;
+    }
+
+    static readonly SceneLocal<int> DEVELOP_FRAMES_TIME_IDInScene = new(() => -1);
 
     public static void Play(Animator? controller, string stateName, Action? callback) => Play(controller, stateName, callback, 1f);
 

@@ -19,7 +19,7 @@ public sealed class HostMessageQueueTests : IDisposable
     public void Dispose()
     {
         capture.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
     }
 
     // ---- Components the host talks to ----
