@@ -6,7 +6,6 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The game playing itself: headless over the shipped levels, in the window, and its failure report.</summary>
-[Collection("Desktop")]
 public class AutoPlayTests : IDisposable
 {
     readonly TempFolder data = new();

@@ -7,7 +7,6 @@ using StbImageSharp;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The board preview: its layouts, its options, and a real window rendering it.</summary>
-[Collection("Desktop")]
 public class BoardPreviewTests : IDisposable
 {
     readonly TempFolder data = new();

@@ -7,7 +7,6 @@ using RingTally.HostShell;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The economy from the command line: autoplay answering the host's dialogs, the balances it ends with, and a tester's host script.</summary>
-[Collection("Desktop")]
 public class EconomyRunTests : IDisposable
 {
     readonly TempFolder data = new();

@@ -6,7 +6,6 @@ using RingTally.HostShell;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The executable's host shell: its settings file, its options, and the showcase's receiver of its callbacks.</summary>
-[Collection("Desktop")]
 public class HostShellRunTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-hostrun-" + Guid.NewGuid().ToString("N"));

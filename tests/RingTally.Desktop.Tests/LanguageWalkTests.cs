@@ -8,36 +8,30 @@ namespace RingTally.Desktop.Tests;
 /// <summary>
 /// Every screen in each of the four languages: no label shows English where the language has
 /// its own wording, none needs more room than its box, and no two labels of one view run into
-/// each other.
+/// each other. One class per language, so that the four walks run side by side.
 /// </summary>
-[Collection("Desktop")]
-public partial class LanguageWalkTests : IDisposable
+public abstract partial class LanguageWalkTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-languages-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>The screens, each with the options that open it and the seconds it is given to settle.</summary>
-    public static TheoryData<string, string> Walks()
+    /// <summary>The screens, each named as the options open it ("" for the start).</summary>
+    public static TheoryData<string> Screens()
     {
-        var data = new TheoryData<string, string>();
-        foreach (var code in new[] { "en_US", "ar_EG", "in_id", "pt_BR" })
-        {
-            data.Add(code, "");
-            foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
-                                           "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
-                data.Add(code, screen);
-            // The host's pages; its console is a testers' tool and stays in English.
-            foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
-                data.Add(code, "host:" + page);
-        }
+        var data = new TheoryData<string> { "" };
+        foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
+                                       "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
+            data.Add(screen);
+        // The host's pages; its console is a testers' tool and stays in English.
+        foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
+            data.Add("host:" + page);
         return data;
     }
 
     /// <summary>Words that are the same in every language: the game's and the sample host's names, money units.</summary>
     static readonly HashSet<string> SameInEveryLanguage = ["RingTally", "Rp", "AED", "OK"];
 
-    [Theory]
-    [MemberData(nameof(Walks))]
-    public void Every_label_is_in_the_language_and_fits_its_box(string code, string screen)
+    /// <summary>Opens <paramref name="screen"/> with the host speaking <paramref name="code"/> and checks every label.</summary>
+    protected void Walk(string code, string screen)
     {
         string[] open = screen.Length == 0 ? [] : screen.StartsWith("host:", StringComparison.Ordinal) ? ["--host-page", screen[5..]] : ["--open", screen];
         double seconds = screen is "victory" or "newskin" or "won" ? 9 : 4;
@@ -85,4 +79,32 @@ public partial class LanguageWalkTests : IDisposable
             Directory.Delete(folder, recursive: true);
         GC.SuppressFinalize(this);
     }
+}
+
+public sealed class EnglishWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("en_US", screen);
+}
+
+public sealed class ArabicWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("ar_EG", screen);
+}
+
+public sealed class IndonesianWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("in_id", screen);
+}
+
+public sealed class PortugueseWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("pt_BR", screen);
 }

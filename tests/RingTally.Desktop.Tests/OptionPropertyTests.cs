@@ -9,7 +9,6 @@ namespace RingTally.Desktop.Tests;
 /// edges and random words, go through the real parser: none ends in an exception, and every
 /// refusal is exit code 2 with lines that each name an option or a word that was given.
 /// </summary>
-[Collection("Desktop")]
 public sealed class OptionPropertyTests : IDisposable
 {
     public OptionPropertyTests() => FreshScene.Start();

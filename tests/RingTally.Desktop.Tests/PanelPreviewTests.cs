@@ -6,7 +6,6 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The <c>--open</c> previews: each presses its way to the panel it names.</summary>
-[Collection("Desktop")]
 public class PanelPreviewTests
 {
     [Theory]

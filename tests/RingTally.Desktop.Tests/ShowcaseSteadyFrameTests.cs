@@ -6,7 +6,6 @@ using RingTally.HostShell;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts) allocates nothing once warm.</summary>
-[Collection("Desktop")]
 public class ShowcaseSteadyFrameTests : IDisposable
 {
     public ShowcaseSteadyFrameTests() => FreshScene.Start();

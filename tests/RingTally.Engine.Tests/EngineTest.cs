@@ -5,7 +5,6 @@ namespace RingTally.Engine.Tests;
 /// log captured, a temporary folder on demand, and the scene closed afterwards. The game's and
 /// the host shell's test bases build on it.
 /// </summary>
-[Collection("Engine")]
 public abstract class EngineTest : IDisposable
 {
     readonly LogCapture log;

@@ -4,7 +4,6 @@ using RingTally.Engine.Tests;
 namespace RingTally.Game.Tests;
 
 /// <summary>The engine's test set-up (the test's own scene, current in its flow, with an in-memory preference store) and the game's music made.</summary>
-[Collection("Game")]
 public abstract class GameTest : EngineTest
 {
     protected GameTest() : this(0.1f) { }
@@ -19,5 +18,3 @@ public abstract class GameTest : EngineTest
     }
 }
 
-[CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class GameCollection { }

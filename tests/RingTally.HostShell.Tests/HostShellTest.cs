@@ -8,7 +8,6 @@ namespace RingTally.HostShell.Tests;
 /// (with its files in the test's temporary folder when asked), a recording "Application"
 /// receiver, and clicks on widgets.
 /// </summary>
-[Collection("HostShell")]
 public abstract class HostShellTest : EngineTest
 {
     /// <summary>Installs the shell; with <paramref name="files"/> it keeps its state and events in <see cref="Folder"/>.</summary>
@@ -29,5 +28,3 @@ public abstract class HostShellTest : EngineTest
     protected static void Command(string method, params object?[] args) => HostBridge.CallStatic(HostShell.HostClassName, method, args);
 }
 
-[CollectionDefinition("HostShell", DisableParallelization = true)]
-public sealed class HostShellCollection { }

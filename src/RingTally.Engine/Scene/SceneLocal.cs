@@ -9,14 +9,18 @@ namespace RingTally.Engine;
 /// </summary>
 public sealed class SceneLocal<T>
 {
-    readonly int index = EngineServices.NewLocalIndex();
+    readonly int index;
     readonly Func<T>? initial;
 
     /// <summary>A value that starts as <c>default</c> in every scene.</summary>
-    public SceneLocal() { }
+    public SceneLocal() => index = EngineServices.NewLocalIndex(NewSlot);
 
     /// <summary>A value that starts as what <paramref name="initial"/> makes, called once per scene (a fresh list each, say).</summary>
-    public SceneLocal(Func<T> initial) => this.initial = initial;
+    public SceneLocal(Func<T> initial)
+    {
+        this.initial = initial;
+        index = EngineServices.NewLocalIndex(NewSlot);
+    }
 
     /// <summary>The current scene's value.</summary>
     public T Value

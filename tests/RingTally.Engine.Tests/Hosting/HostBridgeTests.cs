@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class HostBridgeTests : IDisposable
 {
     const string Shell = "com.qd.tools.shell.PlaxeRequest";

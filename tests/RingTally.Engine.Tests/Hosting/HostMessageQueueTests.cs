@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class HostMessageQueueTests : IDisposable
 {
     readonly LogCapture capture;

@@ -208,6 +208,25 @@ public sealed class SceneServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_scene_reads_and_writes_its_values_without_allocating()
+    {
+        Counter.Value = 1; // warm: the code is compiled and the values are declared
+        _ = Names.Value;
+        var other = new Scene();
+        using var current = other.MakeCurrent();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int read = Counter.Value;
+        Counter.Value = read + 4;
+        int names = Names.Value.Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((4, 0), (Counter.Value, names));
+        other.Close();
+    }
+
+    [Fact]
     public void Closing_a_scene_disposes_the_services_it_made_but_not_services_it_was_given()
     {
         using var folder = new TempFolder();

@@ -1,7 +1,6 @@
 namespace RingTally.Engine.Tests;
 
 /// <summary>The static facade the game calls, and the store of a fresh scene.</summary>
-[Collection("Engine")]
 public sealed class PreferencesTests : IDisposable
 {
     public PreferencesTests() => FreshScene.Start();
