@@ -14,7 +14,6 @@ namespace RingTally.Desktop.Tests;
 /// covers another's rings, and the pointing hand fits in the picture on every pillar. The
 /// rectangles are measured through the engine's own camera placed at the fitted pose.
 /// </summary>
-[Collection("Desktop")]
 public class BoardFramingTests
 {
     static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");

@@ -8,22 +8,28 @@ namespace RingTally.Desktop.Tests;
 /// <summary>
 /// Every screen in each of the four languages: no label shows English where the language has
 /// its own wording, none needs more room than its box, and no two labels of one view run into
-/// each other. One class per language, so that the four walks run side by side.
+/// each other. Two classes per language, so that the walks run side by side.
 /// </summary>
 public abstract partial class LanguageWalkTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-languages-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>The screens, each named as the options open it ("" for the start).</summary>
-    public static TheoryData<string> Screens()
+    /// <summary>
+    /// Every other screen, from the first (<paramref name="half"/> 0) or the second (1), each named
+    /// as the options open it ("" for the start): a language's two halves run side by side.
+    /// </summary>
+    public static TheoryData<string> Screens(int half)
     {
-        var data = new TheoryData<string> { "" };
+        var all = new List<string> { "" };
         foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
                                        "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
-            data.Add(screen);
+            all.Add(screen);
         // The host's pages; its console is a testers' tool and stays in English.
         foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
-            data.Add("host:" + page);
+            all.Add("host:" + page);
+        var data = new TheoryData<string>();
+        for (int i = half; i < all.Count; i += 2)
+            data.Add(all[i]);
         return data;
     }
 
@@ -81,30 +87,58 @@ public abstract partial class LanguageWalkTests : IDisposable
     }
 }
 
-public sealed class EnglishWalkTests : LanguageWalkTests
+public sealed class EnglishEvenScreensWalkTests : LanguageWalkTests
 {
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(Screens), 0)]
     public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("en_US", screen);
 }
 
-public sealed class ArabicWalkTests : LanguageWalkTests
+public sealed class EnglishOddScreensWalkTests : LanguageWalkTests
 {
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("en_US", screen);
+}
+
+public sealed class ArabicEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
     public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("ar_EG", screen);
 }
 
-public sealed class IndonesianWalkTests : LanguageWalkTests
+public sealed class ArabicOddScreensWalkTests : LanguageWalkTests
 {
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("ar_EG", screen);
+}
+
+public sealed class IndonesianEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
     public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("in_id", screen);
 }
 
-public sealed class PortugueseWalkTests : LanguageWalkTests
+public sealed class IndonesianOddScreensWalkTests : LanguageWalkTests
 {
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("in_id", screen);
+}
+
+public sealed class PortugueseEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("pt_BR", screen);
+}
+
+public sealed class PortugueseOddScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
     public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("pt_BR", screen);
 }
