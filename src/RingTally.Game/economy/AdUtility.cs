@@ -16,11 +16,7 @@ public static class AdUtility
     public const string ReplyObjectName = "Application";
 
     /// <summary>The reward-layer switch, set at start-up from <see cref="Define.isRelease"/>.</summary>
-    public static bool isAd
-    {
-        get => isAdInScene.Value;
-        set => isAdInScene.Value = value;
-    }
+    public static ref bool isAd => ref isAdInScene.Ref;
 
     static readonly SceneLocal<bool> isAdInScene = new();
 

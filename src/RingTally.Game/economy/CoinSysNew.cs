@@ -39,11 +39,7 @@ public sealed class CoinSysNew : Component
     public const float WaitingY = 1010f;
 
     /// <summary>The most recently created panel.</summary>
-    public static CoinSysNew? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref CoinSysNew? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<CoinSysNew?> instanceInScene = new();
 

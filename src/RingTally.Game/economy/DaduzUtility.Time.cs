@@ -17,20 +17,12 @@ public static partial class DaduzUtility
     const string ToolsTimeKeySuffix = "ToolsTime";
 
     /// <summary>The day of the month seen by the last <see cref="GetTimeState"/>.</summary>
-    public static int day
-    {
-        get => dayInScene.Value;
-        set => dayInScene.Value = value;
-    }
+    public static ref int day => ref dayInScene.Ref;
 
     static readonly SceneLocal<int> dayInScene = new();
 
     // Whether the run has already said that its server dates come from the local clock.
-    static bool localDateLogged
-    {
-        get => localDateLoggedInScene.Value;
-        set => localDateLoggedInScene.Value = value;
-    }
+    static ref bool localDateLogged => ref localDateLoggedInScene.Ref;
 
     static readonly SceneLocal<bool> localDateLoggedInScene = new();
 
@@ -52,11 +44,7 @@ public static partial class DaduzUtility
     static Func<TimeSpan, CancellationTokenSource> DefaultTimeoutSource => timeout => new CancellationTokenSource(timeout);
 
     /// <summary>Makes the cancellation that ends a request after its time-out; tests put in one that has already run out.</summary>
-    internal static Func<TimeSpan, CancellationTokenSource> TimeoutSource
-    {
-        get => TimeoutSourceInScene.Value;
-        set => TimeoutSourceInScene.Value = value;
-    }
+    internal static ref Func<TimeSpan, CancellationTokenSource> TimeoutSource => ref TimeoutSourceInScene.Ref;
 
     static readonly SceneLocal<Func<TimeSpan, CancellationTokenSource>> TimeoutSourceInScene = new(() => DefaultTimeoutSource);
 

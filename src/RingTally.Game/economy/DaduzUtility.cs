@@ -11,11 +11,7 @@ namespace RingTally.Game;
 public static partial class DaduzUtility
 {
     /// <summary>The gameplay switch: off means every gameplay video counts as watched at once.</summary>
-    public static bool isAd
-    {
-        get => isAdInScene.Value;
-        set => isAdInScene.Value = value;
-    }
+    public static ref bool isAd => ref isAdInScene.Ref;
 
     static readonly SceneLocal<bool> isAdInScene = new();
 

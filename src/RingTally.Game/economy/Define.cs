@@ -14,11 +14,7 @@ public static class Define
     /// <summary>Seconds a toast stays open.</summary>
     public const float deleteToastView = 3f;
 
-    static Dictionary<string, string>? url
-    {
-        get => urlInScene.Value;
-        set => urlInScene.Value = value;
-    }
+    static ref Dictionary<string, string>? url => ref urlInScene.Ref;
 
     static readonly SceneLocal<Dictionary<string, string>?> urlInScene = new();
 
@@ -30,38 +26,22 @@ public static class Define
     public static Dictionary<string, string> Url => url ??= new Dictionary<string, string>(GameSettings.Current.Pages ?? new Dictionary<string, string>(), StringComparer.Ordinal);
 
     /// <summary>Cash-reward mode: the host's answer at start-up, or forced on by the host later.</summary>
-    public static bool isIbu
-    {
-        get => isIbuInScene.Value;
-        set => isIbuInScene.Value = value;
-    }
+    public static ref bool isIbu => ref isIbuInScene.Ref;
 
     static readonly SceneLocal<bool> isIbuInScene = new();
 
     /// <summary>Shows the coin bank; nothing turns it on.</summary>
-    public static bool isBank
-    {
-        get => isBankInScene.Value;
-        set => isBankInScene.Value = value;
-    }
+    public static ref bool isBank => ref isBankInScene.Ref;
 
     static readonly SceneLocal<bool> isBankInScene = new();
 
     /// <summary>Whether the log writes anything after start-up.</summary>
-    public static bool isLog
-    {
-        get => isLogInScene.Value;
-        set => isLogInScene.Value = value;
-    }
+    public static ref bool isLog => ref isLogInScene.Ref;
 
     static readonly SceneLocal<bool> isLogInScene = new();
 
     /// <summary>Copied into the host-bridge switch at start-up.</summary>
-    public static bool isRelease
-    {
-        get => isReleaseInScene.Value;
-        set => isReleaseInScene.Value = value;
-    }
+    public static ref bool isRelease => ref isReleaseInScene.Ref;
 
     static readonly SceneLocal<bool> isReleaseInScene = new(() => true);
 

@@ -15,11 +15,7 @@ public sealed class GameSettings
 {
     public const string AssetName = "GameSettings";
 
-    static GameSettings? current
-    {
-        get => currentInScene.Value;
-        set => currentInScene.Value = value;
-    }
+    static ref GameSettings? current => ref currentInScene.Ref;
 
     static readonly SceneLocal<GameSettings?> currentInScene = new();
 

@@ -14,19 +14,11 @@ namespace RingTally.Game;
 /// </summary>
 public static class HostCoins
 {
-    static double onTheirWay
-    {
-        get => onTheirWayInScene.Value;
-        set => onTheirWayInScene.Value = value;
-    }
+    static ref double onTheirWay => ref onTheirWayInScene.Ref;
 
     static readonly SceneLocal<double> onTheirWayInScene = new();
 
-    static int poolRequests
-    {
-        get => poolRequestsInScene.Value;
-        set => poolRequestsInScene.Value = value;
-    }
+    static ref int poolRequests => ref poolRequestsInScene.Ref;
 
     static readonly SceneLocal<int> poolRequestsInScene = new();
 

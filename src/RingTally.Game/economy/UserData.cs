@@ -40,11 +40,7 @@ public sealed class UserData
 
     const string DefaultNumberPattern = "0.00";
 
-    static UserData? _instanse
-    {
-        get => instanseInScene.Value;
-        set => instanseInScene.Value = value;
-    }
+    static ref UserData? _instanse => ref instanseInScene.Ref;
 
     static readonly SceneLocal<UserData?> instanseInScene = new();
 

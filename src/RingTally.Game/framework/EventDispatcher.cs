@@ -9,11 +9,7 @@ namespace MiniFramework;
 /// </summary>
 public static class EventDispatcher
 {
-    static EventController? m_eventController
-    {
-        get => m_eventControllerInScene.Value;
-        set => m_eventControllerInScene.Value = value;
-    }
+    static ref EventController? m_eventController => ref m_eventControllerInScene.Ref;
 
     static readonly SceneLocal<EventController?> m_eventControllerInScene = new();
 

@@ -27,11 +27,7 @@ public static class EventHandle
     public abstract class EventBase : Component
     {
         /// <summary>Shared by every <see cref="Click"/>; runs first on each click when set.</summary>
-        public static CallEff? globalCall
-        {
-            get => globalCallInScene.Value;
-            set => globalCallInScene.Value = value;
-        }
+        public static ref CallEff? globalCall => ref globalCallInScene.Ref;
 
         static readonly SceneLocal<CallEff?> globalCallInScene = new();
 

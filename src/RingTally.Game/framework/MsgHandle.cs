@@ -21,11 +21,7 @@ namespace MiniFramework;
 /// </summary>
 public sealed class MsgHandle
 {
-    static MsgHandle? _Instance
-    {
-        get => InstanceInScene.Value;
-        set => InstanceInScene.Value = value;
-    }
+    static ref MsgHandle? _Instance => ref InstanceInScene.Ref;
 
     static readonly SceneLocal<MsgHandle?> InstanceInScene = new();
 

@@ -6,11 +6,7 @@ namespace MiniFramework;
 /// <summary>A scene component that runs delayed calls for static code, on the last one created.</summary>
 public sealed class Persistence : Component
 {
-    public static Persistence? Ins
-    {
-        get => InsInScene.Value;
-        set => InsInScene.Value = value;
-    }
+    public static ref Persistence? Ins => ref InsInScene.Ref;
 
     static readonly SceneLocal<Persistence?> InsInScene = new();
 

@@ -32,38 +32,22 @@ public sealed class ResourcesLoad : Component
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>The running loader.</summary>
-    public static ResourcesLoad? Ins
-    {
-        get => InsInScene.Value;
-        set => InsInScene.Value = value;
-    }
+    public static ref ResourcesLoad? Ins => ref InsInScene.Ref;
 
     static readonly SceneLocal<ResourcesLoad?> InsInScene = new();
 
     /// <summary>Base address of the resource server, set by <see cref="Init"/>.</summary>
-    public static string url
-    {
-        get => urlInScene.Value;
-        set => urlInScene.Value = value;
-    }
+    public static ref string url => ref urlInScene.Ref;
 
     static readonly SceneLocal<string> urlInScene = new(() => "");
 
     /// <summary>Folder inserted after the base address; empty from the loader's start.</summary>
-    public static string platform
-    {
-        get => platformInScene.Value;
-        set => platformInScene.Value = value;
-    }
+    public static ref string platform => ref platformInScene.Ref;
 
     static readonly SceneLocal<string> platformInScene = new(() => "");
 
     /// <summary>Whether the device is on a network; the check at start (tests replace it).</summary>
-    internal static Func<bool> NetworkAvailable
-    {
-        get => NetworkAvailableInScene.Value;
-        set => NetworkAvailableInScene.Value = value;
-    }
+    internal static ref Func<bool> NetworkAvailable => ref NetworkAvailableInScene.Ref;
 
     static readonly SceneLocal<Func<bool>> NetworkAvailableInScene = new(() => DefaultNetworkCheck);
 

@@ -11,11 +11,7 @@ public sealed class ResourcesPool : Component
 {
     public const string ObjectName = "ResourcesPool";
 
-    static ResourcesPool? _ins
-    {
-        get => insInScene.Value;
-        set => insInScene.Value = value;
-    }
+    static ref ResourcesPool? _ins => ref insInScene.Ref;
 
     static readonly SceneLocal<ResourcesPool?> insInScene = new();
 

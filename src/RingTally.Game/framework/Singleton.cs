@@ -13,11 +13,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
 
     static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static T? _Instance
-    {
-        get => InstanceInScene.Value;
-        set => InstanceInScene.Value = value;
-    }
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     protected Singleton()
     {
@@ -29,7 +25,7 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     /// The instance; made with the argument-less constructor when there is none. An error of
     /// that constructor reaches the caller, and the lock is released.
     /// </summary>
-    public static T Instance => SingletonConstruction.PlainInstance(ref InstanceInScene.Ref, SingletonLock);
+    public static T Instance => SingletonConstruction.PlainInstance(ref _Instance, SingletonLock);
 
     /// <summary>Forgets the current instance. The object itself stays in the manager's pool.</summary>
     public virtual void Clear() => _Instance = null;

@@ -14,11 +14,7 @@ public abstract class SingletonEvent<T> : EventBase, ISingleton where T : Single
 
     static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static T? _Instance
-    {
-        get => InstanceInScene.Value;
-        set => InstanceInScene.Value = value;
-    }
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     protected SingletonEvent()
     {
@@ -27,7 +23,7 @@ public abstract class SingletonEvent<T> : EventBase, ISingleton where T : Single
     }
 
     /// <summary>The instance; made with the argument-less constructor when there is none.</summary>
-    public static T Instance => SingletonConstruction.PlainInstance(ref InstanceInScene.Ref, SingletonLock);
+    public static T Instance => SingletonConstruction.PlainInstance(ref _Instance, SingletonLock);
 
     /// <summary>Forgets the current instance. The object itself stays in the manager's pool.</summary>
     public virtual void Clear() => _Instance = null;

@@ -15,15 +15,11 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>, n
 
     static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static T? _Instance
-    {
-        get => InstanceInScene.Value;
-        set => InstanceInScene.Value = value;
-    }
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     /// <summary>
     /// The instance. Main thread only: it may search and build scene objects. Throws
     /// <see cref="InvalidOperationException"/> when one has to be made and there is no current scene.
     /// </summary>
-    public static T Instance => SingletonConstruction.SceneInstance(ref InstanceInScene.Ref, SingletonLock);
+    public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);
 }

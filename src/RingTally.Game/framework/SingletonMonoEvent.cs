@@ -13,12 +13,8 @@ public abstract class SingletonMonoEvent<T> : EventBaseMono where T : SingletonM
 
     static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static T? _Instance
-    {
-        get => InstanceInScene.Value;
-        set => InstanceInScene.Value = value;
-    }
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     /// <summary>The instance. Main thread only: it may search and build scene objects.</summary>
-    public static T Instance => SingletonConstruction.SceneInstance(ref InstanceInScene.Ref, SingletonLock);
+    public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);
 }

@@ -11,11 +11,7 @@ public sealed class TimerHandle
     /// <summary>A timer record; it carries no data.</summary>
     internal sealed class TimerRecord { }
 
-    internal static TimerHandle? _ins
-    {
-        get => insInScene.Value;
-        set => insInScene.Value = value;
-    }
+    internal static ref TimerHandle? _ins => ref insInScene.Ref;
 
     static readonly SceneLocal<TimerHandle?> insInScene = new();
 

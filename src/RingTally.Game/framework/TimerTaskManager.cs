@@ -18,11 +18,7 @@ public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
     static readonly object lockTask = new();
 
     /// <summary>Makes each manager's scheduler; tests swap in one without a background timer.</summary>
-    internal static Func<TimerTask> NewScheduler
-    {
-        get => NewSchedulerInScene.Value;
-        set => NewSchedulerInScene.Value = value;
-    }
+    internal static ref Func<TimerTask> NewScheduler => ref NewSchedulerInScene.Ref;
 
     static readonly SceneLocal<Func<TimerTask>> NewSchedulerInScene = new(() => DefaultScheduler);
 

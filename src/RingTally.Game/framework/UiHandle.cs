@@ -16,11 +16,7 @@ public static class UiHandle
 
     static readonly SceneLocal<List<BaseView>> viewListInScene = new(() => new());
 
-    static SceneObject? _uiRoot
-    {
-        get => uiRootInScene.Value;
-        set => uiRootInScene.Value = value;
-    }
+    static ref SceneObject? _uiRoot => ref uiRootInScene.Ref;
 
     static readonly SceneLocal<SceneObject?> uiRootInScene = new();
 

@@ -10,11 +10,7 @@ namespace RingTally.Game;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref GameManager? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<GameManager?> instanceInScene = new();
 

@@ -18,11 +18,7 @@ public sealed class GamePanel : Component
     public const float StartPanelSeconds = 0.3f;
     public const float ShopSeconds = 0.2f;
 
-    public static GamePanel? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref GamePanel? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<GamePanel?> instanceInScene = new();
 

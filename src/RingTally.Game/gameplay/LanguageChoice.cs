@@ -18,11 +18,7 @@ public static class LanguageChoice
     public static IReadOnlyList<string> Choices { get; } =
         [System, nameof(SetLanguage.English), nameof(SetLanguage.Arabic), nameof(SetLanguage.Indonesian), nameof(SetLanguage.Portuguese)];
 
-    static string systemLanguage
-    {
-        get => systemLanguageInScene.Value;
-        set => systemLanguageInScene.Value = value;
-    }
+    static ref string systemLanguage => ref systemLanguageInScene.Ref;
 
     static readonly SceneLocal<string> systemLanguageInScene = new(() => nameof(SetLanguage.English));
 

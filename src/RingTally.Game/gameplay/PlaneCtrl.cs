@@ -5,11 +5,7 @@ namespace RingTally.Game;
 /// <summary>Switches the floor planes between the one-row floor and the two-row floors.</summary>
 public sealed class PlaneCtrl : Component
 {
-    public static PlaneCtrl? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref PlaneCtrl? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<PlaneCtrl?> instanceInScene = new();
 

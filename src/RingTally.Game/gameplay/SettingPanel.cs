@@ -20,11 +20,7 @@ public sealed class SettingPanel : Component
     public const string TermsPageKey = "Puzzle_User";
     public const float CloseSeconds = 0.2f;
 
-    public static SettingPanel? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref SettingPanel? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<SettingPanel?> instanceInScene = new();
 

@@ -19,11 +19,7 @@ public sealed class ShopItemController : Component
     /// <summary>First-run video skins: entries 4 to 8.</summary>
     public const int FirstVideoEntry = 4, LastVideoEntry = 8;
 
-    public static ShopItemController? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref ShopItemController? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<ShopItemController?> instanceInScene = new();
 

@@ -21,11 +21,7 @@ public sealed class ShopPanel : Component, IDragHandler
     public const float ShowWinnerSeconds = 3f;
     public const int FrameSiblingIndex = 3;
 
-    public static ShopPanel? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref ShopPanel? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<ShopPanel?> instanceInScene = new();
 

@@ -15,11 +15,7 @@ namespace RingTally.Game;
 public static class DebugHelper
 {
     /// <summary>When false, no operation of this class writes to the log.</summary>
-    public static bool enable
-    {
-        get => enableInScene.Value;
-        set => enableInScene.Value = value;
-    }
+    public static ref bool enable => ref enableInScene.Ref;
 
     static readonly SceneLocal<bool> enableInScene = new(() => true);
 

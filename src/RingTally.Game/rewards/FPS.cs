@@ -13,11 +13,7 @@ namespace RingTally.Game;
 public sealed class FPS : OverlayComponent
 {
     /// <summary>Class-wide text; nothing reads it.</summary>
-    public static string conversion
-    {
-        get => conversionInScene.Value;
-        set => conversionInScene.Value = value;
-    }
+    public static ref string conversion => ref conversionInScene.Ref;
 
     static readonly SceneLocal<string> conversionInScene = new(() => string.Empty);
 

@@ -30,38 +30,22 @@ public sealed class FlyCoinView : BaseView
     public const float CountSeconds = 1f;
 
     /// <summary>Run when the next flight ends.</summary>
-    public static Action? action
-    {
-        get => actionInScene.Value;
-        set => actionInScene.Value = value;
-    }
+    public static ref Action? action => ref actionInScene.Ref;
 
     static readonly SceneLocal<Action?> actionInScene = new();
 
     /// <summary>The next flight also flies coins into the bank.</summary>
-    public static bool isHaveBank
-    {
-        get => isHaveBankInScene.Value;
-        set => isHaveBankInScene.Value = value;
-    }
+    public static ref bool isHaveBank => ref isHaveBankInScene.Ref;
 
     static readonly SceneLocal<bool> isHaveBankInScene = new();
 
     /// <summary>The coins the next flight adds to the balance.</summary>
-    public static float addCoinNum
-    {
-        get => addCoinNumInScene.Value;
-        set => addCoinNumInScene.Value = value;
-    }
+    public static ref float addCoinNum => ref addCoinNumInScene.Ref;
 
     static readonly SceneLocal<float> addCoinNumInScene = new();
 
     /// <summary>The money count, kept by the scene rather than the view: it outlives its view, and a later flight's count replaces it.</summary>
-    static TweenHandle countTween
-    {
-        get => countTweenInScene.Value;
-        set => countTweenInScene.Value = value;
-    }
+    static ref TweenHandle countTween => ref countTweenInScene.Ref;
 
     static readonly SceneLocal<TweenHandle> countTweenInScene = new();
 

@@ -13,11 +13,7 @@ public static class RewardScreens
 {
     public const string SignInTemplate = ResourceManager.Folder + nameof(SginView);
 
-    static bool signInShown
-    {
-        get => signInShownInScene.Value;
-        set => signInShownInScene.Value = value;
-    }
+    static ref bool signInShown => ref signInShownInScene.Ref;
 
     static readonly SceneLocal<bool> signInShownInScene = new();
 

@@ -16,11 +16,7 @@ public sealed class TextValueChange : Component
     public const float CountSeconds = 1f;
 
     /// <summary>The most recently created counter.</summary>
-    public static TextValueChange? instance
-    {
-        get => instanceInScene.Value;
-        set => instanceInScene.Value = value;
-    }
+    public static ref TextValueChange? instance => ref instanceInScene.Ref;
 
     static readonly SceneLocal<TextValueChange?> instanceInScene = new();
 

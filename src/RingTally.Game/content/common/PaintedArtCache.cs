@@ -22,11 +22,7 @@ public static class PaintedArtCache
     const string Extension = ".art";
 
     /// <summary>The folder of the files (the current scene's); null: every start paints.</summary>
-    public static string? Folder
-    {
-        get => FolderInScene.Value;
-        set => FolderInScene.Value = value;
-    }
+    public static ref string? Folder => ref FolderInScene.Ref;
 
     static readonly SceneLocal<string?> FolderInScene = new();
 
