@@ -5,7 +5,13 @@ using RingTally.HostShell;
 
 namespace RingTally.Desktop.Tests;
 
-/// <summary>The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts) allocates nothing once warm.</summary>
+/// <summary>
+/// The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts)
+/// allocates nothing once warm. Run alone: beside the other tests of this process it measured a
+/// few KB now and then (2.6 and 4.6 KB in two of seven runs on a machine loaded 40 to 120), and
+/// never when run by itself.
+/// </summary>
+[Collection("Desktop")]
 public class ShowcaseSteadyFrameTests : IDisposable
 {
     public ShowcaseSteadyFrameTests() => FreshScene.Start();
