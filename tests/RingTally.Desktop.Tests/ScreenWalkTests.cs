@@ -10,26 +10,34 @@ namespace RingTally.Desktop.Tests;
 /// player can see and press is reached by a press at its centre, nothing of the interface is
 /// drawn cut off at the picture's edge, and a press on each button does something (a screen
 /// opens or closes, a text, picture or stored value changes, the host is called, a page opens)
-/// without an error.
+/// without an error. Each scene is a fresh one of its own, so the walk is split in four classes
+/// that run side by side.
 /// </summary>
-[Collection("Desktop")]
-public sealed class ScreenWalkTests : IDisposable
+public abstract class ScreenWalkTests : IDisposable
 {
+    /// <summary>How many classes the screens are dealt out to.</summary>
+    public const int Quarters = 4;
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-walk-" + Guid.NewGuid().ToString("N"));
     int walks;
 
-    /// <summary>The screens, as the options that open them (on level 4, past the lessons, so that a hint shows a hand of its own).</summary>
-    public static TheoryData<string, bool> Screens()
+    /// <summary>
+    /// Every fourth screen from the <paramref name="quarter"/>th, as the options that open it (on
+    /// level 4, past the lessons, so that a hint shows a hand of its own), with the cash mode.
+    /// </summary>
+    public static TheoryData<string, bool> Screens(int quarter)
     {
-        var data = new TheoryData<string, bool>();
+        var all = new List<(string, bool)>();
         foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "hint", "victory", "won", "newskin", "loading", "toast",
                                        "cashpage", "withdraw", "reward", "reward2", "flight", "wheel", "signin", "bank", "rewardsettings", "testers" })
-            data.Add(screen, true);
+            all.Add((screen, true));
         foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native", "console" })
-            data.Add("host:" + page, true);
+            all.Add(("host:" + page, true));
         // Without cash mode the overlay keeps fewer buttons and the start panel more room.
         foreach (var screen in new[] { "start", "play", "settings", "rewardsettings" })
-            data.Add(screen, false);
+            all.Add((screen, false));
+        var data = new TheoryData<string, bool>();
+        for (int i = quarter; i < all.Count; i += Quarters)
+            data.Add(all[i].Item1, all[i].Item2);
         return data;
     }
 
@@ -51,9 +59,8 @@ public sealed class ScreenWalkTests : IDisposable
         path.Contains("/ThreePages/Content/Item", StringComparison.Ordinal) || path == "HostShell/NativeBanner/Strip/Open"
         || path is "HostShell/HostConsole/Panel/ChangeIbu" or "HostShell/HostConsole/Panel/OpenNative";
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Every_visible_button_is_reached_at_its_centre_and_does_something_when_pressed(string screen, bool cashMode)
+    /// <summary>Opens the screen, looks at its buttons and what it draws, and presses each button in a run of its own.</summary>
+    protected void WalkThrough(string screen, bool cashMode)
     {
         var problems = new List<string>();
         var control = Walk(screen, cashMode, press: null);
@@ -85,7 +92,7 @@ public sealed class ScreenWalkTests : IDisposable
     /// </summary>
     WalkResult Walk(string screen, bool cashMode, string? press)
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         GameRandom.Seed(7);
         using var log = new LogCapture();
         var pages = new List<Uri>();
@@ -95,7 +102,7 @@ public sealed class ScreenWalkTests : IDisposable
         DataFolder.Use(options!.DataFolder);
         var writes = new CountingPreferences();
         Preferences.Store = writes;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         Program.BuildScene(host.Scene, options);
         WebPages.Launcher = pages.Add;
         Run(host, SettleSeconds(screen));
@@ -292,13 +299,37 @@ public sealed class ScreenWalkTests : IDisposable
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
-        try
-        {
+        FreshScene.End();
+        if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        GC.SuppressFinalize(this);
     }
+}
+
+public sealed class FirstQuarterScreenWalkTests : ScreenWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_visible_button_is_reached_at_its_centre_and_does_something_when_pressed(string screen, bool cashMode) => WalkThrough(screen, cashMode);
+}
+
+public sealed class SecondQuarterScreenWalkTests : ScreenWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_visible_button_is_reached_at_its_centre_and_does_something_when_pressed(string screen, bool cashMode) => WalkThrough(screen, cashMode);
+}
+
+public sealed class ThirdQuarterScreenWalkTests : ScreenWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 2)]
+    public void Every_visible_button_is_reached_at_its_centre_and_does_something_when_pressed(string screen, bool cashMode) => WalkThrough(screen, cashMode);
+}
+
+public sealed class FourthQuarterScreenWalkTests : ScreenWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 3)]
+    public void Every_visible_button_is_reached_at_its_centre_and_does_something_when_pressed(string screen, bool cashMode) => WalkThrough(screen, cashMode);
 }
