@@ -5,8 +5,9 @@ namespace RingTally.Game;
 /// <summary>
 /// Lays a group of widgets out right to left: every node of the group (itself included) moves
 /// to the other side of its parent's centre line, and texts aligned to one side align to the
-/// other (those that follow the language align to the reading side themselves). Used for the Arabic layout of the overlay's row, so the coin chip sits where the
-/// coin flight (whose target the Arabic layout mirrors) lands.
+/// other (those that follow the language align to the reading side themselves). Used for the
+/// Arabic layout of the overlay's row, so the coin chip sits where the coin flight (whose
+/// target the Arabic layout mirrors) lands.
 /// </summary>
 public static class RightToLeft
 {

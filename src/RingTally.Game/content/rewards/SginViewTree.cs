@@ -9,7 +9,8 @@ namespace RingTally.Game;
 /// carries the day count "todeyText", beside "Days signed in" with its second copy "todeyText2"
 /// and the ladder of the three bonus levels; the bonus level line "numberText" (with its star)
 /// and the explanation "contentText"; today's pool "CoinTxt" on a coin card (or, while the host
-/// has none, "NoPoolTxt" in its place); and the claim button "ReceiveBtn". The bonus texts of the template are the Arabic ones. It waits off screen.
+/// has none, "NoPoolTxt" in its place); and the claim button "ReceiveBtn". The bonus texts of
+/// the template are the Arabic ones. It waits off screen.
 /// </summary>
 public static class SginViewTree
 {
