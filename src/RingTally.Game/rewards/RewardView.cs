@@ -227,13 +227,14 @@ public sealed class RewardView : BaseView
         {
             bankTween = tweens.Float(currentBank, currentBank + tomorrow, CountSeconds, v =>
             {
-                // Whole coins, and money in the same trimmed form as the pop-up's other amount.
+                // Whole coins, and money in the same trimmed form and order as today's amount
+                // beside it, in every language: one format of money on the card.
                 string amount = Trimmed(MathF.Round(v), pattern);
                 string worth = Trimmed(v / shownRate, pattern);
                 if (bankTxt != null)
                     bankTxt.Content = prefixed ? "+" + amount : amount + "+";
                 if (bankMoneyTxt != null)
-                    bankMoneyTxt.Content = prefixed ? "≈ " + worth + unit : unit + worth + " ≈";
+                    bankMoneyTxt.Content = "≈ " + worth + unit;
             }).SetLink(this);
         }
 

@@ -127,6 +127,24 @@ public sealed class RewardViewTests : RewardLayerTest
     }
 
     [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    [InlineData("Arab")]
+    [InlineData("Indonesian")]
+    [InlineData("Portuguese")]
+    public void Todays_and_tomorrows_money_on_the_bank_part_read_in_one_format(string language)
+    {
+        Prepare(language: language);
+        Define.isBank = true;
+        var view = Open("500,5,800");
+        Host.Advance(1.1);
+
+        static string Shape(string money) => System.Text.RegularExpressions.Regex.Replace(money, "[0-9.,]+", "N");
+        Assert.Equal("≈ NRp", Shape(view.bankMainMoneyTxt!.Content));
+        Assert.Equal(Shape(view.bankMainMoneyTxt.Content), Shape(view.bankMoneyTxt!.Content));
+    }
+
+    [Theory]
     [InlineData("500,0,800")]
     [InlineData("500,0,0")]
     public void Nothing_of_the_pop_up_is_drawn_behind_its_bank_part_so_the_big_coin_is_whole_or_gone(string reward)
