@@ -33,7 +33,7 @@ public static class EconomyArt
 
     const string Marker = "Economy/Registered";
 
-    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again after a reset.</summary>
+    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again in a fresh scene.</summary>
     public static IReadOnlyList<KeyValuePair<string, Sprite>> Paint()
     {
         (string Path, Func<Sprite> Paint)[] jobs =
