@@ -62,7 +62,7 @@ static class ScreenTexts
     {
         float scale = MathF.Abs(text.Node.LossyScale.Y);
         float w = text.Layout.Width * scale, h = text.Layout.Height * scale;
-        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        int column = (int)text.ShownAlignment % 3, row = (int)text.ShownAlignment / 3;
         float x = column switch { 0 => bounds.X, 1 => bounds.Center.X - w / 2, _ => bounds.XMax - w };
         float top = row switch { 0 => bounds.YMax, 1 => bounds.Center.Y + h / 2, _ => bounds.Y + h };
         float leading = h * 0.15f;

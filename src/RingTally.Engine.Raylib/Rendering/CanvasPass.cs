@@ -156,7 +156,7 @@ internal sealed class CanvasPass
         }
         signature.Add(text.Node.LossyScale);
         signature.Add(text.ShownFontSize);
-        signature.Add((int)text.Alignment);
+        signature.Add((int)text.ShownAlignment);
         signature.Add(text.LineSpacing);
     }
 
@@ -322,7 +322,7 @@ internal sealed class CanvasPass
         float scale = text.Node.LossyScale.Y;
         float baseSize = text.ShownFontSize;
         var measurer = TextMetrics.Measurer;
-        var align = text.Alignment;
+        var align = text.ShownAlignment;
         int column = (int)align % 3, row = (int)align / 3;
         float top = row switch
         {
@@ -367,7 +367,7 @@ internal sealed class CanvasPass
         float scale = label.Node.LossyScale.Y;
         float before = layout.Lines.Count > 0 ? layout.Measure(layout.Lines[0].Start, Math.Min(field.CaretPosition, layout.Lines[0].Length)) * scale : 0;
         float width = layout.Lines.Count > 0 ? layout.Lines[0].Width * scale : 0;
-        float x = LineLeft(rect, width, (int)label.Alignment % 3) + before;
+        float x = LineLeft(rect, width, (int)label.ShownAlignment % 3) + before;
         float h = TextMetrics.Measurer.LineHeight(label.ShownFontSize) * scale;
         var topPoint = box.CanvasToWindow(new Vector2(x, rect.Center.Y + h * 0.5f));
         var caret = new Rl.Rectangle(topPoint.X, topPoint.Y, MathF.Max(1.5f, 3f * box.Scale), h * box.Scale);

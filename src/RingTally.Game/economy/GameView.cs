@@ -123,7 +123,7 @@ public sealed class GameView : BaseView
         if (language != nameof(SetLanguage.Arabic))
             return;
         foreach (var path in RowPaths)
-            RightToLeft.Mirror(ViewPath.Find(this, path));
+            MirroredRow.MirrorGroup(ViewPath.Find(this, path));
         foreach (var path in (string[])[GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
         {
             var node = ViewPath.Find(this, path).Node;

@@ -91,7 +91,7 @@ public sealed class FlyCoinView : BaseView
         }
         // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
         if (UserData.Single.language == nameof(SetLanguage.Arabic))
-            RightToLeft.Mirror(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
+            MirroredRow.MirrorGroup(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
         targetBank = ViewPath.Find(this, FlyCoinViewPaths.BankTarget).Node;
         coinNumTxt = ViewPath.Find<Text>(this, FlyCoinViewPaths.CoinTxt);
         coinPart = ViewPath.Find(this, FlyCoinViewPaths.CoinPart);
