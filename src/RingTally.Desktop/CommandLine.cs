@@ -114,6 +114,7 @@ public static class CommandLine
         var hostScript = RangedOption.Checked("--host-script", path => HostScript.Load(path),
             "Make the host send callbacks at set times: JSON lines such as {\"at\": 4.5, \"method\": \"OnRewardResult\", \"text\": \"300,3,0\"} " +
             "(seconds of the game's clock after start, which stands still while a host page is up; text may be null); each is logged and written to events.jsonl; " +
+            "a paid OnRewardResult is credited to the host's coins first, as a host that paid it would; " +
             "a bad line is refused before the run, naming its line", "FILE");
         var dialogs = RangedOption.Choice("--dialogs", ["dismiss", "collect"], "How --autoplay answers the host's reward dialogs: \"No thanks\" (dismiss, the default) or Collect");
 

@@ -24,7 +24,9 @@ namespace RingTally.HostShell;
 ///      the cash it added and the new cash total, and the balance; closed early, only
 ///      "HideProgress"; or "NoAdCallback" when no video is available;
 ///   4. "OnApplyCoinPoolCallback" after "applyCoinPool", once a day, then the balance;
-///   5. its dialogs' Collect: "OnReward" with the cash added and the new total, then the balance.
+///   5. its dialogs' Collect: "OnReward" with the cash added and the new total, then the balance;
+///   6. a paid "OnRewardResult" of the console or a script (<see cref="SendAsHost"/>) as after a
+///      watched video: the coins credited, then "OnReward" and the balance.
 ///
 /// While a full-screen page (the video, the cash page, a dialog) is up the game is paused as an
 /// application in the background is (<see cref="Scene.PauseApplication"/>): its clock stops, so
@@ -412,7 +414,7 @@ public sealed class HostShell : Component
             var entry = entries[scriptNext++];
             Log.Info("host shell: scripted " + HostScript.Describe(entry));
             events?.Write(scene.Clock.Now, scene.Clock.FrameCount, ScriptedEvent, [entry.Method, entry.Text]);
-            SendCallback(entry.Method, entry.Text);
+            SendAsHost(entry.Method, entry.Text);
         }
     }
 
@@ -432,6 +434,40 @@ public sealed class HostShell : Component
             sent.Add(new SentCallback(target, method, text, scene.Clock.FrameCount, scene.Clock.RealTime));
             changes++;
         }
+    }
+
+    /// <summary>
+    /// Sends a callback that a tester chose (the console) or scripted, as a real host would send
+    /// it: a paid "OnRewardResult" (whole coins above 0, money and tomorrow's coins 0 or more)
+    /// comes from a host that has credited those coins, so they are added to the balance first
+    /// and the result is followed, as a watched video's is, by "OnReward" with the cash added and
+    /// then the balance. Any other callback, and a result no host would pay, goes as it is.
+    /// </summary>
+    public void SendAsHost(string method, string? text)
+    {
+        if (method == HostCallbacks.OnRewardResult && PaidCoins(text) is decimal coins)
+        {
+            var cashAdded = economy.Earn(coins);
+            SendCallback(method, text);
+            SendCallback(HostCallbacks.OnReward, CashGrantText(cashAdded));
+            BalanceChanged();
+            return;
+        }
+        SendCallback(method, text);
+    }
+
+    /// <summary>The coins a result "coins,money,tomorrow" pays, or null when it is not one a host pays.</summary>
+    static decimal? PaidCoins(string? text)
+    {
+        var parts = (text ?? "").Split(',');
+        if (parts.Length != 3)
+            return null;
+        var numbers = new decimal[3];
+        for (int i = 0; i < 3; i++)
+            if (!decimal.TryParse(parts[i].Trim(), NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
+                return null;
+        bool paid = numbers[0] >= 1 && numbers[0] == decimal.Truncate(numbers[0]) && numbers[1] >= 0 && numbers[2] >= 0;
+        return paid ? numbers[0] : null;
     }
 
     // ---- Balances ----
@@ -750,7 +786,7 @@ public sealed class HostShell : Component
     {
         var console = view?.Console ?? throw new InvalidOperationException("the host shell has no console");
         string? text = console.PresetFor(callback);
-        SendCallback(callback, HostCallbacks.TakesNoText(callback) && string.IsNullOrEmpty(text) ? null : text);
+        SendAsHost(callback, HostCallbacks.TakesNoText(callback) && string.IsNullOrEmpty(text) ? null : text);
     }
 
     public void ToggleConsole()

@@ -26,7 +26,6 @@ public class HostConsoleTests : HostShellTest
     [InlineData("ShowTXTip", "50")]
     [InlineData("UpdateBalance", "Rp37.5@Rp50@0.25")]
     [InlineData("ChangeIbu", "Rp")]
-    [InlineData("OnRewardResult", "350,3.5,800")] // 350 coins at 100 a unit, tomorrow's pool of 800
     [InlineData("OnReward", "1.2,13.7")] // 120 coins' cash on top of Rp12.5
     public void Choosing_a_callback_and_pressing_Send_posts_its_preset(string callback, string preset)
     {
@@ -41,6 +40,24 @@ public class HostConsoleTests : HostShellTest
 
         Assert.Equal([(callback, (string?)preset)], app.Received.Select(r => (r.Method, r.Text)));
         Assert.Contains(callback, console.SentList.Content);
+    }
+
+    [Fact]
+    public void Sending_the_paid_result_preset_credits_its_coins_as_the_host_that_paid_them()
+    {
+        var app = AddApplication();
+        var shell = Install(Settings with { CoinBalance = 1250 });
+        Host.PressKey(Key.F12);
+        var console = shell.View.Console;
+
+        Click(console.ButtonFor("OnRewardResult"));
+        Assert.Equal("350,3.5,800", console.Field.Content); // 350 coins at 100 a unit, tomorrow's pool of 800
+        Click(console.SendButton);
+
+        Assert.Equal(1600m, shell.Coins);
+        Assert.Equal(["OnRewardResult", "OnReward", "UpdateBalance", "FreshMoneyTxt"], app.Methods);
+        Assert.Equal("350,3.5,800", app.TextOf("OnRewardResult"));
+        Assert.Equal("3.5,16", app.TextOf("OnReward"));
     }
 
     [Fact]

@@ -41,4 +41,28 @@ public class HostScriptTests : HostShellTest
         var e = Assert.Throws<FormatException>(() => HostScript.Parse(text, "script"));
         Assert.StartsWith($"script {line}:", e.Message);
     }
+
+    [Theory]
+    [InlineData("300,3,0", 300)]
+    [InlineData(" 350 , 3.5 , 800 ", 350)]
+    [InlineData("-500,-5,0", 0)]
+    [InlineData("0.4,0,0", 0)]
+    [InlineData("300,-3,0", 0)]
+    [InlineData("300,3", 0)]
+    [InlineData("lots", 0)]
+    public void A_scripted_paid_result_comes_from_a_host_that_credited_it_and_one_no_host_pays_goes_as_it_is(string text, int credited)
+    {
+        var app = AddApplication();
+        var shell = Install(new HostShellSettings { LoginDelaySeconds = 100, CoinBalance = 1000, Rate = 100 });
+        shell.Play(HostScript.Parse($$"""{"at": 1, "method": "OnRewardResult", "text": "{{text}}"}""", "test"));
+
+        Host.Advance(1.1);
+
+        Assert.Equal(1000m + credited, shell.Coins);
+        Assert.Equal(text, app.TextOf("OnRewardResult"));
+        string[] after = credited > 0 ? ["OnRewardResult", "OnReward", "UpdateBalance", "FreshMoneyTxt"] : ["OnRewardResult"];
+        Assert.Equal(after, app.Methods);
+        if (credited > 0)
+            Assert.Equal($"{credited / 100m:0.##},{(1000m + credited) / 100m:0.##}", app.TextOf("OnReward"));
+    }
 }

@@ -50,7 +50,14 @@ public sealed class Communication : SingletonMono<Communication>
     /// <summary>Seconds of the rewarded-video time-out.</summary>
     public float delayAdTime = Define.delayAdTime;
 
-    protected override void OnCreate() => SetUpLanguage();
+    /// <summary>Paid results no reward screen asked for, each waiting for its pop-up.</summary>
+    public RewardQueue Unrequested { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        Unrequested = new RewardQueue(this);
+        SetUpLanguage();
+    }
 
     protected override void OnStart()
     {
@@ -231,7 +238,9 @@ public sealed class Communication : SingletonMono<Communication>
 
     /// <summary>
     /// The host's paid result of a rewarded video, "coins,money,tomorrow": handed as three
-    /// values to the waiting requester, which is then cleared; the wait ends.
+    /// values to the waiting requester, which is then cleared; the wait ends. A result nobody
+    /// was waiting for (the host paid a video of its own) gets its pop-up from
+    /// <see cref="Unrequested"/>, behind any reward screen in front.
     /// </summary>
     [HostCallback]
     public void OnRewardResult(string text)
@@ -253,7 +262,7 @@ public sealed class Communication : SingletonMono<Communication>
         EndWait();
         if (waiting == null)
         {
-            Log.Warning($"OnRewardResult \"{text}\": no reward screen was waiting for it");
+            Unrequested.Add($"{parts[0].Trim()},{parts[1].Trim()},{parts[2].Trim()}", coins);
             return;
         }
         HostCoins.Promised(coins);

@@ -124,7 +124,7 @@ internal sealed class HostConsole : ShellPage
     public void Send()
     {
         string text = Field.Content;
-        shell.SendCallback(Selected, HostCallbacks.TakesNoText(Selected) && text.Length == 0 ? null : text);
+        shell.SendAsHost(Selected, HostCallbacks.TakesNoText(Selected) && text.Length == 0 ? null : text);
     }
 
     /// <summary>The preset text of a callback, made from the shell's current state; null for callbacks without a text.</summary>

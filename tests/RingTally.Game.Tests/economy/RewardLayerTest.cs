@@ -36,22 +36,23 @@ public abstract class RewardLayerTest : GameplaySceneTest
     /// <summary>
     /// Builds the gameplay scene (at <paramref name="level"/>), the host shell and the reward
     /// layer; the shell logs in after <paramref name="loginDelay"/> seconds. The daily sign-in
-    /// panel, which would cover the overlay once it opens, is left out unless asked for.
+    /// panel, which would cover the overlay once it opens, is left out unless asked for. With a
+    /// <paramref name="hostFolder"/> the host keeps its balance there, as across restarts.
     /// </summary>
-    protected void StartLayer(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, double loginDelay = 0, bool signInPanel = false)
+    protected void StartLayer(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, double loginDelay = 0, bool signInPanel = false, string? hostFolder = null)
     {
         Define.isLog = true;
         Build(level);
-        Shell = HostShell.HostShell.Install(Scene, (host ?? new HostShellSettings()) with { LoginDelaySeconds = loginDelay });
+        Shell = HostShell.HostShell.Install(Scene, (host ?? new HostShellSettings()) with { LoginDelaySeconds = loginDelay }, hostFolder);
         PaintedEconomyArt.Register();
         Record();
         Receiver = RewardLayer.Build((settings ?? new RewardLayer.Settings()) with { SignInPanel = signInPanel });
     }
 
     /// <summary>Starts the layer and steps until the overlay is open.</summary>
-    protected GameView StartToOverlay(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, bool signInPanel = false)
+    protected GameView StartToOverlay(HostShellSettings? host = null, RewardLayer.Settings? settings = null, int level = 0, bool signInPanel = false, string? hostFolder = null)
     {
-        StartLayer(host, settings, level, signInPanel: signInPanel);
+        StartLayer(host, settings, level, signInPanel: signInPanel, hostFolder: hostFolder);
         Assert.True(Host.RunUntil(() => Overlay != null, 400), "the overlay never opened");
         // Its first frame shows the cash-mode objects and asks for the balance; the host's
         // answer and greeting (cash, logos, announcement) arrive in the frame after.
