@@ -81,3 +81,27 @@ public class MirroredRowTests : UiTest
         Assert.Equal(TextAlignment.MiddleLeft, text.Alignment);
     }
 }
+
+/// <summary>Pictures that point along the reading direction turn over with it.</summary>
+public class MirroredPictureTests : UiTest
+{
+    [Fact]
+    public void A_mirrored_picture_turns_over_in_a_right_to_left_language_and_back_keeping_its_size()
+    {
+        Localization.AddLanguage("English", new Dictionary<string, string>());
+        Localization.AddLanguage("Arabic", new Dictionary<string, string>());
+        Localization.MarkRightToLeft("Arabic");
+        Localization.SetLanguage("English");
+        var chevron = Box("Chevron", Vector2.Zero, new Vector2(60, 60));
+        chevron.Node.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        MirroredPicture.On(chevron.SceneObject);
+        Assert.Equal(0.8f, chevron.Node.LocalScale.X);
+
+        Localization.SetLanguage("Arabic");
+        Assert.Equal(new Vector3(-0.8f, 0.8f, 1f), chevron.Node.LocalScale);
+        Localization.SetLanguage("Arabic");
+        Assert.Equal(-0.8f, chevron.Node.LocalScale.X);
+        Localization.SetLanguage("English");
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1f), chevron.Node.LocalScale);
+    }
+}
