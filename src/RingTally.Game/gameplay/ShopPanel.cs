@@ -106,7 +106,7 @@ public sealed class ShopPanel : Component, IDragHandler, ILanguageFollower
     public void ShowCoins()
     {
         if (coinText != null)
-            coinText.Content = Coins.ToString(CultureInfo.InvariantCulture);
+            WholeNumberText.On(coinText).Show(Coins);
         JudgeBuyBtn();
     }
 
