@@ -37,8 +37,8 @@ internal sealed class PanelPreview : Component
     /// <summary>The stored skin progress the victory previews start from: part-way, and close enough to full that a win fills the bar.</summary>
     public const float PartWayProgress = 0.3f, NearlyFullProgress = 0.95f;
 
-    /// <summary>The reward the pop-up previews show: 500 coins, their money, nothing for tomorrow.</summary>
-    const string SampleReward = "500,5,0";
+    /// <summary>The reward the pop-up previews show: 500 coins, their money, and with the bank on 800 coins for tomorrow.</summary>
+    static string SampleReward => Define.isBank ? "500,5,800" : "500,5,0";
 
     string panel = "play";
 

@@ -9,7 +9,9 @@ namespace RingTally.Game;
 /// runs on a worker thread, so no frame waits for it; its answer is taken on the main thread
 /// and only if the board is still the one it was asked about. The hint never moves a ring.
 /// A pillar lifted when the hint is asked for, other than the one to lift, is pointed at first
-/// so that its rings go back. Any other tap, a move or a change of board ends the hint.
+/// so that its rings go back. Any other tap, a move, an undo or a change of board ends the hint;
+/// it follows the board in play through <see cref="GameManager.BoardChanged"/> and reads its rings
+/// from the board's numbers (<see cref="BoardPlay"/>).
 /// </summary>
 public sealed class BoardHint : Component
 {
@@ -22,10 +24,17 @@ public sealed class BoardHint : Component
     enum Step { None, PutBack, Source, Destination }
 
     Task<IReadOnlyList<PourMove>?>? search;
-    List<GamePillars>? searchedBoard;
+    BoardPlay? searchedBoard;
     int[]? searchedCounts;
     Step step;
     bool placePending;
+    GameManager? manager;
+
+    /// <summary>Whether the hint is pointing (its hand may wait hidden while something covers the pillar).</summary>
+    public bool Pointing => step != Step.None;
+
+    /// <summary>The hint started pointing (true) or ended (false); a guide's hand gives way to it meanwhile.</summary>
+    public event Action<bool>? PointingChanged;
 
     /// <summary>The move the hint shows, while it shows one.</summary>
     public PourMove? Move { get; private set; }
@@ -39,26 +48,34 @@ public sealed class BoardHint : Component
     /// <summary>The search running on its worker, for a caller that must wait for it (tests, benchmarks).</summary>
     internal Task? PendingSearch => search;
 
+    protected override void OnStart()
+    {
+        manager = GameManager.instance;
+        if (manager != null)
+            manager.BoardChanged += Follow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (manager != null)
+            manager.BoardChanged -= Follow;
+    }
+
     /// <summary>Asks for a hint on the board in play; ignored while the board is changing or a search runs.</summary>
     public void Request()
     {
-        var manager = GameManager.instance;
-        if (manager == null || !manager.BoardInPlay || search != null)
+        if (manager == null || !manager.BoardInPlay || search != null || manager.Play is not { PillarCount: > 0 } board)
             return;
-        var board = manager.pillarsList;
-        if (board.Count == 0)
-            return;
-        var tall = new int[board.Count];
-        var target = new int[board.Count];
-        var counts = new int[board.Count];
-        for (int i = 0; i < board.Count; i++)
+        var tall = new int[board.PillarCount];
+        var target = new int[board.PillarCount];
+        for (int i = 0; i < tall.Length; i++)
         {
-            tall[i] = board[i].maxPillars;
-            target[i] = board[i].resultPillars;
-            counts[i] = board[i].childParent?.ChildCount ?? 0;
+            tall[i] = board.Tall(i);
+            target[i] = board.Target(i);
         }
+        int[] counts = [.. board.Counts];
         // Before the first move the win still needs a move, even on a board that starts satisfied.
-        bool atStart = manager.MovesOnBoard == 0;
+        bool atStart = board.MovesCount == 0;
         searchedBoard = board;
         searchedCounts = counts;
         var solver = new LevelSolver(tall, target);
@@ -73,8 +90,7 @@ public sealed class BoardHint : Component
         if (search is not { IsCompleted: true } done)
             return;
         search = null;
-        var manager = GameManager.instance;
-        if (manager == null || !SameBoard(manager.pillarsList))
+        if (manager?.Play is not { } board || !SameBoard(board))
             return;
         if (done.IsFaulted)
         {
@@ -87,7 +103,7 @@ public sealed class BoardHint : Component
             return;
         }
         Move = plan[0];
-        int lifted = LiftedPillar(manager);
+        int lifted = board.Selected;
         if (lifted == plan[0].From)
             PointAt(Step.Destination, plan[0].To);
         else if (lifted >= 0)
@@ -96,35 +112,34 @@ public sealed class BoardHint : Component
             PointAt(Step.Source, plan[0].From);
     }
 
-    bool SameBoard(List<GamePillars> board)
-    {
-        if (!ReferenceEquals(board, searchedBoard) || searchedCounts == null || board.Count != searchedCounts.Length)
-            return false;
-        for (int i = 0; i < board.Count; i++)
-        {
-            if ((board[i].childParent?.ChildCount ?? 0) != searchedCounts[i])
-                return false;
-        }
-        return true;
-    }
+    /// <summary>Whether the board in play is the one searched, with the rings it had then.</summary>
+    bool SameBoard(BoardPlay board) =>
+        ReferenceEquals(board, searchedBoard) && searchedCounts != null && board.Counts.SequenceEqual(searchedCounts);
 
-    static int LiftedPillar(GameManager manager)
+    void Follow(BoardChange change)
     {
-        var board = manager.pillarsList;
-        for (int i = 0; i < board.Count; i++)
+        switch (change.Kind)
         {
-            if (board[i].IsLifted)
-                return i;
+            case BoardChangeKind.Lift:
+                OnLift(change.Pillar);
+                break;
+            case BoardChangeKind.DropBack:
+                OnDropBack();
+                break;
+            case BoardChangeKind.Pour:
+            case BoardChangeKind.Undo:
+            case BoardChangeKind.LevelEnding:
+            case BoardChangeKind.Leaving:
+                Hide();
+                break;
         }
-        return -1;
     }
 
     /// <summary>A pillar was lifted: the one to lift sends the hand on to the destination; any other ends the hint.</summary>
-    internal void OnLift(GameManager manager)
+    void OnLift(int lifted)
     {
         if (step == Step.None || Move is not { } move)
             return;
-        int lifted = manager.currentObj?.GetComponent<GamePillars>() is { } pillar ? manager.pillarsList.IndexOf(pillar) : -1;
         if (step == Step.Source && lifted == move.From)
             PointAt(Step.Destination, move.To);
         else
@@ -132,7 +147,7 @@ public sealed class BoardHint : Component
     }
 
     /// <summary>Rings dropped back: the hand goes (back) to the pillar to lift.</summary>
-    internal void OnDropBack()
+    void OnDropBack()
     {
         if (step == Step.None || Move is not { } move)
             return;
@@ -144,10 +159,18 @@ public sealed class BoardHint : Component
     {
         search = null;
         placePending = false;
-        step = Step.None;
         Move = null;
         PointedPillar = -1;
         HideHand();
+        SetStep(Step.None);
+    }
+
+    void SetStep(Step next)
+    {
+        bool was = Pointing;
+        step = next;
+        if (Pointing != was)
+            PointingChanged?.Invoke(Pointing);
     }
 
     /// <summary>Where the hand's fingertip lies from the hand's node, on the side the hand is drawn from.</summary>
@@ -176,14 +199,13 @@ public sealed class BoardHint : Component
 
     void PointAt(Step next, int pillarIndex)
     {
-        var manager = GameManager.instance;
         if (manager == null || pillarIndex < 0 || pillarIndex >= manager.pillarsList.Count || handImg == null)
         {
             Hide();
             return;
         }
-        step = next;
         PointedPillar = pillarIndex;
+        SetStep(next);
         PlaceHand();
     }
 
@@ -193,7 +215,6 @@ public sealed class BoardHint : Component
     /// </summary>
     void PlaceHand()
     {
-        var manager = GameManager.instance;
         if (manager == null || handImg == null || PointedPillar < 0 || PointedPillar >= manager.pillarsList.Count)
         {
             Hide();

@@ -79,20 +79,20 @@ public sealed class BoardPlay
         ArgumentOutOfRangeException.ThrowIfNegative(pillar);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pillar, counts.Length);
         if (Pouring != null)
-            return new(TapKind.Nothing, pillar, null);
+            return new(BoardChangeKind.Nothing, pillar, null);
         if (Selected == pillar)
-            return new(TapKind.DropBack, pillar, null);
+            return new(BoardChangeKind.DropBack, pillar, null);
         if (Selected < 0)
-            return new(counts[pillar] > 0 ? TapKind.Lift : TapKind.Nothing, pillar, null);
+            return new(counts[pillar] > 0 ? BoardChangeKind.Lift : BoardChangeKind.Nothing, pillar, null);
         var move = rules.MoveOf(counts, Selected, pillar);
-        return move is { } pour ? new(TapKind.Pour, pillar, pour) : new(TapKind.Refuse, pillar, null);
+        return move is { } pour ? new(BoardChangeKind.Pour, pillar, pour) : new(BoardChangeKind.Refuse, pillar, null);
     }
 
     /// <summary>Decides a tap and makes it (nothing while the gate is shut); a pour stays <see cref="Pouring"/> until <see cref="EndPour"/>.</summary>
     public TapDecision Tap(int pillar)
     {
         if (!InputOpen)
-            return new(TapKind.Nothing, pillar, null);
+            return new(BoardChangeKind.Nothing, pillar, null);
         var decision = Decide(pillar);
         Make(decision);
         return decision;
@@ -103,18 +103,18 @@ public sealed class BoardPlay
     {
         switch (decision.Kind)
         {
-            case TapKind.Lift:
+            case BoardChangeKind.Lift:
                 Selected = decision.Pillar;
                 break;
-            case TapKind.DropBack:
+            case BoardChangeKind.DropBack:
                 Selected = -1;
                 break;
-            case TapKind.Pour:
+            case BoardChangeKind.Pour:
                 Pouring = decision.Move;
                 Move(decision.Move!.Value);
                 break;
         }
-        if (decision.Kind != TapKind.Nothing)
+        if (decision.Kind != BoardChangeKind.Nothing)
             Changed?.Invoke(new BoardChange(decision.Kind, decision.Pillar, decision.Move));
     }
 
@@ -134,7 +134,7 @@ public sealed class BoardPlay
         if (InputOpen == open)
             return;
         InputOpen = open;
-        Changed?.Invoke(new BoardChange(open ? TapKind.GateOpened : TapKind.GateShut, -1, null));
+        Changed?.Invoke(new BoardChange(open ? BoardChangeKind.GateOpened : BoardChangeKind.GateShut, -1, null));
     }
 
     /// <summary>Makes <paramref name="move"/> directly (nothing lifted before or after); throws when the rules do not allow it here.</summary>
@@ -144,7 +144,7 @@ public sealed class BoardPlay
             throw new InvalidOperationException("a pour is still in flight");
         Move(move);
         Selected = -1;
-        Changed?.Invoke(new BoardChange(TapKind.Pour, move.To, move));
+        Changed?.Invoke(new BoardChange(BoardChangeKind.Pour, move.To, move));
     }
 
     /// <summary>Takes the last move back (its rings return to their pillar); null when no move was made.</summary>
@@ -157,7 +157,7 @@ public sealed class BoardPlay
         counts[move.To] -= move.Count;
         counts[move.From] += move.Count;
         Selected = -1;
-        Changed?.Invoke(new BoardChange(TapKind.Undo, move.From, move));
+        Changed?.Invoke(new BoardChange(BoardChangeKind.Undo, move.From, move));
         return move;
     }
 

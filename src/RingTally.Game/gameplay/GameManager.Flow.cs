@@ -12,14 +12,8 @@ public sealed partial class GameManager
     /// <summary>Slides the staged board in and the board in play out.</summary>
     public void VictoryContinueAction()
     {
-        // The level on screen is being left: its guide goes with it, and the next one starts from its first step.
-        HideGuides();
-        movesOnBoard = 0;
         undosWaiting = 0;
-        HintOnBoardLeft();
-        StartRoutine(GuideSoon());
         ChangeBg();
-        ShowLevelOnPanel(currentLevel);
         // Started in this order, the old board is destroyed before the new one joins the anchor.
         if (mainPos != null)
             mainSlide = mainPos.TweenLocalMoveX(-SlideDistance, SlideSeconds).OnComplete(ClearOldBoard);
@@ -28,9 +22,10 @@ public sealed partial class GameManager
             boardSliding = true;
             stagedSlide = outsidePos.TweenLocalMoveX(0f, SlideSeconds).OnComplete(AdoptStagedBoard);
         }
-        else
+        // The level on screen is being left: its hint and guide go with it.
+        Tell(BoardChangeKind.Leaving);
+        if (outsidePos == null)
             AdoptStagedBoard();
-        BoardButtonsChanged();
     }
 
     /// <summary>
@@ -44,9 +39,6 @@ public sealed partial class GameManager
 
     bool boardSliding;
     bool victorySlide;
-
-    /// <summary>Moves started on the board in play; the guides resume from it.</summary>
-    int movesOnBoard;
 
     TweenHandle mainSlide;
     TweenHandle stagedSlide;
@@ -89,13 +81,7 @@ public sealed partial class GameManager
             victorySlide = false;
         }
         boardSliding = false;
-        BoardButtonsChanged();
-    }
-
-    IEnumerator GuideSoon()
-    {
-        yield return Wait.Seconds(0.1f);
-        LevelGuideActive();
+        Tell(BoardChangeKind.SlidIn);
     }
 
     /// <summary>
@@ -116,7 +102,7 @@ public sealed partial class GameManager
         ];
         Coins.Credit(currentGold, progress);
         if ((currentLevel - 1) % 5 == 0)
-            ShowDefaultSkinIcon();
+            shopItemController?.ShowIcon();
     }
 
     public void NextLevelEvent()
@@ -137,9 +123,7 @@ public sealed partial class GameManager
         if (LevelEnding)
             yield break;
         LevelEnding = true;
-        BoardButtonsChanged();
-        HideGuides();
-        HintOnBoardLeft();
+        Tell(BoardChangeKind.LevelEnding);
         int wonLevel = currentLevel;
         // Stars go to a win made by moves (a skip earns none), rated against the fewest moves.
         int moves = Play?.MovesCount ?? 0;
@@ -232,37 +216,12 @@ public sealed partial class GameManager
     public void Skip() => StartRoutine(LoadEffects());
 
     /// <summary>
-    /// Shows the guide of levels 1 to 3; does nothing on later levels. A guide already up keeps
-    /// its step, and one whose demonstration moves were made on this board stays hidden, so a
-    /// pause and PLAY resume the lesson where the board is.
+    /// Shows the guide of the level in play on levels 1 to 3 (<see cref="TutorialLesson.Show"/>):
+    /// a guide already up keeps its step, so a pause and PLAY resume the lesson where the board is.
     /// </summary>
-    public void LevelGuideActive()
-    {
-        if (currentLevel > 3)
-            return;
-        int index = currentLevel - 1;
-        for (int i = 0; i < levelGuide.Count; i++)
-        {
-            if (i != index)
-                levelGuide[i]?.SetActive(false);
-        }
-        if (index < 0 || index >= levelGuide.Count || levelGuide[index] is not { } guide || guide.ActiveSelf)
-            return;
-        if (movesOnBoard >= DemonstrationMoves(currentLevel))
-            return;
-        guide.SetActive(true);
-    }
+    public void LevelGuideActive() => lesson?.Show();
 
-    /// <summary>The moves a level's guide demonstrates: one on levels 1 and 2, two on level 3.</summary>
-    static int DemonstrationMoves(int level) => level == 3 ? 2 : 1;
-
-    public void ReStartactive() => HideGuides();
-
-    void HideGuides()
-    {
-        foreach (var guide in levelGuide)
-            guide?.SetActive(false);
-    }
+    public void ReStartactive() => lesson?.Hide();
 
     /// <summary>Puts the hand pointer beside the last pillar that has rings.</summary>
     public void ShowAction()
@@ -271,48 +230,10 @@ public sealed partial class GameManager
             return;
         for (int i = pillarsList.Count - 1; i >= 0; i--)
         {
-            if (pillarsList[i].childList.Count == 0)
+            if (Play == null || i >= Play.PillarCount || Play.Count(i) == 0)
                 continue;
             handImg.LocalPosition = new Vector3(pillarsList[i].Node.LocalPosition.X + 0.2f, 0f, -2.784f);
             return;
         }
     }
-
-    /// <summary>The tutorial's answer to the start of a move: levels 1 and 2 end their guide.</summary>
-    void GuideOnMoveStart()
-    {
-        movesOnBoard++;
-        HintOnMoveStart();
-        if (currentLevel == 1 || currentLevel == 2)
-            HideGuides();
-        else if (currentLevel == 3)
-            GuideThreeOnMoveStart();
-    }
-
-    internal void GuideOnLift()
-    {
-        GuideOnLiftOf(currentLevel);
-        HintOnLift();
-    }
-
-    internal void GuideOnDropBack()
-    {
-        GuideOnDropBackOf(currentLevel);
-        HintOnDropBack();
-    }
-
-    // The panels, the shop keeper and the guides join the controller through these hooks; until
-    // they exist, a hook without a body does nothing.
-    partial void ShowLevelOnPanel(int level);
-    partial void RestoreShop();
-    partial void ShowDefaultSkinIcon();
-    partial void ResetSkinProgressBar();
-    partial void GuideOnLiftOf(int level);
-    partial void GuideOnDropBackOf(int level);
-    partial void GuideThreeOnMoveStart();
-    partial void BoardButtonsChanged();
-    partial void HintOnLift();
-    partial void HintOnDropBack();
-    partial void HintOnMoveStart();
-    partial void HintOnBoardLeft();
 }

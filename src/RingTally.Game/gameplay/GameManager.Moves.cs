@@ -19,28 +19,29 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A tap on <paramref name="pillar"/> of the board in play, as the board decides it: a lift or
-    /// a drop-back is the pillar's own to animate (<see cref="GamePillars.OnClickEvent"/>); a
-    /// refusal shakes the lifted rings and a pour starts its flight here.
+    /// a drop-back is the pillar's own to animate (<see cref="GamePillars.OnClickEvent"/>; the
+    /// drop-back is made there); a refusal shakes the lifted rings and a pour starts its flight
+    /// here. What is made is told through <see cref="BoardChanged"/>.
     /// </summary>
     public TapDecision TapPillar(GamePillars pillar)
     {
         var play = Play;
         if (play == null || pillar.Play != play)
-            return new(TapKind.Nothing, -1, null);
+            return new(BoardChangeKind.Nothing, -1, null);
         var decision = play.Decide(pillar.Index);
         switch (decision.Kind)
         {
-            case TapKind.Refuse:
+            case BoardChangeKind.Refuse:
                 if (currentObj is { } lifted)
                     PillarsTween(lifted);
-                break;
-            case TapKind.Lift:
                 play.Make(decision);
                 break;
-            case TapKind.Pour:
+            case BoardChangeKind.Lift:
+                play.Make(decision);
+                break;
+            case BoardChangeKind.Pour:
                 play.Make(decision);
                 StartRoutine(MoveTween(play, decision.Move!.Value));
-                GuideOnMoveStart();
                 break;
         }
         return decision;
@@ -51,7 +52,7 @@ public sealed partial class GameManager
     /// goes on (to lift or lower its rings, or to find it has none).
     /// </summary>
     public bool ShowObject(SceneObject pillar) =>
-        pillar.GetComponent<GamePillars>() is { } tapped && TapPillar(tapped).Kind is TapKind.Lift or TapKind.DropBack or TapKind.Nothing;
+        pillar.GetComponent<GamePillars>() is { } tapped && TapPillar(tapped).Kind is BoardChangeKind.Lift or BoardChangeKind.DropBack or BoardChangeKind.Nothing;
 
     /// <summary>Runs <see cref="GamePillars.InitDate"/> on the selection and the destination and clears both.</summary>
     public void InitObj()

@@ -66,9 +66,6 @@ public sealed partial class GameManager
         taker.InitDate();
         foreach (var pillar in pillarsList)
             pillar.GetReset();
-        movesOnBoard = Math.Max(0, movesOnBoard - 1);
-        HintOnUndo();
-        GuideOnUndo();
         StartRoutine(OpenAfterUndo());
     }
 
@@ -81,7 +78,7 @@ public sealed partial class GameManager
     /// <summary>The gate opened again: an undo that waited for the rings runs now, unless the level was won meanwhile.</summary>
     void RunWaitingUndo(BoardChange change)
     {
-        if (change.Kind != TapKind.GateOpened || undosWaiting == 0)
+        if (change.Kind != BoardChangeKind.GateOpened || undosWaiting == 0)
             return;
         if (!CanUndo || Play is not { } play)
         {
@@ -90,21 +87,5 @@ public sealed partial class GameManager
         }
         undosWaiting--;
         TakeBack(play);
-    }
-
-    void HintOnUndo() => boardHint?.Hide();
-
-    /// <summary>A lesson follows the board back: its guide shows again at the step of the moves still made.</summary>
-    void GuideOnUndo()
-    {
-        if (currentLevel > 3 || movesOnBoard >= DemonstrationMoves(currentLevel))
-            return;
-        HideGuides();
-        LevelGuideActive();
-        if (currentLevel == 3 && Guide<Level_3Guide>(2) is { } third)
-        {
-            third.number = movesOnBoard;
-            third.ReStart(0);
-        }
     }
 }

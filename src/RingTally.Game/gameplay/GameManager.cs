@@ -21,6 +21,18 @@ public sealed partial class GameManager : Component
     /// <summary>The board staged off-screen as numbers (<see cref="tempList"/>'s).</summary>
     BoardPlay? stagedPlay;
 
+    /// <summary>
+    /// Every change of the board in play (a lift, a drop-back, a refusal, a pour, an undo, the
+    /// gate) and of its course (built, ending, leaving, slid in), as it happens. The panel, the
+    /// hint, the lesson and its guides follow the board through it.
+    /// </summary>
+    public event Action<BoardChange>? BoardChanged;
+
+    void Tell(BoardChangeKind kind) => BoardChanged?.Invoke(new BoardChange(kind, -1, null));
+
+    /// <summary>Which guide of levels 1 to 3 is up.</summary>
+    TutorialLesson? lesson;
+
     /// <summary>The board in play hangs under it; rests at local (0, 0, 0).</summary>
     public Node? mainPos;
 
@@ -67,18 +79,18 @@ public sealed partial class GameManager : Component
     {
         instance = this;
         DaduzUtility.isAd = false;
+        lesson = new TutorialLesson(this);
     }
 
     protected override void OnStart()
     {
         RestoreProgress();
-        RestoreShop();
+        shopItemController?.GetJsonValue();
         if (!LoadTables())
             return;
-        ShowLevelOnPanel(currentLevel);
         InstantiatePillars();
         ChangeBg();
-        LevelGuideActive();
+        Tell(BoardChangeKind.Built);
     }
 
     /// <summary>The ring skin in use: the shop's choice, or else the default skin of the cycle ("00" … "05").</summary>
@@ -189,7 +201,8 @@ public sealed partial class GameManager : Component
             currentLevel = 1;
             // One change: a crash never keeps level 1 with the old coins or skin progress.
             Coins.Clear(PreferenceChange.Int(StoredKeys.Level, 1), PreferenceChange.Float(StoredKeys.Process, 0f));
-            ResetSkinProgressBar();
+            if (victoryPanel?.GetComponent<VictoryPanel>()?.ScheduleImg is { } bar)
+                bar.FillAmount = 0f;
         }
         tempList = new List<GamePillars>();
         stagedPlay = BuildBoard(currentLevel + level, outsidePos, tempList);
@@ -226,8 +239,10 @@ public sealed partial class GameManager : Component
         FewestMovesOf(entry);
         play.Changed += change =>
         {
-            if (play == Play)
-                RunWaitingUndo(change);
+            if (play != Play)
+                return;
+            BoardChanged?.Invoke(change);
+            RunWaitingUndo(change);
         };
         for (int i = 0; i < into.Count; i++)
             into[i].Join(this, play, i);

@@ -69,24 +69,57 @@ public sealed class GamePanel : Component
         Bind(ShopButtonName, OpenShop);
         hintBtn = Bind(HintButtonName, AskHint, required: hint != null);
         levelBtn = Bind("Level/" + LevelButtonName, OpenLevels, required: levelMap != null);
-        undoBtn = Bind(UndoButtonName, () => GameManager.instance?.Undo(), required: false);
+        undoBtn = Bind(UndoButtonName, () => manager?.Undo(), required: false);
         undoIcon = undoBtn?.Node.Find("Icon")?.SceneObject.GetComponent<Image>();
         gotoBtn?.OnClick.AddListener(() => GameplayVideo.Request(VideoCallback));
-        ShowBoardButtons(GameManager.instance?.BoardInPlay ?? true);
-        coins = GameManager.instance?.Coins;
+        manager = GameManager.instance;
+        coins = manager?.Coins;
         if (coins != null)
         {
             coins.Changed += ShowGold;
             ShowGold(coins.Total);
         }
+        if (manager != null)
+            manager.BoardChanged += Follow;
+        // A controller that started first has built its board already.
+        if (manager is { currentLevel: > 0 })
+            ShowLevel(manager.currentLevel);
+        ShowBoardButtons(BoardInPlay);
+        ShowFigures();
     }
 
+    GameManager? manager;
     PuzzleCoins? coins;
 
     protected override void OnDestroy()
     {
         if (coins != null)
             coins.Changed -= ShowGold;
+        if (manager != null)
+            manager.BoardChanged -= Follow;
+    }
+
+    /// <summary>
+    /// The panel follows the board in play: its level number when a board is built or left (the
+    /// number moves on before the board does), its buttons with the board's course, the moves,
+    /// the stars and the undo with every move.
+    /// </summary>
+    void Follow(BoardChange change)
+    {
+        switch (change.Kind)
+        {
+            case BoardChangeKind.Built:
+            case BoardChangeKind.Leaving:
+                if (manager != null)
+                    ShowLevel(manager.currentLevel);
+                ShowBoardButtons(BoardInPlay);
+                break;
+            case BoardChangeKind.LevelEnding:
+            case BoardChangeKind.SlidIn:
+                ShowBoardButtons(BoardInPlay);
+                break;
+        }
+        ShowFigures();
     }
 
     Button? Bind(string name, Action action, bool required = true)
@@ -115,16 +148,23 @@ public sealed class GamePanel : Component
         }
     }
 
-    static bool BoardInPlay => GameManager.instance?.BoardInPlay ?? true;
+    bool BoardInPlay => manager?.BoardInPlay ?? true;
 
     void AskHint() => hint?.Request();
 
-    // Whether there is a move to take back, and the moves with the stars still in reach, written
-    // only when they change. From a win until the next board is in play the bar keeps the won
-    // board's figures (the level number moves on before the board does).
+    // The stars a win would earn are known once the search for the level's fewest moves has
+    // answered, on a worker task: until then they are looked at again each frame.
     protected override void OnUpdate()
     {
-        var manager = GameManager.instance;
+        if (manager is { BoardInPlay: true, FewestMovesInPlay: null })
+            ShowFigures();
+    }
+
+    // Whether there is a move to take back, and the moves with the stars still in reach, written
+    // only when they change. From a win until the next board is in play the bar keeps the won
+    // board's figures.
+    void ShowFigures()
+    {
         bool canUndo = manager?.CanUndo ?? false;
         if (undoBtn != null && undoBtn.Interactable != canUndo)
         {
@@ -174,7 +214,7 @@ public sealed class GamePanel : Component
     {
         if (!BoardInPlay)
             return;
-        if (GameManager.instance is { } manager)
+        if (manager != null)
         {
             manager.CreateTemp(-1);
             manager.VictoryContinueAction();
@@ -207,7 +247,7 @@ public sealed class GamePanel : Component
         {
             count = 0;
             if (BoardInPlay)
-                GameManager.instance?.Skip();
+                manager?.Skip();
         }
         else if (!GameplayVideo.ShowNamedFailure(status))
             count += 1;

@@ -100,8 +100,11 @@ public sealed class GamePillars : Component
         return null;
     }
 
+    /// <summary>The rings on this pillar: its board's count, or for a pillar outside a board those in its holder.</summary>
+    int Rings => Play?.Count(Index) ?? childParent?.ChildCount ?? 0;
+
     /// <summary>Free capacity: the height minus the rings held (negative when over-full).</summary>
-    public int GetChildCounts() => maxPillars - (childParent?.ChildCount ?? 0);
+    public int GetChildCounts() => maxPillars - Rings;
 
     /// <summary>Rebuilds the ring list from the holder, top first.</summary>
     public void InitDate()
@@ -117,7 +120,7 @@ public sealed class GamePillars : Component
     public void GetReset()
     {
         StartRoutine(RecolourSoon());
-        isResult = LevelSolver.Holds(resultPillars, childParent?.ChildCount ?? 0);
+        isResult = Play?.IsSatisfied(Index) ?? LevelSolver.Holds(resultPillars, Rings);
         if (resultPillars != 0)
             okIcon?.SetActive(isResult);
     }
@@ -148,16 +151,16 @@ public sealed class GamePillars : Component
             renderer.SharedMaterial = material;
     }
 
-    /// <summary>The tap handler: the board decides, then this pillar lifts or lowers its rings.</summary>
+    /// <summary>The tap handler: the board decides, then this pillar lifts or lowers its rings (the ring list is the animation's, the counts are the board's).</summary>
     public void OnClickEvent(PointerEventData? eventData)
     {
         if (!isStaet || manager == null)
             return;
         var decision = manager.TapPillar(this);
-        if (decision.Kind is not (TapKind.Lift or TapKind.DropBack) || childList.Count == 0)
+        if (decision.Kind is not (BoardChangeKind.Lift or BoardChangeKind.DropBack) || childList.Count == 0)
             return;
         manager.GameListState(false);
-        if (decision.Kind == TapKind.Lift)
+        if (decision.Kind == BoardChangeKind.Lift)
             Lift(manager);
         else
             DropBack(manager);
@@ -165,7 +168,6 @@ public sealed class GamePillars : Component
 
     void Lift(GameManager manager)
     {
-        manager.GuideOnLift();
         int bottom = childList.Count - 1;
         for (int k = 0; k < childList.Count; k++)
         {
@@ -180,7 +182,7 @@ public sealed class GamePillars : Component
 
     void DropBack(GameManager manager)
     {
-        manager.GuideOnDropBack();
+        Play?.Make(new TapDecision(BoardChangeKind.DropBack, Index, null));
         for (int k = 0; k < childList.Count; k++)
         {
             var ring = StopMoving(k);
@@ -194,7 +196,6 @@ public sealed class GamePillars : Component
             if (k == 0)
                 chain.OnComplete(manager.ShowListSoon);
         }
-        Play?.Make(new TapDecision(TapKind.DropBack, Index, null));
         StartRoutine(RecolourSoon());
     }
 

@@ -6,7 +6,11 @@ public sealed class Level_1Guide : LevelGuide
     public const float SourceX = -98f;
     public const float TargetX = 165f;
 
-    protected override void PutHandAtStart() => ReStart();
+    protected override void PutHandAtStart(int movesMade) => ReStart();
+
+    protected override void OnLift() => ActionEvent();
+
+    protected override void OnDropBack() => ReStart();
 
     /// <summary>The rings are lifted: point at the destination.</summary>
     public void ActionEvent() => PlaceHand(TargetX);

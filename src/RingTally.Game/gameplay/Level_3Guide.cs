@@ -13,10 +13,26 @@ public sealed class Level_3Guide : LevelGuide
 
     public int number;
 
-    protected override void PutHandAtStart()
+    /// <summary>The step of the moves made (0 on a fresh board; 1 after an undo back to the first move made).</summary>
+    protected override void PutHandAtStart(int movesMade)
     {
-        number = 0;
+        number = Math.Clamp(movesMade, 0, 1);
         ReStart(0);
+    }
+
+    protected override void OnLift()
+    {
+        if (number == 1)
+            number = 2;
+        ActionEvent(0);
+    }
+
+    protected override void OnDropBack() => ReStart(0);
+
+    protected override void OnMoveStart()
+    {
+        number += 1;
+        ActionEvent(0);
     }
 
     /// <summary>Points at the next pillar of the current step; the argument is not used.</summary>
@@ -30,7 +46,7 @@ public sealed class Level_3Guide : LevelGuide
         }
     }
 
-    /// <summary>Back to the current step's source; the argument is not used.</summary>
+    /// <summary>Back to the current step's source; the argument is not used. At the second destination the hand stays.</summary>
     public void ReStart(int index)
     {
         switch (number)

@@ -52,7 +52,7 @@ public sealed class RewardView : BaseView
     // The running count-ups; a new reward replaces them.
     TweenHandle moneyTween, coinTween, bankTween;
 
-    SceneObject? rpTip, aedTip, fillBlock;
+    SceneObject? rpTip, aedTip, fillBlock, hero;
 
     // The counted texts and what they read when the pop-up was built, put back once a reward is
     // taken, so the next opening starts from them and not from the last reward's totals.
@@ -61,6 +61,7 @@ public sealed class RewardView : BaseView
     protected override void OnCreate()
     {
         bankPart = ViewPath.Find(this, RewardViewPaths.BankPart);
+        hero = ViewPath.Find(this, RewardViewPaths.Hero);
         bankTxt = ViewPath.Find<Text>(this, RewardViewPaths.TomorrowCoinTxt);
         bankMoneyTxt = ViewPath.Find<Text>(this, RewardViewPaths.TomorrowMoneyTxt);
         txMoneyRpTxt = ViewPath.Find<Text>(this, RewardViewPaths.RpTipText);
@@ -92,6 +93,19 @@ public sealed class RewardView : BaseView
         });
         if (rporAEDTipImg != null)
             rporAEDTipImg.Sprite = Resources.Load<Sprite>(UserData.Single.moneyType == "AED" ? AedSprite : RpSprite);
+    }
+
+    /// <summary>
+    /// The bank part in the place of the single reward's big coin and texts, or the single
+    /// reward alone: never one behind the other (the hidden texts still count, as the bank
+    /// part's copies of them do).
+    /// </summary>
+    void ShowBankPart(bool shown)
+    {
+        bankPart?.SetActive(shown);
+        hero?.SetActive(!shown);
+        mainCoinTxt?.SceneObject.SetActive(!shown);
+        mainMoneyTxt?.SceneObject.SetActive(!shown);
     }
 
     /// <summary>Shows one reward from the text "coins,money,tomorrow".</summary>
@@ -164,11 +178,11 @@ public sealed class RewardView : BaseView
         {
             tomorrow = 0;
             isBank = false;
-            bankPart?.SetActive(false);
+            ShowBankPart(false);
         }
         else if (tomorrow > 0)
         {
-            bankPart?.SetActive(true);
+            ShowBankPart(true);
             isBank = true;
             if (bankTxt != null)
                 bankTxt.Content = NumberTexts.Gain(NumberTexts.Whole(tomorrow, language));
@@ -178,7 +192,7 @@ public sealed class RewardView : BaseView
         else
         {
             isBank = false;
-            bankPart?.SetActive(false);
+            ShowBankPart(false);
         }
 
         AdUtility.Report("ad_result_show", "ecpm", Short(price));

@@ -39,6 +39,12 @@ public sealed class SginView : BaseView
     /// <summary>"Bg/CoinTxt": today's pool and its money value.</summary>
     public Text? coinTxt;
 
+    /// <summary>Whether the host named a pool for today, so that the panel shows it and the button claims it.</summary>
+    public bool poolShown;
+
+    SceneObject? poolCoin, noPoolTxt;
+    Text? receiveLabel;
+
     public string moneyType = "";
     public float rate;
     public string language = "";
@@ -50,6 +56,10 @@ public sealed class SginView : BaseView
         rate = user.rate;
         language = user.language;
         coinTxt = ViewPath.Find<Text>(this, SginViewPaths.CoinTxt);
+        poolCoin = ViewPath.Find(this, SginViewPaths.PoolCoin);
+        noPoolTxt = ViewPath.Find(this, SginViewPaths.NoPoolTxt);
+        receiveLabel = ViewPath.Find<Text>(this, SginViewPaths.ReceiveLabel);
+        ShowPool(false);
         Developer.OnClick(ViewPath.Find(this, SginViewPaths.ReceiveBtn), GetReward);
         MsgHandle.Instance.Add(Define.Msg.REFRESH_SGIN, onSplashClose);
     }
@@ -109,7 +119,11 @@ public sealed class SginView : BaseView
         return last == 0 || last != Today;
     }
 
-    /// <summary>Asks the host for today's pool and shows it with its money value; nothing changes while the host has no pool today.</summary>
+    /// <summary>
+    /// Asks the host for today's pool and shows it with its money value. While the host has no
+    /// pool today the pool text keeps the template's, hidden behind the line that says there is
+    /// nothing to claim.
+    /// </summary>
     public void onSplashClose()
     {
         if (!AdUtility.GetAndiordMsg<bool>("isCoinPoolTodayEnabled"))
@@ -119,6 +133,18 @@ public sealed class SginView : BaseView
         Log.Info("可领取：" + pool.ToString(CultureInfo.InvariantCulture));
         if (coinTxt != null)
             coinTxt.Content = PoolText(pool, rate, moneyType, UserData.Single.numCount);
+        ShowPool(true);
+    }
+
+    /// <summary>Today's pool with its coin and a Claim button, or the line "No coins to claim today" and an OK that only closes.</summary>
+    void ShowPool(bool shown)
+    {
+        poolShown = shown;
+        coinTxt?.SceneObject.SetActive(shown);
+        poolCoin?.SetActive(shown);
+        noPoolTxt?.SetActive(!shown);
+        if (receiveLabel != null)
+            LocalizedText.On(receiveLabel, shown ? "Claim" : "OK");
     }
 
     /// <summary>The pool text: coins " = " unit and money, both in <paramref name="pattern"/> and trimmed, in every language.</summary>
@@ -126,10 +152,13 @@ public sealed class SginView : BaseView
         AmountText.Trim(pool.ToString(pattern, CultureInfo.InvariantCulture)) + " = " + moneyType
         + AmountText.Trim((pool / rate).ToString(pattern, CultureInfo.InvariantCulture));
 
-    /// <summary>The claim: the host is asked for the pool (its answer flies the coins in) when the bridge is on; the panel goes either way.</summary>
+    /// <summary>
+    /// The claim: the host is asked for the pool (its answer flies the coins in) when the bridge
+    /// is on and the panel shows a pool; the panel goes either way.
+    /// </summary>
     public void GetReward()
     {
-        if (Communication.Instance.isAd)
+        if (Communication.Instance.isAd && poolShown)
             HostCoins.AskForPool();
         SceneObject.Destroy();
     }

@@ -31,6 +31,43 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         Assert.Equal("1250", view.coinTxt.Content);
     }
 
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ar_EG")]
+    [InlineData("in_id")]
+    [InlineData("pt_BR")]
+    public void The_puzzles_coins_and_the_reward_balance_each_have_their_own_coin_and_caption(string code)
+    {
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = code });
+        Host.Advance(1.5);
+        var puzzleChip = Ui.GamePanel.SceneObject.Find("Coins")!;
+        var rewardChip = Child(view, GameViewPaths.CoinPart);
+
+        static Sprite IconOf(SceneObject chip) => (chip.Find("CoinIcon") ?? chip.Find("Icon"))!.GetComponent<Image>()!.Sprite!;
+        static Text CaptionOf(SceneObject chip) => chip.Find("Caption")!.GetComponent<Text>()!;
+        Assert.Same(GameplayArt.Get(GameplayArt.Coin), IconOf(puzzleChip));
+        Assert.Same(EconomyArt.Get(EconomyArt.RewardCoin), IconOf(rewardChip));
+        Assert.NotSame(IconOf(puzzleChip), IconOf(rewardChip));
+        // The coins that fly into the reward balance are its own.
+        Assert.Same(IconOf(rewardChip), FlyCoinViewTree.BuildCoin().Find("Face")!.GetComponent<Image>()!.Sprite);
+
+        foreach (var (chip, caption, figure) in new[] { (puzzleChip, "Skin coins", Ui.GamePanel.gold!), (rewardChip, "Reward coins", view.coinTxt!) })
+        {
+            var shown = CaptionOf(chip);
+            Assert.True(shown.SceneObject.ActiveInHierarchy, caption);
+            Assert.Equal(ArabicShaper.Shape(GameTexts.Of(caption)), ArabicShaper.Shape(shown.Content));
+            Assert.True(GameTexts.IsCatalogued(caption));
+            // Caption above the figure, both inside the chip.
+            var chipBounds = EventSystem.CanvasBounds(chip.Node);
+            var captionBounds = EventSystem.CanvasBounds(shown.Node);
+            var figureBounds = EventSystem.CanvasBounds(figure.Node);
+            Assert.True(captionBounds.Y >= figureBounds.Y + figure.Node.Size.Y * 0.5f, $"{caption} is not above its figure");
+            Assert.True(chipBounds.Intersect(captionBounds) == captionBounds, $"{caption} leaves its chip");
+            Assert.True(shown.Layout.Width <= shown.Node.Size.X + 1f, $"{caption} needs more room than its box");
+        }
+        Assert.NotEqual(CaptionOf(puzzleChip).Content, CaptionOf(rewardChip).Content);
+    }
+
     [Fact]
     public void Without_a_ready_video_the_bubble_waits_and_is_looked_for_every_five_seconds()
     {

@@ -6,31 +6,31 @@ public sealed class BoardPlayTests
     // Heights 6, 4, 3, 2; required 6, 1, none, 2; rings 5, 2, 0, 2 (the last pillar is full).
     static BoardPlay Board() => new([6, 4, 3, 2], [6, 1, 0, 2], [5, 2, 0, 2]);
 
-    public static TheoryData<string, int, int, TapKind, int, int> Taps => new()
+    public static TheoryData<string, int, int, BoardChangeKind, int, int> Taps => new()
     {
         // case, pillar lifted first (-1: none), pillar tapped, decision, rings it pours, lifted after
-        { "a pillar with rings, nothing lifted", -1, 0, TapKind.Lift, 0, 0 },
-        { "an empty pillar, nothing lifted", -1, 2, TapKind.Nothing, 0, -1 },
-        { "the lifted pillar itself", 0, 0, TapKind.DropBack, 0, -1 },
-        { "a full pillar while one is lifted", 1, 3, TapKind.Refuse, 0, 1 },
-        { "room for all the lifted rings", 1, 2, TapKind.Pour, 2, 1 },
-        { "room for some of the lifted rings", 0, 1, TapKind.Pour, 2, 0 },
+        { "a pillar with rings, nothing lifted", -1, 0, BoardChangeKind.Lift, 0, 0 },
+        { "an empty pillar, nothing lifted", -1, 2, BoardChangeKind.Nothing, 0, -1 },
+        { "the lifted pillar itself", 0, 0, BoardChangeKind.DropBack, 0, -1 },
+        { "a full pillar while one is lifted", 1, 3, BoardChangeKind.Refuse, 0, 1 },
+        { "room for all the lifted rings", 1, 2, BoardChangeKind.Pour, 2, 1 },
+        { "room for some of the lifted rings", 0, 1, BoardChangeKind.Pour, 2, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_tap_is_decided_by_what_is_lifted_and_the_room(string name, int liftFirst, int tapped, TapKind kind, int poured, int liftedAfter)
+    public void A_tap_is_decided_by_what_is_lifted_and_the_room(string name, int liftFirst, int tapped, BoardChangeKind kind, int poured, int liftedAfter)
     {
         var board = Board();
         if (liftFirst >= 0)
-            Assert.Equal(TapKind.Lift, board.Tap(liftFirst).Kind);
+            Assert.Equal(BoardChangeKind.Lift, board.Tap(liftFirst).Kind);
         int[] before = [.. board.Counts];
 
         var decision = board.Tap(tapped);
 
         Assert.True(kind == decision.Kind, name);
         Assert.Equal(liftedAfter, board.Selected);
-        if (kind == TapKind.Pour)
+        if (kind == BoardChangeKind.Pour)
         {
             Assert.Equal(new PourMove(liftFirst, tapped, poured), decision.Move);
             Assert.Equal(before[liftFirst] - poured, board.Count(liftFirst));
@@ -52,7 +52,7 @@ public sealed class BoardPlayTests
 
         var decision = board.Decide(1);
 
-        Assert.Equal(TapKind.Pour, decision.Kind);
+        Assert.Equal(BoardChangeKind.Pour, decision.Kind);
         Assert.Equal(0, board.Selected);
         Assert.Equal([5, 2, 0, 2], board.Counts);
     }
@@ -65,13 +65,13 @@ public sealed class BoardPlayTests
         board.Tap(2);
         Assert.Equal(new PourMove(1, 2, 2), board.Pouring);
 
-        Assert.Equal(TapKind.Nothing, board.Tap(0).Kind);
+        Assert.Equal(BoardChangeKind.Nothing, board.Tap(0).Kind);
         Assert.Equal(1, board.Selected);
 
         board.EndPour();
         Assert.Null(board.Pouring);
         Assert.Equal(-1, board.Selected);
-        Assert.Equal(TapKind.Lift, board.Tap(0).Kind);
+        Assert.Equal(BoardChangeKind.Lift, board.Tap(0).Kind);
     }
 
     [Fact]
@@ -83,12 +83,12 @@ public sealed class BoardPlayTests
 
         board.SetInput(false);
         board.SetInput(false);
-        Assert.Equal(TapKind.Nothing, board.Tap(0).Kind);
+        Assert.Equal(BoardChangeKind.Nothing, board.Tap(0).Kind);
         Assert.Equal(-1, board.Selected);
         board.SetInput(true);
         board.Tap(0);
 
-        Assert.Equal([TapKind.GateShut, TapKind.GateOpened, TapKind.Lift], changes.Select(c => c.Kind));
+        Assert.Equal([BoardChangeKind.GateShut, BoardChangeKind.GateOpened, BoardChangeKind.Lift], changes.Select(c => c.Kind));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class BoardPlayTests
         Assert.Equal([5, 2, 0, 2], board.Counts);
         Assert.Null(board.UndoLast());
         Assert.Equal(0, board.MovesCount);
-        Assert.Equal([TapKind.Undo, TapKind.Undo], changes.Select(c => c.Kind));
+        Assert.Equal([BoardChangeKind.Undo, BoardChangeKind.Undo], changes.Select(c => c.Kind));
     }
 
     [Theory]

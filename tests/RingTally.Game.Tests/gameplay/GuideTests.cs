@@ -66,7 +66,10 @@ public sealed class GuideTests : PanelsTest
         Settle();
         Press(RetryButton);
         Host.Advance(0.05);
-        // The board being left takes its guide with it; the new board's comes from the start.
+        // The board being left takes its guide with it; the new board's comes from the start
+        // once the board has slid in (0.5 s), not while it slides.
+        Assert.False(GuideObjects[level - 1].ActiveSelf);
+        Host.Advance(0.4);
         Assert.False(GuideObjects[level - 1].ActiveSelf);
         Host.Advance(0.1);
         Assert.True(GuideObjects[level - 1].ActiveSelf);

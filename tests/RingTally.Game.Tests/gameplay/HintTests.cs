@@ -173,4 +173,95 @@ public sealed class HintTests : PlayerSceneTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(Hint.handImg.SceneObject.ActiveSelf);
     }
+    /// <summary>The pointing hands on the screen: the hint's and the guides'.</summary>
+    int HandsShown() =>
+        (Hint.handImg!.SceneObject.ActiveInHierarchy ? 1 : 0) + Ui.Guides.Count(g => g.GetComponent<LevelGuide>()!.handImg!.SceneObject.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_hint_during_the_lesson_replaces_the_guides_hand_for_its_move_and_the_lesson_goes_on_after(int level)
+    {
+        StartPlaying(level: level);
+        var guide = Ui.Guides[level - 1].GetComponent<LevelGuide>()!;
+        Assert.True(Host.RunUntil(() => guide.SceneObject.ActiveSelf, 60), "the lesson's guide is up");
+        Assert.Equal(1, HandsShown());
+
+        AskForHint();
+        Assert.True(Hint.handImg!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, HandsShown());
+        // The hint's move: its source, then its destination, one hand all the way.
+        ClickFingertip();
+        WaitForBoardInput();
+        Assert.True(Hint.handImg.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, HandsShown());
+        ClickFingertip();
+        Host.Step();
+        Assert.False(Hint.handImg.SceneObject.ActiveSelf);
+        if (level < 3)
+        {
+            // One move is the whole demonstration of levels 1 and 2.
+            Assert.False(guide.SceneObject.ActiveSelf);
+            Assert.Equal(0, HandsShown());
+            return;
+        }
+        // Level 3 demonstrates two moves: its hand is back, at the second one.
+        var third = (Level_3Guide)guide;
+        Assert.True(guide.handImg!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, HandsShown());
+        Assert.Equal(1, third.number);
+        Assert.Equal(Level_3Guide.SecondSourceX, guide.handImg.LocalPosition.X);
+        WaitForBoardInput();
+        ClickPillar(Pillars[Enumerable.Range(0, Pillars.Count).First(p => Counts()[p] > 0)]);
+        Assert.Equal(2, third.number);
+        Assert.Equal(Level_3Guide.SecondTargetX, guide.handImg.LocalPosition.X);
+        Assert.Equal(1, HandsShown());
+    }
+
+    [Fact]
+    public void A_hint_that_ends_without_its_move_gives_the_hand_back_to_the_lesson_at_its_step()
+    {
+        StartPlaying(level: 3);
+        var guide = Ui.Guides[2].GetComponent<Level_3Guide>()!;
+        Assert.True(Host.RunUntil(() => guide.SceneObject.ActiveSelf, 60), "the lesson's guide is up");
+        AskForHint();
+        var move = Hint.Move!.Value;
+        Assert.False(guide.handImg!.SceneObject.ActiveInHierarchy);
+        // A lift the hint did not ask for ends it; the lesson, which follows every lift, points on.
+        int other = Enumerable.Range(0, Pillars.Count).First(i => i != move.From && Counts()[i] > 0);
+        ClickPillar(Pillars[other]);
+        Assert.False(Hint.handImg!.SceneObject.ActiveSelf);
+        Assert.True(guide.handImg.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Level_3Guide.FirstTargetX, guide.handImg.LocalPosition.X);
+        Assert.Equal(1, HandsShown());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_levels_guide_shows_once_its_board_has_slid_in(bool retry)
+    {
+        StartPlaying(level: retry ? 2 : 1);
+        var next = Ui.Guides[1];
+        if (retry)
+        {
+            Assert.True(Host.RunUntil(() => next.ActiveSelf, 60));
+            WaitForBoardInput();
+            ClickOn(PanelButton(GamePanel.RetryButtonName).Node, 0.2);
+        }
+        else
+        {
+            WinByClicks();
+            WaitForCard();
+            ClickOn(Card.continueBtn!.Node, 0.2);
+        }
+        // 0.2 s into the half-second slide the new board is still on its way.
+        Assert.False(Manager.BoardInPlay);
+        Assert.All(Ui.Guides, g => Assert.False(g.ActiveSelf));
+        WaitForBoardInput();
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(Level_2Guide.SourceX, next.GetComponent<LevelGuide>()!.handImg!.LocalPosition.X);
+        Assert.Equal(1, HandsShown());
+    }
 }

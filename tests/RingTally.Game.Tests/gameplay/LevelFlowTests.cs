@@ -186,7 +186,10 @@ public sealed class LevelFlowTests : BoardTest
         Guides[0].SetActive(false);
         Manager.CreateTemp(-1);
         Manager.VictoryContinueAction();
+        // Not while the new board slides in: the guide would point at where its pillars are not yet.
         Host.Advance(0.05);
+        Assert.False(Guides[0].ActiveSelf);
+        Host.Advance(0.4);
         Assert.False(Guides[0].ActiveSelf);
         Host.Advance(0.1);
         Assert.True(Guides[0].ActiveSelf);

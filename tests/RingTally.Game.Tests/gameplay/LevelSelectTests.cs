@@ -20,6 +20,22 @@ public sealed class LevelSelectTests : PlayerSceneTest
         Assert.True(Map.IsOpen);
     }
 
+    [Fact]
+    public void The_reached_line_keeps_clear_of_the_first_row_of_tiles_and_the_grid_stays_on_the_card()
+    {
+        OpenFromStartPanel(1, 100);
+        var line = Map.reachedText!;
+        float lineBottom = EventSystem.CanvasBounds(line.Node).Center.Y - line.Layout.Height * MathF.Abs(line.Node.LossyScale.Y) * 0.5f;
+        var card = EventSystem.CanvasBounds(Map.SceneObject.Find("Card")!.Node);
+        for (int column = 1; column <= LevelMapTree.Columns; column++)
+        {
+            var first = EventSystem.CanvasBounds(Tile(column).Button.Node);
+            Assert.True(lineBottom - first.YMax >= 8f, $"the line's letters end {lineBottom - first.YMax:0.#} above tile {column}");
+        }
+        var last = EventSystem.CanvasBounds(Tile(100).Button.Node);
+        Assert.True(last.Y >= card.Y + 8f, "the last row reaches the card's edge");
+    }
+
     [Theory]
     [InlineData(1, null, 1)]
     [InlineData(5, null, 5)]

@@ -132,6 +132,38 @@ public sealed class RewardViewTests : RewardLayerTest
         }
     }
 
+    [Theory]
+    [InlineData("500,0,800")]
+    [InlineData("500,0,0")]
+    public void Nothing_of_the_pop_up_is_drawn_behind_its_bank_part_so_the_big_coin_is_whole_or_gone(string reward)
+    {
+        Prepare();
+        Define.isBank = true;
+        var view = Open(reward);
+        Host.Advance(1.1);
+
+        var bank = Child(view, RewardViewPaths.BankPart);
+        var hero = Child(view, RewardViewPaths.Hero);
+        Assert.NotEqual(Shown(bank), Shown(hero));
+        var list = Scene.Ui.CollectDrawList();
+        int bankAt = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Graphic.SceneObject == bank)
+                bankAt = i;
+        var bankBounds = EventSystem.CanvasBounds(bank.Node);
+        var covered = new List<string>();
+        for (int i = 0; i < bankAt; i++)
+        {
+            var graphic = list[i].Graphic.SceneObject;
+            if (list[i].Visible && graphic.Node.IsChildOf(view.SceneObject.Find(RewardViewPaths.RewardUi)!.Node)
+                    && bankBounds.Intersect(EventSystem.CanvasBounds(graphic.Node)) is { Width: > 1f, Height: > 1f })
+                covered.Add(graphic.Name);
+        }
+        Assert.Empty(covered);
+        if (!Shown(bank))
+            Assert.Equal(Shown(hero), Shown(view.mainCoinTxt!.SceneObject));
+    }
+
     [Fact]
     public void Rewards_opened_before_OK_add_up_and_OK_flies_their_sum_then_closes_and_starts_afresh()
     {

@@ -153,12 +153,35 @@ public sealed class SginViewTests : RewardLayerTest
     }
 
     [Fact]
-    public void A_pool_the_host_has_switched_off_leaves_the_templates_text()
+    public void On_a_new_day_without_a_pool_the_panel_says_there_is_nothing_to_claim_instead_of_a_placeholder_and_its_OK_asks_for_nothing()
     {
         var panel = StartToPanel(March5, host: Pool1500 with { CoinPoolEnabled = false });
 
+        // The pool text keeps the template's, hidden: the player reads the line in its place.
         Assert.Equal("0 = 0", panel.coinTxt!.Content);
+        Assert.Equal("(hidden)", Shown(panel.coinTxt));
+        Assert.False(panel.SceneObject.Find(SginViewPaths.PoolCoin)!.ActiveInHierarchy);
+        Assert.Equal("No coins to claim today", Shown(panel.SceneObject.Find(SginViewPaths.NoPoolTxt)!.GetComponent<Text>()));
+        Assert.Equal("OK", Shown(panel.SceneObject.Find(SginViewPaths.ReceiveLabel)!.GetComponent<Text>()));
+        Assert.Equal(1, panel.count);
         Assert.Equal(0f, UserData.Single.coinPoolToday);
+
+        Shell.ClearCalls();
+        Press(panel.SceneObject.Find(SginViewPaths.ReceiveBtn)!);
+        Host.Advance(1);
+        Assert.False(panel.Exists);
+        Assert.Empty(Commands("applyCoinPool"));
+    }
+
+    [Fact]
+    public void With_todays_pool_the_panel_shows_it_with_its_coin_and_a_Claim_button()
+    {
+        var panel = StartToPanel(March5, rate: 10000);
+
+        Assert.Equal("1500 = Rp0.15", Shown(panel.coinTxt));
+        Assert.True(panel.SceneObject.Find(SginViewPaths.PoolCoin)!.ActiveInHierarchy);
+        Assert.False(panel.SceneObject.Find(SginViewPaths.NoPoolTxt)!.ActiveInHierarchy);
+        Assert.Equal("Claim", Shown(panel.SceneObject.Find(SginViewPaths.ReceiveLabel)!.GetComponent<Text>()));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The sprites of the reward layer's views, painted in code and registered in
-/// <see cref="Resources"/> beside the puzzle's (which the views share: coin, gear, video badge,
+/// <see cref="Resources"/> beside the puzzle's (which the views share: gear, video badge,
 /// cross, logo, button faces).
 /// </summary>
 public static class EconomyArt
@@ -23,6 +23,9 @@ public static class EconomyArt
     public const string Megaphone = "Economy/Megaphone";
     public const string SplashBackdrop = "Economy/SplashBackdrop";
     public const string CashBackdrop = "Economy/CashBackdrop";
+
+    /// <summary>The coin of the reward layer's balance, apart from the puzzle's coin (<see cref="GameplayArt.Coin"/>).</summary>
+    public const string RewardCoin = "Economy/RewardCoin";
 
     /// <summary>The sizes the cash page's pictures are painted at (their native sizes, in canvas units).</summary>
     public static readonly Vector2 RibbonSize = new(760, 170);
@@ -46,6 +49,7 @@ public static class EconomyArt
             (TipCard, () => EconomyIcons.TipCard(first: false, TipCardSize)),
             (FirstTipCard, () => EconomyIcons.TipCard(first: true, TipCardSize)),
             (Megaphone, () => EconomyIcons.Megaphone()),
+            (RewardCoin, () => EconomyIcons.RewardCoin()),
             (SplashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-splash-backdrop", 256,
                 (0f, Color.FromHex("#7FB8FF")), (0.5f, Color.FromHex("#A99CFF")), (1f, Color.FromHex("#D2B8FF"))))),
             (CashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-cash-backdrop", 256,

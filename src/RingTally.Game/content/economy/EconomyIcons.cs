@@ -6,7 +6,7 @@ namespace RingTally.Game;
 /// <summary>
 /// The pictures of the reward layer's views, painted from shapes in the style of the puzzle's
 /// panels: the lucky wheel, the gift box, the banknote, the piggy bank, the treasure bubble, the
-/// loading spinner and the cash page's ribbons.
+/// loading spinner, the cash page's ribbons and the reward coin.
 /// </summary>
 internal static class EconomyIcons
 {
@@ -175,5 +175,46 @@ internal static class EconomyIcons
             art.Fill(p => MathF.Max(Sdf.Outline(Sdf.Circle(p, new Vector2(20, 2) * s, r), 2.5f * s), 26 * s - p.X), GameplayColors.OrangeDark);
         }
         return art.ToSprite("economy-megaphone");
+    }
+    /// <summary>
+    /// The reward layer's coin: a deep amber coin with a notched rim and a raised white star, so
+    /// that it reads apart from the puzzle's gold coin with its ring wherever the two balances
+    /// are shown together.
+    /// </summary>
+    public static Sprite RewardCoin(float size = 160, float density = 1.5f)
+    {
+        var art = new ArtCanvas(new Vector2(size), density);
+        float r = size * 0.5f - 2;
+        art.Fill(p => Sdf.Circle(p, new Vector2(0, -size * 0.03f), r * 0.98f), GameplayColors.OrangeDark.WithAlpha(0.9f));
+        art.Fill(p => Sdf.Circle(p, Vector2.Zero, r), GameplayColors.OrangeDark);
+        // Notches round the rim, as a milled edge.
+        art.Fill(p =>
+        {
+            float angle = MathF.Atan2(p.Y, p.X);
+            float notch = MathF.Abs(MathF.Sin(angle * 12f));
+            return MathF.Max(Sdf.Circle(p, Vector2.Zero, r * 0.95f), r * 0.88f - p.Length()) + notch * r * 0.05f;
+        }, Color.FromHex("#FFB347"));
+        art.Fill(p => Sdf.Circle(p, Vector2.Zero, r * 0.82f), Vertical(Color.FromHex("#FFC46B"), GameplayColors.Orange, r, -r));
+        art.Fill(p => Star(p + new Vector2(r * 0.03f, -r * 0.04f), r * 0.56f), GameplayColors.OrangeDark.WithAlpha(0.8f));
+        art.Fill(p => Star(p, r * 0.56f), Color.FromHex("#FFF6DA"));
+        art.Fill(p => Sdf.Ellipse(p, new Vector2(-r * 0.4f, r * 0.48f), new Vector2(r * 0.24f, r * 0.12f)), Color.White.WithAlpha(0.4f));
+        return art.ToSprite("economy-reward-coin");
+    }
+
+    /// <summary>A five-pointed star of outer radius <paramref name="radius"/> round the origin, its points slightly rounded.</summary>
+    static float Star(Vector2 p, float radius)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / 5;
+            float b = a + MathF.PI / 5, c = a - MathF.PI / 5;
+            var tip = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            var left = new Vector2(MathF.Cos(b), MathF.Sin(b)) * radius * 0.42f;
+            var right = new Vector2(MathF.Cos(c), MathF.Sin(c)) * radius * 0.42f;
+            d = MathF.Min(d, Sdf.Triangle(p, tip, left, right));
+            d = MathF.Min(d, Sdf.Triangle(p, Vector2.Zero, left, right));
+        }
+        return d - radius * 0.05f;
     }
 }

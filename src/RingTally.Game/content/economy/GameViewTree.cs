@@ -22,6 +22,11 @@ public static class GameViewTree
     public static readonly Vector2 ChipSize = new(400, 124);
     public const float ChipX = -330f;
 
+    /// <summary>Where the chip's coin figure sits and how it is set (the coin flight's copy of it covers it exactly).</summary>
+    public static readonly Vector2 CoinTextAt = new(-22, -4);
+    public static readonly Vector2 CoinTextSize = new(170, 56);
+    public const float CoinFontSize = 46f;
+
     public static SceneObject Build()
     {
         var root = new SceneObject(nameof(GameView));
@@ -29,8 +34,10 @@ public static class GameViewTree
 
         var coinPart = GameplayUi.Group(root, GameViewPaths.CoinPart, new Vector2(ChipX, RowY), ChipSize);
         GameplayUi.Card(coinPart, "Chip", Vector2.Zero, ChipSize, GameplayColors.GoldPale.WithAlpha(0.96f), 44f, takesPointer: false);
-        GameplayUi.Picture(coinPart, "Icon", GameplayArt.Coin, new Vector2(-150, 4), new Vector2(72));
-        GameplayUi.Label(coinPart, ViewPath.NameOf(GameViewPaths.CoinTxt), "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Picture(coinPart, "Icon", EconomyArt.RewardCoin, new Vector2(-150, 4), new Vector2(72));
+        // Its own coin and a caption tell this balance from the puzzle's coins just above it.
+        GameplayUi.Label(coinPart, "Caption", "Reward coins", new Vector2(-22, 36), new Vector2(170, 32), 24f, GameplayColors.GoldDark, TextAlignment.MiddleLeft);
+        GameplayUi.Label(coinPart, ViewPath.NameOf(GameViewPaths.CoinTxt), "0", CoinTextAt, CoinTextSize, CoinFontSize, GameplayColors.Ink, TextAlignment.MiddleLeft);
         GameplayUi.Label(coinPart, ViewPath.NameOf(GameViewPaths.MoneyTxt), "", new Vector2(-30, -36), new Vector2(170, 36), 30f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
         var cashOut = GameplayUi.FaceButton(coinPart, ViewPath.NameOf(GameViewPaths.CashOutBtn), new Vector2(128, 0), new Vector2(124, 92), 46f, ButtonStyle.Green);
         GameplayUi.Picture(cashOut.SceneObject, "Icon", EconomyArt.Cash, new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(74));

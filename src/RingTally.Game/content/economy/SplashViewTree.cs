@@ -19,9 +19,9 @@ public static class SplashViewTree
         root.Node.Size = Screen.Size;
         Backdrop(root, "Backdrop", EconomyArt.SplashBackdrop);
         var cash = Backdrop(root, SplashViewPaths.CashBackground, EconomyArt.CashBackdrop);
-        GameplayUi.Picture(cash.SceneObject, "CoinLeft", GameplayArt.Coin, new Vector2(-330, 640), new Vector2(150));
+        GameplayUi.Picture(cash.SceneObject, "CoinLeft", EconomyArt.RewardCoin, new Vector2(-330, 640), new Vector2(150));
         GameplayUi.Picture(cash.SceneObject, "CashRight", EconomyArt.Cash, new Vector2(330, 560), new Vector2(190));
-        GameplayUi.Picture(cash.SceneObject, "CoinLow", GameplayArt.Coin, new Vector2(360, -260), new Vector2(110));
+        GameplayUi.Picture(cash.SceneObject, "CoinLow", EconomyArt.RewardCoin, new Vector2(360, -260), new Vector2(110));
         GameplayUi.Label(cash.SceneObject, "CashCaption", "Play, win coins, cash out", new Vector2(0, -420), new Vector2(900, 60), 44f, Color.White);
         cash.SceneObject.SetActive(false);
 

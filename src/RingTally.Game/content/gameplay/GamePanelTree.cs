@@ -29,7 +29,9 @@ public static class GamePanelTree
         var coins = GameplayUi.Group(panel, "Coins", new Vector2(-345, TopBarY), new Vector2(300, 96));
         GameplayUi.Card(coins, "Chip", Vector2.Zero, new Vector2(300, 96), Color.White.WithAlpha(0.92f), 48f, takesPointer: false);
         GameplayUi.Picture(coins, "CoinIcon", GameplayArt.Coin, new Vector2(-94, 0), new Vector2(80, 80));
-        var gold = GameplayUi.Label(coins, "Gold", "0", new Vector2(46, 0), new Vector2(180, 76), 52f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        // A caption tells these coins, which buy skins, from the reward layer's balance below them.
+        GameplayUi.Label(coins, "Caption", "Skin coins", new Vector2(46, 26), new Vector2(180, 30), 24f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
+        var gold = GameplayUi.Label(coins, "Gold", "0", new Vector2(46, -12), new Vector2(180, 56), 46f, GameplayColors.Ink, TextAlignment.MiddleLeft);
 
         var level = GameplayUi.Group(panel, "Level", new Vector2(0, TopBarY), new Vector2(320, 190));
         GameplayUi.Label(level, "Caption", "LEVEL", new Vector2(0, 52), new Vector2(300, 44), 36f, GameplayColors.InkSoft);

@@ -24,7 +24,10 @@ public static class LevelMapTree
     public static readonly Vector2 CardCentre = new(0, 110);
 
     /// <summary>Where the grid's first tile (top left) sits on the card.</summary>
-    static readonly Vector2 FirstTile = CardCentre + new Vector2(-(Columns - 1) * Pitch * 0.5f, CardSize.Y * 0.5f - 165f);
+    static readonly Vector2 FirstTile = CardCentre + new Vector2(-(Columns - 1) * Pitch * 0.5f, CardSize.Y * 0.5f - 180f);
+
+    /// <summary>The header's line from the card's top edge, and the "reached" subtitle's below it, clear of the first row of tiles.</summary>
+    const float HeaderDrop = 60f, SubtitleDrop = 46f;
 
     /// <summary>The faces the tiles take: a level reached, and one not reached yet (the level to play next carries a green badge).</summary>
     internal static readonly ButtonStyle Won = ButtonStyle.White, Locked = ButtonStyle.Disabled;
@@ -34,10 +37,10 @@ public static class LevelMapTree
         var panel = GameplayUi.Group(canvas, "LevelMapPanel", Vector2.Zero, Screen.Size);
         ModalCard.Make(panel, GameplayUi.Dimmer(panel));
         GameplayUi.Card(panel, "Card", CardCentre, CardSize, Color.White, 56f);
-        float headerY = CardCentre.Y + CardSize.Y * 0.5f - 70f;
+        float headerY = CardCentre.Y + CardSize.Y * 0.5f - HeaderDrop;
         GameplayUi.Picture(panel, "TitleIcon", GameplayArt.Grid, new Vector2(-370, headerY + 4), new Vector2(60), GameplayColors.Violet);
         GameplayUi.Label(panel, "Title", "Levels", new Vector2(-185, headerY + 16), new Vector2(280, 76), 60f, GameplayColors.Ink, TextAlignment.MiddleLeft);
-        var reached = GameplayUi.Label(panel, "Reached", "", new Vector2(-95, headerY - 42), new Vector2(460, 40), 30f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
+        var reached = GameplayUi.Label(panel, "Reached", "", new Vector2(-95, headerY - SubtitleDrop), new Vector2(460, 40), 30f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
         var closer = GameplayUi.IconButton(panel, "CloserBtn", GameplayArt.Cross, new Vector2(CardSize.X * 0.5f - 75, headerY), 100f, ButtonStyle.Pink, 0.56f);
 
         var tiles = new List<LevelTile>(TilesPerPage);

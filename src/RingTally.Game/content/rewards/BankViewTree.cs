@@ -30,7 +30,7 @@ public static class BankViewTree
 
         GameplayUi.Card(bg, "CoinCard", new Vector2(0, -110), new Vector2(760, 220), GameplayColors.Lavender, 44f, takesPointer: false);
         GameplayUi.Label(bg, "Caption", "Coins waiting for tomorrow", new Vector2(0, -40), new Vector2(680, 56), 40f, GameplayColors.InkSoft);
-        GameplayUi.Picture(bg, "Coin", GameplayArt.Coin, new Vector2(-290, -130), new Vector2(100));
+        GameplayUi.Picture(bg, "Coin", EconomyArt.RewardCoin, new Vector2(-290, -130), new Vector2(100));
         GameplayUi.Label(bg, ViewPath.NameOf(BankViewPaths.CoinNumberTxt), "0 = 0", new Vector2(40, -130), new Vector2(580, 100), 70f, GameplayColors.Ink);
 
         var receive = GameplayUi.FaceButton(bg, ViewPath.NameOf(BankViewPaths.ReceiveBtn), new Vector2(0, -350), new Vector2(600, 160), 80f, ButtonStyle.Green);

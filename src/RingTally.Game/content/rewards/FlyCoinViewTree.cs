@@ -27,8 +27,8 @@ public static class FlyCoinViewTree
 
         var coinPart = GameplayUi.Group(root, FlyCoinViewPaths.CoinPart, new Vector2(GameViewTree.ChipX, GameViewTree.RowY), GameViewTree.ChipSize);
         // Covers the overlay's own figure, which shows the same balance, so the two never blur together.
-        GameplayUi.Box(coinPart, "Back", new Vector2(-30, 12), new Vector2(176, 62), GameplayColors.GoldPale, 18f);
-        GameplayUi.Label(coinPart, ViewPath.NameOf(FlyCoinViewPaths.CoinTxt), "0", new Vector2(-30, 12), new Vector2(170, 60), 50f, GameplayColors.Ink, TextAlignment.MiddleLeft);
+        GameplayUi.Box(coinPart, "Back", GameViewTree.CoinTextAt, GameViewTree.CoinTextSize + new Vector2(6, 2), GameplayColors.GoldPale, 18f);
+        GameplayUi.Label(coinPart, ViewPath.NameOf(FlyCoinViewPaths.CoinTxt), "0", GameViewTree.CoinTextAt, GameViewTree.CoinTextSize, GameViewTree.CoinFontSize, GameplayColors.Ink, TextAlignment.MiddleLeft);
 
         GameplayUi.Group(root, FlyCoinViewPaths.CoinTarget, CoinTargetPlace, new Vector2(72));
         var bank = GameplayUi.Picture(root, FlyCoinViewPaths.BankTarget, EconomyArt.Bank, BankTargetPlace, new Vector2(100));
@@ -41,7 +41,7 @@ public static class FlyCoinViewTree
     public static SceneObject BuildCoin()
     {
         var coin = new SceneObject("CoinAniPrefab");
-        var image = GameplayUi.Picture(coin, "Face", GameplayArt.Coin, Vector2.Zero, new Vector2(CoinSize));
+        var image = GameplayUi.Picture(coin, "Face", EconomyArt.RewardCoin, Vector2.Zero, new Vector2(CoinSize));
         image.RaycastTarget = false;
         coin.Node.Size = new Vector2(CoinSize);
         coin.AddComponent<CoinSpin>();

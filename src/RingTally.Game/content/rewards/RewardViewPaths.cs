@@ -5,6 +5,7 @@ public static class RewardViewPaths
 {
     public const string Bg = "Bg";
     public const string RewardUi = Bg + "/RewardUI";
+    public const string Hero = RewardUi + "/Hero";
     public const string CoinTxt = RewardUi + "/CoinTxt";
     public const string MoneyTxt = RewardUi + "/MoneyTxt";
     public const string BankPart = RewardUi + "/BankPart";

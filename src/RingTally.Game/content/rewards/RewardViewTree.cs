@@ -6,9 +6,9 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The reward pop-up: a dimmer and a card "Bg" with a title ribbon; "RewardUI" (a big coin on
-/// golden rays, the coin text "CoinTxt" and the money text "MoneyTxt", and the bank part
-/// "BankPart" that covers them when tomorrow's bank amount shows: today's coins "Coinpart" beside
-/// tomorrow's "Tomopart"); the withdraw progress block "TxPart" (the bar "FillDI" with its
+/// golden rays "Hero", the coin text "CoinTxt" and the money text "MoneyTxt", and the bank part
+/// "BankPart" that takes their place when tomorrow's bank amount shows: today's coins
+/// "Coinpart" beside tomorrow's "Tomopart"); the withdraw progress block "TxPart" (the bar "FillDI" with its
 /// "Fill" and the tips "RpTip" / "AedTip" at its end, or the withdraw button "TXBtn" with its
 /// currency badge "RpTip"); the Double button "DoubleBtn" (a video) and the OK button "OpenBtn".
 /// </summary>
@@ -29,8 +29,9 @@ public static class RewardViewTree
         GameplayUi.Label(ribbon.SceneObject, "Label", "Congratulations!", new Vector2(0, 12), new Vector2(520, 90), 60f, GameplayColors.Ink);
 
         var reward = GameplayUi.Group(bg, ViewPath.NameOf(RewardViewPaths.RewardUi), new Vector2(0, 250), new Vector2(820, 520));
-        GameplayUi.Picture(reward, "Rays", RewardArt.Rays, new Vector2(0, 110), new Vector2(420));
-        GameplayUi.Picture(reward, "Coin", GameplayArt.Coin, new Vector2(0, 110), new Vector2(200));
+        var hero = GameplayUi.Group(reward, ViewPath.NameOf(RewardViewPaths.Hero), new Vector2(0, 110), new Vector2(420));
+        GameplayUi.Picture(hero, "Rays", RewardArt.Rays, Vector2.Zero, new Vector2(420));
+        GameplayUi.Picture(hero, "Coin", EconomyArt.RewardCoin, Vector2.Zero, new Vector2(200));
         GameplayUi.Label(reward, ViewPath.NameOf(RewardViewPaths.CoinTxt), "+0", new Vector2(0, -60), new Vector2(640, 110), 96f, GameplayColors.GoldDark);
         GameplayUi.Label(reward, ViewPath.NameOf(RewardViewPaths.MoneyTxt), "", new Vector2(0, -150), new Vector2(640, 70), 56f, GameplayColors.GreenDark);
         BankPart(reward);
@@ -54,7 +55,7 @@ public static class RewardViewTree
         var today = GameplayUi.Group(part, ViewPath.NameOf(RewardViewPaths.TodayPart), new Vector2(-200, 0), new Vector2(380, 400));
         GameplayUi.Card(today, "Card", Vector2.Zero, new Vector2(360, 380), GameplayColors.GoldPale, 40f, takesPointer: false);
         GameplayUi.Label(today, "Title", "Today", new Vector2(0, 140), new Vector2(300, 60), 44f, GameplayColors.InkSoft);
-        GameplayUi.Picture(today, "Coin", GameplayArt.Coin, new Vector2(0, 40), new Vector2(130));
+        GameplayUi.Picture(today, "Coin", EconomyArt.RewardCoin, new Vector2(0, 40), new Vector2(130));
         GameplayUi.Label(today, ViewPath.NameOf(RewardViewPaths.TodayCoinTxt), "+0", new Vector2(0, -70), new Vector2(330, 80), 66f, GameplayColors.GoldDark);
         GameplayUi.Label(today, ViewPath.NameOf(RewardViewPaths.TodayMoneyTxt), "", new Vector2(0, -140), new Vector2(330, 56), 40f, GameplayColors.GreenDark);
 

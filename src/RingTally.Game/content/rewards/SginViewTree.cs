@@ -8,8 +8,8 @@ namespace RingTally.Game;
 /// The daily sign-in panel: a dimmer and a card "Bg" with a title ribbon; a calendar whose sheet
 /// carries the day count "todeyText", beside "Days signed in" with its second copy "todeyText2"
 /// and the ladder of the three bonus levels; the bonus level line "numberText" (with its star)
-/// and the explanation "contentText"; today's pool "CoinTxt" on a coin card; and the claim
-/// button "ReceiveBtn". The bonus texts of the template are the Arabic ones. It waits off screen.
+/// and the explanation "contentText"; today's pool "CoinTxt" on a coin card (or, while the host
+/// has none, "NoPoolTxt" in its place); and the claim button "ReceiveBtn". The bonus texts of the template are the Arabic ones. It waits off screen.
 /// </summary>
 public static class SginViewTree
 {
@@ -46,11 +46,13 @@ public static class SginViewTree
 
         GameplayUi.Card(bg, "PoolCard", new Vector2(0, -230), new Vector2(780, 230), GameplayColors.GoldPale, 44f, takesPointer: false);
         GameplayUi.Label(bg, "PoolCaption", "Today's coin pool", new Vector2(0, -155), new Vector2(600, 56), 40f, GameplayColors.GoldDark);
-        GameplayUi.Picture(bg, "PoolCoin", GameplayArt.Coin, new Vector2(-290, -250), new Vector2(110));
+        GameplayUi.Picture(bg, ViewPath.NameOf(SginViewPaths.PoolCoin), EconomyArt.RewardCoin, new Vector2(-290, -250), new Vector2(110));
         GameplayUi.Label(bg, ViewPath.NameOf(SginViewPaths.CoinTxt), "0 = 0", new Vector2(50, -250), new Vector2(580, 100), 70f, GameplayColors.Ink);
+        // Shown in the pool's place until the host names a pool for today.
+        GameplayUi.Label(bg, ViewPath.NameOf(SginViewPaths.NoPoolTxt), "No coins to claim today", new Vector2(0, -250), new Vector2(700, 80), 44f, GameplayColors.InkSoft);
 
         var claim = GameplayUi.FaceButton(bg, ViewPath.NameOf(SginViewPaths.ReceiveBtn), new Vector2(0, -480), new Vector2(600, 160), 80f, ButtonStyle.Green);
-        GameplayUi.Label(claim.SceneObject, "Label", "Claim", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(420, 90), 64f, Color.White);
+        GameplayUi.Label(claim.SceneObject, ViewPath.NameOf(SginViewPaths.ReceiveLabel), "Claim", new Vector2(0, ButtonArt.Lip * 0.5f), new Vector2(420, 90), 64f, Color.White);
 
         var view = root.AddComponent<SginView>();
         view.numberText = number;
