@@ -14,6 +14,27 @@ sealed record ShownText(string Path, string Content, string? Source, Vector2 Box
 }
 
 /// <summary>
+/// The game's painted sprites, painted once for the whole run and registered again after each
+/// reset of the engine: the pictures do not depend on the language or the screen, and painting
+/// them is most of what building a scene costs.
+/// </summary>
+static class PaintedOnce
+{
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Gameplay = new(GameplayArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Economy = new(EconomyArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Rewards = new(RewardArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> RewardScreens = new(RewardScreenArt.Paint);
+
+    public static void Register()
+    {
+        GameplayArt.Register(Gameplay.Value);
+        EconomyArt.Register(Economy.Value);
+        RewardArt.Register(Rewards.Value);
+        RewardScreenArt.Register(RewardScreens.Value);
+    }
+}
+
+/// <summary>
 /// Builds the executable's scene headless for a set of options (a screen to open, the host's
 /// language), lets it run, and reads back every label a player could see on it.
 /// </summary>
@@ -26,6 +47,7 @@ static class ScreenTexts
         Assert.Equal(0, CommandLine.Run([.. args, "--data", folder, "--quiet"], o => { options = o; return 0; }));
         DataFolder.Use(options!.DataFolder);
         Preferences.Store = new MemoryPreferenceStore();
+        PaintedOnce.Register();
         var host = new HeadlessHost();
         Program.BuildScene(host.Scene, options);
         host.Advance(seconds);
