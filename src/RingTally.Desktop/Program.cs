@@ -4,12 +4,30 @@ using RingTally.Game;
 
 namespace RingTally.Desktop;
 
-/// <summary>The executable: reads the options, builds the scene and runs it in the window or headless.</summary>
+/// <summary>
+/// The executable: reads the options, builds the scene and runs it in the window or headless.
+/// The scene is made first and made current, so that everything set up on the way (the log
+/// switch, the seed, the data folder, the preference store) lands in its services.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args) => CommandLine.Run(args, Run);
 
     static int Run(RunOptions options)
+    {
+        var scene = new Scene();
+        using var current = scene.MakeCurrent();
+        try
+        {
+            return Run(scene, options);
+        }
+        finally
+        {
+            scene.Close();
+        }
+    }
+
+    static int Run(Scene scene, RunOptions options)
     {
         if (options.Quiet)
             Log.Enabled = false;
@@ -31,25 +49,18 @@ public static class Program
             Console.Error.WriteLine($"RingTally: {e.Message}.");
             return 1;
         }
-        using var store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
-        Preferences.Store = store;
+        // The scene's services dispose the store (closing its file) when the scene closes.
+        Preferences.Store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
         if (options.Level is int level)
             Preferences.SetInt(StoredKeys.Level, level);
-        try
-        {
-            if (options.Autoplay is int levels)
-                return AutoPlayRun.Run(options, levels);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
-        }
-        finally
-        {
-            Preferences.Store = new MemoryPreferenceStore();
-        }
+        if (options.Autoplay is int levels)
+            return AutoPlayRun.Run(scene, options, levels);
+        return options.Headless ? RunHeadless(scene, options) : RunWindow(scene, options);
     }
 
-    static int RunHeadless(RunOptions options)
+    static int RunHeadless(Scene scene, RunOptions options)
     {
-        var host = new HeadlessHost(frameSeconds: 1f / options.Fps);
+        var host = new HeadlessHost(scene, frameSeconds: 1f / options.Fps);
         var summary = BuildScene(host.Scene, options);
         host.Step(options.Frames ?? CommandLine.HeadlessDefaultFrames);
         Log.Info($"headless: {host.Clock.FrameCount} frames, {host.Clock.Time:0.00} s of game time; {summary()}");
@@ -61,14 +72,14 @@ public static class Program
         return 0;
     }
 
-    static int RunWindow(RunOptions options)
+    static int RunWindow(Scene scene, RunOptions options)
     {
         if (OpenWindow(options) is not { } window)
             return 1;
         using (window)
         {
             WebPages.Launcher = SystemBrowser.Launch;
-            var scene = new Scene();
+            window.Attach(scene);
             var summary = BuildScene(scene, options);
             window.Run(scene, options.Frames, options.Screenshot);
             Log.Info($"window closed after {window.FramesRun} frames; {summary()}");

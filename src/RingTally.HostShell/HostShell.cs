@@ -68,9 +68,8 @@ public sealed class HostShell : Component
         "Keep playing: every video brings you closer to {0}",
     ];
 
-    static HostShell? installed;
-
-    static HostShell() => EngineStatics.Register(() => installed = null);
+    /// <summary>The shell installed in the current scene, if any.</summary>
+    static readonly SceneLocal<HostShell?> installed = new();
 
     readonly object gate = new();
     readonly Queue<HostCall> calls = new(KeptCalls);
@@ -104,24 +103,17 @@ public sealed class HostShell : Component
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(settings);
-        if (installed is { Exists: true } old)
+        // The pages built below reach the engine's services (texts, log) through the current
+        // scene: for this call only it is the given one, in this thread and async flow alone.
+        using var scope = scene.MakeCurrentForNow();
+        if (installed.Value is { Exists: true } old)
             old.SceneObject.Destroy();
-        var previous = Scene.Current;
-        scene.MakeCurrent();
-        try
-        {
-            var obj = new SceneObject(ObjectName) { KeepAcrossScenes = true };
-            obj.Node.Size = Screen.Size;
-            obj.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
-            var shell = obj.AddComponent<HostShell>();
-            shell.Setup(scene, settings.Checked(), dataFolder);
-            return shell;
-        }
-        finally
-        {
-            if (previous != null && previous != scene)
-                previous.MakeCurrent();
-        }
+        var obj = new SceneObject(scene, ObjectName) { KeepAcrossScenes = true };
+        obj.Node.Size = Screen.Size;
+        obj.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        var shell = obj.AddComponent<HostShell>();
+        shell.Setup(scene, settings.Checked(), dataFolder);
+        return shell;
     }
 
     void Setup(Scene owner, HostShellSettings chosen, string? folder)
@@ -138,8 +130,8 @@ public sealed class HostShell : Component
         economy = new HostEconomy(chosen, state);
         startTime = scene.Clock.RealTime;
         gameStartTime = scene.Clock.Time;
-        installed = this;
-        HostBridge.Register(HostClassName, new ShellHostClass(this));
+        installed.Value = this;
+        owner.Services.HostClasses.Register(HostClassName, new ShellHostClass(this));
         view = new ShellView(this);
         Log.Info($"host shell: unit {chosen.MoneyUnit}, language {chosen.LanguageCode}, cash mode {(chosen.CashMode ? "on" : "off")}, " +
                  $"video {(chosen.VideoAvailable ? $"{chosen.VideoSeconds:0.##} s" : "none")}, login after {chosen.LoginDelaySeconds:0.##} s, " +
@@ -253,10 +245,10 @@ public sealed class HostShell : Component
 
     protected override void OnDestroy()
     {
-        if (installed == this)
+        if (installed.ValueIn(scene.Services) == this)
         {
-            installed = null;
-            HostBridge.Unregister(HostClassName);
+            installed.SetIn(scene.Services, null);
+            scene.Services.HostClasses.Unregister(HostClassName);
         }
     }
 

@@ -28,6 +28,7 @@ public class EdgeSmoothingTests : IDisposable
     public EdgeSmoothingTests()
     {
         EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
     }
 
     public void Dispose()
@@ -44,7 +45,7 @@ public class EdgeSmoothingTests : IDisposable
     public void The_worlds_edges_are_smoothed_and_the_interfaces_are_not(bool smooth)
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = smooth });
-        var scene = new Scene();
+        var scene = Scene.Current!;
         scene.Graphics.Background = Backdrop;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Node.LocalPosition = new Vector3(0, 0, 10);

@@ -21,6 +21,7 @@ public sealed unsafe class QuickClickTests : IClassFixture<SmallWindow>, IDispos
     {
         this.small = small;
         EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
         log = new LogCapture();
     }
 
@@ -69,7 +70,7 @@ public sealed unsafe class QuickClickTests : IClassFixture<SmallWindow>, IDispos
         Assert.True(display != 0, "no X display to click on");
         try
         {
-            var scene = new Scene();
+            var scene = Scene.Current!;
             var clicker = new SceneObject("Clicker").AddComponent<Clicker>();
             clicker.HoldFrames = holdFrames;
             clicker.Display = display;

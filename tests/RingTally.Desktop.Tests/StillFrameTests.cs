@@ -28,7 +28,11 @@ public class StillFrameTests : IDisposable
     readonly TempFolder folder = new();
     readonly LogCapture log = new();
 
-    public StillFrameTests() => EngineStatics.ResetAll();
+    public StillFrameTests()
+    {
+        EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
+    }
 
     public void Dispose()
     {
@@ -61,7 +65,7 @@ public class StillFrameTests : IDisposable
     // the top and an overlay box at the left.
     static Still Build(RaylibWindow window)
     {
-        var scene = new Scene();
+        var scene = Scene.Current!;
         scene.MakeCurrent();
         scene.Graphics.Background = Backdrop;
         var camera = new SceneObject("Camera").AddComponent<Camera>();

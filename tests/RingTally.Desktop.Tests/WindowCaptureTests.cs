@@ -27,6 +27,7 @@ public class WindowCaptureTests : IDisposable
     public WindowCaptureTests()
     {
         EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
         log = new LogCapture();
         DataFolder.Use(folder.File("data"));
     }
@@ -46,7 +47,7 @@ public class WindowCaptureTests : IDisposable
         string blocker = folder.File("blocker");
         File.WriteAllText(blocker, "");
 
-        window.Run(new Scene(), 2, Path.Combine(blocker, "shot.png"));
+        window.Run(Scene.Current!, 2, Path.Combine(blocker, "shot.png"));
 
         Assert.Equal(2, window.FramesRun);
         Assert.Null(window.Renderer.LastCapture);
@@ -58,7 +59,7 @@ public class WindowCaptureTests : IDisposable
     public void F10_saves_the_window_and_a_camera_photo_saves_the_cameras_picture()
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });
-        var scene = new Scene();
+        var scene = Scene.Current!;
         scene.Graphics.Background = Backdrop;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Node.LocalPosition = new Vector3(0, 0, 10);

@@ -14,7 +14,11 @@ public sealed class WindowPlacementRunTests : IDisposable
 {
     readonly TempFolder folder = new();
 
-    public WindowPlacementRunTests() => EngineStatics.ResetAll();
+    public WindowPlacementRunTests()
+    {
+        EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
+    }
 
     public void Dispose()
     {
@@ -22,7 +26,7 @@ public sealed class WindowPlacementRunTests : IDisposable
         folder.Dispose();
     }
 
-    static void RunFrames(RaylibWindow window, int frames) => window.Run(new Scene(), maxFrames: window.FramesRun + frames);
+    static void RunFrames(RaylibWindow window, int frames) => window.Run(Scene.Current!, maxFrames: window.FramesRun + frames);
 
     [Fact]
     public void The_window_opens_at_the_size_and_full_screen_state_it_closed_with()

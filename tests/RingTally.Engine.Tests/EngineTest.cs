@@ -13,8 +13,9 @@ public abstract class EngineTest : IDisposable
     protected EngineTest(float frameSeconds = 0.1f)
     {
         EngineStatics.ResetAll();
-        log = new LogCapture();
         Host = new HeadlessHost(frameSeconds: frameSeconds);
+        // The log of the test's scene, which the host has made current.
+        log = new LogCapture();
     }
 
     protected HeadlessHost Host { get; }

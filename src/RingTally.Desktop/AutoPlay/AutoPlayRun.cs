@@ -16,15 +16,16 @@ internal static class AutoPlayRun
     /// <summary>Frames allowed per level before the run gives up; a level of the table takes a few hundred.</summary>
     public const int FramesPerLevelLimit = 20_000;
 
-    public static int Run(RunOptions options, int levels)
+    /// <summary>Plays <paramref name="levels"/> levels in <paramref name="scene"/>, the program's current scene.</summary>
+    public static int Run(Scene scene, RunOptions options, int levels)
     {
         Log.Sink = (level, text) => Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
-        return options.Headless ? Headless(options, levels) : Windowed(options, levels);
+        return options.Headless ? Headless(scene, options, levels) : Windowed(scene, options, levels);
     }
 
-    static int Headless(RunOptions options, int levels)
+    static int Headless(Scene scene, RunOptions options, int levels)
     {
-        var host = new HeadlessHost(frameSeconds: FrameSeconds);
+        var host = new HeadlessHost(scene, FrameSeconds);
         GameplayScene.Build();
         var shell = HostSetup.Install(host.Scene, options);
         BuildRewardLayer();
@@ -66,13 +67,13 @@ internal static class AutoPlayRun
             string.Create(CultureInfo.InvariantCulture, $$""","planWaitMs":{{Math.Round(Stopwatch.GetElapsedTime(0, planWaitTicks).TotalMilliseconds)}},"firstFrameMs":{{Math.Round(firstFrameMs, 3)}},"worstFrameMs":{{Math.Round(worstFrameMs, 3)}},"worstFrame":{{worstFrame}}"""));
     }
 
-    static int Windowed(RunOptions options, int levels)
+    static int Windowed(Scene scene, RunOptions options, int levels)
     {
         if (Program.OpenWindow(options) is not { } window)
             return 1;
         using (window)
         {
-            var scene = new Scene();
+            window.Attach(scene);
             GameplayScene.Build();
             var shell = HostSetup.Install(scene, options);
             BuildRewardLayer();

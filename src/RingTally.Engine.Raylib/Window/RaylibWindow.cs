@@ -6,8 +6,9 @@ namespace RingTally.Engine.Raylib;
 /// <summary>
 /// The desktop window: opens it (portrait, resizable, high-DPI aware, vsync, at the placement
 /// of the last run when given; F11 and Alt+Enter switch full screen, see <see cref="WindowControls"/>),
-/// loads the fonts, sets the text measurer, and runs a scene until the window closes or a
-/// frame limit is reached. Audio starts when a sound device is there and stays silent otherwise.
+/// loads the fonts, gives a scene its text measurer, sound and renderer (<see cref="Attach"/>),
+/// and runs it until the window closes or a frame limit is reached. Audio starts when a sound
+/// device is there and stays silent otherwise.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class RaylibWindow : IDisposable
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
     readonly WindowControls controls;
+    readonly RaylibTextMeasurer measurer;
+    Scene? attached;
     bool closed;
 
     RaylibWindow(WindowOptions options)
@@ -47,10 +50,40 @@ public sealed class RaylibWindow : IDisposable
         controls = new WindowControls(options);
 
         Fonts = FontSet.Load();
-        TextMetrics.Measurer = new RaylibTextMeasurer(Fonts);
+        measurer = new RaylibTextMeasurer(Fonts);
         Renderer = new RaylibRenderer(Fonts, smoothEdges: options.Antialias);
-        if (RaylibAudioBackend.TryCreate(out audio))
-            Audio.Backend = audio;
+        RaylibAudioBackend.TryCreate(out audio);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="scene"/> the window's text measurer (its layouts then fit the real
+    /// fonts), its sound device and its renderer. Done by <see cref="Run"/>; a program that lays
+    /// out texts while building the scene attaches it first.
+    /// </summary>
+    public void Attach(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (attached == scene)
+            return;
+        Detach();
+        attached = scene;
+        scene.Services.TextMeasurer = measurer;
+        if (audio != null)
+            scene.Services.Audio.Backend = audio;
+        scene.Renderer = Renderer;
+    }
+
+    void Detach()
+    {
+        if (attached is not { } scene)
+            return;
+        attached = null;
+        if (scene.Services.TextMeasurer == measurer)
+            scene.Services.TextMeasurer = ApproximateTextMeasurer.Instance;
+        if (audio != null && scene.Services.Audio.Backend == audio)
+            scene.Services.Audio.Backend = null;
+        if (scene.Renderer == Renderer)
+            scene.Renderer = null;
     }
 
     public WindowOptions Options { get; }
@@ -79,7 +112,7 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public void Run(Scene scene, int? maxFrames = null, string? screenshotPath = null, Func<bool>? stopWhen = null)
     {
-        scene.Renderer = Renderer;
+        Attach(scene);
         var pacer = new FramePacer(Options.TargetFps);
         bool focused = Rl.Raylib.IsWindowFocused(), minimised = Rl.Raylib.IsWindowMinimized();
         while (!Rl.Raylib.WindowShouldClose())
@@ -122,7 +155,7 @@ public sealed class RaylibWindow : IDisposable
         {
             // Closed by the player: keep the last frame anyway.
             Renderer.CaptureNextFrame(screenshotPath);
-            scene.Renderer.Draw(scene);
+            Renderer.Draw(scene);
         }
     }
 
@@ -143,12 +176,8 @@ public sealed class RaylibWindow : IDisposable
             return;
         closed = true;
         controls.Close();
-        if (audio != null)
-        {
-            Audio.Backend = null;
-            audio.Dispose();
-        }
-        TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+        Detach();
+        audio?.Dispose();
         input.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();

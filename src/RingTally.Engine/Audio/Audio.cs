@@ -1,43 +1,27 @@
 namespace RingTally.Engine;
 
 /// <summary>
-/// Where sound goes. Without a <see cref="Backend"/> (headless runs, tests, machines without a
-/// sound device) the game runs silently and <see cref="AudioSource"/> only keeps time.
+/// Where sound goes: the <see cref="AudioOutput"/> of the current scene. Without a
+/// <see cref="Backend"/> (headless runs, tests, machines without a sound device) the game runs
+/// silently and <see cref="AudioSource"/> only keeps time.
 /// </summary>
 public static class Audio
 {
-    static IAudioBackend? backend;
-    static float masterVolume = 1;
+    static AudioOutput Output => EngineServices.Current.Audio;
 
-    static Audio() => EngineStatics.Register(Reset);
-
-    /// <summary>The device layer; null plays nothing. Setting one hands it the master volume.</summary>
+    /// <inheritdoc cref="AudioOutput.Backend"/>
     public static IAudioBackend? Backend
     {
-        get => backend;
-        set
-        {
-            backend = value;
-            backend?.SetMasterVolume(masterVolume);
-        }
+        get => Output.Backend;
+        set => Output.Backend = value;
     }
 
-    /// <summary>Scales every sound, 0..1 (values outside are clamped).</summary>
+    /// <inheritdoc cref="AudioOutput.MasterVolume"/>
     public static float MasterVolume
     {
-        get => masterVolume;
-        set
-        {
-            masterVolume = Clamp01(value);
-            backend?.SetMasterVolume(masterVolume);
-        }
+        get => Output.MasterVolume;
+        set => Output.MasterVolume = value;
     }
 
     internal static float Clamp01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-
-    static void Reset()
-    {
-        backend = null;
-        masterVolume = 1;
-    }
 }

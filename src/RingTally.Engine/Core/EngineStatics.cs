@@ -28,8 +28,7 @@ public static class EngineStatics
         for (int i = resets.Length - 1; i >= 0; i--)
             resets[i]();
         Scene.ResetCurrent();
-        GameRandom.Reset();
+        EngineServices.ForgetUnscened();
         StopPoints.Reset();
-        Log.Reset();
     }
 }

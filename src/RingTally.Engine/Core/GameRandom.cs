@@ -1,14 +1,14 @@
 namespace RingTally.Engine;
 
 /// <summary>
-/// The one random source of the game. Seeded from the clock unless a host or a test fixes the
-/// seed, so a run can be replayed exactly.
+/// The one random source of the game, the current scene's (see <see cref="EngineServices.Random"/>).
+/// Seeded from the clock unless a host or a test fixes the seed, so a run can be replayed exactly.
 /// </summary>
 public static class GameRandom
 {
-    static Random source = new();
+    static Random source => EngineServices.Current.Random;
 
-    public static void Seed(int seed) => source = new Random(seed);
+    public static void Seed(int seed) => EngineServices.Current.Random = new Random(seed);
 
     /// <summary>A whole number in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
@@ -23,6 +23,4 @@ public static class GameRandom
 
     /// <summary>A number in [0, 1).</summary>
     public static float Value => (float)source.NextDouble();
-
-    internal static void Reset() => source = new Random();
 }

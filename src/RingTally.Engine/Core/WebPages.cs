@@ -3,20 +3,17 @@ namespace RingTally.Engine;
 /// <summary>
 /// Opens web pages in the system browser. Only absolute http and https addresses are handed on:
 /// anything else (a file path, a command, another scheme) is refused and logged, so that a
-/// changed setting cannot make the game run something. The launcher is the executable's to set;
-/// until then (tests, headless runs) a page is only logged.
+/// changed setting cannot make the game run something. The launcher is the current scene's
+/// (see <see cref="EngineServices.WebPageLauncher"/>), the executable's to set; until then (tests,
+/// headless runs) a page is only logged.
 /// </summary>
 public static class WebPages
 {
-    static Action<Uri> launcher = LogOnly;
-
-    static WebPages() => EngineStatics.Register(() => launcher = LogOnly);
-
     /// <summary>What opens a checked address; the desktop sets the system browser.</summary>
     public static Action<Uri> Launcher
     {
-        get => launcher;
-        set => launcher = value ?? throw new ArgumentNullException(nameof(value));
+        get => EngineServices.Current.WebPageLauncher;
+        set => EngineServices.Current.WebPageLauncher = value;
     }
 
     /// <summary>Opens <paramref name="address"/> when it is an http or https address; returns whether it was handed on.</summary>
@@ -29,7 +26,7 @@ public static class WebPages
         }
         try
         {
-            launcher(uri);
+            Launcher(uri);
             return true;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException or PlatformNotSupportedException)
@@ -49,6 +46,4 @@ public static class WebPages
         uri = parsed;
         return true;
     }
-
-    static void LogOnly(Uri uri) => Log.Info($"web page {uri} (no browser in this run)");
 }

@@ -5,7 +5,7 @@ namespace RingTally.Engine;
 /// <summary>
 /// Drives a scene without a window: a manual clock advanced by a fixed frame duration, on the
 /// caller's thread, plus scripted pointer and key input. Tests, tools and the headless run of
-/// the game use it.
+/// the game use it. The host makes its scene current on the calling thread and async flow.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -14,6 +14,7 @@ public sealed class HeadlessHost
         if (frameSeconds <= 0)
             throw new ArgumentOutOfRangeException(nameof(frameSeconds), "a frame must last some time");
         Scene = scene ?? new Scene();
+        Scene.MakeCurrent();
         FrameSeconds = frameSeconds;
     }
 

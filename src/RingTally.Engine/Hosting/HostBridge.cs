@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace RingTally.Engine;
@@ -6,35 +5,21 @@ namespace RingTally.Engine;
 /// <summary>
 /// The game's way of calling the host: static methods of a host class named by text (such as
 /// "com.qd.tools.shell.PlaxeRequest"), with int, bool and string arguments, reading bool, double
-/// or string results. Each class name is served by a registered <see cref="IHostClass"/>; a
+/// or string results. Each class name is served by an <see cref="IHostClass"/> registered in the
+/// current scene's <see cref="EngineServices.HostClasses"/>; a
 /// call to a class nobody serves is a <see cref="HostBridgeException"/>, and whatever the host
 /// implementation throws reaches the caller unchanged. Safe from any thread.
 /// </summary>
 public static class HostBridge
 {
-    static readonly ConcurrentDictionary<string, IHostClass> Hosts = new(StringComparer.Ordinal);
+    static HostClasses Hosts => EngineServices.Current.HostClasses;
 
-    static HostBridge() => EngineStatics.Register(Reset);
+    /// <inheritdoc cref="HostClasses.Register"/>
+    public static void Register(string className, IHostClass host) => Hosts.Register(className, host);
 
-    /// <summary>Makes <paramref name="host"/> serve <paramref name="className"/>, replacing any earlier one.</summary>
-    public static void Register(string className, IHostClass host)
-    {
-        ArgumentNullException.ThrowIfNull(className);
-        ArgumentNullException.ThrowIfNull(host);
-        Hosts[className] = host;
-    }
+    public static void Unregister(string className) => Hosts.Unregister(className);
 
-    public static void Unregister(string className)
-    {
-        ArgumentNullException.ThrowIfNull(className);
-        Hosts.TryRemove(className, out _);
-    }
-
-    public static bool IsRegistered(string className)
-    {
-        ArgumentNullException.ThrowIfNull(className);
-        return Hosts.ContainsKey(className);
-    }
+    public static bool IsRegistered(string className) => Hosts.IsRegistered(className);
 
     /// <summary>Calls a static method of the host class, ignoring any result.</summary>
     public static void CallStatic(string className, string method, params object?[] args)
@@ -66,7 +51,7 @@ public static class HostBridge
     {
         ArgumentNullException.ThrowIfNull(className);
         ArgumentNullException.ThrowIfNull(method);
-        if (Hosts.TryGetValue(className, out var host))
+        if (Hosts.TryGet(className, out var host))
             return host;
         throw new HostBridgeException(className, method, $"cannot call {className}.{method}: no host class \"{className}\" is registered");
     }
@@ -105,6 +90,4 @@ public static class HostBridge
                 return false;
         }
     }
-
-    static void Reset() => Hosts.Clear();
 }

@@ -9,7 +9,12 @@ namespace RingTally.Engine;
 ///
 /// Each fixed step runs the fixed updates, then the physics contact pass.
 ///
-/// One scene is current at a time (<see cref="Current"/>); new root objects join it.
+/// A scene is current (<see cref="Current"/>) only once made so (<see cref="MakeCurrent"/>, or
+/// by the host, window or program that runs it); new root objects join the current scene, and
+/// the engine's static services (<see cref="Preferences"/>, <see cref="Resources"/>, <see cref="Log"/>…)
+/// reach its <see cref="Services"/>. The current scene belongs to the thread and async flow that
+/// made it current (and to the workers and tasks they start), so scenes made current in parallel
+/// tests stay apart.
 /// </summary>
 public sealed class Scene
 {
@@ -23,15 +28,23 @@ public sealed class Scene
     readonly HashSet<string> pauseReasons = new(StringComparer.Ordinal);
     bool pauseNotified;
 
-    public Scene()
+    static readonly AsyncLocal<Scene?> current = new();
+    readonly bool ownsServices;
+
+    /// <summary>A scene with <paramref name="services"/>, or with a fresh set of its own (disposed when it closes).</summary>
+    public Scene(EngineServices? services = null)
     {
+        ownsServices = services == null;
+        Services = services ?? new EngineServices();
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenManager(Clock);
-        Current = this;
     }
 
-    /// <summary>The scene that new root objects join.</summary>
-    public static Scene? Current { get; private set; }
+    /// <summary>The scene that new root objects join and whose services the static ones reach; null until one is made current.</summary>
+    public static Scene? Current => current.Value;
+
+    /// <summary>The preference store, resources, log and the rest of what this scene's game asks the engine for.</summary>
+    public EngineServices Services { get; }
 
     public Clock Clock { get; } = new();
 
@@ -59,14 +72,31 @@ public sealed class Scene
 
     public IReadOnlyList<Node> Roots => RootList;
 
-    /// <summary>Makes this scene the one new objects join.</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>
+    /// Makes this scene current in the calling thread and async flow; disposing the returned
+    /// scope makes the previous one current again (leave it undisposed to keep this one).
+    /// </summary>
+    public CurrentScene MakeCurrent()
+    {
+        var previous = current.Value;
+        current.Value = this;
+        return new CurrentScene(previous);
+    }
+
+    /// <summary>Makes this scene current until the scope is disposed, unless it already is (then the scope does nothing).</summary>
+    public CurrentScene MakeCurrentForNow() => current.Value == this ? default : MakeCurrent();
+
+    internal static void Restore(Scene? previous) => current.Value = previous;
 
     // ---- The frame ----
 
-    /// <summary>Runs one frame that covers <paramref name="realSeconds"/> of real time.</summary>
+    /// <summary>
+    /// Runs one frame that covers <paramref name="realSeconds"/> of real time. The frame runs
+    /// with this scene current (it is already, in a steady run), so its components reach its services.
+    /// </summary>
     public void Step(float realSeconds)
     {
+        using var scope = MakeCurrentForNow();
         Clock.BeginFrame(realSeconds);
         if (pauseNotified != Clock.IsPaused)
             NotifyPause();
@@ -483,7 +513,10 @@ public sealed class Scene
                 DestroyNow(root.SceneObject);
     }
 
-    /// <summary>Destroys every object, kills every tween and drops queued messages.</summary>
+    /// <summary>
+    /// Destroys every object, kills every tween and drops queued messages; services the scene
+    /// made itself are disposed (its preference file closed). It stops being current.
+    /// </summary>
     public void Close()
     {
         foreach (var root in RootList.ToArray())
@@ -491,13 +524,15 @@ public sealed class Scene
         ProcessDestroys();
         Tweens.KillAll();
         HostMessages.Clear();
+        if (ownsServices)
+            Services.Dispose();
         if (Current == this)
-            Current = null;
+            current.Value = null;
     }
 
     internal static void ResetCurrent()
     {
         Current?.Close();
-        Current = null;
+        current.Value = null;
     }
 }

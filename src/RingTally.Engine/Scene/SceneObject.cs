@@ -36,6 +36,17 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Makes a root object of <paramref name="scene"/>, whichever scene is current.</summary>
+    public SceneObject(Scene scene, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Name = name;
+        Node = new Node(this);
+        Scene = scene;
+        scene.RootList.Add(Node);
+        activeInHierarchy = true;
+    }
+
     /// <summary>An object outside every scene (used for copies before they join one).</summary>
     SceneObject(string name, bool activeSelf)
     {

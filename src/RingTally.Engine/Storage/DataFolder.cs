@@ -5,21 +5,19 @@ public static class DataFolder
 {
     public const string GameFolderName = "RingTally";
 
-    static string? current;
-
-    static DataFolder() => EngineStatics.Register(() => current = null);
-
     /// <summary>
-    /// The folder this run writes to: what <see cref="Use"/> chose (the executable's --data
-    /// option, a test's temporary folder), else <see cref="Default"/>.
+    /// The folder this run writes to, kept by the current scene (see <see cref="EngineServices.DataFolder"/>):
+    /// what <see cref="Use"/> chose (the executable's --data option, a test's temporary folder),
+    /// else <see cref="Default"/>.
     /// </summary>
-    public static string Current => current ?? Default;
+    public static string Current => EngineServices.Current.DataFolder ?? Default;
 
     /// <summary>Makes <paramref name="folder"/> the run's data folder, creating it.</summary>
     public static string Use(string? folder)
     {
-        current = Resolve(folder);
-        return current;
+        var resolved = Resolve(folder);
+        EngineServices.Current.DataFolder = resolved;
+        return resolved;
     }
 
     /// <summary>

@@ -1,207 +1,63 @@
-using System.Globalization;
-
 namespace RingTally.Engine;
 
 /// <summary>
-/// The game's translated strings: one table of key → text per language, a current language
-/// chosen by name, and look-ups that fall back to the first language added, then to the key.
+/// The game's translated strings: the <see cref="LanguageTables"/> of the current scene (see
+/// <see cref="EngineServices.Current"/>).
 /// </summary>
 public static class Localization
 {
-    static readonly List<string> Names = new();
-    static readonly Dictionary<string, Dictionary<string, string>> Tables = new(StringComparer.OrdinalIgnoreCase);
-    static Dictionary<string, string>? currentTable;
-    static readonly HashSet<string> RightToLeftNames = new(StringComparer.OrdinalIgnoreCase);
-    static readonly List<ILanguageFollower> Followers = new();
+    static LanguageTables Tables => EngineServices.Current.Languages;
 
-    static Localization() => EngineStatics.Register(Reset);
+    /// <inheritdoc cref="LanguageTables.CurrentLanguage"/>
+    public static string CurrentLanguage => Tables.CurrentLanguage;
 
-    /// <summary>The language look-ups use first; "" until one is set.</summary>
-    public static string CurrentLanguage { get; private set; } = "";
+    /// <inheritdoc cref="LanguageTables.Languages"/>
+    public static IReadOnlyList<string> Languages => Tables.Languages;
 
-    /// <summary>The languages in the order they were first added.</summary>
-    public static IReadOnlyList<string> Languages { get; } = Names.AsReadOnly();
-
-    /// <summary>Raised with the new language's name whenever <see cref="CurrentLanguage"/> changes.</summary>
-    public static event Action<string>? LanguageChanged;
-
-    /// <summary>
-    /// Adds a language, or replaces the table of one with the same name (compared without case;
-    /// it keeps its place and first spelling). The entries are copied.
-    /// </summary>
-    public static void AddLanguage(string name, IReadOnlyDictionary<string, string> entries)
+    /// <inheritdoc cref="LanguageTables.LanguageChanged"/>
+    public static event Action<string>? LanguageChanged
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        ArgumentNullException.ThrowIfNull(entries);
-        var table = new Dictionary<string, string>(entries, StringComparer.Ordinal);
-        if (Tables.TryGetValue(name, out var old))
-        {
-            if (ReferenceEquals(old, currentTable))
-                currentTable = table;
-        }
-        else
-        {
-            Names.Add(name);
-        }
-        Tables[name] = table; // an existing key keeps its spelling
+        add => Tables.LanguageChanged += value;
+        remove => Tables.LanguageChanged -= value;
     }
 
-    /// <summary>Marks a language as written right to left: labels that follow the language mirror their alignment in it.</summary>
-    public static void MarkRightToLeft(string name) => RightToLeftNames.Add(name);
+    /// <inheritdoc cref="LanguageTables.AddLanguage"/>
+    public static void AddLanguage(string name, IReadOnlyDictionary<string, string> entries) => Tables.AddLanguage(name, entries);
 
-    public static bool IsRightToLeft(string name) => RightToLeftNames.Contains(name);
+    /// <inheritdoc cref="LanguageTables.MarkRightToLeft"/>
+    public static void MarkRightToLeft(string name) => Tables.MarkRightToLeft(name);
 
-    /// <summary>True while the current language is written right to left.</summary>
-    public static bool RightToLeft => RightToLeftNames.Contains(CurrentLanguage);
+    public static bool IsRightToLeft(string name) => Tables.IsRightToLeft(name);
 
-    /// <summary>
-    /// Tells <paramref name="follower"/> of every change of language from now on, after the
-    /// <see cref="LanguageChanged"/> handlers (one list for all the labels of a scene, rather than
-    /// one event handler each).
-    /// </summary>
-    public static void Follow(ILanguageFollower follower) => Followers.Add(follower);
+    /// <inheritdoc cref="LanguageTables.RightToLeft"/>
+    public static bool RightToLeft => Tables.RightToLeft;
 
-    public static void Unfollow(ILanguageFollower follower) => Followers.Remove(follower);
+    /// <inheritdoc cref="LanguageTables.Follow"/>
+    public static void Follow(ILanguageFollower follower) => Tables.Follow(follower);
 
-    /// <summary>
-    /// Adds <paramref name="entries"/> to the table of a language (any case), creating the
-    /// language when it is new; an entry replaces one with the same key. Lets several parts of
-    /// a program (the game, a host shell) keep their own tables of one language.
-    /// </summary>
-    public static void AddEntries(string name, IReadOnlyDictionary<string, string> entries)
-    {
-        ArgumentNullException.ThrowIfNull(entries);
-        if (!Tables.TryGetValue(name, out var table))
-        {
-            AddLanguage(name, entries);
-            return;
-        }
-        foreach (var (key, value) in entries)
-            table[key] = value;
-    }
+    public static void Unfollow(ILanguageFollower follower) => Tables.Unfollow(follower);
 
-    /// <summary>True when the table of <paramref name="language"/> (any case) holds <paramref name="key"/> itself, without falling back.</summary>
-    public static bool Contains(string language, string key) =>
-        Tables.TryGetValue(language, out var table) && table.ContainsKey(key);
+    /// <inheritdoc cref="LanguageTables.AddEntries"/>
+    public static void AddEntries(string name, IReadOnlyDictionary<string, string> entries) => Tables.AddEntries(name, entries);
 
-    /// <summary>The keys of one language's table (empty for an unknown language).</summary>
-    public static IReadOnlyCollection<string> KeysOf(string language) =>
-        Tables.TryGetValue(language, out var table) ? table.Keys : Array.Empty<string>();
+    /// <inheritdoc cref="LanguageTables.Contains"/>
+    public static bool Contains(string language, string key) => Tables.Contains(language, key);
 
-    /// <summary>
-    /// Reads a table whose header row is <c>key,language1,language2,…</c> and whose other rows
-    /// hold a key and its texts, and adds (or replaces) each of those languages. Fields may be
-    /// quoted to hold commas, line breaks and doubled quotes; empty cells are left out so that
-    /// the look-up falls back for them; a repeated key keeps its first row. With
-    /// <paramref name="merge"/> the rows join a language's table instead of replacing it.
-    /// Returns the languages read.
-    /// </summary>
-    public static IReadOnlyList<string> LoadCsv(string csvText, bool merge = false)
-    {
-        ArgumentNullException.ThrowIfNull(csvText);
-        var rows = CsvReader.Read(csvText);
-        if (rows.Count == 0)
-            return Array.Empty<string>();
-        var header = rows[0];
-        var tables = new Dictionary<string, string>?[header.Count];
-        for (int column = 1; column < header.Count; column++)
-        {
-            if (header[column].Trim().Length > 0)
-                tables[column] = new Dictionary<string, string>(StringComparer.Ordinal);
-            else
-                Log.Warning($"localization table: column {column + 1} has no language name and is ignored");
-        }
-        var keys = new HashSet<string>(StringComparer.Ordinal);
-        for (int r = 1; r < rows.Count; r++)
-        {
-            var row = rows[r];
-            if (row[0].Length == 0)
-                continue;
-            if (!keys.Add(row[0]))
-            {
-                Log.Warning($"localization table: key \"{row[0]}\" appears again; the first row is kept");
-                continue;
-            }
-            if (row.Count > header.Count)
-                Log.Warning($"localization table: row \"{row[0]}\" has more cells than languages; the extra ones are ignored");
-            for (int column = 1; column < Math.Min(row.Count, header.Count); column++)
-                if (row[column].Length > 0)
-                    tables[column]?.Add(row[0], row[column]);
-        }
-        var languages = new List<string>();
-        for (int column = 1; column < header.Count; column++)
-        {
-            if (tables[column] is { } table)
-            {
-                languages.Add(header[column].Trim());
-                if (merge)
-                    AddEntries(languages[^1], table);
-                else
-                    AddLanguage(languages[^1], table);
-            }
-        }
-        return languages;
-    }
+    /// <inheritdoc cref="LanguageTables.KeysOf"/>
+    public static IReadOnlyCollection<string> KeysOf(string language) => Tables.KeysOf(language);
 
-    /// <summary>Makes <paramref name="name"/> (any case) current; an unknown name is reported and changes nothing.</summary>
-    public static bool SetLanguage(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!Tables.TryGetValue(name, out var table))
-        {
-            Log.Warning($"unknown language \"{name}\"; staying with \"{CurrentLanguage}\"");
-            return false;
-        }
-        currentTable = table;
-        var spelling = Names.First(n => Tables.Comparer.Equals(n, name));
-        if (spelling != CurrentLanguage)
-        {
-            CurrentLanguage = spelling;
-            LanguageChanged?.Invoke(spelling);
-            for (int i = 0; i < Followers.Count; i++)
-                Followers[i].LanguageChanged();
-        }
-        return true;
-    }
+    /// <inheritdoc cref="LanguageTables.LoadCsv"/>
+    public static IReadOnlyList<string> LoadCsv(string csvText, bool merge = false) => Tables.LoadCsv(csvText, merge);
 
-    /// <summary>The text of <paramref name="key"/> in the current language, else in the first language added.</summary>
-    public static bool TryGet(string key, out string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (currentTable != null && currentTable.TryGetValue(key, out value!))
-            return true;
-        if (Names.Count > 0 && Tables[Names[0]].TryGetValue(key, out value!))
-            return true;
-        value = "";
-        return false;
-    }
+    /// <inheritdoc cref="LanguageTables.SetLanguage"/>
+    public static bool SetLanguage(string name) => Tables.SetLanguage(name);
 
-    /// <summary>Like <see cref="TryGet"/>, but the key itself when no language has it.</summary>
-    public static string Get(string key) => TryGet(key, out var value) ? value : key;
+    /// <inheritdoc cref="LanguageTables.TryGet"/>
+    public static bool TryGet(string key, out string value) => Tables.TryGet(key, out value);
 
-    /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in, formatted the same in every culture.</summary>
-    public static string Get(string key, params object[] args)
-    {
-        var format = Get(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, args);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"localized text of \"{key}\" is not a valid format: \"{format}\"");
-            return format;
-        }
-    }
+    /// <inheritdoc cref="LanguageTables.Get(string)"/>
+    public static string Get(string key) => Tables.Get(key);
 
-    static void Reset()
-    {
-        Names.Clear();
-        Tables.Clear();
-        currentTable = null;
-        CurrentLanguage = "";
-        LanguageChanged = null;
-        RightToLeftNames.Clear();
-        Followers.Clear();
-    }
+    /// <inheritdoc cref="LanguageTables.Get(string, object[])"/>
+    public static string Get(string key, params object[] args) => Tables.Get(key, args);
 }

@@ -1,9 +1,11 @@
 namespace RingTally.Engine;
 
-/// <summary>The measurer every text layout uses; the window backend replaces the default.</summary>
+/// <summary>The measurer every text layout uses: the current scene's (see <see cref="EngineServices.TextMeasurer"/>); the window puts its own there.</summary>
 public static class TextMetrics
 {
-    static TextMetrics() => EngineStatics.Register(() => Measurer = ApproximateTextMeasurer.Instance);
-
-    public static ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+    public static ITextMeasurer Measurer
+    {
+        get => EngineServices.Current.TextMeasurer;
+        set => EngineServices.Current.TextMeasurer = value;
+    }
 }

@@ -3,7 +3,7 @@ namespace RingTally.Engine.Tests;
 [Collection("Engine")]
 public sealed class HostMessageQueueTests : IDisposable
 {
-    readonly LogCapture capture = new();
+    readonly LogCapture capture;
     readonly List<string> calls = new();
     readonly Scene scene;
 
@@ -12,6 +12,8 @@ public sealed class HostMessageQueueTests : IDisposable
     public HostMessageQueueTests()
     {
         scene = new Scene();
+        scene.MakeCurrent();
+        capture = new LogCapture();
     }
 
     public void Dispose()

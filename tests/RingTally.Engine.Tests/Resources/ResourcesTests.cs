@@ -89,6 +89,8 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void Registered_template_builds_on_first_use_and_copies_into_the_scene()
     {
+        var scene = new Scene();
+        scene.MakeCurrent();
         int builds = 0;
         var registered = Resources.RegisterTemplate("prefabs/ring", () =>
         {
@@ -97,7 +99,6 @@ public sealed class ResourcesTests : IDisposable
             root.AddComponent<Marker>();
             return root;
         });
-        var scene = new Scene();
 
         var template = Resources.Load<Template>("prefabs/ring");
         Assert.Same(registered, template);

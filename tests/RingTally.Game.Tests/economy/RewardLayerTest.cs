@@ -91,8 +91,8 @@ public abstract class RewardLayerTest : GameplaySceneTest
     {
         var store = Preferences.Store;
         EngineStatics.ResetAll();
-        Preferences.Store = store;
         Scene.MakeCurrent();
+        Preferences.Store = store;
         foreach (var root in Scene.Roots.ToList())
             root.SceneObject.Destroy();
         Host.Step();

@@ -192,10 +192,10 @@ public sealed class SingletonTests : GameTest
         TimerHandle.Init();
         // A component singleton kept alive in a scene that the reset does not close.
         var probe = SingletonMonoTests.Probe.Instance;
-        new Scene();
+        new Scene().MakeCurrent();
 
         EngineStatics.ResetAll();
-        new Scene();
+        new Scene().MakeCurrent();
 
         Assert.True(probe.Exists);
         Assert.Null(TimerHandle._ins);

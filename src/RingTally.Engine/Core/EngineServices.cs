@@ -1,0 +1,102 @@
+namespace RingTally.Engine;
+
+/// <summary>
+/// What a running game asks the engine for beyond its scene graph: the preference store, the
+/// resources, sound, the text measurer, the host classes, the language tables, the web page
+/// launcher, the data folder, the random source, the log, and the values other layers keep per
+/// scene (<see cref="SceneLocal{T}"/>). Each <see cref="Scene"/> holds one set; whoever builds
+/// the scene (the program, the window, the headless host of a test) fills it in. The static
+/// classes of the same names (<see cref="Engine.Preferences"/>, <see cref="Engine.Resources"/>,
+/// <see cref="Engine.Log"/>…) reach the set of <see cref="Scene.Current"/>, so two scenes made
+/// current on different threads or async flows never see each other's state.
+/// </summary>
+public sealed class EngineServices : IDisposable
+{
+    IPreferenceStore preferences = new MemoryPreferenceStore();
+    Action<Uri> webPageLauncher = LogOnly;
+    static int localCount;
+    readonly object localsGate = new();
+    volatile object?[] locals = Array.Empty<object?>();
+
+    /// <summary>
+    /// The set used where no scene is current: start-up before the scene exists, tools that
+    /// need no scene. Shared by the whole process, so code that can run beside other scenes
+    /// makes its own scene current first.
+    /// </summary>
+    public static EngineServices Unscened { get; private set; } = new();
+
+    internal static void ForgetUnscened()
+    {
+        var old = Unscened;
+        Unscened = new EngineServices();
+        old.Dispose();
+    }
+
+    /// <summary>The set of the current scene, else <see cref="Unscened"/>.</summary>
+    public static EngineServices Current => Scene.Current?.Services ?? Unscened;
+
+    /// <summary>Where preferences are read and written; an empty memory store until the program sets a file-backed one. Replacing it does not dispose the previous one.</summary>
+    public IPreferenceStore Preferences
+    {
+        get => preferences;
+        set => preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ResourceCatalog Resources { get; } = new();
+
+    public AudioOutput Audio { get; } = new();
+
+    /// <summary>The measurer every text layout uses; the window puts its fonts' measurer here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    public HostClasses HostClasses { get; } = new();
+
+    public LanguageTables Languages { get; } = new();
+
+    /// <summary>What opens a checked web address; until the program sets the system browser, a page is only logged.</summary>
+    public Action<Uri> WebPageLauncher
+    {
+        get => webPageLauncher;
+        set => webPageLauncher = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The folder chosen for this run's files (see <see cref="Engine.DataFolder.Use"/>); null for the default.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>The game's random source, seeded from the clock unless a host or a test seeds it.</summary>
+    public Random Random { get; set; } = new();
+
+    public LogOutput Log { get; } = new();
+
+    /// <summary>The value slot <paramref name="index"/> of <see cref="SceneLocal{T}"/>, made on first use.</summary>
+    internal SceneLocal<T>.Slot SlotOf<T>(int index)
+    {
+        var table = locals;
+        if (index < table.Length && table[index] is SceneLocal<T>.Slot slot)
+            return slot;
+        // First use in this set: a worker of the scene may come here at the same time.
+        lock (localsGate)
+        {
+            if (index >= locals.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, locals.Length * 2)];
+                locals.CopyTo(grown, 0);
+                locals = grown;
+            }
+            return (SceneLocal<T>.Slot)(locals[index] ??= new SceneLocal<T>.Slot());
+        }
+    }
+
+    /// <summary>A new slot number for a <see cref="SceneLocal{T}"/>; one counter for every T, since all share one table.</summary>
+    internal static int NewLocalIndex() => Interlocked.Increment(ref localCount) - 1;
+
+    /// <summary>Disposes the preference store when it is disposable (a file store closes its file).</summary>
+    public void Dispose()
+    {
+        var store = preferences;
+        preferences = new MemoryPreferenceStore();
+        (store as IDisposable)?.Dispose();
+    }
+
+    static void LogOnly(Uri uri) => Engine.Log.Info($"web page {uri} (no browser in this run)");
+}
