@@ -52,7 +52,7 @@ public class MirroredImageTests : IDisposable
     public void A_negative_x_scale_draws_the_picture_and_its_fill_mirrored()
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });
-        var scene = new Scene();
+        var scene = Scene.Current!;
         scene.Graphics.Background = Backdrop;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -131,16 +131,18 @@ public sealed class CoinSysNewTests : RewardLayerTest
     public static TheoryData<string, decimal, string> Balances => new()
     {
         { "en_US", 0m, "Rp0" },
-        { "en_US", 15000m, "Rp15000" },
+        { "en_US", 15000m, "Rp15,000" },
+        { "in_id", 15000m, "Rp15.000" },
         { "in_id", 0.25m, "Rp0,25" },
         { "en_US", 0.25m, "Rp0.25" },
-        { "pt_BR", 1234.5m, "Rp1234,5" },
+        { "pt_BR", 1234.5m, "Rp 1.234,5" },
+        { "ar_EG", 1234.5m, "Rp 1,234.5" },
         { "en_US", 7.1m, "Rp7.1" },
     };
 
     [Theory]
     [MemberData(nameof(Balances))]
-    public void FreshMoneyTxt_shows_the_hosts_balance_with_the_languages_decimal_separator(string languageCode, decimal cash, string shown)
+    public void FreshMoneyTxt_shows_the_hosts_balance_as_the_language_writes_money(string languageCode, decimal cash, string shown)
     {
         StartToOverlay(new HostShellSettings { LanguageCode = languageCode, CoinBalance = cash * 100 });
 

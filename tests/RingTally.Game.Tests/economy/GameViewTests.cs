@@ -28,7 +28,7 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         Assert.Equal(cashMode ? 1 : 0, Commands("callUpdateBalance").Count);
         Assert.Equal(cashMode, view.go is { Exists: true });
         Assert.Equal(Developer.FormattingCoinNumber(), view.coinTxt!.Content);
-        Assert.Equal("1250", view.coinTxt.Content);
+        Assert.Equal("1,250", view.coinTxt.Content);
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         var shell = CurrentShell;
         Assert.Equal(expected, shell.Coins);
         Assert.Equal((float)expected, UserData.Single.gold);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
+        Assert.Equal(expected.ToString("#,0.##", CultureInfo.InvariantCulture), overlay.coinTxt!.Content); // as English writes it
     }
 
     /// <summary>The withdraw panel's money text, counted up by the flights, ends on the host's cash (the count runs 1 s from the first landing coin).</summary>

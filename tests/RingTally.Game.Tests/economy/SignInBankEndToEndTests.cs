@@ -73,7 +73,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
     {
         Assert.Equal(expected, CurrentShell.Coins);
         Assert.Equal((float)expected, UserData.Single.gold);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
+        Assert.Equal(expected.ToString("#,0.##", CultureInfo.InvariantCulture), overlay.coinTxt!.Content); // as English writes it
     }
 
     [Fact]

@@ -41,21 +41,31 @@ public static class NumberTexts
         _ => "en-US",
     };
 
-    /// <summary>A whole number with the language's group separator: 12,500 / 12.500.</summary>
-    public static string Whole(double value, string language) => Math.Round(value).ToString("#,0", FormatOf(language));
+    /// <summary>A whole number with the language's group separator, rounded half away from zero: 12,500 / 12.500.</summary>
+    public static string Whole(double value, string language) => value.ToString("#,0", FormatOf(language));
 
     /// <summary>
     /// An amount with as many fraction digits as the host's pattern has (the "0.00" of
     /// <c>UserData.numCount</c>), grouped, with the language's decimal separator, trailing
-    /// fraction zeros dropped: 1234.5 with "0.00" → "1,234.5" / "1.234,5".
+    /// fraction zeros dropped unless <paramref name="trimmed"/> is off (a count on its way):
+    /// 1234.5 with "0.00" → "1,234.5" / "1.234,5", untrimmed "1,234.50".
     /// </summary>
-    public static string Amount(double value, string hostPattern, string language)
+    public static string Amount(double value, string hostPattern, string language, bool trimmed = true)
     {
         var format = FormatOf(language);
         int point = hostPattern.IndexOf('.');
         int digits = point < 0 ? 0 : hostPattern.Length - point - 1;
-        return AmountText.Trim(value.ToString("N" + digits.ToString(CultureInfo.InvariantCulture), format), format.NumberDecimalSeparator);
+        string text = value.ToString(GroupedPattern(digits), format);
+        return trimmed ? AmountText.Trim(text, format.NumberDecimalSeparator) : text;
     }
+
+    static readonly string[] GroupedPatterns = ["#,0", "#,0.0", "#,0.00", "#,0.000", "#,0.0000"];
+
+    /// <summary>
+    /// A custom pattern rather than "N": it rounds half away from zero as the host's own pattern
+    /// does (2.5 → "3"), where "N" rounds half to even.
+    /// </summary>
+    static string GroupedPattern(int digits) => digits < GroupedPatterns.Length ? GroupedPatterns[digits] : "#,0." + new string('0', digits);
 
     /// <summary>An amount with its money unit where the language puts it: "Rp5" (English, Indonesian), "R$ 5" (Portuguese), "AED 5" (Arabic).</summary>
     public static string Money(string amount, string unit, string language)
