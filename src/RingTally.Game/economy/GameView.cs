@@ -206,7 +206,10 @@ public sealed class GameView : BaseView
             targetMoneyTxt2.Content = targetText;
     }
 
-    string WithUnit(string number) => language == "Arab" ? number + moneyType : moneyType + number;
+    /// <summary>A host amount with the money unit, as the language writes money (a text that is no number keeps the unit's old place).</summary>
+    string WithUnit(string number) => HostNumber.TryParse(number, out float value)
+        ? NumberTexts.Money(NumberTexts.Amount(value, UserData.Single.numCount, language), moneyType, language)
+        : language == "Arab" ? number + moneyType : moneyType + number;
 
     IEnumerator BubbleWhenReady()
     {

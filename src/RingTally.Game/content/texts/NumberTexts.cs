@@ -81,6 +81,22 @@ public static class NumberTexts
         };
     }
 
+    /// <summary>
+    /// A money text the host wrote itself ("Rp37.5", "37.5Rp": its unit and a number with "."
+    /// as the decimal point) as the language writes money, with the host's number of fraction
+    /// digits; a text of another shape comes back as it is.
+    /// </summary>
+    public static string HostMoney(string hostText, string unit, string hostPattern, string language)
+    {
+        if (unit.Length == 0 || hostText.Length <= unit.Length)
+            return hostText;
+        string number = hostText.StartsWith(unit, StringComparison.Ordinal) ? hostText[unit.Length..]
+            : hostText.EndsWith(unit, StringComparison.Ordinal) ? hostText[..^unit.Length] : "";
+        return HostNumber.TryParse(number, out float value) && number.Trim().Length == number.Length
+            ? Money(Amount(value, hostPattern, language), unit, language)
+            : hostText;
+    }
+
     /// <summary>A gain: the plus sign before the number in every language.</summary>
     public static string Gain(string number) => "+" + number;
 }
