@@ -127,7 +127,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         var bank = View<BankView>()!;
         Assert.True(IsOpen<BankView>());
         Assert.True(shell.IsNativeShowing);
-        Assert.Equal("800 = 8Rp", bank.coinsTxt!.Content);
+        Assert.Equal("800 = Rp8", bank.coinsTxt!.Content);
 
         Press(bank.SceneObject.Find("Bg/ReceiveBtn")!);
         Assert.False(shell.IsNativeShowing);
