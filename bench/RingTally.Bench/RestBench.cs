@@ -1,19 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using RingTally.Desktop;
 using RingTally.Engine;
 using RingTally.Engine.Raylib;
-using RingTally.Game;
 using Rl = Raylib_cs;
 
 namespace RingTally.Bench;
 
 /// <summary>
 /// What a screen at rest costs, each case in a fresh process of its own so their memory
-/// compares: the game on level 5 with nothing moving and cash-reward mode off, the same with
-/// cash mode on (its marquee and bubble keep moving), and a bare Raylib-cs loop at 60 frames a
-/// second drawing a few cubes and a line of text. Each runs its window loop at 60 frames a second
+/// compares: the game's own launcher on level 5 with nothing moving and cash-reward mode off,
+/// the same with cash mode on (its marquee and bubble keep moving), and a bare Raylib-cs loop
+/// at 60 frames a second drawing a few cubes and a line of text. Each runs its window loop at 60 frames a second
 /// for <see cref="WarmupSeconds"/>, then is measured for <see cref="MeasuredSeconds"/>. One line
 /// per case: <c>rest L: cpu C cores, frames F/s, rss R MB</c> (cores: process CPU time over wall
 /// time, every thread counted; frames: frames drawn and shown a second; rss at the end), then
@@ -30,8 +28,8 @@ internal static class RestBench
     public static void Run()
     {
         Console.WriteLine($"at rest: the window loop at 60 frames a second, {MeasuredSeconds} s measured after {WarmupSeconds} s, each case in its own process");
-        RunChild("game-off");
-        RunChild("game-on");
+        Game(cashMode: false);
+        Game(cashMode: true);
         RunChild("bare");
         var game = FirstFrames();
         var bare = RunChild("bare-first");
@@ -45,10 +43,6 @@ internal static class RestBench
         Log.Enabled = false;
         switch (which)
         {
-            case "game-off":
-            case "game-on":
-                Game(cashMode: which == "game-on");
-                break;
             case "bare":
                 Bare(MeasuredSeconds);
                 break;
@@ -85,47 +79,89 @@ internal static class RestBench
         return result;
     }
 
-    /// <summary>The game as its window run builds it, on the level at rest with the start panel slid away, the reward layer above it.</summary>
+    /// <summary>
+    /// The game's own launcher on the level at rest (the start panel slid away, the reward layer
+    /// above it, its log off), measured from outside: its CPU time and resident memory from /proc,
+    /// its frame counters from the lines it writes once a second when asked (see <see cref="FrameCountLog"/>).
+    /// </summary>
     static void Game(bool cashMode)
     {
-        EngineStatics.ResetAll();
-        Log.Enabled = false;
+        var launcher = GameLauncher();
+        if (launcher == null)
+            return;
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-rest-");
         try
         {
-            var options = new RunOptions { DataFolder = folder.FullName, Level = RestLevel, Open = "play", CashMode = cashMode, Quiet = true };
-            DataFolder.Use(folder.FullName);
-            using var store = new SqlitePreferenceStore(Path.Combine(folder.FullName, SqlitePreferenceStore.DefaultFileName));
-            Preferences.Store = store;
-            Preferences.SetInt(StoredKeys.Level, RestLevel);
-            using var window = RingTally.Desktop.Program.OpenWindow(options)!;
-            var scene = new Scene();
-            RingTally.Desktop.Program.BuildScene(scene, options);
-            // The splash hands over, the start panel slides away and the board lands, in real time.
-            var warmup = Stopwatch.StartNew();
-            window.Run(scene, stopWhen: () => warmup.Elapsed.TotalSeconds >= WarmupSeconds);
-
-            var renderer = window.Renderer;
-            long drawn = renderer.FramesDrawn, worlds = renderer.WorldsDrawn;
-            int run = window.FramesRun;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            var wall = Stopwatch.StartNew();
-            window.Run(scene, stopWhen: () => wall.Elapsed.TotalSeconds >= MeasuredSeconds);
-            double seconds = wall.Elapsed.TotalSeconds;
-            using var self = Process.GetCurrentProcess();
-            double cores = (self.TotalProcessorTime - cpu).TotalSeconds / seconds;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            int frames = window.FramesRun - run;
-            Print($"rest {RestLevel} cash {(cashMode ? "on" : "off")}", cores, (renderer.FramesDrawn - drawn) / seconds, self.WorkingSet64,
-                $"{frames / seconds:0.0} frames stepped a second, {(renderer.WorldsDrawn - worlds) / seconds:0.0} worlds drawn a second, {allocated / (double)frames:0.#} B allocated a frame");
-            Preferences.Store = new MemoryPreferenceStore();
+            var start = new ProcessStartInfo(launcher) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.Environment[FrameCountLog.EnvironmentVariable] = "1";
+            foreach (var arg in new[] { "--data", folder.FullName, "--level", $"{RestLevel}", "--open", "play", "--cash-mode", cashMode ? "on" : "off", "--quiet" })
+                start.ArgumentList.Add(arg);
+            using var child = Process.Start(start)!;
+            child.StandardError.ReadToEndAsync();
+            Stopwatch? clock = null;
+            Counts? before = null;
+            TimeSpan cpu = default;
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) != null)
+            {
+                if (!line.StartsWith(FrameCountLog.Prefix, StringComparison.Ordinal))
+                    continue;
+                // The warm-up counts from the first frame: the splash hands over, the start panel
+                // slides away and the board lands, in real time.
+                clock ??= Stopwatch.StartNew();
+                if (before == null)
+                {
+                    if (clock.Elapsed.TotalSeconds < WarmupSeconds)
+                        continue;
+                    before = Counts.Parse(line, clock.Elapsed);
+                    cpu = child.TotalProcessorTime;
+                    continue;
+                }
+                var after = Counts.Parse(line, clock.Elapsed);
+                if ((after.At - before.At).TotalSeconds < MeasuredSeconds)
+                    continue;
+                double seconds = (after.At - before.At).TotalSeconds;
+                double cores = (child.TotalProcessorTime - cpu).TotalSeconds / seconds;
+                long rss = ResidentBytes(child.Id);
+                long frames = after.Stepped - before.Stepped;
+                Print($"rest {RestLevel} cash {(cashMode ? "on" : "off")}", cores, (after.Drawn - before.Drawn) / seconds, rss,
+                    string.Create(CultureInfo.InvariantCulture,
+                        $"the game's launcher; {frames / seconds:0.0} frames stepped a second, {(after.Worlds - before.Worlds) / seconds:0.0} worlds drawn a second, {(after.Bytes - before.Bytes) / (double)Math.Max(1, frames):0.#} B allocated a frame"));
+                break;
+            }
+            if (!child.HasExited)
+                child.Kill();
+            child.WaitForExit();
+            if (before == null)
+                Console.WriteLine($"  (the game logged no frame counts; exit code {child.ExitCode})");
         }
         finally
         {
             folder.Delete(recursive: true);
         }
-        EngineStatics.ResetAll();
+    }
+
+    /// <summary>One line of the game's frame counters, and when the bench read it.</summary>
+    sealed record Counts(long Stepped, long Drawn, long Worlds, long Bytes, TimeSpan At)
+    {
+        // "frame counts: 180 stepped, 150 drawn, 40 worlds, 123456 bytes"
+        public static Counts Parse(string line, TimeSpan at)
+        {
+            var parts = line[FrameCountLog.Prefix.Length..].Split(',', StringSplitOptions.TrimEntries);
+            long Number(int i) => long.Parse(parts[i].Split(' ')[0], CultureInfo.InvariantCulture);
+            return new Counts(Number(0), Number(1), Number(2), Number(3), at);
+        }
+    }
+
+    /// <summary>The resident memory of process <paramref name="pid"/>, from its VmRSS line in /proc.</summary>
+    static long ResidentBytes(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        }
+        return 0;
     }
 
     /// <summary>A bare raylib loop: a few cubes under a camera and a line of text, every frame drawn, for <paramref name="seconds"/> after the warm-up (0: one frame).</summary>

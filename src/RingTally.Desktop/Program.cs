@@ -51,6 +51,7 @@ public static class Program
         }
         // The scene's services dispose the store (closing its file) when the scene closes.
         Preferences.Store = new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName));
+        PaintedArtCache.Folder = Path.Combine(folder, ArtFolderName);
         if (options.Level is int level)
             Preferences.SetInt(StoredKeys.Level, level);
         if (options.Autoplay is int levels)
@@ -98,6 +99,9 @@ public static class Program
                                 (window.Renderer.CaptureFailure is { } why ? $" ({why})." : "."));
         return false;
     }
+
+    /// <summary>The folder in the data folder where the painted art is kept between runs.</summary>
+    public const string ArtFolderName = "art";
 
     /// <summary>The file in the data folder that keeps the window's size, place and full-screen state between runs.</summary>
     public const string WindowFileName = "window.json";
@@ -151,7 +155,8 @@ public static class Program
         Define.isLog = Log.Enabled;
         Define.isBank = options.Bank;
         // A preview of another panel leaves out the sign-in panel, which would cover it.
-        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: options.Open is null || PanelPreview.ShowsSignIn(options.Open)));
+        // The views' trees the splash does not need are built over the frames after the first.
+        RewardLayer.Build(new RewardLayer.Settings(SignInPanel: options.Open is null || PanelPreview.ShowsSignIn(options.Open), PrototypesAhead: false));
         if (options.Open != null)
             PanelPreview.Add(options.Open);
         return () => $"level {manager.currentLevel}, {manager.goldValue} gold; {Summary(shell)}";

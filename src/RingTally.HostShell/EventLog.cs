@@ -11,7 +11,8 @@ namespace RingTally.HostShell;
 /// {"time":"2025-06-01T09:30:00.0000000+02:00","frame":42,"method":"reportData","arguments":["a","b","c"]}.
 /// The time is the scene clock's "now" (injectable, so tests can fix it). Each line is in the
 /// file, and the file closed, before <see cref="Write"/> returns; the line is built in a buffer
-/// kept between events and handed to the file in one unbuffered write.
+/// kept between events and handed to the file in one unbuffered write. A path that is not a
+/// regular file (a pipe, a device, a folder) is refused, with one warning for the run.
 /// </summary>
 internal sealed class EventLog
 {
@@ -19,7 +20,7 @@ internal sealed class EventLog
 
     readonly ArrayBufferWriter<byte> buffer = new(256);
     readonly Utf8JsonWriter json;
-    bool failed;
+    bool failed, refused;
 
     public EventLog(string folder)
     {
@@ -41,6 +42,14 @@ internal sealed class EventLog
             WriteLine(json, now, frame, method, arguments);
             json.Flush();
             buffer.Write("\n"u8);
+            // A pipe would hold the game until someone reads it, a device takes the events nowhere.
+            if (FileKind.NotRegular(Path) is { } why)
+            {
+                if (!refused)
+                    Log.Warning($"analytics events are not written: {Path} {why}");
+                refused = true;
+                return;
+            }
             try
             {
                 // The UTF-8 bytes as they are, without a byte-order mark: a strict JSON-lines reader takes one as part of the first line.

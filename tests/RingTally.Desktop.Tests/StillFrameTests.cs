@@ -205,6 +205,49 @@ public class StillFrameTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    static readonly Color Cover = Color.FromBytes(120, 40, 160);
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Under_a_cover_over_the_whole_picture_the_world_waits_and_shows_as_it_is_when_the_cover_goes(bool smooth, bool changedUnderCover)
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = smooth });
+        var still = Build(window);
+        var renderer = window.Renderer;
+        var cover = UiBuilder.Box(still.Panel.Node.Parent!.SceneObject, "Cover", Vector2.Zero, new Vector2(Screen.Width, Screen.Height), Cover);
+        string covered = folder.File("covered.png"), uncovered = folder.File("uncovered.png");
+
+        // The first frame draws the cover alone; the world is drawn (into its cache) only once
+        // the screen is up and it holds still.
+        renderer.CaptureNextFrame(covered);
+        still.Scene.Step(1f / 60f);
+        Assert.Equal(0, renderer.WorldsDrawn);
+        var first = Read(covered);
+        AssertColour(Cover, first, WorldSpot(first));
+        AssertColour(Cover, first, PanelSpot(first));
+        still.Label.Content = " ";
+        still.Scene.Step(1f / 60f);
+        Assert.Equal(1, renderer.WorldsDrawn);
+
+        if (changedUnderCover)
+        {
+            still.Box.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Changed;
+            still.Scene.Step(1f / 60f);
+        }
+        cover.SceneObject.SetActive(false);
+        renderer.CaptureNextFrame(uncovered);
+        still.Scene.Step(1f / 60f);
+
+        var image = Read(uncovered);
+        AssertColour(changedUnderCover ? Changed : WorldBox, image, WorldSpot(image));
+        AssertColour(Panel, image, PanelSpot(image));
+        AssertColour(Backdrop, image, BackdropSpot(image));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     [Fact]
     public void In_the_window_loop_a_still_scene_keeps_its_clock_but_is_drawn_rarely()
     {

@@ -1,3 +1,5 @@
+using RingTally.Engine;
+using RingTally.Engine.Tests;
 using System.Globalization;
 using System.Text.Json;
 
@@ -94,5 +96,66 @@ public class EventsFileTests : HostShellTest
         Command("report", "game_start");
         Assert.Null(shell.EventsPath);
         Assert.Single(shell.Calls);
+    }
+
+    [Fact]
+    public void A_pipe_as_the_events_file_is_refused_with_one_warning_and_never_opened()
+    {
+        string path = Path.Combine(Folder, "events.jsonl");
+        using var pipe = new OddFile(path, OddFile.Pipe, 0, content: null);
+        // A reader waits on the pipe, again after each writer, so a write that opened it would
+        // go through (and be seen) instead of holding the test.
+        string read = "";
+        bool done = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+                read += File.ReadAllText(path);
+        }) { IsBackground = true };
+        reader.Start();
+        var shell = Install(files: true);
+
+        Command("report", "game_start");
+        Command("reportData", "complete_show", "type", "level");
+
+        // A writer of the test's own lets the reader finish.
+        Volatile.Write(ref done, true);
+        File.WriteAllText(path, "");
+        reader.Join();
+        Assert.Equal("", read);
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Contains(path, warning.Text);
+        Assert.Contains("pipe", warning.Text);
+        Assert.Equal(2, shell.CallCount);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "device")]
+    [InlineData("/dev/null", "device")]
+    public void A_link_to_a_device_as_the_events_file_is_refused_with_one_warning(string device, string kind)
+    {
+        string path = Path.Combine(Folder, "events.jsonl");
+        File.CreateSymbolicLink(path, device);
+        Install(files: true);
+
+        Command("report", "game_start");
+        Command("report", "game_splash_load");
+
+        var warning = Assert.Single(Logged, l => l.Level != LogLevel.Info);
+        Assert.Contains(path, warning.Text);
+        Assert.Contains(kind, warning.Text);
+    }
+
+    [Fact]
+    public void An_empty_events_file_is_a_regular_one_and_is_appended_to()
+    {
+        string path = Path.Combine(Folder, "events.jsonl");
+        File.WriteAllBytes(path, []);
+        Install(files: true);
+
+        Command("report", "game_start");
+
+        Assert.Single(File.ReadAllLines(path));
+        Assert.DoesNotContain(Logged, l => l.Level != LogLevel.Info);
     }
 }

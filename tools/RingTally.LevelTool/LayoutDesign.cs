@@ -50,17 +50,4 @@ public static class LayoutDesign
 
     static List<TransformItem> Row(float[] xs, float y, float z) =>
         xs.Select(x => new TransformItem { posx = x, posy = y, posz = z, rotx = 0 }).ToList();
-
-    /// <summary>The tallest pillar that fits the screen at a place, per the level check's outline.</summary>
-    public static int MaxFittingTall(TransformItem place)
-    {
-        for (int tall = PillarHeights.Max; tall >= PillarHeights.Min; tall--)
-        {
-            if (LevelCheck.OutlinePoints(place, tall).All(p =>
-                    p.Canvas.X >= LevelCheck.CanvasLeft && p.Canvas.X <= LevelCheck.CanvasRight &&
-                    p.Canvas.Y >= LevelCheck.CanvasBottom && p.Canvas.Y <= LevelCheck.CanvasTop))
-                return tall;
-        }
-        return 0;
-    }
 }

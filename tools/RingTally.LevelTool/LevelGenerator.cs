@@ -113,8 +113,6 @@ public sealed class LevelGenerator
 
     Leves? Search(int level, int n, int low, int high)
     {
-        var places = BoardGeometry.Places(layouts, n);
-        var caps = places.Take(n).Select(LayoutDesign.MaxFittingTall).ToArray();
         var (shortest, tallest) = Heights(level);
         int required = Required(level, n);
 
@@ -123,7 +121,7 @@ public sealed class LevelGenerator
         {
             var tall = new int[n];
             for (int i = 0; i < n; i++)
-                tall[i] = random.Next(Math.Min(shortest, caps[i]), Math.Min(tallest, caps[i]) + 1);
+                tall[i] = random.Next(shortest, tallest + 1);
             var circle = new int[n];
             for (int i = 0; i < n; i++)
             {

@@ -10,9 +10,12 @@ using Raylib = Raylib_cs.Raylib;
 /// sound the first time it plays (kept on <see cref="AudioClip.BackendHandle"/>); voices are
 /// aliases of those sounds, which share the sample data, so any number of sources can play the
 /// same clip. Every source gets its own alias; one-shots take turns on a small pool of them.
-/// raylib sounds cannot loop, so a looping source restarts its voice when it runs out.
-/// Nothing here throws once the device is open: failures are logged (a few times) and the call
-/// does nothing.
+/// raylib sounds cannot loop, and restarting one when it ends leaves a gap of up to a frame, so
+/// a looping clip plays on an audio stream instead, fed by <see cref="Update"/> (each frame)
+/// from the clip's own samples with wrap-around (<see cref="LoopFeed"/>): the end runs into the
+/// start with no gap, and no second copy of the samples is made (the clip gets no raylib sound
+/// unless it is also played once). Nothing here throws once the device is open: failures are
+/// logged (a few times) and the call does nothing.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -39,7 +42,25 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public readonly bool HasAlias => Clip != null;
     }
 
+    /// <summary>
+    /// Frames in each of a loop stream's two buffers: about 0.19 s at 44.1 kHz, so a frame that
+    /// takes that long still finds the other buffer sounding while it refills. It is far above
+    /// a sound device's period, which raylib would otherwise take as the size.
+    /// </summary>
+    public const int LoopChunkFrames = 8192;
+
+    /// <summary>A looping clip on an audio stream of its own, with the chunk it is fed through.</summary>
+    sealed class LoopVoice
+    {
+        public required LoopFeed Feed;
+        public required AudioStream Stream;
+        public required float[] Chunk;
+    }
+
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, LoopVoice> loops = new(ReferenceEqualityComparer.Instance);
+    readonly List<LoopVoice> feeding = new();
+    readonly HashSet<AudioClip> unstreamable = new(ReferenceEqualityComparer.Instance);
     readonly List<LoadedClip> loaded = new();
     readonly Voice[] oneShots = new Voice[OneShotVoices];
     int nextSteal;
@@ -101,6 +122,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         try
         {
+            if (loop && PlayLoop(source, clip, volume))
+                return;
+            StopLoop(source);
             if (!TryGetSound(clip, out var sound))
                 return;
             voices.TryGetValue(source, out var voice);
@@ -145,6 +169,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (voices.TryGetValue(source, out var voice))
                 Raylib.StopSound(voice.Alias);
+            StopLoop(source);
             for (int i = 0; i < oneShots.Length; i++)
             {
                 if (oneShots[i].Owner != source)
@@ -165,6 +190,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return false;
         try
         {
+            if (loops.TryGetValue(source, out var looping) && Raylib.IsAudioStreamPlaying(looping.Stream))
+                return true;
             return voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
         }
         catch (Exception e)
@@ -182,6 +209,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (voices.TryGetValue(source, out var voice))
                 Raylib.SetSoundVolume(voice.Alias, volume);
+            if (loops.TryGetValue(source, out var looping))
+                Raylib.SetAudioStreamVolume(looping.Stream, volume);
         }
         catch (Exception e)
         {
@@ -198,11 +227,101 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (voices.Remove(source, out var voice))
                 Raylib.UnloadSoundAlias(voice.Alias);
+            if (loops.Remove(source, out var looping))
+                UnloadLoop(looping);
         }
         catch (Exception e)
         {
             Fail("releasing a source", e);
         }
+    }
+
+    /// <summary>
+    /// Tops up every playing loop stream whose buffers have been played (raylib keeps two):
+    /// call once a frame, as the window loop does.
+    /// </summary>
+    public void Update()
+    {
+        if (disposed || feeding.Count == 0)
+            return;
+        try
+        {
+            foreach (var looping in feeding)
+                Feed(looping);
+        }
+        catch (Exception e)
+        {
+            Fail("feeding a looping clip", e);
+        }
+    }
+
+    /// <summary>Plays a looping clip on its stream; false when it cannot be streamed (it then plays as a sound, restarted as it ends).</summary>
+    bool PlayLoop(AudioSource source, AudioClip clip, float volume)
+    {
+        if (unstreamable.Contains(clip))
+            return false;
+        if (voices.TryGetValue(source, out var voice))
+            Raylib.StopSound(voice.Alias);
+        if (loops.TryGetValue(source, out var looping) && looping.Feed.Clip != clip)
+        {
+            loops.Remove(source);
+            UnloadLoop(looping);
+            looping = null;
+        }
+        if (looping == null)
+        {
+            if (clip.FrameCount == 0)
+            {
+                unstreamable.Add(clip);
+                return false;
+            }
+            Raylib.SetAudioStreamBufferSizeDefault(LoopChunkFrames);
+            var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Log.Warning($"audio: clip \"{clip.Name}\" could not be streamed; it loops as a sound, restarted as it ends");
+                unstreamable.Add(clip);
+                return false;
+            }
+            looping = new LoopVoice { Feed = new LoopFeed(clip), Stream = stream, Chunk = new float[LoopChunkFrames * clip.Channels] };
+            loops[source] = looping;
+        }
+        Raylib.StopAudioStream(looping.Stream);
+        looping.Feed.Rewind();
+        // Both buffers are filled before it sounds, so it starts with the clip's first frame.
+        Feed(looping);
+        Raylib.SetAudioStreamVolume(looping.Stream, volume);
+        Raylib.PlayAudioStream(looping.Stream);
+        if (!feeding.Contains(looping))
+            feeding.Add(looping);
+        return true;
+    }
+
+    static unsafe void Feed(LoopVoice looping)
+    {
+        // raylib keeps two buffers; each call refills one that has been played.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(looping.Stream); i++)
+        {
+            looping.Feed.Fill(looping.Chunk);
+            fixed (float* data = looping.Chunk)
+                Raylib.UpdateAudioStream(looping.Stream, data, LoopChunkFrames);
+        }
+    }
+
+    void StopLoop(AudioSource source)
+    {
+        if (!loops.TryGetValue(source, out var looping))
+            return;
+        Raylib.StopAudioStream(looping.Stream);
+        feeding.Remove(looping);
+    }
+
+    void UnloadLoop(LoopVoice looping)
+    {
+        feeding.Remove(looping);
+        Raylib.StopAudioStream(looping.Stream);
+        Raylib.UnloadAudioStream(looping.Stream);
     }
 
     public void SetMasterVolume(float volume)
@@ -227,6 +346,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         disposed = true;
         try
         {
+            foreach (var looping in loops.Values)
+                UnloadLoop(looping);
+            loops.Clear();
             // Aliases first: they point into the sounds' data.
             foreach (var voice in voices.Values)
                 Unbind(voice);

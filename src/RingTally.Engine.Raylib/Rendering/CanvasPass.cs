@@ -24,8 +24,11 @@ internal sealed class CanvasPass
     /// <summary>Hears every draw, for the benchmark's bare replay; null in a game.</summary>
     public IDrawRecorder? Recorder { get; set; }
 
-    /// <summary>Draws <paramref name="items"/>, the draw list of <paramref name="scene"/>'s interface, and the caret.</summary>
-    public void Draw(Scene scene, IReadOnlyList<UiDrawItem> items, Letterbox letterbox)
+    /// <summary>
+    /// Draws <paramref name="items"/>, the draw list of <paramref name="scene"/>'s interface,
+    /// from <paramref name="first"/> on (those before it are hidden), and the caret.
+    /// </summary>
+    public void Draw(Scene scene, IReadOnlyList<UiDrawItem> items, Letterbox letterbox, int first = 0)
     {
         box = letterbox;
         // Nothing of the interface reaches the bars: every graphic is cut to the picture, and a
@@ -34,7 +37,7 @@ internal sealed class CanvasPass
         Scissor(picture);
         bool masked = false;
         RectangleF clip = default;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
             if (!item.Visible)

@@ -43,6 +43,10 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu.Mesh;
     }
 
+    /// <summary>Whether <paramref name="texture"/> is uploaded as it is now.</summary>
+    public bool Holds(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu && gpu.Owner == this && gpu.Version == texture.Version;
+
     public Rl.Texture2D Get(Texture texture)
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)

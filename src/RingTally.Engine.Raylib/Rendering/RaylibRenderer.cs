@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     readonly OverlayPainter overlay;
     readonly PixelCapture captures = new();
     readonly EdgeSmoothing? smoothing;
-    readonly WorldCache worldCache = new();
+    readonly WorldCache worldCache;
     string? capturePath;
     ulong shownSignature, lastWorldSignature;
     bool redraw;
@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
     {
         Fonts = fonts;
         smoothing = smoothEdges ? new EdgeSmoothing() : null;
+        worldCache = new WorldCache(withDepth: smoothing == null);
         world = new WorldPass(gpu);
         canvas = new CanvasPass(gpu, fonts);
         overlay = new OverlayPainter(fonts);
@@ -155,8 +156,17 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         redraw = false;
         shownSignature = screenSignature.Value;
 
+        // Under an interface that hides the whole picture the world is not seen. It is drawn
+        // there only once the screen is up and the world holds still, into the world cache, so
+        // that the picture is ready when the cover goes; the first frame pays none of it.
+        int cover = InterfaceCover.Find(items, box);
+        bool cached = worldCache.Matches(worldSignature.Value, rw, rh);
         Rl.Raylib.BeginDrawing();
-        if (recording || !worldCache.Matches(worldSignature.Value, rw, rh))
+        if (cover >= 0 && (FramesDrawn == 0 || !worldStill || cached))
+        {
+            Rl.Raylib.ClearBackground(BarColor);
+        }
+        else if (recording || !cached)
         {
             DrawWorld(scene, keep: worldStill && !recording, worldSignature.Value, box, w, h, rw, rh, pixelRatio);
             WorldsDrawn++;
@@ -165,7 +175,9 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         {
             worldCache.Show(w, h);
         }
-        canvas.Draw(scene, items, box);
+        if (cover > 0 && FramesDrawn > 0)
+            PrepareCovered(items, cover);
+        canvas.Draw(scene, items, box, Math.Max(cover, 0));
         overlay.Draw();
         captures.ServeScreen();
         if (capturePath != null)
@@ -178,6 +190,26 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
         LastPresentTime = System.Diagnostics.Stopwatch.GetElapsedTime(before);
         LastFrameDrawn = true;
         FramesDrawn++;
+    }
+
+    // Pictures uploaded a frame while a cover hides them: few enough that a frame stays short.
+    const int CoveredUploadsPerFrame = 2;
+
+    /// <summary>
+    /// Uploads a few of the pictures the cover hides, so that the frame that uncovers them
+    /// does not upload them all at once.
+    /// </summary>
+    void PrepareCovered(IReadOnlyList<UiDrawItem> items, int cover)
+    {
+        int uploads = 0;
+        for (int i = 0; i < cover && uploads < CoveredUploadsPerFrame; i++)
+        {
+            if (items[i].Graphic is Image { Sprite: { } sprite } && !gpu.Holds(sprite.Texture))
+            {
+                gpu.Get(sprite.Texture);
+                uploads++;
+            }
+        }
     }
 
     /// <summary>
@@ -204,7 +236,7 @@ public sealed class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
                 smoothing.Copy(w, h);
             }
         }
-        else if (keep && worldCache.Begin(rw, rh, signature))
+        else if (keep && worldCache.HasDepth && worldCache.Begin(rw, rh, signature))
         {
             DrawScaledBackdrop(scene, box, w, h, pixelRatio);
             world.Draw(scene, box, pixelRatio);

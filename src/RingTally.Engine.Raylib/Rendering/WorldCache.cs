@@ -8,9 +8,17 @@ namespace RingTally.Engine.Raylib;
 /// kept in a texture of the window's pixel size. A frame whose world did not change copies it
 /// instead of drawing the world again, and draws only the interface over it.
 /// </summary>
-internal sealed class WorldCache : IDisposable
+/// <param name="withDepth">
+/// Whether the world is drawn into the texture itself and so needs a depth buffer beside it;
+/// a smoothed world is only copied in, and a depth buffer of the window's size would be 4
+/// bytes a pixel kept for nothing (a software renderer keeps it in the process's memory).
+/// </param>
+internal sealed class WorldCache(bool withDepth) : IDisposable
 {
     Rl.RenderTexture2D target;
+
+    /// <summary>Whether the texture has a depth buffer, so the world can be drawn into it.</summary>
+    public bool HasDepth => withDepth;
 
     /// <summary>Digest of the world the texture holds; meaningful only while <see cref="Holds"/>.</summary>
     public ulong Signature { get; private set; }
@@ -32,7 +40,7 @@ internal sealed class WorldCache : IDisposable
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             Release();
-            target = Rl.Raylib.LoadRenderTexture(width, height);
+            target = withDepth ? Rl.Raylib.LoadRenderTexture(width, height) : LoadColorOnly(width, height);
             if (target.Id == 0 || !Rl.Rlgl.FramebufferComplete(target.Id))
             {
                 Release();
@@ -70,6 +78,26 @@ internal sealed class WorldCache : IDisposable
             new Rl.Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Rl.Color.White);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>A render texture of one colour texture and no depth buffer (raylib's own always has one).</summary>
+    static unsafe Rl.RenderTexture2D LoadColorOnly(int width, int height)
+    {
+        uint framebuffer = Rl.Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+            return default;
+        var texture = new Rl.Texture2D
+        {
+            Id = Rl.Rlgl.LoadTexture(null, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+        };
+        var result = new Rl.RenderTexture2D { Id = framebuffer, Texture = texture };
+        if (texture.Id != 0)
+            Rl.Rlgl.FramebufferAttach(framebuffer, texture.Id, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+        return result;
     }
 
     void Release()

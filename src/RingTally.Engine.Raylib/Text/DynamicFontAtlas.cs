@@ -5,8 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace RingTally.Engine.Raylib;
 
 /// <summary>
-/// Glyph bitmaps on GPU textures that fill up as text needs them: 2048 × 2048 pages, shelf
+/// Glyph bitmaps on GPU textures that fill up as text needs them: 1024 × 1024 pages, shelf
 /// packed, each new glyph written with <c>UpdateTextureRec</c>, a new page when one is full.
+/// A page is written whole when it is made, so all of it is resident at once (a software
+/// renderer keeps it in the process's memory): a screen's texts in a few sizes fill a small
+/// page, and a larger one was mostly empty bytes.
 /// A page holds one byte of coverage per pixel and is sampled as white with the coverage in
 /// alpha, so the tint colour applies directly; where the GL library's swizzle call cannot be
 /// reached, pages are grey-alpha at two bytes per pixel instead, sampled the same way.
@@ -14,7 +17,7 @@ namespace RingTally.Engine.Raylib;
 /// </summary>
 internal sealed class DynamicFontAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
 
     /// <summary>Empty pixels the packer keeps around every glyph.</summary>
     public const int Padding = 2;

@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     readonly RaylibInput input = new();
     readonly RaylibAudioBackend? audio;
     readonly WindowControls controls;
+    readonly FrameCountLog frameCounts = new();
     readonly RaylibTextMeasurer measurer;
     Scene? attached;
     bool closed;
@@ -137,9 +138,11 @@ public sealed class RaylibWindow : IDisposable
             var box = Letterbox.Fit(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
             input.Poll(scene.Input, box);
             scene.Step(MathF.Min(seconds, MaxFrameSeconds));
+            audio?.Update();
             FramesRun++;
             if (FramesRun == 1)
                 Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+            frameCounts.AfterFrame(FramesRun, Renderer);
             if (Renderer.LastFrameDrawn)
             {
                 pacer.Shown();

@@ -19,6 +19,8 @@ public sealed class Texture
 {
     byte[]? pixels;
     byte[]? packed;
+    int opaqueVersion = -1;
+    bool opaque;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
         : this(name, width, height)
@@ -67,6 +69,56 @@ public sealed class Texture
         Encode(c, Pixels.AsSpan(i, 4));
     }
 
+    /// <summary>
+    /// Whether every pixel is fully opaque (alpha 255), so that whatever it is drawn over is
+    /// hidden. Worked out once for each <see cref="Version"/>.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion != Version)
+            {
+                opaque = ScanOpaque();
+                opaqueVersion = Version;
+            }
+            return opaque;
+        }
+    }
+
+    bool ScanOpaque()
+    {
+        if (pixels != null)
+            return AllOpaque(pixels);
+        var band = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var rows = OpenPixels();
+            int read;
+            // Whole pixels at a time: the stream may hand back any number of bytes.
+            while ((read = rows.ReadAtLeast(band.AsSpan(0, band.Length / 4 * 4), band.Length / 4 * 4, throwOnEndOfStream: false)) > 0)
+            {
+                if (!AllOpaque(band.AsSpan(0, read)))
+                    return false;
+            }
+            return true;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(band);
+        }
+    }
+
+    static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 
@@ -89,6 +141,19 @@ public sealed class Texture
     /// </summary>
     public static Texture Packed(string name, int width, int height, Action<Stream> writeRows) =>
         new(name, width, height) { packed = Deflate(width, height, writeRows) };
+
+    /// <summary>
+    /// A packed texture of deflated pixels as <see cref="PackedPixels"/> gave them (a picture
+    /// kept in a file, say); they are unpacked as they are read, so a wrong length shows then.
+    /// </summary>
+    public static Texture FromPacked(string name, int width, int height, byte[] packedPixels)
+    {
+        ArgumentNullException.ThrowIfNull(packedPixels);
+        return new(name, width, height) { packed = packedPixels };
+    }
+
+    /// <summary>The deflated pixels of a packed texture (see <see cref="Pack"/>); empty while they are held raw.</summary>
+    public ReadOnlySpan<byte> PackedPixels => pixels == null ? packed : default;
 
     /// <summary>Writes <paramref name="c"/> into <paramref name="rgba"/> as the 4 bytes <see cref="SetPixel"/> stores.</summary>
     public static void Encode(Color c, Span<byte> rgba)

@@ -239,8 +239,9 @@ public sealed class Communication : SingletonMono<Communication>
     /// <summary>
     /// The host's paid result of a rewarded video, "coins,money,tomorrow": handed as three
     /// values to the waiting requester, which is then cleared; the wait ends. A result nobody
-    /// was waiting for (the host paid a video of its own) gets its pop-up from
-    /// <see cref="Unrequested"/>, behind any reward screen in front.
+    /// was waiting for (the host paid a video of its own), like the video the host itself asks
+    /// for (<see cref="ShowProgress"/>), gets its pop-up from <see cref="Unrequested"/>, behind
+    /// any reward screen in front.
     /// </summary>
     [HostCallback]
     public void OnRewardResult(string text)
@@ -260,12 +261,12 @@ public sealed class Communication : SingletonMono<Communication>
         var waiting = videoCallback;
         videoCallback = null;
         EndWait();
+        HostCoins.Promised(coins);
         if (waiting == null)
         {
-            Unrequested.Add($"{parts[0].Trim()},{parts[1].Trim()},{parts[2].Trim()}", coins);
+            Unrequested.Add($"{parts[0].Trim()},{parts[1].Trim()},{parts[2].Trim()}");
             return;
         }
-        HostCoins.Promised(coins);
         waiting(new object[] { parts[0].Trim(), parts[1].Trim(), parts[2].Trim() });
     }
 
@@ -348,6 +349,7 @@ public sealed class Communication : SingletonMono<Communication>
         MsgHandle.Instance.Dispatcher(Define.Msg.GAMELOADING);
     }
 
-    void FirstCashResult(object[] result) => RewardScreens.HandleVideoResult(result, "firstcash", "ad_result_noad", "ad_result_adError");
+    // The host asked for this video, not a reward screen: its pop-up waits for any screen in front.
+    void FirstCashResult(object[] result) => RewardScreens.HandleVideoResult(result, "firstcash", "ad_result_noad", "ad_result_adError", openPopup: Unrequested.Add);
 
 }

@@ -27,11 +27,15 @@ public static partial class DaduzUtility
     // One client for the whole run (sockets are pooled, not opened per request). Its own time
     // limit is off: each request is cancelled after the configured time-out instead, since the
     // setting may change between requests. Pooled connections are renewed now and then so that
-    // a change of the service's address in DNS is seen.
-    static readonly HttpClient TimeClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // a change of the service's address in DNS is seen. Made at the first request, not with the
+    // class: most runs ask no time service, and the HTTP stack is a megabyte of code to load.
+    static class TimeHttp
     {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
 
     static Func<TimeSpan, CancellationTokenSource> DefaultTimeoutSource => timeout => new CancellationTokenSource(timeout);
 
@@ -127,7 +131,7 @@ public static partial class DaduzUtility
         {
             using var cancel = TimeoutSource(timeout);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = TimeClient.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
+            using var response = TimeHttp.Client.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             if (!response.IsSuccessStatusCode)
             {
                 Log.Warning(string.Create(CultureInfo.InvariantCulture, $"time service {address} answered {(int)response.StatusCode} {response.ReasonPhrase}"));

@@ -10,8 +10,13 @@ namespace RingTally.Game;
 /// </summary>
 public static class RewardLayer
 {
-    /// <summary>The receiver's scene settings, and whether the sign-in panel shows once the overlay is open.</summary>
-    public sealed record Settings(bool IsAd = true, bool IsLanguage = true, SetLanguage Language = SetLanguage.English, bool GetIsIbu = true, bool SignInPanel = true);
+    /// <summary>
+    /// The receiver's scene settings, whether the sign-in panel shows once the overlay is open,
+    /// and whether the views' trees are all built now (<paramref name="PrototypesAhead"/>) or,
+    /// but for the splash, one a frame from the second frame on (see <see cref="ViewCatalogue.BuildPrototypesLater"/>).
+    /// </summary>
+    public sealed record Settings(bool IsAd = true, bool IsLanguage = true, SetLanguage Language = SetLanguage.English, bool GetIsIbu = true, bool SignInPanel = true,
+                                  bool PrototypesAhead = true);
 
     const string TemplatePath = "Prefab/Application";
 
@@ -22,8 +27,11 @@ public static class RewardLayer
     public static Communication Build(Settings? settings = null)
     {
         RewardLayerTemplates.Register();
-        ViewCatalogue.BuildPrototypes();
         var s = settings ?? new Settings();
+        if (s.PrototypesAhead)
+            ViewCatalogue.BuildPrototypes();
+        else
+            ViewCatalogue.BuildPrototypesLater();
         // Made from a template so that the receiver's settings are in place before its creation code runs.
         var template = new Template(TemplatePath, () =>
         {

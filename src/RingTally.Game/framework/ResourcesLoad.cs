@@ -18,7 +18,8 @@ namespace MiniFramework;
 /// to a temporary file beside its target and moved over it, so a failed or partial download
 /// never replaces a good bundle; a download whose MD5 is not the manifest's replaces nothing
 /// and fails; an answer of more than <see cref="MaxDownloadBytes"/> is refused. A request that
-/// fails, however, lets the requests queued behind it go on.
+/// fails, however, lets the requests queued behind it go on. A local copy that is not a
+/// regular file (a pipe, a device) or cannot be read is never digested: it counts as missing.
 /// </summary>
 public sealed class ResourcesLoad : Component
 {
@@ -162,7 +163,7 @@ public sealed class ResourcesLoad : Component
             request.failCall?.Invoke(refusal);
             return;
         }
-        if (bundlesVer.TryGetValue(relative, out var digest) && File.Exists(local) && Util.md5file(local) == digest)
+        if (bundlesVer.TryGetValue(relative, out var digest) && LocalCopyMatches(local, digest))
         {
             Deliver(request, relative, local);
             request.proCall?.Invoke(1f);
@@ -191,6 +192,32 @@ public sealed class ResourcesLoad : Component
             Deliver(request, relative, local);
             NextWaiting();
         }, request.proCall, error => Fail(request, error)));
+    }
+
+    /// <summary>
+    /// Whether the local copy is the bundle the manifest lists. One that is not a regular file
+    /// (a pipe would hold the digest's read until someone writes to it, a device never ends it)
+    /// or cannot be read counts as not there, with one warning: it is downloaded, and the
+    /// download replaces it or fails as any other.
+    /// </summary>
+    static bool LocalCopyMatches(string local, string digest)
+    {
+        if (FileKind.NotRegular(local) is { } why)
+        {
+            Log.Warning($"the local copy {local} {why}; it is downloaded again");
+            return false;
+        }
+        if (!File.Exists(local))
+            return false;
+        try
+        {
+            return Util.md5file(local) == digest;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"the local copy {local} cannot be read ({e.Message}); it is downloaded again");
+            return false;
+        }
     }
 
     /// <summary>Tells the request why it failed; the requests waiting behind it go on.</summary>

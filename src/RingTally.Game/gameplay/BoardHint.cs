@@ -15,9 +15,6 @@ namespace RingTally.Game;
 /// </summary>
 public sealed class BoardHint : Component
 {
-    public const float PulseScale = 1.1f;
-    public const float PulseSeconds = 0.5f;
-
     /// <summary>The hand (inactive while no hint is shown); its local position is in canvas units.</summary>
     public Node? handImg;
 
@@ -27,7 +24,6 @@ public sealed class BoardHint : Component
     BoardPlay? searchedBoard;
     int[]? searchedCounts;
     Step step;
-    bool placePending;
     GameManager? manager;
 
     /// <summary>Whether the hint is pointing (its hand may wait hidden while something covers the pillar).</summary>
@@ -85,8 +81,7 @@ public sealed class BoardHint : Component
 
     protected override void OnUpdate()
     {
-        if (placePending)
-            PlaceHand();
+        Hand?.Follow();
         if (search is not { IsCompleted: true } done)
             return;
         search = null;
@@ -158,10 +153,9 @@ public sealed class BoardHint : Component
     public void Hide()
     {
         search = null;
-        placePending = false;
         Move = null;
         PointedPillar = -1;
-        HideHand();
+        Hand?.Stop();
         SetStep(Step.None);
     }
 
@@ -174,69 +168,21 @@ public sealed class BoardHint : Component
     }
 
     /// <summary>Where the hand's fingertip lies from the hand's node, on the side the hand is drawn from.</summary>
-    public Vector2 FingertipOffset => mirrored ? GameplayIcons.MirroredFingertipOffset : GameplayIcons.FingertipOffset;
+    public Vector2 FingertipOffset => Hand?.FingertipOffset ?? GameplayIcons.FingertipOffset;
 
-    bool mirrored;
+    PointingHand? pointing;
 
-    void UseMirroredHand(bool on)
-    {
-        if (on == mirrored || handImg == null)
-            return;
-        mirrored = on;
-        if (handImg.SceneObject.GetComponent<Image>() is { } image)
-            image.Sprite = GameplayArt.Get(on ? GameplayArt.MirroredHand : GameplayArt.Hand);
-        handImg.Pivot = on ? GameplayIcons.MirroredHandPivot : GameplayIcons.HandPivot;
-    }
-
-    void HideHand()
-    {
-        if (handImg == null)
-            return;
-        handImg.KillTweens();
-        handImg.LocalScale = Vector3.One;
-        handImg.SceneObject.SetActive(false);
-    }
+    PointingHand? Hand => pointing ??= handImg == null ? null : new PointingHand(handImg);
 
     void PointAt(Step next, int pillarIndex)
     {
-        if (manager == null || pillarIndex < 0 || pillarIndex >= manager.pillarsList.Count || handImg == null)
+        if (manager == null || pillarIndex < 0 || pillarIndex >= manager.pillarsList.Count || Hand == null)
         {
             Hide();
             return;
         }
         PointedPillar = pillarIndex;
         SetStep(next);
-        PlaceHand();
-    }
-
-    /// <summary>
-    /// Puts the hand's fingertip where a press reaches the pointed pillar. While something covers
-    /// it (a panel sliding over the board), the hand waits hidden and tries again each frame.
-    /// </summary>
-    void PlaceHand()
-    {
-        if (manager == null || handImg == null || PointedPillar < 0 || PointedPillar >= manager.pillarsList.Count)
-        {
-            Hide();
-            return;
-        }
-        placePending = !PointerReach.TryTapPoint(manager.pillarsList[PointedPillar], out var screen);
-        if (placePending)
-        {
-            HideHand();
-            return;
-        }
-        var tip = Screen.ToCanvas(screen);
-        // The hand reaches down and right from its fingertip; near the right edge it points from
-        // the other side, so all of it stays in the picture.
-        float rightEdge = tip.X - GameplayIcons.FingertipOffset.X + (1f - GameplayIcons.HandPivot.X) * GameplayIcons.HandSize.X;
-        UseMirroredHand(rightEdge > Screen.Width * 0.5f);
-        handImg.LocalPosition = new Vector3(tip - FingertipOffset, 0f);
-        if (!handImg.SceneObject.ActiveSelf)
-        {
-            handImg.SceneObject.SetActive(true);
-            handImg.LocalScale = Vector3.One;
-            handImg.TweenScale(new Vector3(PulseScale), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetLink(handImg.SceneObject);
-        }
+        Hand.Point(manager.pillarsList[pillarIndex]);
     }
 }

@@ -1,19 +1,18 @@
-using System.Numerics;
 using RingTally.Engine;
 
 namespace RingTally.Game;
 
 /// <summary>
 /// A tutorial guide of one of the first levels: a pulsing hand that points at the pillar to tap
-/// next. While shown it follows the board in play (<see cref="GameManager.BoardChanged"/>): a
-/// lift, a drop-back and a move each move the hand on. Each time it is shown the hand goes back
-/// to the start of the step the board is at. While the hint points, the hint's hand is the one
-/// shown: this guide's hand waits hidden and comes back, at the lesson's step, when the hint ends.
+/// next, where a press reaches it on the board in play, following the board camera. While shown
+/// it follows the board in play (<see cref="GameManager.BoardChanged"/>): a lift, a drop-back and
+/// a move each move the hand on. Each time it is shown the hand goes back to the start of the
+/// step the board is at. While the hint points, the hint's hand is the one shown: this guide's
+/// hand waits hidden and comes back, at the lesson's step, when the hint ends.
 /// </summary>
 public abstract class LevelGuide : Component
 {
-    public const float HandY = -225f;
-    public const float PulseScale = 1.1f;
+    public const float PulseScale = HandPlacement.PulseScale;
     public const float PulseSeconds = 0.5f;
 
     /// <summary>The hand image; its local position is the guide's pointer.</summary>
@@ -23,12 +22,22 @@ public abstract class LevelGuide : Component
     BoardHint? hint;
     readonly Action<BoardChange> follow;
     readonly Action<bool> giveWay;
+    bool givingWay;
+    PointingHand? pointing;
 
     protected LevelGuide()
     {
         follow = Follow;
         giveWay = GiveWay;
     }
+
+    PointingHand? Hand => pointing ??= handImg == null ? null : new PointingHand(handImg);
+
+    /// <summary>The board index of the pillar the hand points at (or will, once the hint ends), or −1.</summary>
+    public int PointedPillar { get; private set; } = -1;
+
+    /// <summary>From the hand's node to its fingertip, on the side the hand is drawn from.</summary>
+    public System.Numerics.Vector2 FingertipOffset => Hand?.FingertipOffset ?? GameplayIcons.FingertipOffset;
 
     protected override void OnShow()
     {
@@ -38,8 +47,8 @@ public abstract class LevelGuide : Component
             board.BoardChanged += follow;
         if (hint != null)
             hint.PointingChanged += giveWay;
+        givingWay = hint?.Pointing ?? false;
         PutHandAtStart(board?.MovesOnBoard ?? 0);
-        GiveWay(hint?.Pointing ?? false);
     }
 
     protected override void OnHide()
@@ -50,11 +59,19 @@ public abstract class LevelGuide : Component
             hint.PointingChanged -= giveWay;
         board = null;
         hint = null;
+        Hand?.Stop();
+        PointedPillar = -1;
     }
 
-    protected override void OnStart()
+    protected override void OnUpdate()
     {
-        handImg?.TweenScale(new Vector3(PulseScale), PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetLink(this);
+        if (givingWay)
+            return;
+        // The hand lost its pillar (the board it stood on was replaced): point at the same place on the board in play.
+        if (PointedPillar >= 0 && Hand?.Pillar == null)
+            PointAt(PointedPillar);
+        else
+            Hand?.Follow();
     }
 
     void Follow(BoardChange change)
@@ -67,7 +84,14 @@ public abstract class LevelGuide : Component
         }
     }
 
-    void GiveWay(bool hintPointing) => handImg?.SceneObject.SetActive(!hintPointing);
+    void GiveWay(bool hintPointing)
+    {
+        givingWay = hintPointing;
+        if (hintPointing)
+            Hand?.Stop();
+        else if (PointedPillar >= 0)
+            PointAt(PointedPillar);
+    }
 
     /// <summary>Puts the hand where the guide starts, with <paramref name="movesMade"/> moves already made on the board.</summary>
     protected abstract void PutHandAtStart(int movesMade);
@@ -81,9 +105,16 @@ public abstract class LevelGuide : Component
     /// <summary>A move started (the lesson hides the guide once its demonstration is made).</summary>
     protected virtual void OnMoveStart() { }
 
-    protected void PlaceHand(float x)
+    /// <summary>Points the hand at pillar <paramref name="index"/> of the board in play (once the hint gives way, if it points).</summary>
+    protected void PointAt(int index)
     {
-        if (handImg != null)
-            handImg.LocalPosition = new Vector3(x, HandY, 0f);
+        PointedPillar = index;
+        var pillars = GameManager.instance?.pillarsList;
+        if (givingWay || pillars == null || index < 0 || index >= pillars.Count)
+        {
+            Hand?.Stop();
+            return;
+        }
+        Hand?.Point(pillars[index]);
     }
 }

@@ -3,8 +3,8 @@ namespace RingTally.Game;
 /// <summary>Level 1: tap the left pillar, then the right one.</summary>
 public sealed class Level_1Guide : LevelGuide
 {
-    public const float SourceX = -98f;
-    public const float TargetX = 165f;
+    public const int SourcePillar = 0;
+    public const int TargetPillar = 1;
 
     protected override void PutHandAtStart(int movesMade) => ReStart();
 
@@ -13,8 +13,8 @@ public sealed class Level_1Guide : LevelGuide
     protected override void OnDropBack() => ReStart();
 
     /// <summary>The rings are lifted: point at the destination.</summary>
-    public void ActionEvent() => PlaceHand(TargetX);
+    public void ActionEvent() => PointAt(TargetPillar);
 
     /// <summary>Back to the source pillar.</summary>
-    public void ReStart() => PlaceHand(SourceX);
+    public void ReStart() => PointAt(SourcePillar);
 }

@@ -3,8 +3,8 @@ namespace RingTally.Game;
 /// <summary>Level 2: tap the third pillar, then the first.</summary>
 public sealed class Level_2Guide : LevelGuide
 {
-    public const float SourceX = 298f;
-    public const float TargetX = -215f;
+    public const int SourcePillar = 2;
+    public const int TargetPillar = 0;
 
     protected override void PutHandAtStart(int movesMade) => ReStart();
 
@@ -13,8 +13,8 @@ public sealed class Level_2Guide : LevelGuide
     protected override void OnDropBack() => ReStart();
 
     /// <summary>The rings are lifted: point at the destination.</summary>
-    public void ActionEvent() => PlaceHand(TargetX);
+    public void ActionEvent() => PointAt(TargetPillar);
 
     /// <summary>Back to the source pillar.</summary>
-    public void ReStart() => PlaceHand(SourceX);
+    public void ReStart() => PointAt(SourcePillar);
 }

@@ -6,10 +6,10 @@ namespace RingTally.Game;
 /// </summary>
 public sealed class Level_3Guide : LevelGuide
 {
-    public const float FirstSourceX = -84f;
-    public const float FirstTargetX = 149f;
-    public const float SecondSourceX = 369f;
-    public const float SecondTargetX = -300f;
+    public const int FirstSourcePillar = 1;
+    public const int FirstTargetPillar = 2;
+    public const int SecondSourcePillar = 3;
+    public const int SecondTargetPillar = 0;
 
     public int number;
 
@@ -40,9 +40,9 @@ public sealed class Level_3Guide : LevelGuide
     {
         switch (number)
         {
-            case 0: PlaceHand(FirstTargetX); break;
-            case 1: PlaceHand(SecondSourceX); break;
-            case 2: PlaceHand(SecondTargetX); break;
+            case 0: PointAt(FirstTargetPillar); break;
+            case 1: PointAt(SecondSourcePillar); break;
+            case 2: PointAt(SecondTargetPillar); break;
         }
     }
 
@@ -51,8 +51,8 @@ public sealed class Level_3Guide : LevelGuide
     {
         switch (number)
         {
-            case 0: PlaceHand(FirstSourceX); break;
-            case 1: PlaceHand(SecondSourceX); break;
+            case 0: PointAt(FirstSourcePillar); break;
+            case 1: PointAt(SecondSourcePillar); break;
         }
     }
 }

@@ -16,7 +16,10 @@ public static class PointerReach
     const float MaxHeight = 7f;
 
     /// <summary>A point of the logical screen where a press goes to <paramref name="pillar"/>; false when none does.</summary>
-    public static bool TryTapPoint(GamePillars pillar, out Vector2 point)
+    public static bool TryTapPoint(GamePillars pillar, out Vector2 point) => TryTapPoint(pillar, out point, null);
+
+    /// <summary>The first such point that <paramref name="accept"/> takes as well (a pointing hand's tip that keeps the hand in the picture).</summary>
+    public static bool TryTapPoint(GamePillars pillar, out Vector2 point, Func<Vector2, bool>? accept)
     {
         point = default;
         var camera = Camera.Main;
@@ -30,6 +33,8 @@ public static class PointerReach
                 var screen = camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(side, height, 0f)));
                 var at = new Vector2(screen.X, screen.Y);
                 if (at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height)
+                    continue;
+                if (accept != null && !accept(at))
                     continue;
                 if (scene.Ui.PointerTarget(scene, at, out _)?.GetComponentInParent<GamePillars>() != pillar)
                     continue;

@@ -1,23 +1,22 @@
 using System.Globalization;
 using System.Numerics;
+using RingTally.Engine;
 
 namespace RingTally.Game;
 
 /// <summary>
 /// The rules a level table and a layout table must keep, shared by the level tool and the tests.
 /// Errors: the limits of the tables (pillar counts, layout places, heights, required and start
-/// counts), levels that cannot be won, boards that leave the screen, pillars of a row standing
-/// too close and pillars that another pillar's tap box hides from every tap, at rest or while
-/// one pillar's rings are lifted. Warnings: sharp drops in the shortest win from one level to the next, trivial levels
+/// counts), levels that cannot be won, pillars of a row standing too close, and, with the board
+/// camera fitted to the board as the game frames it in either cash-reward mode, pillars that
+/// leave the free space, rings hidden behind a nearer pillar, and pillars that another pillar's
+/// tap box hides from every tap, at rest or while one pillar's rings are lifted. Warnings: sharp drops in the shortest win from one level to the next, trivial levels
 /// after the tutorial, and level numbers that disagree with their position.
 /// The last entry of the level table is the spare final entry: the level flow starts over before
 /// reaching it, so it is never played and not checked beyond being there.
 /// </summary>
 public static class LevelCheck
 {
-    // The canvas box every board must stay in (canvas units, origin at the centre, y up).
-    public const float CanvasLeft = -530f, CanvasRight = 530f, CanvasBottom = -800f, CanvasTop = 700f;
-
     /// <summary>Pillars of one row stand at least this far apart, centre to centre.</summary>
     public const float MinPillarSpacing = 1.5f;
 
@@ -38,30 +37,19 @@ public static class LevelCheck
 
     public static bool IsBreather(int level) => level > BreatherEvery && level % BreatherEvery == BreatherEvery / 2;
 
-    /// <summary>A point given in a pillar's own frame (tilt about x, then the place) on the canvas.</summary>
-    public static Vector2 ToCanvas(TransformItem place, Vector3 local)
+    /// <summary>The cash-reward modes a board is framed for: each has its own free space.</summary>
+    static readonly bool[] CashModes = [false, true];
+
+    /// <summary>The board camera's fit for the first rows.Count places, in the free space of <paramref name="cashMode"/>, as the game frames it.</summary>
+    public static BoardView ViewOf(IReadOnlyList<TransformItem> places, IReadOnlyList<rows> rows, bool cashMode)
     {
-        ArgumentNullException.ThrowIfNull(place);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, place.rotx * MathF.PI / 180f);
-        var world = Vector3.Transform(local, tilt) + new Vector3(place.posx, place.posy, place.posz);
-        return BoardCamera.ToCanvas(world);
+        ArgumentNullException.ThrowIfNull(places);
+        ArgumentNullException.ThrowIfNull(rows);
+        return BoardCamera.Fit(Stands(places, rows), BoardFrame.For(cashMode));
     }
 
-    /// <summary>
-    /// The points of a pillar of height <paramref name="tall"/> that must be on screen: its base, its
-    /// pole top and its top ring lifted, each widened by the ring's outer radius left, right, front
-    /// and back.
-    /// </summary>
-    public static IEnumerable<(string What, Vector2 Canvas)> OutlinePoints(TransformItem place, int tall)
-    {
-        float topSlot = BoardGeometry.SlotCentre(Math.Max(tall, 1));
-        (string, float)[] heights = [("base", 0f), ("pole top", topSlot + BoardGeometry.CapAboveTopSlot), ("lifted top ring", topSlot + BoardGeometry.LiftHeight)];
-        const float r = BoardGeometry.RingOuterRadius;
-        Vector3[] around = [new(-r, 0, 0), new(r, 0, 0), new(0, 0, -r), new(0, 0, r)];
-        foreach (var (what, y) in heights)
-            foreach (var offset in around)
-                yield return (what, ToCanvas(place, new Vector3(0, y, 0) + offset));
-    }
+    static PillarStand[] Stands(IReadOnlyList<TransformItem> places, IReadOnlyList<rows> rows) =>
+        PillarStand.OnPlaces(places, rows.Select(r => r.tall).ToArray());
 
     /// <summary>
     /// The limits alone: every error that makes a level impossible to build (missing entries,
@@ -246,39 +234,46 @@ public static class LevelCheck
 
         if (layoutOk && rowsOk)
         {
-            CheckFit(number, rows, places, problems);
             CheckSpacing(number, places.Take(n).ToList(), problems);
-            CheckReach(number, rows, places, problems);
+            foreach (bool cash in CashModes)
+            {
+                var view = ViewOf(places, rows, cash);
+                CheckFit(number, rows, places, view, cash, problems);
+                problems.AddRange(Reach(number, rows, places, view, BoardFrame.For(cash)));
+            }
         }
         return summary;
     }
 
-    static void CheckFit(int number, List<rows> rows, List<TransformItem> places, List<LevelProblem> problems)
+    /// <summary>
+    /// The fitted camera must keep every pillar (its top ring lifted included) and its count badge
+    /// in the free space, and show every ring of every pillar over the pillars in front of it.
+    /// </summary>
+    static void CheckFit(int number, List<rows> rows, List<TransformItem> places, BoardView view, bool cash, List<LevelProblem> problems)
     {
-        for (int p = 0; p < rows.Count; p++)
+        var space = BoardFrame.For(cash);
+        string mode = cash ? "in cash-reward mode" : "without cash-reward mode";
+        var stands = Stands(places, rows);
+        for (int p = 0; p < stands.Length; p++)
         {
-            // One problem per pillar: the point furthest outside.
-            string? worst = null;
-            float worstBy = 0;
-            foreach (var (what, c) in OutlinePoints(places[p], rows[p].tall))
+            var extent = BoardSight.Extent(view, stands[p]);
+            var badge = BoardSight.Badge(view, stands[p]);
+            if (!Inside(extent, space) || !Inside(badge, space))
             {
-                (float by, string side) = Outside(c);
-                if (by > worstBy)
-                {
-                    worstBy = by;
-                    worst = $"pillar {p + 1} (tall {rows[p].tall}): its {what} reaches canvas ({F(c.X)}, {F(c.Y)}), {F(by)} past the {side} edge";
-                }
+                problems.Add(new(number, ProblemSeverity.Error,
+                    $"pillar {p + 1} (tall {rows[p].tall}) leaves the free space {mode}: it spans x {F(extent.X)}..{F(extent.XMax)}, y {F(MathF.Min(extent.Y, badge.Y))}..{F(extent.YMax)} of x {F(space.X)}..{F(space.XMax)}, y {F(space.Y)}..{F(space.YMax)}"));
             }
-            if (worst is not null)
-                problems.Add(new(number, ProblemSeverity.Error, worst + $" of the box x {F(CanvasLeft)}..{F(CanvasRight)}, y {F(CanvasBottom)}..{F(CanvasTop)}"));
+            float covered = BoardSight.Covered(view, stands, p, out int by);
+            if (covered > 0f)
+            {
+                problems.Add(new(number, ProblemSeverity.Error,
+                    $"pillar {p + 1} (tall {rows[p].tall}) has rings hidden behind pillar {by + 1} {mode}: {F(covered)} canvas units of its stack are covered"));
+            }
         }
     }
 
-    static (float By, string Side) Outside(Vector2 c)
-    {
-        (float, string)[] sides = [(CanvasLeft - c.X, "left"), (c.X - CanvasRight, "right"), (CanvasBottom - c.Y, "bottom"), (c.Y - CanvasTop, "top")];
-        return sides.MaxBy(s => s.Item1);
-    }
+    static bool Inside(RectangleF r, RectangleF space) =>
+        r.X >= space.X && r.Y >= space.Y && r.XMax <= space.XMax && r.YMax <= space.YMax;
 
     static void CheckSpacing(int number, List<TransformItem> places, List<LevelProblem> problems)
     {
@@ -304,13 +299,16 @@ public static class LevelCheck
     /// <summary>
     /// Every pillar must take a tap while nothing is lifted and while any other pillar holds up
     /// the most rings it can during the level (its height, or all the rings when fewer): some
-    /// point of its own tap box that lands on the canvas must have its camera ray enter that box
-    /// before any other pillar's. While a pillar's own rings are lifted only its box has grown,
-    /// so that state is covered by the one at rest. A pillar with no sample on the canvas at all
-    /// is off the screen, which the fit check reports.
+    /// point of its own tap box that <paramref name="view"/> shows inside <paramref name="space"/>
+    /// must have its camera ray enter that box before any other pillar's. While a pillar's own
+    /// rings are lifted only its box has grown, so that state is covered by the one at rest. A
+    /// pillar with no sample in the space at all is left to the fit check.
     /// </summary>
-    static void CheckReach(int number, List<rows> rows, List<TransformItem> places, List<LevelProblem> problems)
+    public static List<LevelProblem> Reach(int number, List<rows> rows, List<TransformItem> places, BoardView view, RectangleF space)
     {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(places);
+        var problems = new List<LevelProblem>();
         int n = rows.Count;
         int rings = rows.Sum(r => r.circle);
         var boxes = new TapBox[n];
@@ -323,7 +321,7 @@ public static class LevelCheck
             for (int p = 0; p < n; p++)
             {
                 // A pillar with no sample on the canvas is left to the fit check.
-                if (p == lifted || CanTap(p, boxes, covers) || !covers.Contains(true))
+                if (p == lifted || CanTap(p, boxes, covers, view, space) || !covers.Contains(true))
                     continue;
                 string state = lifted is int q ? $"pillar {q + 1}'s {liftedRings} rings are lifted" : "nothing is lifted";
                 var by = Enumerable.Range(0, n).Where(i => covers[i]).Select(i => (i + 1).ToString(CultureInfo.InvariantCulture)).ToList();
@@ -346,6 +344,7 @@ public static class LevelCheck
             Check(q, held);
             boxes[q] = resting;
         }
+        return problems;
     }
 
     /// <summary>
@@ -353,7 +352,7 @@ public static class LevelCheck
     /// through that box first. When none is, <paramref name="covers"/> marks the pillars whose
     /// boxes the camera rays met first instead (none at all when no sample is on the canvas).
     /// </summary>
-    static bool CanTap(int p, TapBox[] boxes, bool[] covers)
+    static bool CanTap(int p, TapBox[] boxes, bool[] covers, BoardView view, RectangleF space)
     {
         Array.Clear(covers);
         var own = boxes[p];
@@ -365,17 +364,16 @@ public static class LevelCheck
                 for (int s = 0; s <= steps; s++)
                 {
                     var world = own.ToWorld(new Vector3(x, TapFromY + s * TapStepY, z));
-                    var c = BoardCamera.ToCanvas(world);
-                    if (c.X < CanvasLeft || c.X > CanvasRight || c.Y < CanvasBottom || c.Y > CanvasTop)
+                    if (!space.Contains(view.ToCanvas(world)))
                         continue;
-                    var direction = world - BoardCamera.Position;
-                    float mine = own.Entry(BoardCamera.Position, direction) ?? float.PositiveInfinity;
+                    var direction = world - view.Position;
+                    float mine = own.Entry(view.Position, direction) ?? float.PositiveInfinity;
                     int first = p;
                     float nearest = mine;
                     for (int other = 0; other < boxes.Length; other++)
                     {
                         // On a tie the pick may go either way, so a tie hides the pillar.
-                        if (other != p && boxes[other].Entry(BoardCamera.Position, direction) is float t && t <= nearest)
+                        if (other != p && boxes[other].Entry(view.Position, direction) is float t && t <= nearest)
                         {
                             nearest = t;
                             first = other;

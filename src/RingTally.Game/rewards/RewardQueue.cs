@@ -6,12 +6,13 @@ namespace RingTally.Game;
 
 /// <summary>
 /// Paid results that no reward screen asked for (the host paid a video the game was not
-/// waiting for): each opens its own reward pop-up, but never over another reward screen. One
+/// waiting for, or one the host itself asked the game to play): each opens its own reward
+/// pop-up, but never over another reward screen. One
 /// that arrives while a pop-up, the wheel, the sign-in panel, the bank, the reward settings, a
 /// coin flight or a video wait is showing waits until that screen has closed, and the ones
 /// that arrive meanwhile follow one after another. The host has credited their coins already,
-/// so they are on their way (<see cref="HostCoins.Promised"/>) from the moment they arrive
-/// until their pop-up's flight lands: the counter shows them once, whichever comes first.
+/// and the caller counts them on their way (<see cref="HostCoins.Promised"/>) from the moment
+/// they arrive until their pop-up's flight lands: the counter shows them once.
 /// </summary>
 public sealed class RewardQueue
 {
@@ -26,13 +27,12 @@ public sealed class RewardQueue
     public int Count => waiting.Count;
 
     /// <summary>
-    /// Takes a paid result "coins,money,tomorrow" whose <paramref name="coins"/> the host has
-    /// credited: its pop-up opens now when no reward screen is in front, else in its turn.
+    /// Takes a paid result "coins,money,tomorrow" whose coins are on their way: its pop-up opens
+    /// now when no reward screen is in front, else in its turn.
     /// </summary>
-    public void Add(string reward, float coins)
+    public void Add(string reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        HostCoins.Promised(coins);
         if (!showing && !ScreenInFront(runner.Scene))
         {
             RewardScreens.OpenRewardPopup(reward);

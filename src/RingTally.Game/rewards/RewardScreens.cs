@@ -68,10 +68,10 @@ public static class RewardScreens
     /// <summary>
     /// The common reply of a reward screen to its video: logs "回调"; "noad" and "error" are
     /// reported under the given events; a three-value result is reported as "ad_result_type",
-    /// <paramref name="beforePopup"/> runs, and the reward pop-up opens with the joined values.
-    /// Any other single word does nothing.
+    /// <paramref name="beforePopup"/> runs, and the reward pop-up opens with the joined values
+    /// (or <paramref name="openPopup"/> takes them). Any other single word does nothing.
     /// </summary>
-    public static void HandleVideoResult(object[] result, string type, string noAdEvent, string errorEvent, Action? beforePopup = null)
+    public static void HandleVideoResult(object[] result, string type, string noAdEvent, string errorEvent, Action? beforePopup = null, Action<string>? openPopup = null)
     {
         ArgumentNullException.ThrowIfNull(result);
         Log.Info("回调");
@@ -81,7 +81,7 @@ public static class RewardScreens
         {
             AdUtility.Report("ad_result_type", "type", type);
             beforePopup?.Invoke();
-            OpenRewardPopup(string.Join(",", result));
+            (openPopup ?? OpenRewardPopup)(string.Join(",", result));
         }
     }
 

@@ -5,8 +5,9 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// The reward layer's settings pop-up: music and vibration switches (the same settings as the
-/// puzzle's own panel, which it keeps in step; the music is the background music), the host's user id in cash-reward mode, the
+/// The reward layer's settings pop-up: music, sound and vibration switches (the same settings as
+/// the puzzle's own panel, which it keeps in step; the music is the background music, the sound
+/// the board's sounds and the coin chime), the host's user id in cash-reward mode, the
 /// terms-of-use and privacy pages, a native card ad while it shows, and two hidden tester
 /// buttons. Ten taps on each of two invisible spots (counted across opens) unlock the tester
 /// buttons, which switch the language and, a second later, ask the host for its Arabic or
@@ -28,6 +29,7 @@ public sealed class SettingView : BaseView
     public const float ChannelDelay = 1f;
 
     public Image? musicBtn;
+    public Image? soundBtn;
     public Image? shakeBtn;
     public Sprite? onSp;
     public Sprite? offSp;
@@ -40,6 +42,7 @@ public sealed class SettingView : BaseView
     protected override void OnCreate()
     {
         musicBtn = ViewPath.Find<Image>(this, SettingViewPaths.MusicBtn);
+        soundBtn = ViewPath.Find<Image>(this, SettingViewPaths.SoundBtn);
         shakeBtn = ViewPath.Find<Image>(this, SettingViewPaths.ShakBtn);
         onSp = Resources.Load<Sprite>(OnSprite);
         offSp = Resources.Load<Sprite>(OffSprite);
@@ -49,6 +52,7 @@ public sealed class SettingView : BaseView
 
         Developer.OnClick(ViewPath.Find(this, SettingViewPaths.CloserBtn), Close);
         Developer.OnClick(ViewPath.Find(this, SettingViewPaths.MusicBtn), MusicBtnClick);
+        Developer.OnClick(ViewPath.Find(this, SettingViewPaths.SoundBtn), SoundBtnClick);
         Developer.OnClick(ViewPath.Find(this, SettingViewPaths.ShakBtn), ShakeBtnClick);
         Developer.OnClick(ViewPath.Find(this, SettingViewPaths.Houmen1), () =>
         {
@@ -94,16 +98,20 @@ public sealed class SettingView : BaseView
     // The tester routines stop here too, so a channel command not yet sent is dropped.
     protected override void OnHide() => AdUtility.DestroyCardAd();
 
-    /// <summary>Shows the stored music and vibration settings on their switches.</summary>
+    /// <summary>Shows the stored music, sound and vibration settings on their switches.</summary>
     public void InitBtnState()
     {
         var user = UserData.Single;
         ShowSwitch(musicBtn, user.isMusic);
+        ShowSwitch(soundBtn, user.isSound);
         ShowSwitch(shakeBtn, user.isShake);
     }
 
-    /// <summary>The background music on or off, here and on the puzzle's own settings panel (the sounds keep their own switch there).</summary>
+    /// <summary>The background music on or off, here and on the puzzle's own settings panel (the sounds keep their own switch).</summary>
     public void MusicBtnClick() => Switch(!UserData.Single.isMusic, on => UserData.Single.isMusic = on, null, musicBtn);
+
+    /// <summary>The board's sounds and the coin chime on or off, here and on the puzzle's own settings panel.</summary>
+    public void SoundBtnClick() => Switch(!UserData.Single.isSound, on => UserData.Single.isSound = on, StoredKeys.Audio, soundBtn);
 
     /// <summary>Vibration on or off, here and on the puzzle's own settings panel.</summary>
     public void ShakeBtnClick() => Switch(!UserData.Single.isShake, on => UserData.Single.isShake = on, StoredKeys.Shake, shakeBtn);

@@ -83,4 +83,30 @@ public class TextureTests
         Assert.Equal(expected, read.ToArray());
         Assert.Equal(packed, texture.IsPacked);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_texture_is_opaque_while_every_pixel_is_and_a_change_applied_is_seen(bool packed)
+    {
+        // Large enough that a packed picture is read in more than one band.
+        var texture = new Texture("wall", 300, 120);
+        for (int y = 0; y < texture.Height; y++)
+        for (int x = 0; x < texture.Width; x++)
+            texture.SetPixel(x, y, new Color(x / 300f, 0.4f, 0.2f));
+        texture.Apply();
+        if (packed)
+            texture.Pack();
+        Assert.True(texture.IsOpaque);
+        Assert.Equal(packed, texture.IsPacked);
+
+        texture.SetPixel(299, 119, new Color(0.1f, 0.1f, 0.1f, 0.99f));
+        texture.Apply();
+        Assert.False(texture.IsOpaque);
+
+        texture.SetPixel(299, 119, Color.White);
+        texture.Apply();
+        Assert.True(texture.IsOpaque);
+        Assert.False(new Texture("empty", 2, 2).IsOpaque);
+    }
 }

@@ -11,9 +11,11 @@ public class BoardSceneTests : GameTest
         var parts = BoardScene.Build();
         Host.Step();
 
-        Assert.Equal(BoardCamera.Position, parts.Camera.Node.Position);
-        Assert.True(Vector3.Distance(Vector3.Normalize(BoardCamera.LookAt - BoardCamera.Position), parts.Camera.Forward) < 1e-4f);
-        Assert.Equal(BoardCamera.FieldOfView, parts.Camera.FieldOfView);
+        // With no board to frame the camera rests where a board would be fitted from.
+        Assert.NotNull(parts.Camera.GetComponent<BoardFraming>());
+        Assert.Equal(BoardCamera.Resting.Position, parts.Camera.Node.Position);
+        Assert.True(Vector3.Distance(BoardCamera.Resting.Forward, parts.Camera.Forward) < 1e-4f);
+        Assert.Equal(BoardCamera.Resting.FieldOfView, parts.Camera.FieldOfView);
         Assert.NotNull(parts.Camera.GetComponent<PhysicsRaycaster>());
         Assert.Same(parts.Camera, Camera.Main);
 

@@ -41,34 +41,46 @@ public class GameplayUiPointerTests : GameplaySceneTest
         }
     }
 
+    // Level, the guide's step (0 its start), and the pillar (from 0) the hand points at there.
     [Theory]
-    [InlineData(1, Level_1Guide.SourceX)]
-    [InlineData(1, Level_1Guide.TargetX)]
-    [InlineData(2, Level_2Guide.SourceX)]
-    [InlineData(2, Level_2Guide.TargetX)]
-    [InlineData(3, Level_3Guide.FirstSourceX)]
-    [InlineData(3, Level_3Guide.FirstTargetX)]
-    [InlineData(3, Level_3Guide.SecondSourceX)]
-    [InlineData(3, Level_3Guide.SecondTargetX)]
-    public void The_guides_fingertip_rests_on_a_pillar_that_a_tap_there_reaches(int level, float handX)
+    [InlineData(1, 0, Level_1Guide.SourcePillar)]
+    [InlineData(1, 1, Level_1Guide.TargetPillar)]
+    [InlineData(2, 0, Level_2Guide.SourcePillar)]
+    [InlineData(2, 1, Level_2Guide.TargetPillar)]
+    [InlineData(3, 0, Level_3Guide.FirstSourcePillar)]
+    [InlineData(3, 1, Level_3Guide.FirstTargetPillar)]
+    [InlineData(3, 2, Level_3Guide.SecondSourcePillar)]
+    [InlineData(3, 3, Level_3Guide.SecondTargetPillar)]
+    public void The_guides_fingertip_rests_on_its_pillar_where_a_tap_reaches_it_and_the_hand_stays_in_the_picture(int level, int step, int pillarIndex)
     {
         Build(level);
         Host.Step();
         Play();
-        var guide = Ui.Guides[level - 1];
-        Assert.True(guide.ActiveSelf);
-        var hand = guide.GetComponent<LevelGuide>()!.handImg!;
-        hand.LocalPosition = new Vector3(handX, LevelGuide.HandY, 0f);
+        var guideObject = Ui.Guides[level - 1];
+        Assert.True(guideObject.ActiveSelf);
+        var guide = guideObject.GetComponent<LevelGuide>()!;
+        switch (guide)
+        {
+            case Level_1Guide first when step == 1: first.ActionEvent(); break;
+            case Level_2Guide second when step == 1: second.ActionEvent(); break;
+            // Its steps: 0 first source, 1 second source, 2 second destination.
+            case Level_3Guide third when step == 1: third.ActionEvent(0); break;
+            case Level_3Guide third when step == 2: third.number = 1; third.ReStart(0); break;
+            case Level_3Guide third when step == 3: third.number = 2; third.ActionEvent(0); break;
+        }
+        Host.Step();
+        Assert.Equal(pillarIndex, guide.PointedPillar);
+        var hand = guide.handImg!;
+        Assert.True(hand.SceneObject.ActiveInHierarchy);
         foreach (float pulse in new[] { 1f, LevelGuide.PulseScale })
         {
             hand.LocalScale = new Vector3(pulse);
-            var tip = hand.TransformPoint(new Vector3(GameplayIcons.FingertipOffset, 0f));
+            var tip = hand.TransformPoint(new Vector3(guide.FingertipOffset, 0f));
             var pillar = TargetAt(Screen.FromCanvas(new Vector2(tip.X, tip.Y)))?.GetComponentInParent<GamePillars>();
-            Assert.True(pillar != null, $"the fingertip at x {tip.X:0} points at no pillar of level {level}");
-            Assert.Contains(pillar, Manager.pillarsList);
-            // Not just anywhere on it: on its axis, where the layouts put it.
-            float axis = Screen.ToCanvas(AsScreen(Board.Camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(0f, 1.2f, 0f))))).X;
-            Assert.True(MathF.Abs(tip.X - axis) < 20f, $"the fingertip at x {tip.X:0} is off the axis of its pillar at {axis:0}");
+            Assert.Same(Manager.pillarsList[pillarIndex], pillar);
+            var drawn = EventSystem.CanvasBounds(hand);
+            Assert.True(drawn.X >= -Screen.Width / 2 && drawn.XMax <= Screen.Width / 2 && drawn.Y >= -Screen.Height / 2 && drawn.YMax <= Screen.Height / 2,
+                $"the hand spans x {drawn.X:0}..{drawn.XMax:0}, y {drawn.Y:0}..{drawn.YMax:0}, beyond the picture");
         }
     }
 

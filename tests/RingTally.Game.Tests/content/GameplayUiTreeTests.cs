@@ -221,7 +221,7 @@ public class GameplayUiTreeTests : GameplaySceneTest
         Assert.False(Ui.GamePanel.gotoBtn!.SceneObject.ActiveSelf);
 
         Assert.Equal(new[] { true, false, false }, Ui.Guides.Select(g => g.ActiveSelf));
-        Assert.Equal(new Vector3(Level_1Guide.SourceX, LevelGuide.HandY, 0), Ui.Guides[0].GetComponent<LevelGuide>()!.handImg!.LocalPosition);
+        Assert.Equal(Level_1Guide.SourcePillar, Ui.Guides[0].GetComponent<LevelGuide>()!.PointedPillar);
         Assert.Equal("1", Ui.GamePanel.levelText!.Content);
         Assert.Equal("0", Ui.GamePanel.gold!.Content);
     }

@@ -324,12 +324,10 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         {
             var rows = levels.levels[i].rows;
             var places = BoardGeometry.Places(layouts, rows.Count);
-            for (int p = 0; p < rows.Count; p++)
-                foreach (var (_, c) in LevelCheck.OutlinePoints(places[p], rows[p].tall))
-                {
-                    highest = MathF.Max(highest, c.Y);
-                    lowest = MathF.Min(lowest, c.Y);
-                }
+            // As the board camera frames it in this run's mode: every pillar, lifted rings and badges included.
+            var board = BoardSight.Board(LevelCheck.ViewOf(places, rows, Define.isIbu), PillarStand.OnPlaces(places, rows.Select(r => r.tall).ToArray()));
+            highest = MathF.Max(highest, board.YMax);
+            lowest = MathF.Min(lowest, board.Y);
         }
 
         var bubble = EventSystem.CanvasBounds(view.go!.Node);

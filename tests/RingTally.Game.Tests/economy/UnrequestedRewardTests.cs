@@ -123,6 +123,28 @@ public sealed class UnrequestedRewardTests : RewardLayerTest
     }
 
     [Fact]
+    public void The_video_the_host_asks_for_itself_waits_behind_a_reward_screen_too()
+    {
+        StartToOverlay(Quiet);
+        var close = OpenInFront("wheel");
+
+        Shell.SendCallback(HostCallbacks.ShowProgress, "");
+        Host.Step(2);
+        Host.Advance(1.1);
+        Shell.CloseVideo();
+        Host.Advance(2);
+        Assert.Null(ShownPopup);
+        Assert.Equal(1250f, UserData.Single.gold);
+
+        close();
+        Assert.True(Host.RunUntil(() => ShownPopup != null, 200), "the first-cash video's pop-up never opened");
+        Assert.Equal(400f, ShownPopup!.currentCoin);
+        TakePopup();
+        Assert.Equal(1650m, Shell.Coins);
+        AssertCounterIsTheHosts();
+    }
+
+    [Fact]
     public void Two_waiting_results_get_a_popup_each_one_after_the_other()
     {
         StartToOverlay(Quiet);

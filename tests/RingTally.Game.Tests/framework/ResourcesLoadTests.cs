@@ -271,6 +271,58 @@ public sealed class ResourcesLoadTests : GameTest
         Assert.False(Loader.isLoadine);
     }
 
+    [Fact]
+    public void A_local_copy_that_is_a_pipe_is_never_digested_and_the_download_takes_its_place()
+    {
+        Start();
+        string local = LocalFile("ui");
+        Directory.CreateDirectory(Path.GetDirectoryName(local)!);
+        using var pipe = new OddFile(local, OddFile.Pipe, 0, content: null);
+        // Should the digest open the pipe, nobody would write to it: after a while a writer of
+        // the test's own ends that read, so the fault fails the test instead of holding it.
+        using var stop = new ManualResetEventSlim();
+        var watchdog = new Thread(() =>
+        {
+            if (!stop.Wait(TimeSpan.FromSeconds(30)))
+                File.WriteAllText(local, "");
+        }) { IsBackground = true };
+        watchdog.Start();
+
+        Load<string>("UI", "ui");
+        StepUntil(() => events.Any(e => !e.EndsWith("progress 1")));
+        stop.Set();
+        watchdog.Join();
+
+        Assert.Equal(new[] { "ui:progress 1", "ui:{\"panel\":\"v1\"}" }, events);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains(local, warning);
+        Assert.Contains("pipe", warning);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(served, "resources", "ui")), File.ReadAllBytes(local));
+    }
+
+    [Fact]
+    public void A_local_copy_that_cannot_be_read_is_downloaded_again_and_its_failure_is_told_to_the_callback()
+    {
+        // /proc/self/mem is a regular file whose read fails (at its first bytes) even for root,
+        // who reads past any file mode: a resources folder that is /proc/self holds such a copy.
+        Directory.CreateDirectory(data);
+        Directory.CreateSymbolicLink(Path.Combine(data, "resources"), "/proc/self");
+        File.Copy(Path.Combine(served, "resources", "ui"), Path.Combine(served, "resources", "mem"));
+        File.WriteAllText(Path.Combine(served, "files.txt"), $"/resources/mem|{Util.md5file(Path.Combine(served, "resources", "ui"))}\n");
+        Start();
+
+        Load<string>("mem", "mem");
+        StepUntil(() => events.Any(e => !e.EndsWith("progress 1")) || !Loader.isLoadine);
+
+        var outcome = Assert.Single(events, e => !e.EndsWith("progress 1"));
+        Assert.StartsWith("mem:failed ", outcome);
+        Assert.Contains("could not be written", outcome);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("cannot be read", warning);
+        Assert.Equal("//resources/mem", server.Requests[^1]);
+        Assert.False(Loader.isLoadine);
+    }
+
     // A download goes to a temporary file beside its target and then over it: through a linked
     // folder both would land outside resources/.
     [Theory]

@@ -24,8 +24,8 @@ public abstract class BoardTest : GameTest
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<PhysicsRaycaster>();
-        cameraObject.Node.Position = BoardCamera.Position;
-        cameraObject.Node.Rotation = BoardCamera.Rotation;
+        cameraObject.Node.Position = BoardCamera.Resting.Position;
+        cameraObject.Node.Rotation = BoardCamera.Resting.Rotation;
 
         var board = new SceneObject("Board");
         MainPos = new SceneObject("mainPos", board).Node;

@@ -29,10 +29,11 @@ public sealed class CountBadgeTests : PlayerSceneTest
             var pillar = Pillars[i];
             Assert.True(badge.SceneObject.ActiveInHierarchy, $"badge {i}");
             Assert.Equal(pillar.resultPillars.ToString(CultureInfo.InvariantCulture), badges.labels[i].Content);
-            var foot = camera.WorldToScreenPoint(pillar.Node.Position);
+            // Just under the front edge of its base, on its axis.
+            var foot = camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
             var at = Screen.FromCanvas(new Vector2(badge.Node.LocalPosition.X, badge.Node.LocalPosition.Y));
             Assert.InRange(at.X, foot.X - 30, foot.X + 30);
-            Assert.InRange(at.Y, foot.Y - 80, foot.Y);
+            Assert.InRange(at.Y, foot.Y - 60, foot.Y);
             Assert.False(badge.RaycastTarget);
         }
     }

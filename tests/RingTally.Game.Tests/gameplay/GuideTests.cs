@@ -16,33 +16,34 @@ public sealed class GuideTests : PanelsTest
     };
 
     /// <summary>A step of a guide test: tap pillar <c>Tap</c>, then the hand is at x (null: every guide hidden).</summary>
-    public static TheoryData<int, int[], float?[]> Walks => new()
+    // The taps, and after each the pillar the hand points at (null: the guide has ended).
+    public static TheoryData<int, int[], int?[]> Walks => new()
     {
         // Level 1: lift, drop back, lift, move.
-        { 1, new[] { 0, 0, 0, 1 }, new float?[] { 165, -98, 165, null } },
+        { 1, new[] { 0, 0, 0, 1 }, new int?[] { 1, 0, 1, null } },
         // Level 2: lift, drop back, lift, move.
-        { 2, new[] { 2, 2, 2, 0 }, new float?[] { -215, 298, -215, null } },
+        { 2, new[] { 2, 2, 2, 0 }, new int?[] { 0, 2, 0, null } },
         // Level 3: lift, drop back, lift, first move, second lift, drop back at step 2, lift, second move.
-        { 3, new[] { 1, 1, 1, 2, 3, 3, 3, 0 }, new float?[] { 149, -84, 149, 369, -300, -300, -300, null } },
+        { 3, new[] { 1, 1, 1, 2, 3, 3, 3, 0 }, new int?[] { 2, 1, 2, 3, 0, 0, 0, null } },
     };
 
     [Theory]
     [MemberData(nameof(Walks))]
-    public void The_hand_follows_the_taps_and_the_guide_ends_with_the_demonstration(int level, int[] taps, float?[] hand)
+    public void The_hand_follows_the_taps_and_the_guide_ends_with_the_demonstration(int level, int[] taps, int?[] hand)
     {
         Preferences.SetInt(StoredKeys.Level, level);
         Start(Levels);
         Host.Step();
         Assert.Equal(new[] { level == 1, level == 2, level == 3 }, GuideObjects.Select(g => g.ActiveSelf));
-        Assert.Equal(new Vector3(new[] { -98f, 298f, -84f }[level - 1], -225f, 0f), Hand(level).LocalPosition);
+        Assert.Equal(new[] { 0, 2, 1 }[level - 1], Guide(level).PointedPillar);
 
         for (int i = 0; i < taps.Length; i++)
         {
             Tap(taps[i]);
-            if (hand[i] is float x)
+            if (hand[i] is int pointed)
             {
                 Assert.True(GuideObjects[level - 1].ActiveSelf, $"tap {i + 1} keeps the guide");
-                Assert.Equal(new Vector3(x, -225f, 0f), Hand(level).LocalPosition);
+                Assert.Equal(pointed, Guide(level).PointedPillar);
             }
             else
                 Assert.All(GuideObjects, g => Assert.False(g.ActiveSelf));
@@ -52,10 +53,10 @@ public sealed class GuideTests : PanelsTest
     }
 
     [Theory]
-    [InlineData(1, -98f)]
-    [InlineData(2, 298f)]
-    [InlineData(3, -84f)]
-    public void A_retry_shows_the_guide_again_from_its_start_after_the_slide(int level, float startX)
+    [InlineData(1, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    public void A_retry_shows_the_guide_again_from_its_start_after_the_slide(int level, int startPillar)
     {
         Preferences.SetInt(StoredKeys.Level, level);
         Start(Levels);
@@ -73,7 +74,7 @@ public sealed class GuideTests : PanelsTest
         Assert.False(GuideObjects[level - 1].ActiveSelf);
         Host.Advance(0.1);
         Assert.True(GuideObjects[level - 1].ActiveSelf);
-        Assert.Equal(new Vector3(startX, -225f, 0f), Hand(level).LocalPosition);
+        Assert.Equal(startPillar, Guide(level).PointedPillar);
         if (level == 3)
             Assert.Equal(0, GuideObjects[2].GetComponent<Level_3Guide>()!.number);
     }
@@ -133,7 +134,7 @@ public sealed class GuideTests : PanelsTest
         Assert.True(GuideObjects[2].ActiveSelf);
         Assert.Equal(step, guide.number);
         Assert.Equal(hand, Hand(3).LocalPosition);
-        Assert.Equal(lifted ? Level_3Guide.SecondTargetX : Level_3Guide.SecondSourceX, Hand(3).LocalPosition.X);
+        Assert.Equal(lifted ? Level_3Guide.SecondTargetPillar : Level_3Guide.SecondSourcePillar, guide.PointedPillar);
     }
 
     [Fact]

@@ -211,11 +211,11 @@ public sealed class HintTests : PlayerSceneTest
         Assert.True(guide.handImg!.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, HandsShown());
         Assert.Equal(1, third.number);
-        Assert.Equal(Level_3Guide.SecondSourceX, guide.handImg.LocalPosition.X);
+        Assert.Equal(Level_3Guide.SecondSourcePillar, guide.PointedPillar);
         WaitForBoardInput();
         ClickPillar(Pillars[Enumerable.Range(0, Pillars.Count).First(p => Counts()[p] > 0)]);
         Assert.Equal(2, third.number);
-        Assert.Equal(Level_3Guide.SecondTargetX, guide.handImg.LocalPosition.X);
+        Assert.Equal(Level_3Guide.SecondTargetPillar, guide.PointedPillar);
         Assert.Equal(1, HandsShown());
     }
 
@@ -233,7 +233,7 @@ public sealed class HintTests : PlayerSceneTest
         ClickPillar(Pillars[other]);
         Assert.False(Hint.handImg!.SceneObject.ActiveSelf);
         Assert.True(guide.handImg.SceneObject.ActiveInHierarchy);
-        Assert.Equal(Level_3Guide.FirstTargetX, guide.handImg.LocalPosition.X);
+        Assert.Equal(Level_3Guide.FirstTargetPillar, guide.PointedPillar);
         Assert.Equal(1, HandsShown());
     }
 
@@ -261,7 +261,7 @@ public sealed class HintTests : PlayerSceneTest
         Assert.All(Ui.Guides, g => Assert.False(g.ActiveSelf));
         WaitForBoardInput();
         Assert.True(next.ActiveSelf);
-        Assert.Equal(Level_2Guide.SourceX, next.GetComponent<LevelGuide>()!.handImg!.LocalPosition.X);
+        Assert.Equal(Level_2Guide.SourcePillar, next.GetComponent<LevelGuide>()!.PointedPillar);
         Assert.Equal(1, HandsShown());
     }
 }

@@ -185,6 +185,7 @@ public abstract class PanelsTest : BoardTest
     protected override int EndlessTweens() => GuideObjects.Sum(g => Scene.Tweens.CountTweensOf(g.GetComponent<LevelGuide>()!.handImg!));
 
     protected Node Hand(int level) => GuideObjects[level - 1].GetComponent<LevelGuide>()!.handImg!;
+    protected LevelGuide Guide(int level) => GuideObjects[level - 1].GetComponent<LevelGuide>()!;
 
     /// <summary>Each entry's (isSelected, state, videoState), as saved.</summary>
     protected (bool, string, int)[] ShopState() => Entries.Select(e => (e.isSelected, e.state, e.videoState)).ToArray();

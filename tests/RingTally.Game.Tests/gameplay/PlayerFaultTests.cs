@@ -58,8 +58,8 @@ public sealed class PlayerFaultTests : PlayerSceneTest
     void FollowHand()
     {
         WaitForBoardInput();
-        var hand = Ui.Guides[2].GetComponent<LevelGuide>()!.handImg!;
-        var tip = hand.TransformPoint(new Vector3(GameplayIcons.FingertipOffset, 0f));
+        var guide = Ui.Guides[2].GetComponent<LevelGuide>()!;
+        var tip = guide.handImg!.TransformPoint(new Vector3(guide.FingertipOffset, 0f));
         Host.Click(Screen.FromCanvas(new Vector2(tip.X, tip.Y)));
     }
 
@@ -72,14 +72,14 @@ public sealed class PlayerFaultTests : PlayerSceneTest
         FollowHand();
         WaitForBoardInput();
         Assert.Equal(1, guide.number);
-        Assert.Equal(Level_3Guide.SecondSourceX, guide.handImg!.LocalPosition.X);
+        Assert.Equal(Level_3Guide.SecondSourcePillar, guide.PointedPillar);
 
         ClickOn(PanelButton(GamePanel.StopButtonName).Node);
         Assert.Equal(0f, Ui.StartPanel.Node.LocalPosition.X);
         ClickOn(Ui.StartPanel.startBtn!.Node);
         Assert.True(guide.SceneObject.ActiveSelf);
         Assert.Equal(1, guide.number);
-        Assert.Equal(Level_3Guide.SecondSourceX, guide.handImg.LocalPosition.X);
+        Assert.Equal(Level_3Guide.SecondSourcePillar, guide.PointedPillar);
 
         // The lesson goes on from there to its end.
         FollowHand();

@@ -45,20 +45,21 @@ public sealed class LevelCheckTests : GameTest
         Assert.Equal([1, 7], result.Levels.Select(l => l.MinimalMoves!.Value));
     }
 
-    public static TheoryData<string, int, string> Faults => new()
+    // The fault, the level it is in, what its error says, and how many errors it makes.
+    public static TheoryData<string, int, string, int> Faults => new()
     {
-        { "one entry only", 0, "at least 2 are needed" },
-        { "one pillar", 2, "has 1 pillars" },
-        { "more pillars than layouts", 2, "layout table has 2 entries" },
-        { "too few places", 2, "yields 2 places" },
-        { "tall 0", 2, "tall 0 is outside 1..12" },
-        { "tall 13", 2, "tall 13 is outside 1..12" },
-        { "target above tall", 2, "target 6 is outside 0..tall 5" },
-        { "circle above tall", 2, "circle 4 is outside 0..tall 3" },
-        { "cannot be won", 2, "cannot be won" },
-        { "off the screen", 2, "past the right edge" },
-        { "too tall for the screen", 2, "past the top edge" },
-        { "pillars too close", 1, "stand 1 apart in one row" },
+        { "one entry only", 0, "at least 2 are needed", 1 },
+        { "one pillar", 2, "has 1 pillars", 1 },
+        { "more pillars than layouts", 2, "layout table has 2 entries", 1 },
+        { "too few places", 2, "yields 2 places", 1 },
+        { "tall 0", 2, "tall 0 is outside 1..12", 1 },
+        { "tall 13", 2, "tall 13 is outside 1..12", 1 },
+        { "target above tall", 2, "target 6 is outside 0..tall 5", 1 },
+        { "circle above tall", 2, "circle 4 is outside 0..tall 3", 1 },
+        { "cannot be won", 2, "cannot be won", 1 },
+        // In either cash-reward mode, and a tap on it while pillar 2's rings are lifted reaches pillar 2.
+        { "straight behind another", 2, "has rings hidden behind pillar 2", 3 },
+        { "pillars too close", 1, "stand 1 apart in one row", 1 },
     };
 
     static (LevelData, Root) Broken(string fault)
@@ -77,8 +78,8 @@ public sealed class LevelCheckTests : GameTest
             case "target above tall": rows2[1].target = 6; break;
             case "circle above tall": rows2[0].circle = 4; break;
             case "cannot be won": rows2[1].target = 5; rows2[2].target = 5; break;
-            case "off the screen": layouts.columnCounts[1].transform[2].posx = 4.5f; break;
-            case "too tall for the screen": layouts.columnCounts[1].transform[1].posy = 5f; break;
+            // Its base touches the middle pillar's from behind: no camera pitch shows its lowest rings.
+            case "straight behind another": layouts.columnCounts[1].transform[2].posx = 0f; layouts.columnCounts[1].transform[2].posz = -1.2f; break;
             case "pillars too close": layouts.columnCounts[0].transform[0].posx = -0.5f; layouts.columnCounts[0].transform[1].posx = 0.5f; break;
             default: throw new ArgumentException(fault);
         }
@@ -87,16 +88,17 @@ public sealed class LevelCheckTests : GameTest
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void Each_fault_is_an_error_naming_its_level(string fault, int level, string text)
+    public void Each_fault_is_an_error_naming_its_level(string fault, int level, string text, int count)
     {
         var (levels, layouts) = Broken(fault);
 
         var result = LevelCheck.Run(levels, layouts);
 
         Assert.False(result.Passed);
-        var error = Assert.Single(result.Errors);
-        Assert.Equal(level, error.Level);
-        Assert.Contains(text, error.Text);
+        var errors = result.Errors.ToList();
+        Assert.Equal(count, errors.Count);
+        Assert.All(errors, e => Assert.Equal(level, e.Level));
+        Assert.Contains(errors, e => e.Text.Contains(text, StringComparison.Ordinal));
     }
 
     [Theory]

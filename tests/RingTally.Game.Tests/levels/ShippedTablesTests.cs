@@ -67,27 +67,19 @@ public sealed class ShippedTablesTests : GameTest
         }
     }
 
-    // Level, then the hand's canvas x at each step; the fingertip is 33.5 left of it.
-    public static TheoryData<int, float[]> HandPositions => new()
+    // Level, then the pillar the guide's hand points at in each step.
+    public static TheoryData<int, int[]> GuidePillars => new()
     {
-        { 1, [-98f, 165f] },
-        { 2, [298f, -215f] },
-        { 3, [-84f, 149f, 369f, -300f] },
+        { 1, [Level_1Guide.SourcePillar, Level_1Guide.TargetPillar] },
+        { 2, [Level_2Guide.SourcePillar, Level_2Guide.TargetPillar] },
+        { 3, [Level_3Guide.FirstSourcePillar, Level_3Guide.FirstTargetPillar, Level_3Guide.SecondSourcePillar, Level_3Guide.SecondTargetPillar] },
     };
 
     [Theory]
-    [MemberData(nameof(HandPositions))]
-    public void The_tutorial_pillars_stand_under_the_hand(int level, float[] handX)
+    [MemberData(nameof(GuidePillars))]
+    public void The_tutorial_hand_points_at_the_pillars_of_the_shown_moves(int level, int[] pointed)
     {
         var steps = TutorialLevels.Single(row => (int)row[0] == level)[2] as int[];
-        int pillars = Board(level).Tall.Length;
-        var places = BoardGeometry.Places(Layouts(), pillars);
-
-        for (int step = 0; step < handX.Length; step++)
-        {
-            var place = places[steps![step]];
-            var centre = BoardCamera.ToCanvas(new Vector3(place.posx, place.posy + BoardGeometry.PillarMiddleY, place.posz));
-            Assert.InRange(centre.X, handX[step] - 33.5f - 12f, handX[step] - 33.5f + 12f);
-        }
+        Assert.Equal(steps, pointed);
     }
 }

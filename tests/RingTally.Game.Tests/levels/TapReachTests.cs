@@ -1,6 +1,13 @@
+using RingTally.Engine;
+
 namespace RingTally.Game.Tests;
 
-/// <summary>The level check's rule that every pillar of a board can be tapped, at rest and while rings are lifted.</summary>
+/// <summary>
+/// The level check's rule that every pillar of a board can be tapped, at rest and while rings are
+/// lifted, tried at one fixed camera (the resting pose, over a canvas box) so that each board
+/// below puts its pillars where the case needs them; the level check runs the rule at the camera
+/// fitted to each board.
+/// </summary>
 public sealed class TapReachTests : GameTest
 {
     const float FrontZ = 1f, BackZ = -3.5f;
@@ -29,8 +36,15 @@ public sealed class TapReachTests : GameTest
         return layouts;
     }
 
-    static string[] ReachErrors(LevelCheckResult result) =>
-        result.Errors.Where(e => e.Text.Contains("cannot be tapped")).Select(e => e.Text).ToArray();
+    static readonly RectangleF CanvasBox = RectangleF.FromMinMax(new(-530f, -800f), new(530f, 700f));
+
+    static string[] ReachErrors(LevelData levels, Root layouts)
+    {
+        var rows = levels.levels[0].rows;
+        var problems = LevelCheck.Reach(1, rows, BoardGeometry.Places(layouts, rows.Count), BoardCamera.Resting, CanvasBox);
+        Assert.All(problems, p => Assert.True(p.IsError));
+        return problems.Select(e => e.Text).ToArray();
+    }
 
     // Back pillar's x, the front pillar's tilt, and whether the tall front pillar hides it.
     [Theory]
@@ -43,7 +57,7 @@ public sealed class TapReachTests : GameTest
         var levels = Levels((12, 0, 3), (3, 3, 0));
         var layouts = Layouts((0f, FrontZ, frontTilt), (backX, BackZ, 0));
 
-        var errors = ReachErrors(LevelCheck.Run(levels, layouts));
+        var errors = ReachErrors(levels, layouts);
 
         if (hidden)
         {
@@ -75,7 +89,7 @@ public sealed class TapReachTests : GameTest
         var result = LevelCheck.Run(levels, layouts);
 
         Assert.True(result.Levels[0].MinimalMoves is not null, string.Join("\n", result.Errors));
-        var errors = ReachErrors(result);
+        var errors = ReachErrors(levels, layouts);
         if (hidden)
             Assert.Equal(["pillar 2 (tall 5) cannot be tapped while pillar 1's 3 rings are lifted: the tap box of pillar 1 covers it"], errors);
         else
@@ -89,14 +103,14 @@ public sealed class TapReachTests : GameTest
         var levels = Levels((12, 0, 3), (12, 0, 0), (3, 3, 0));
         var layouts = Layouts((0f, FrontZ, 0), (1.5f, FrontZ, 0), (0.75f, BackZ, 0));
 
-        var errors = ReachErrors(LevelCheck.Run(levels, layouts));
+        var errors = ReachErrors(levels, layouts);
 
         Assert.Contains("pillar 3 (tall 3) cannot be tapped while nothing is lifted: the tap boxes of pillars 1 and 2 cover it", errors);
     }
 
     // A back pillar at the left edge, behind a tall front pillar: what shows of it beside the
-    // front pillar may be off the canvas, and a tap there does not count. A pillar wholly off
-    // the canvas is left to the fit check.
+    // front pillar may be outside the box, and a tap there does not count. A pillar wholly
+    // outside it is left to the fit check.
     [Theory]
     [InlineData(-4.4f, -2.5f, false)] // its right side shows on the canvas
     [InlineData(-4.4f, -2.9f, true)]  // only its left side shows, past the left edge
@@ -106,10 +120,7 @@ public sealed class TapReachTests : GameTest
         var levels = Levels((12, 0, 3), (3, 3, 0));
         var layouts = Layouts((frontX, FrontZ, 0), (backX, BackZ, 0));
 
-        var result = LevelCheck.Run(levels, layouts);
-
-        Assert.Contains(result.Errors, e => e.Text.StartsWith("pillar 2 (tall 3): its lifted top ring reaches canvas", StringComparison.Ordinal));
-        var errors = ReachErrors(result);
+        var errors = ReachErrors(levels, layouts);
         if (covered)
             Assert.Contains("pillar 2 (tall 3) cannot be tapped while nothing is lifted: the tap box of pillar 1 covers it", errors);
         else
@@ -134,6 +145,6 @@ public sealed class TapReachTests : GameTest
         // The same board with every other pillar moved straight back hides those behind its neighbours' rings.
         for (int p = 1; p < pillars; p += 2)
             row[p] = (row[p - 1].Item1, rowZ - 4.5f, 0);
-        Assert.NotEmpty(ReachErrors(LevelCheck.Run(levels, Layouts(row))));
+        Assert.NotEmpty(ReachErrors(levels, Layouts(row)));
     }
 }

@@ -36,6 +36,7 @@ public sealed class SettingViewTests : RewardLayerTest
     [Theory]
     [InlineData("Bg/MusicUI/MusicBtn", "IS_MUSIC", null, "isAudio")]
     [InlineData("Bg/ShockUI/ShakBtn", "IS_SHAKE", "IsShake", null)]
+    [InlineData("Bg/SoundUI/SoundBtn", "IS_SOUND", "isAudio", "IS_MUSIC")]
     public void A_switch_pressed_twice_goes_off_and_back_on_in_its_picture_and_its_stored_keys(string path, string userKey, string? puzzleKey, string? untouchedKey)
     {
         var view = OpenSettings();
@@ -70,14 +71,21 @@ public sealed class SettingViewTests : RewardLayerTest
         Assert.True(puzzle.audioToggle!.isClick, "the sounds keep their own switch");
         Assert.True(puzzle.audioSource!.Enabled);
         Assert.True(puzzle.shakeToggle!.isClick);
+        Press(Child(view, "Bg/SoundUI/SoundBtn"));
+        Host.Advance(0.3);
+        Assert.False(puzzle.audioToggle.isClick);
+        Assert.False(puzzle.audioSource.Enabled);
         Press(Child(view, "Bg/CloserBtn"));
 
-        // The puzzle's own vibration switch, pressed where a player would.
+        // The puzzle's own vibration and sound switches, pressed where a player would.
         Press(Ui.StartPanel.settingBtn!.SceneObject);
         Host.Advance(0.3);
         Press(puzzle.shakeToggle.SceneObject);
         Host.Advance(0.3);
         Assert.False(UserData.Single.isShake);
+        Press(puzzle.audioToggle.SceneObject);
+        Host.Advance(0.3);
+        Assert.True(UserData.Single.isSound);
         // The puzzle's card covers the overlay while it is open: closed first.
         Press(puzzle.closerBtn!.SceneObject);
         Host.Advance(0.3);
@@ -85,6 +93,7 @@ public sealed class SettingViewTests : RewardLayerTest
         Assert.True(view.SceneObject.ActiveInHierarchy);
         Assert.Same(Off, view.shakeBtn!.Sprite);
         Assert.Same(Off, view.musicBtn!.Sprite);
+        Assert.Same(On, view.soundBtn!.Sprite);
     }
 
     [Theory]

@@ -184,7 +184,7 @@ public static class GameplayArt
             }
         }
 
-        var painted = PaintedSprites.PaintAll(jobs);
+        var painted = PaintedSprites.PaintAll("gameplay", jobs);
         // Entry 0 of the shop stands for the first default skin: the same picture.
         int first = painted.FindIndex(p => p.Key == DefaultSkinIcon(0));
         painted.Insert(first + 1, new(ColorIcon(0), painted[first].Value));

@@ -14,11 +14,21 @@ internal static class PaintedSprites
     // memory keeps growing.
     static readonly ParallelOptions Painters = new() { MaxDegreeOfParallelism = 4 };
 
-    /// <summary>Paints every job in parallel and returns the sprites in the jobs' order.</summary>
-    public static List<KeyValuePair<string, Sprite>> PaintAll(IReadOnlyList<(string Path, Func<Sprite> Paint)> jobs)
+    /// <summary>
+    /// Paints every job in parallel and returns the sprites in the jobs' order; the sprites of
+    /// <paramref name="set"/> kept by an earlier start of this build are read instead (see
+    /// <see cref="PaintedArtCache"/>), and freshly painted ones are kept for the next.
+    /// </summary>
+    public static List<KeyValuePair<string, Sprite>> PaintAll(string set, IReadOnlyList<(string Path, Func<Sprite> Paint)> jobs)
     {
-        var sprites = new Sprite[jobs.Count];
-        Parallel.For(0, jobs.Count, Painters, i => sprites[i] = jobs[i].Paint());
+        var paths = jobs.Select(job => job.Path).ToArray();
+        var sprites = PaintedArtCache.TryLoad(set, paths);
+        if (sprites == null)
+        {
+            sprites = new Sprite[jobs.Count];
+            Parallel.For(0, jobs.Count, Painters, i => sprites[i] = jobs[i].Paint());
+            PaintedArtCache.Save(set, paths, sprites);
+        }
         var painted = new List<KeyValuePair<string, Sprite>>(jobs.Count + 1);
         for (int i = 0; i < jobs.Count; i++)
             painted.Add(new(jobs[i].Path, sprites[i]));

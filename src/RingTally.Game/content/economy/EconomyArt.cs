@@ -55,7 +55,7 @@ public static class EconomyArt
             (CashBackdrop, () => Sprite.FromTexture(BoardTextures.Gradient("economy-cash-backdrop", 256,
                 (0f, Color.FromHex("#2FBF71")), (0.55f, Color.FromHex("#1E9E7A")), (1f, Color.FromHex("#146C6E"))))),
         ];
-        return PaintedSprites.PaintAll(jobs);
+        return PaintedSprites.PaintAll("economy", jobs);
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>

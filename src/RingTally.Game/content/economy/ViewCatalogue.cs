@@ -47,11 +47,24 @@ public static class ViewCatalogue
     /// </summary>
     public static void BuildPrototypes()
     {
-        foreach (var view in Views)
-            _ = Resources.Load<Template>(view.TemplatePath)?.Prototype;
-        foreach (var (path, _) in Parts)
+        foreach (var path in TemplatePaths())
             _ = Resources.Load<Template>(path)?.Prototype;
     }
+
+    /// <summary>
+    /// Builds the splash's tree now, which the first frame shows, and the other templates'
+    /// trees one a frame from the second frame on, so that the first frame waits for none of
+    /// them; a view opened before its turn builds its tree then, as it would have anyway.
+    /// </summary>
+    public static void BuildPrototypesLater()
+    {
+        var paths = TemplatePaths().ToList();
+        _ = Resources.Load<Template>(paths[0])?.Prototype;
+        new SceneObject(nameof(PrototypesLater)).AddComponent<PrototypesLater>().Paths = paths.Skip(1).ToList();
+    }
+
+    // The splash first.
+    static IEnumerable<string> TemplatePaths() => Views.Select(view => view.TemplatePath).Concat(Parts.Select(part => part.Path));
 
     static CataloguedView View<T>(Func<SceneObject> build, params (string Under, Type Paths)[] parts) where T : BaseView =>
         new(typeof(T).Name, build, () => UiHandle.OpenWindow<T>(), parts);

@@ -16,7 +16,9 @@ public static class BoardFloors
     public const float BackRowHeight = 1.4f;
     public const float BackRowDepth = -3f;
 
-    const float TableWidth = 9.6f, TableDepth = 12.6f, TableCentreZ = 1.1f;
+    // Wide and deep enough that no fitted camera sees past its sides or its near edge; its far edge
+    // meets the backdrop.
+    const float TableWidth = 48f, TableDepth = 58f, TableCentreZ = -1f, StepWidth = 8.4f;
 
     /// <summary>Builds "Floors" with its three planes and returns its switch.</summary>
     public static PlaneCtrl Build()
@@ -30,7 +32,7 @@ public static class BoardFloors
 
         var floors = new SceneObject("Floors");
         var mid = BoardMeshes.Show(floors, "planeMid", table, top, new Vector3(0, 0, TableCentreZ));
-        var up = BoardMeshes.Show(floors, "planeUp", BoardMeshes.Slab("step", TableWidth - 1.2f, 2.9f, BackRowHeight + 0.2f, 0.6f, 0.22f), step,
+        var up = BoardMeshes.Show(floors, "planeUp", BoardMeshes.Slab("step", StepWidth, 2.9f, BackRowHeight + 0.2f, 0.6f, 0.22f), step,
             new Vector3(0, BackRowHeight, BackRowDepth - 0.1f));
         var down = BoardMeshes.Show(floors, "planeDown", table, front, new Vector3(0, 0, TableCentreZ));
         up.SceneObject.SetActive(false);

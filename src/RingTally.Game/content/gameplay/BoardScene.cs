@@ -4,8 +4,8 @@ using RingTally.Engine;
 namespace RingTally.Game;
 
 /// <summary>
-/// Builds the board's scene in <see cref="Scene.Current"/>: the camera (placed from
-/// <see cref="BoardCamera"/>, with a physics raycaster for taps on pillars), a warm key light and
+/// Builds the board's scene in <see cref="Scene.Current"/>: the camera (kept fitted to the board
+/// by <see cref="BoardFraming"/>, with a physics raycaster for taps on pillars), a warm key light and
 /// a cool fill light with a soft ambient, the backdrop, the tabletop floors, the anchors
 /// "mainPos" and "outsidePos" under "Board", the canvas with the pop-up, and the object
 /// "GameManager" with an audio player, and "Music" with the background music. Everything the gameplay controller is wired to comes
@@ -21,10 +21,10 @@ public static class BoardScene
         scene.Graphics.AmbientLight = new Color(0.44f, 0.44f, 0.52f);
 
         var camObj = new SceneObject("Main Camera");
-        camObj.Node.LocalPosition = BoardCamera.Position;
-        camObj.Node.LocalRotation = BoardCamera.Rotation;
+        camObj.Node.LocalPosition = BoardCamera.Resting.Position;
+        camObj.Node.LocalRotation = BoardCamera.Resting.Rotation;
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = BoardCamera.FieldOfView;
+        camera.FieldOfView = BoardCamera.Resting.FieldOfView;
         camera.FarClip = 200f;
         camObj.AddComponent<PhysicsRaycaster>();
 
@@ -38,6 +38,9 @@ public static class BoardScene
         var main = new SceneObject("mainPos", board);
         var outside = new SceneObject("outsidePos", board);
         outside.Node.LocalPosition = GameManager.OutsideRest;
+        var framing = camObj.AddComponent<BoardFraming>();
+        framing.mainPos = main.Node;
+        framing.outsidePos = outside.Node;
 
         var popup = BoardPopup.Build();
 

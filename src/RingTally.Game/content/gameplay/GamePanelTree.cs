@@ -18,6 +18,8 @@ public static class GamePanelTree
     public const float UndoX = -230f;
     public const float HintX = -95f;
     public const float HintDiameter = 120f;
+    /// <summary>Retry and Skins, the row's largest buttons.</summary>
+    public const float LargeButtonDiameter = 150f;
     public const float SkipX = 120f;
     const float SmallCaptionWidth = 120f;
     public const float MovesX = 262f;
@@ -50,7 +52,7 @@ public static class GamePanelTree
 
         GameplayUi.IconButton(panel, GamePanel.StopButtonName, GameplayArt.Pause, new Vector2(425, TopBarY), 116f, ButtonStyle.White);
 
-        GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(RetryX, BottomRowY), 150f, ButtonStyle.White, 0.64f);
+        GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(RetryX, BottomRowY), LargeButtonDiameter, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "RetryCaption", "Retry", new Vector2(RetryX, BottomRowY - 110), new Vector2(150, 44), 34f, GameplayColors.Ink);
 
         GameplayUi.IconButton(panel, GamePanel.UndoButtonName, GameplayArt.Undo, new Vector2(UndoX, BottomRowY), HintDiameter, ButtonStyle.White, 0.62f);
@@ -65,7 +67,7 @@ public static class GamePanelTree
         GameplayUi.Label(skip.SceneObject, "Label", "Skip", new Vector2(42, ButtonArt.Lip * 0.5f), new Vector2(140, 80), 54f, Color.White);
         skip.SceneObject.SetActive(false);
 
-        GameplayUi.IconButton(panel, GamePanel.ShopButtonName, GameplayArt.Bag, new Vector2(370, BottomRowY), 150f, ButtonStyle.White, 0.64f);
+        GameplayUi.IconButton(panel, GamePanel.ShopButtonName, GameplayArt.Bag, new Vector2(370, BottomRowY), LargeButtonDiameter, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "ShopCaption", "Skins", new Vector2(370, BottomRowY - 110), new Vector2(200, 44), 34f, GameplayColors.Ink);
 
         MirroredRow.On(coins);

@@ -5,8 +5,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// The guides of levels 1 to 3: an object at the canvas centre holding the pointing hand
-/// "Hand". The hand lets taps through to the pillars; its fingertip lies 33.5 units left of
-/// the node, where the layouts of those levels put the pillar to tap.
+/// "Hand", hidden until the guide points it at a pillar. The hand lets taps through to the pillars.
 /// </summary>
 public static class GuideTree
 {
@@ -15,9 +14,9 @@ public static class GuideTree
     /// <summary>Builds the three guides, inactive, in level order.</summary>
     public static List<SceneObject> Build(SceneObject canvas) =>
     [
-        Guide<Level_1Guide>(canvas, "Level_1Guide", Level_1Guide.SourceX),
-        Guide<Level_2Guide>(canvas, "Level_2Guide", Level_2Guide.SourceX),
-        Guide<Level_3Guide>(canvas, "Level_3Guide", Level_3Guide.FirstSourceX),
+        Guide<Level_1Guide>(canvas, "Level_1Guide"),
+        Guide<Level_2Guide>(canvas, "Level_2Guide"),
+        Guide<Level_3Guide>(canvas, "Level_3Guide"),
     ];
 
     /// <summary>The hint's hand: an object at the canvas centre carrying <see cref="BoardHint"/> (always active, so that it takes the search's answer) with the hand "Hand", hidden.</summary>
@@ -40,11 +39,12 @@ public static class GuideTree
         return hand;
     }
 
-    static SceneObject Guide<T>(SceneObject canvas, string name, float startX) where T : LevelGuide, new()
+    static SceneObject Guide<T>(SceneObject canvas, string name) where T : LevelGuide, new()
     {
         var guide = GameplayUi.Group(canvas, name);
         guide.SetActive(false);
-        var hand = HandImage(guide, new Vector2(startX, LevelGuide.HandY));
+        var hand = HandImage(guide, Vector2.Zero);
+        hand.SceneObject.SetActive(false);
         guide.AddComponent<T>().handImg = hand.Node;
         return guide;
     }

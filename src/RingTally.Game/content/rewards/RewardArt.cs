@@ -33,7 +33,7 @@ public static class RewardArt
             (Lamp, () => RewardIcons.Lamp()),
             (Pointer, () => RewardIcons.Pointer()),
         ];
-        return PaintedSprites.PaintAll(jobs);
+        return PaintedSprites.PaintAll("rewards", jobs);
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>

@@ -29,7 +29,7 @@ public static class RewardScreenArt
             (Calendar, () => RewardScreenIcons.Calendar()),
             (Vault, () => RewardScreenIcons.Vault()),
         ];
-        return PaintedSprites.PaintAll(jobs);
+        return PaintedSprites.PaintAll("reward-screens", jobs);
     }
 
     /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>

@@ -7,6 +7,8 @@ public static class SettingViewPaths
     public const string CloserBtn = Bg + "/CloserBtn";
     public const string MusicUi = Bg + "/MusicUI";
     public const string MusicBtn = MusicUi + "/MusicBtn";
+    public const string SoundUi = Bg + "/SoundUI";
+    public const string SoundBtn = SoundUi + "/SoundBtn";
     public const string ShockUi = Bg + "/ShockUI";
     public const string ShakBtn = ShockUi + "/ShakBtn";
     public const string UserIdTxt = Bg + "/UserIdTxt";
