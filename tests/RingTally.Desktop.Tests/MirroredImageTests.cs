@@ -23,7 +23,11 @@ public class MirroredImageTests : IDisposable
     readonly TempFolder folder = new();
     readonly LogCapture log = new();
 
-    public MirroredImageTests() => EngineStatics.ResetAll();
+    public MirroredImageTests()
+    {
+        EngineStatics.ResetAll();
+        new Scene().MakeCurrent();
+    }
 
     public void Dispose()
     {
