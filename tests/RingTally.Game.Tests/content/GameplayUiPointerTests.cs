@@ -108,13 +108,16 @@ public class GameplayUiPointerTests : GameplaySceneTest
     }
 
     [Fact]
-    public void In_Arabic_the_shop_reads_right_to_left_its_pages_too_and_turns_back_with_the_language()
+    public void In_Arabic_the_shop_reads_right_to_left_its_pages_and_arrows_too_and_turns_back_with_the_language()
     {
         Build();
         GameTexts.Register();
         Localization.SetLanguage("Arabic");
         Host.Step();
         Play();
+        // The undo arrow points back to the right, as the chevron does.
+        var undoArrow = Button(Ui.GamePanel.SceneObject, GamePanel.UndoButtonName).SceneObject.Find("Icon")!.Node;
+        Assert.True(undoArrow.LocalScale.X < 0);
         ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
         var shop = Ui.ShopPanel;
         var chevron = shop.backBtn!.SceneObject.Find("Icon")!.Node;
@@ -143,6 +146,7 @@ public class GameplayUiPointerTests : GameplaySceneTest
         Assert.InRange(ScreenMiddle(Ui.Entries[4].Node).X, 0f, middle);
         Assert.True(ScreenMiddle(shop.backBtn.Node).X < middle);
         Assert.True(chevron.LocalScale.X > 0);
+        Assert.True(undoArrow.LocalScale.X > 0);
         Assert.Equal(shop.pageNum[1]!.Node.LocalPosition, shop.pageMarker.LocalPosition);
     }
 

@@ -55,7 +55,9 @@ public static class GamePanelTree
         GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(RetryX, BottomRowY), LargeButtonDiameter, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "RetryCaption", "Retry", new Vector2(RetryX, BottomRowY - 110), new Vector2(150, 44), 34f, GameplayColors.Ink);
 
-        GameplayUi.IconButton(panel, GamePanel.UndoButtonName, GameplayArt.Undo, new Vector2(UndoX, BottomRowY), HintDiameter, ButtonStyle.White, 0.62f);
+        var undo = GameplayUi.IconButton(panel, GamePanel.UndoButtonName, GameplayArt.Undo, new Vector2(UndoX, BottomRowY), HintDiameter, ButtonStyle.White, 0.62f);
+        // Undo's arrow turns back against the reading direction (retry's circle turns clockwise in every language).
+        MirroredPicture.On(undo.SceneObject.Find("Icon")!);
         // Undo's and hint's captions are 135 apart: boxes of 120 leave their words at least 15 apart however long they are (they shrink to fit).
         GameplayUi.Label(panel, "UndoCaption", "Undo", new Vector2(UndoX, BottomRowY - 100), new Vector2(SmallCaptionWidth, 44), 34f, GameplayColors.Ink);
 
