@@ -94,13 +94,13 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         var popup = View<RewardView>();
         Assert.True(IsOpen<RewardView>());
         Host.Advance(1.1);
-        Assert.Equal("+" + first.ToString(CultureInfo.InvariantCulture), popup!.mainCoinTxt!.Content);
+        Assert.Equal("+" + first.ToString("#,0", CultureInfo.InvariantCulture), popup!.mainCoinTxt!.Content);
 
         Press(popup.SceneObject.Find("Bg/DoubleBtn")!);
         WatchAndClose();
         decimal both = shell.Coins - start;
         Host.Advance(1.1);
-        Assert.Equal("+" + both.ToString(CultureInfo.InvariantCulture), popup.mainCoinTxt.Content);
+        Assert.Equal("+" + both.ToString("#,0", CultureInfo.InvariantCulture), popup.mainCoinTxt.Content); // grouped as English writes it
         // Nothing credited on the game's side yet: the coins are still in the pop-up.
         Assert.Equal((float)start, UserData.Single.gold);
 
