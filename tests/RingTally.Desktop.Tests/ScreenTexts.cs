@@ -47,8 +47,9 @@ static class ScreenTexts
         Assert.Equal(0, CommandLine.Run([.. args, "--data", folder, "--quiet"], o => { options = o; return 0; }));
         DataFolder.Use(options!.DataFolder);
         Preferences.Store = new MemoryPreferenceStore();
-        PaintedOnce.Register();
         var host = new HeadlessHost();
+        // Into the resources of the scene the host made current, which the build paints into.
+        PaintedOnce.Register();
         Program.BuildScene(host.Scene, options);
         host.Advance(seconds);
         return Visible(host.Scene);
