@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Globalization;
 using System.Numerics;
 using RingTally.Engine;
@@ -9,11 +10,11 @@ namespace RingTally.Desktop.Tests;
 /// <summary>
 /// Every board shape of the shipped levels, framed by the board camera in both cash-reward modes
 /// and shown in a portrait and a landscape window: each pillar's rings, lifted top ring and count
-/// badge lie in the free space between the top rows and the bottom controls, no nearer pillar
-/// covers another's rings, and the pointing hand fits in the picture on every pillar. The
+/// badge lie in the free space between the top rows and the bottom controls, the check badge of a
+/// satisfied pillar leaves its count badge clear, no nearer pillar covers another's rings, and the
+/// pointing hand fits in the picture on every pillar. The
 /// rectangles are measured through the engine's own camera placed at the fitted pose.
 /// </summary>
-[Collection("Desktop")]
 public class BoardFramingTests
 {
     static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -50,9 +51,9 @@ public class BoardFramingTests
     [MemberData(nameof(Boards))]
     public void Every_ring_and_badge_is_in_the_free_space_in_sight_and_the_hand_in_the_picture(string shape, bool cash, int windowWidth, int windowHeight)
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
-        _ = new HeadlessHost();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
+        _ = new HeadlessHost(Scene.Current);
         var talls = shape.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
         var places = BoardGeometry.Places(Tables.Value.Layouts, talls.Length);
         var stands = PillarStand.OnPlaces(places, talls);
@@ -81,11 +82,15 @@ public class BoardFramingTests
             bodies[p] = InWindow(camera, box, stand, new Vector3(-foot, 0f, -foot), new Vector3(foot, ringsTop, foot));
             depths[p] = camera.WorldToScreenPoint(stand.ToWorld(new Vector3(0f, BoardGeometry.PillarMiddleY, 0f))).Z;
             var lifted = InWindow(camera, box, stand, new Vector3(-r, ringsTop + BoardGeometry.LiftHeight - 2f * slot, -r), new Vector3(r, ringsTop + BoardGeometry.LiftHeight, r));
+            // The count badge hangs under the front of the base and under the check badge, a billboard turned to the camera.
             var footAt = ToCanvas(camera, stand.ToWorld(new Vector3(0f, 0f, foot)));
-            var badgeCentre = footAt - new Vector2(0f, CountBadges.BelowFoot);
+            var checkAt = ToCanvas(camera, stand.ToWorld(PillarTemplates.CheckBadgePlace) - Vector3.Transform(Vector3.UnitY, camera.Node.Rotation) * (PillarTemplates.CheckBadgeSize / 2));
+            var badgeCentre = new Vector2(footAt.X, MathF.Min(footAt.Y, checkAt.Y)) - new Vector2(0f, CountBadges.BelowFoot);
             var badge = box.CanvasToWindow(new RectangleF(badgeCentre.X - CountBadgesTree.BadgeSize.X / 2, badgeCentre.Y - CountBadgesTree.BadgeSize.Y / 2, CountBadgesTree.BadgeSize.X, CountBadgesTree.BadgeSize.Y));
             foreach (var (what, rect) in new[] { ("rings", rings[p]), ("top ring lifted", lifted), ("count badge", badge), ("base", bodies[p]) })
                 Assert.True(Inside(rect, space), $"pillar {p + 1}'s {what} spans {Show(rect)}, outside the free space {Show(space)}");
+            var check = CheckBadge(camera, box, stand);
+            Assert.True(check.Intersect(badge).IsEmpty, $"pillar {p + 1}'s check badge {Show(check)} covers its count badge {Show(badge)}");
 
             Assert.True(HandTip(camera, stand, out var tip), $"no point of pillar {p + 1} keeps the pointing hand in the picture");
             var hand = box.CanvasToWindow(HandPlacement.Bounds(tip));
@@ -115,6 +120,17 @@ public class BoardFramingTests
         }
         tip = default;
         return false;
+    }
+
+    // The satisfied pillar's check badge: a square billboard turned to the camera.
+    static RectangleF CheckBadge(Camera camera, Letterbox box, PillarStand stand)
+    {
+        var centre = stand.ToWorld(PillarTemplates.CheckBadgePlace);
+        var up = Vector3.Transform(Vector3.UnitY, camera.Node.Rotation) * (PillarTemplates.CheckBadgeSize / 2);
+        var right = Vector3.Transform(Vector3.UnitX, camera.Node.Rotation) * (PillarTemplates.CheckBadgeSize / 2);
+        var a = box.CanvasToWindow(ToCanvas(camera, centre - up - right));
+        var b = box.CanvasToWindow(ToCanvas(camera, centre + up + right));
+        return RectangleF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     static Vector2 ToCanvas(Camera camera, Vector3 world)

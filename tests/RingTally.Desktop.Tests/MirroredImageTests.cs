@@ -23,16 +23,12 @@ public class MirroredImageTests : IDisposable
     readonly TempFolder folder = new();
     readonly LogCapture log = new();
 
-    public MirroredImageTests()
-    {
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
-    }
+    public MirroredImageTests() => FreshScene.Start();
 
     public void Dispose()
     {
         log.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

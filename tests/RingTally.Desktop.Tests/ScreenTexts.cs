@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.Game;
@@ -42,13 +43,13 @@ static class ScreenTexts
 {
     public static IReadOnlyList<ShownText> Read(string folder, double seconds, params string[] args)
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         RunOptions? options = null;
         Assert.Equal(0, CommandLine.Run([.. args, "--data", folder, "--quiet"], o => { options = o; return 0; }));
         DataFolder.Use(options!.DataFolder);
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new HeadlessHost();
-        // Into the resources of the scene the host made current, which the build paints into.
+        var host = new HeadlessHost(Scene.Current);
+        // Into the resources of the scene the build paints into.
         PaintedOnce.Register();
         Program.BuildScene(host.Scene, options);
         host.Advance(seconds);

@@ -6,13 +6,14 @@ namespace RingTally.Game;
 
 /// <summary>
 /// A small badge at the foot of every pillar of the board in play with the count it must hold,
-/// so the requirement reads at a glance whatever rings stand over its sleeves. A pillar that
+/// so the requirement reads at a glance whatever rings stand over its sleeves, and below the
+/// check badge a satisfied pillar shows. A pillar that
 /// takes any number (no sleeves) has none. The badges follow their pillars each frame, slides
 /// included; they take no press.
 /// </summary>
 public sealed class CountBadges : Component
 {
-    /// <summary>How far under the front of a pillar's base the badge's middle sits, in canvas units.</summary>
+    /// <summary>How far under the front of a pillar's base (or its check badge, where that shows lower) the badge's middle sits, in canvas units.</summary>
     public const float BelowFoot = 34f;
 
     static readonly string[] Numbers = BuildNumbers();
@@ -35,8 +36,11 @@ public sealed class CountBadges : Component
                 badge.SceneObject.SetActive(show);
             if (!show)
                 continue;
+            // Under the front of the base, or under the check badge where the camera shows that lower.
             var foot = camera!.WorldToScreenPoint(pillar!.Node.TransformPoint(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
-            var at = Screen.ToCanvas(new Vector2(foot.X, foot.Y)) - new Vector2(0f, BelowFoot);
+            var up = Vector3.Transform(Vector3.UnitY, camera.Node.Rotation);
+            var check = camera.WorldToScreenPoint(pillar.Node.TransformPoint(PillarTemplates.CheckBadgePlace) - up * (PillarTemplates.CheckBadgeSize * 0.5f));
+            var at = Screen.ToCanvas(new Vector2(foot.X, MathF.Min(foot.Y, check.Y))) - new Vector2(0f, BelowFoot);
             badge.Node.LocalPosition = new Vector3(at, 0f);
             int count = Math.Clamp(pillar.resultPillars, 0, Numbers.Length - 1);
             if (!ReferenceEquals(labels[i].Content, Numbers[count]))

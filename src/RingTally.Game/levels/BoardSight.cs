@@ -40,15 +40,19 @@ public static class BoardSight
         return Box(view, stand, new Vector3(-r, 0f, -r), new Vector3(r, RingsTop(stand.Tall), r));
     }
 
-    /// <summary>The front of the base plate, under which the count badge hangs.</summary>
-    public static Vector2 Foot(in BoardView view, in PillarStand stand) =>
-        view.ToCanvas(stand.ToWorld(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
+    /// <summary>Where the count badge hangs from: the front of the base plate, or the bottom of the check badge where that shows lower.</summary>
+    public static Vector2 BadgeAnchor(in BoardView view, in PillarStand stand)
+    {
+        var foot = view.ToCanvas(stand.ToWorld(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
+        var check = view.ToCanvas(stand.ToWorld(PillarTemplates.CheckBadgePlace) - view.Up * (PillarTemplates.CheckBadgeSize * 0.5f));
+        return new Vector2(foot.X, MathF.Min(foot.Y, check.Y));
+    }
 
     /// <summary>The count badge's rectangle.</summary>
     public static RectangleF Badge(in BoardView view, in PillarStand stand)
     {
         var size = CountBadgesTree.BadgeSize;
-        var centre = Foot(view, stand) - new Vector2(0f, CountBadges.BelowFoot);
+        var centre = BadgeAnchor(view, stand) - new Vector2(0f, CountBadges.BelowFoot);
         return new RectangleF(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
     }
 

@@ -16,6 +16,10 @@ public static class PillarTemplates
     public const string PathPrefix = "Model/Pillar_";
 
     public const float BaseRadius = 0.6f;
+
+    /// <summary>Where the satisfied pillar's check badge floats, in front of the foot, and how wide it is.</summary>
+    public static readonly Vector3 CheckBadgePlace = new(0, 0.24f, 0.86f);
+    public const float CheckBadgeSize = 0.44f;
     public const float BaseHeight = 0.2f;
     public const float PoleRadius = 0.13f;
     public const float SleeveRadius = 0.168f;
@@ -42,7 +46,7 @@ public static class PillarTemplates
         // The body carries the foot's and the pole's colours in its vertices.
         var body = new Material("Pillar body", Color.White) { Glossiness = 0.35f };
         var shadow = new Material("Pillar shadow", new Color(0.22f, 0.15f, 0.4f, 0.62f), BoardTextures.BlobShadow()) { Lit = false };
-        var badge = new Sprite("check-badge", BoardTextures.CheckBadge(), pixelsPerUnit: 128f / 0.44f);
+        var badge = new Sprite("check-badge", BoardTextures.CheckBadge(), pixelsPerUnit: 128f / CheckBadgeSize);
 
         var footMesh = BoardMeshes.Puck("pillar-foot", BaseRadius, BaseHeight, 0.07f, 32, Color.FromHex("#F2F3F8"));
         var shadowMesh = BoardMeshes.FloorQuad("pillar-shadow", 1.24f, 1.7f);
@@ -71,7 +75,7 @@ public static class PillarTemplates
                 holder.Node.LocalPosition = new Vector3(0, BoardGeometry.HolderHeight, 0);
 
                 var ok = new SceneObject("OkIcon", root);
-                ok.Node.LocalPosition = new Vector3(0, 0.24f, 0.86f);
+                ok.Node.LocalPosition = CheckBadgePlace;
                 var sprite = ok.AddComponent<SpriteRenderer>();
                 sprite.Sprite = badge;
                 sprite.Billboard = true;
