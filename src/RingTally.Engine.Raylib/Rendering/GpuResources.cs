@@ -107,7 +107,23 @@ internal sealed unsafe class GpuResources : IDisposable
         for (int i = 0; i < source.Indices.Length; i++)
             mesh.Indices[i] = source.Indices[i];
         Rl.Raylib.UploadMesh(ref mesh, false);
+        // The GPU draws from its own buffers now, and a changed mesh is uploaded again from the
+        // engine's arrays: raylib's copies of the vertex attributes would only stay in the
+        // process's memory. The indices stay: raylib draws indexed only while they are there.
+        FreeVertexArrays(ref mesh);
         return mesh;
+    }
+
+    static void FreeVertexArrays(ref Rl.Mesh mesh)
+    {
+        Rl.Raylib.MemFree(mesh.Vertices);
+        Rl.Raylib.MemFree(mesh.Normals);
+        Rl.Raylib.MemFree(mesh.TexCoords);
+        Rl.Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     static Rl.Texture2D Upload(Texture source)
