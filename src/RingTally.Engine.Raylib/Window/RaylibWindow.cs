@@ -141,7 +141,7 @@ public sealed class RaylibWindow : IDisposable
             audio?.Update();
             FramesRun++;
             if (FramesRun == 1)
-                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT");
             frameCounts.AfterFrame(FramesRun, Renderer);
             if (Renderer.LastFrameDrawn)
             {
