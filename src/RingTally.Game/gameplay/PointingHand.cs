@@ -107,9 +107,11 @@ public sealed class PointingHand
 
     void Hide()
     {
+        // A hand waiting hidden tries again each frame: nothing to undo then.
+        if (!hand.SceneObject.ActiveSelf)
+            return;
         hand.KillTweens();
         hand.LocalScale = Vector3.One;
-        if (hand.SceneObject.ActiveSelf)
-            hand.SceneObject.SetActive(false);
+        hand.SceneObject.SetActive(false);
     }
 }
