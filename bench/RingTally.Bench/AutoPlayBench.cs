@@ -59,7 +59,7 @@ internal static class AutoPlayBench
 
     static RoundResult PlayRound(int levels, bool cashMode)
     {
-        EngineStatics.ResetAll();
+        BenchScene.Start();
         Log.Enabled = false;
         string folder = Path.Combine(Path.GetTempPath(), "ringtally-autoplay-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Use(folder);
@@ -84,7 +84,7 @@ internal static class AutoPlayBench
 
     static RoundResult Play(int levels, bool cashMode)
     {
-        var host = new HeadlessHost(frameSeconds: AutoPlayRun.FrameSeconds);
+        var host = new HeadlessHost(Scene.Current, AutoPlayRun.FrameSeconds);
         GameplayScene.Build();
         var shell = HostSetup.Install(host.Scene, new RunOptions { Headless = true, Quiet = true, CashMode = cashMode });
         Define.isLog = false;

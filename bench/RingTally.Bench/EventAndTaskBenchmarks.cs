@@ -57,7 +57,7 @@ public class EventAndTaskBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineStatics.ResetAll();
+        BenchScene.Start();
         Log.Enabled = false;
 
         // 5,000 time and 5,000 frame tasks that repeat at every pass.
@@ -89,7 +89,7 @@ public class EventAndTaskBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EngineStatics.ResetAll();
+    public void Cleanup() => BenchScene.End();
 
     /// <summary>One pass that runs all 10,000 tasks (the lock is let go around each action).</summary>
     [Benchmark]

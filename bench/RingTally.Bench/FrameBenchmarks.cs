@@ -14,7 +14,7 @@ public class FrameBenchmarks
     public void Setup() => host = BusyScene.Build();
 
     [GlobalCleanup]
-    public void Cleanup() => EngineStatics.ResetAll();
+    public void Cleanup() => BenchScene.End();
 
     [Benchmark]
     public void SteadyFrame() => host.Step();

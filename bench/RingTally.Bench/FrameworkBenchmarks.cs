@@ -25,8 +25,8 @@ public class FrameworkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineStatics.ResetAll();
-        host = new HeadlessHost(frameSeconds: 1f / 60f);
+        BenchScene.Start();
+        host = new HeadlessHost(Scene.Current, 1f / 60f);
         host.Scene.MakeCurrent();
         for (int i = 0; i < 100; i++)
         {
@@ -45,7 +45,7 @@ public class FrameworkBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EngineStatics.ResetAll();
+    public void Cleanup() => BenchScene.End();
 
     [Benchmark]
     public void HubDispatchTo100Handlers() => MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_GOLD);

@@ -22,7 +22,7 @@ public class GameplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineStatics.ResetAll();
+        BenchScene.Start();
         idle = Build(LargestBoardLevel, autoplay: false);
         playing = Build(1, autoplay: true);
     }
@@ -45,7 +45,7 @@ public class GameplayBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EngineStatics.ResetAll();
+    public void Cleanup() => BenchScene.End();
 
     [Benchmark]
     public void IdleLargestBoardFrame()

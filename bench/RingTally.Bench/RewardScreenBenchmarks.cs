@@ -45,8 +45,8 @@ public class RewardScreenBenchmarks
 
     static HeadlessHost Build()
     {
-        EngineStatics.ResetAll();
-        var host = new HeadlessHost(frameSeconds: 1f / 60f);
+        BenchScene.Start();
+        var host = new HeadlessHost(Scene.Current, 1f / 60f);
         host.Scene.MakeCurrent();
         Preferences.Store = new MemoryPreferenceStore();
         GameplayScene.Build();
@@ -61,7 +61,7 @@ public class RewardScreenBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EngineStatics.ResetAll();
+    public void Cleanup() => BenchScene.End();
 
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     public void CoinFlightFrame()

@@ -61,11 +61,11 @@ internal static class WinFrameBench
 
     static void PlayRound(List<double> hintFrames, List<double> winFrames, List<string> labels)
     {
-        EngineStatics.ResetAll();
+        BenchScene.Start();
         Log.Enabled = false;
         Preferences.Store = new MemoryPreferenceStore();
         Preferences.SetInt(StoredKeys.Level, GameplayBenchmarks.LargestBoardLevel);
-        var host = new HeadlessHost(frameSeconds: 1f / 60f);
+        var host = new HeadlessHost(Scene.Current, 1f / 60f);
         host.Scene.MakeCurrent();
         var (manager, _, ui) = GameplayScene.BuildParts();
         host.Step(2);

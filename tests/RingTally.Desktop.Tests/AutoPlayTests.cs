@@ -6,16 +6,15 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The game playing itself: headless over the shipped levels, in the window, and its failure report.</summary>
-[Collection("Desktop")]
 public class AutoPlayTests : IDisposable
 {
     readonly TempFolder data = new();
 
-    public AutoPlayTests() => EngineStatics.ResetAll();
+    public AutoPlayTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         data.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -111,7 +110,7 @@ public class AutoPlayTests : IDisposable
     public void A_board_the_solver_cannot_win_stops_the_run_with_the_reason()
     {
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new HeadlessHost(frameSeconds: AutoPlayRun.FrameSeconds);
+        var host = new HeadlessHost(Scene.Current, AutoPlayRun.FrameSeconds);
         var unwinnable = new LevelData
         {
             levels =

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Globalization;
 using System.Numerics;
 using RingTally.Engine;
@@ -14,7 +15,6 @@ namespace RingTally.Desktop.Tests;
 /// pointing hand fits in the picture on every pillar. The
 /// rectangles are measured through the engine's own camera placed at the fitted pose.
 /// </summary>
-[Collection("Desktop")]
 public class BoardFramingTests
 {
     static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -51,9 +51,9 @@ public class BoardFramingTests
     [MemberData(nameof(Boards))]
     public void Every_ring_and_badge_is_in_the_free_space_in_sight_and_the_hand_in_the_picture(string shape, bool cash, int windowWidth, int windowHeight)
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
-        _ = new HeadlessHost();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
+        _ = new HeadlessHost(Scene.Current);
         var talls = shape.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
         var places = BoardGeometry.Places(Tables.Value.Layouts, talls.Length);
         var stands = PillarStand.OnPlaces(places, talls);

@@ -7,7 +7,6 @@ using StbImageSharp;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The board preview: its layouts, its options, and a real window rendering it.</summary>
-[Collection("Desktop")]
 public class BoardPreviewTests : IDisposable
 {
     readonly TempFolder data = new();
@@ -23,9 +22,9 @@ public class BoardPreviewTests : IDisposable
     [InlineData("3,4,5,6,3,4,5,6,3/1,0,2,0,3,0,4,0,3/1,2,2,3,3,4,4,5,3", 9)]
     public void The_preview_stands_its_pillars_at_the_layout_places_set_up_like_the_game(string board, int skinIndex)
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
-        _ = new HeadlessHost();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
+        _ = new HeadlessHost(Scene.Current);
         var layout = BoardPreview.Parse(board);
         var preview = BoardPreview.Build(layout, RingSkins.Codes[skinIndex]);
         var layouts = GameTables.ParseLayouts(Resources.Load<TextAsset>(GameTables.LayoutTableName)!.Text);
@@ -86,8 +85,8 @@ public class BoardPreviewTests : IDisposable
     }
 }
 
-/// <summary>Puts every engine static back when a test that built a scene ends.</summary>
-sealed class StaticsReset : IDisposable
+/// <summary>Closes the scene current at the end of a test that built one (its services go with it).</summary>
+sealed class SceneClosing : IDisposable
 {
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => FreshScene.End();
 }

@@ -4,7 +4,6 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>A copy of the built game whose level table is broken: a headless run says why and exits non-zero.</summary>
-[Collection("Desktop")]
 public sealed class BrokenTablesRunTests : IDisposable
 {
     readonly TempFolder temp = new();

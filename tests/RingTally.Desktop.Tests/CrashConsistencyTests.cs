@@ -11,28 +11,28 @@ namespace RingTally.Desktop.Tests;
 /// The real executable stops dead (as a kill would: no clean-up, no transaction finished) at
 /// named points of the level flow, the reward credit and the shop's draw, and is also killed at
 /// random moments of play. After each stop the preferences must open undamaged and hold a state
-/// the game really passed through, and the next run must go on from exactly there.
+/// the game really passed through, and the next run must go on from exactly there. The cases
+/// are split over a few classes so that their runs of the executable go side by side.
 /// </summary>
-[Collection("Desktop")]
-public sealed class CrashConsistencyTests : IDisposable
+public abstract class CrashConsistencyTests : IDisposable
 {
-    const int RandomKills = 8;
+    protected const int RandomKills = 8;
 
-    readonly TempFolder data = new();
+    protected readonly TempFolder data = new();
 
-    public CrashConsistencyTests() => EngineStatics.ResetAll();
+    protected CrashConsistencyTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         data.Dispose();
     }
 
     /// <summary>The coins a fresh player holds on reaching <paramref name="level"/>: the awards of every level before it.</summary>
-    static int CoinsOnReaching(LevelData table, int level) => table.levels.Take(level - 1).Sum(l => l.award);
+    protected static int CoinsOnReaching(LevelData table, int level) => table.levels.Take(level - 1).Sum(l => l.award);
 
     /// <summary>Opens the preferences as the next run would, checking that nothing was damaged, and hands the store over.</summary>
-    T Stored<T>(Func<SqlitePreferenceStore, T> read)
+    protected T Stored<T>(Func<SqlitePreferenceStore, T> read)
     {
         using var log = new LogCapture();
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
@@ -43,9 +43,9 @@ public sealed class CrashConsistencyTests : IDisposable
         return read(store);
     }
 
-    (int Level, int Gold) StoredProgress() => Stored(s => (s.GetInt(StoredKeys.Level, 1), s.GetInt(StoredKeys.Gold)));
+    protected (int Level, int Gold) StoredProgress() => Stored(s => (s.GetInt(StoredKeys.Level, 1), s.GetInt(StoredKeys.Gold)));
 
-    static ProcessStartInfo Game(string? stopAt, params string[] args)
+    protected static ProcessStartInfo Game(string? stopAt, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(Showcase).Assembly.Location);
@@ -57,7 +57,7 @@ public sealed class CrashConsistencyTests : IDisposable
     }
 
     /// <summary>Runs the game to its stop; the stop must have been reached (not a crash, not a normal end).</summary>
-    static void RunToStop(string stopAt, params string[] args)
+    protected static void RunToStop(string stopAt, params string[] args)
     {
         var (exit, stdout, stderr) = WindowSmokeTests.Finish(Game(stopAt, args));
         string last = stopAt.Split('>')[^1].Split(':')[0];
@@ -65,13 +65,17 @@ public sealed class CrashConsistencyTests : IDisposable
             $"the run did not stop at {stopAt} (exit {exit}):\n{stdout}\n{stderr}");
     }
 
-    int FirstLevelPlayed()
+    protected int FirstLevelPlayed()
     {
         var run = WindowSmokeTests.RunGameSplit("--headless", "--quiet", "--autoplay", "1", "--data", data.Path);
         Assert.True(run.Exit == 0, run.Stderr);
         return JsonDocument.Parse(run.Stdout.Split('\n')[0]).RootElement.GetProperty("level").GetInt32();
     }
+}
 
+/// <summary>Stops before a won level's save.</summary>
+public sealed class LevelSaveCrashTests : CrashConsistencyTests
+{
     /// <summary>
     /// Stops around the third level's win: when it is decided and just before its save, both of
     /// which must keep the level before the win with its coins.
@@ -89,6 +93,11 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal((4, CoinsOnReaching(table, 4)), StoredProgress());
     }
 
+}
+
+/// <summary>Stops at each row of a won level's save.</summary>
+public sealed class LevelSaveRowCrashTests : CrashConsistencyTests
+{
     /// <summary>
     /// Stops at each of the first rows the preference store writes once the third level's save
     /// begins, past the end of the save itself. Every stop must leave a state the game passed
@@ -116,6 +125,11 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.Equal((level + 1, CoinsOnReaching(table, level + 1)), StoredProgress());
     }
 
+}
+
+/// <summary>Stops during a reward credit and during the shop's draw.</summary>
+public sealed class RewardAndDrawCrashTests : CrashConsistencyTests
+{
     /// <summary>A stop as a flight's coins are about to be credited keeps the balance before it; a full run credits them once.</summary>
     [Fact]
     public void Stopped_during_a_reward_credit_the_balance_is_the_one_before_it()
@@ -163,7 +177,11 @@ public sealed class CrashConsistencyTests : IDisposable
         Assert.True(full.Exit == 0, full.Stderr);
         Assert.Equal((stopped.Coins - ShopPanel.DrawPrice, stopped.Owned + 1), StoredShop());
     }
+}
 
+/// <summary>Kills at random moments of play.</summary>
+public sealed class RandomKillTests : CrashConsistencyTests
+{
     [Fact]
     public async Task Killed_at_random_moments_of_play_the_game_keeps_a_completed_level_and_resumes_from_it()
     {

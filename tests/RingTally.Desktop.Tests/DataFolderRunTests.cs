@@ -4,7 +4,6 @@ using RingTally.Engine.Tests;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The executable with a data folder it cannot use: it says what is wrong and exits 1, and falls back to no other folder.</summary>
-[Collection("Desktop")]
 public sealed class DataFolderRunTests : IDisposable
 {
     readonly TempFolder temp = new();

@@ -7,16 +7,15 @@ using RingTally.HostShell;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The economy from the command line: autoplay answering the host's dialogs, the balances it ends with, and a tester's host script.</summary>
-[Collection("Desktop")]
 public class EconomyRunTests : IDisposable
 {
     readonly TempFolder data = new();
 
-    public EconomyRunTests() => EngineStatics.ResetAll();
+    public EconomyRunTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         data.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -27,14 +27,13 @@ public class EdgeSmoothingTests : IDisposable
 
     public EdgeSmoothingTests()
     {
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
+        FreshScene.Start();
     }
 
     public void Dispose()
     {
         log.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

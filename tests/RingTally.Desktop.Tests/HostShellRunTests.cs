@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Text.Json;
 using RingTally.Engine;
 using RingTally.HostShell;
@@ -5,20 +6,19 @@ using RingTally.HostShell;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The executable's host shell: its settings file, its options, and the showcase's receiver of its callbacks.</summary>
-[Collection("Desktop")]
 public class HostShellRunTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-hostrun-" + Guid.NewGuid().ToString("N"));
 
     public HostShellRunTests()
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Directory.CreateDirectory(folder);
     }
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         try
         {
             Directory.Delete(folder, true);
@@ -67,7 +67,7 @@ public class HostShellRunTests : IDisposable
     [Fact]
     public void The_showcase_receiver_shows_the_login_a_moment_after_start()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        var host = new HeadlessHost(Scene.Current, 0.1f);
         DataFolder.Use(folder);
         var showcase = Showcase.Build();
         var shell = HostSetup.Install(host.Scene, new RunOptions { LoginDelay = 0.5, MoneyUnit = "AED", HostPage = HostPage.Cash });

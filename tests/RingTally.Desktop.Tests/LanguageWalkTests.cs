@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Text.RegularExpressions;
 using RingTally.Engine;
 using RingTally.Game;
@@ -7,36 +8,36 @@ namespace RingTally.Desktop.Tests;
 /// <summary>
 /// Every screen in each of the four languages: no label shows English where the language has
 /// its own wording, none needs more room than its box, and no two labels of one view run into
-/// each other.
+/// each other. Two classes per language, so that the walks run side by side.
 /// </summary>
-[Collection("Desktop")]
-public partial class LanguageWalkTests : IDisposable
+public abstract partial class LanguageWalkTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "ringtally-languages-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>The screens, each with the options that open it and the seconds it is given to settle.</summary>
-    public static TheoryData<string, string> Walks()
+    /// <summary>
+    /// Every other screen, from the first (<paramref name="half"/> 0) or the second (1), each named
+    /// as the options open it ("" for the start): a language's two halves run side by side.
+    /// </summary>
+    public static TheoryData<string> Screens(int half)
     {
-        var data = new TheoryData<string, string>();
-        foreach (var code in new[] { "en_US", "ar_EG", "in_id", "pt_BR" })
-        {
-            data.Add(code, "");
-            foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
-                                           "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
-                data.Add(code, screen);
-            // The host's pages; its console is a testers' tool and stays in English.
-            foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
-                data.Add(code, "host:" + page);
-        }
+        var all = new List<string> { "" };
+        foreach (var screen in new[] { "start", "play", "shop", "shop2", "settings", "levels", "won", "hint", "victory", "newskin", "loading", "toast", "cashpage", "withdraw",
+                                       "reward", "reward2", "flight", "wheel", "wheelspin", "signin8", "bank", "rewardsettings", "testers" })
+            all.Add(screen);
+        // The host's pages; its console is a testers' tool and stays in English.
+        foreach (var page in new[] { "video", "cash", "dialog", "dialog1", "reward", "reward1", "reward2", "native" })
+            all.Add("host:" + page);
+        var data = new TheoryData<string>();
+        for (int i = half; i < all.Count; i += 2)
+            data.Add(all[i]);
         return data;
     }
 
     /// <summary>Words that are the same in every language: the game's and the sample host's names, money units.</summary>
     static readonly HashSet<string> SameInEveryLanguage = ["RingTally", "Rp", "AED", "OK"];
 
-    [Theory]
-    [MemberData(nameof(Walks))]
-    public void Every_label_is_in_the_language_and_fits_its_box(string code, string screen)
+    /// <summary>Opens <paramref name="screen"/> with the host speaking <paramref name="code"/> and checks every label.</summary>
+    protected void Walk(string code, string screen)
     {
         string[] open = screen.Length == 0 ? [] : screen.StartsWith("host:", StringComparison.Ordinal) ? ["--host-page", screen[5..]] : ["--open", screen];
         double seconds = screen is "victory" or "newskin" or "won" ? 9 : 4;
@@ -79,9 +80,65 @@ public partial class LanguageWalkTests : IDisposable
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         GC.SuppressFinalize(this);
     }
+}
+
+public sealed class EnglishEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("en_US", screen);
+}
+
+public sealed class EnglishOddScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("en_US", screen);
+}
+
+public sealed class ArabicEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("ar_EG", screen);
+}
+
+public sealed class ArabicOddScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("ar_EG", screen);
+}
+
+public sealed class IndonesianEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("in_id", screen);
+}
+
+public sealed class IndonesianOddScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("in_id", screen);
+}
+
+public sealed class PortugueseEvenScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 0)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("pt_BR", screen);
+}
+
+public sealed class PortugueseOddScreensWalkTests : LanguageWalkTests
+{
+    [Theory]
+    [MemberData(nameof(Screens), 1)]
+    public void Every_label_is_in_the_language_and_fits_its_box(string screen) => Walk("pt_BR", screen);
 }

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using CsCheck;
 using RingTally.Engine;
 
@@ -8,12 +9,11 @@ namespace RingTally.Desktop.Tests;
 /// edges and random words, go through the real parser: none ends in an exception, and every
 /// refusal is exit code 2 with lines that each name an option or a word that was given.
 /// </summary>
-[Collection("Desktop")]
 public sealed class OptionPropertyTests : IDisposable
 {
-    public OptionPropertyTests() => EngineStatics.ResetAll();
+    public OptionPropertyTests() => FreshScene.Start();
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => FreshScene.End();
 
     static readonly string[] OptionNames = [.. CommandLine.Build(_ => 0).Options.Select(o => o.Name), "--bogus", "-x", "--"];
 

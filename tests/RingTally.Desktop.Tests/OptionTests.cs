@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.Desktop.Tests;
@@ -9,9 +10,9 @@ namespace RingTally.Desktop.Tests;
 [Collection("Desktop")]
 public sealed class OptionTests : IDisposable
 {
-    public OptionTests() => EngineStatics.ResetAll();
+    public OptionTests() => FreshScene.Start();
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => FreshScene.End();
 
     /// <summary>Parses and runs <paramref name="args"/> as Main does, with a run that only records its options.</summary>
     internal static (int Exit, string Error, RunOptions? Ran) Run(params string[] args)

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.Game;
@@ -5,7 +6,6 @@ using RingTally.Game;
 namespace RingTally.Desktop.Tests;
 
 /// <summary>The <c>--open</c> previews: each presses its way to the panel it names.</summary>
-[Collection("Desktop")]
 public class PanelPreviewTests
 {
     [Theory]
@@ -16,10 +16,10 @@ public class PanelPreviewTests
     [InlineData("settings", false, false, true)]
     public void Each_preview_opens_its_panel(string panel, bool shopShown, bool drawing, bool settingsShown)
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         PanelPreview.Prepare(panel);
         GameplayScene.Build();
         PanelPreview.Add(panel);

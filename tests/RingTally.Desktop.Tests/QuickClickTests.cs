@@ -20,15 +20,14 @@ public sealed unsafe class QuickClickTests : IClassFixture<SmallWindow>, IDispos
     public QuickClickTests(SmallWindow small)
     {
         this.small = small;
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
+        FreshScene.Start();
         log = new LogCapture();
     }
 
     public void Dispose()
     {
         log.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
     }
 
     /// <summary>Presses the left button on frame <see cref="PressFrame"/> and releases it <see cref="HoldFrames"/> frames later, counting what the scene reads.</summary>

@@ -5,7 +5,6 @@ namespace RingTally.Desktop.Tests;
 /// layer's settings: their previews, and the sign-in panel a plain start shows, which leaves
 /// only by its claim.
 /// </summary>
-[Collection("Desktop")]
 public class RewardScreenPreviewTests
 {
     [Theory]

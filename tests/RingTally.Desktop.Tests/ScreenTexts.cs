@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.Game;
@@ -21,12 +22,12 @@ static class ScreenTexts
 {
     public static IReadOnlyList<ShownText> Read(string folder, double seconds, params string[] args)
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         RunOptions? options = null;
         Assert.Equal(0, CommandLine.Run([.. args, "--data", folder, "--quiet"], o => { options = o; return 0; }));
         DataFolder.Use(options!.DataFolder);
         Preferences.Store = new MemoryPreferenceStore();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         Program.BuildScene(host.Scene, options);
         host.Advance(seconds);
         return Visible(host.Scene);

@@ -1,18 +1,24 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.HostShell;
 
 namespace RingTally.Desktop.Tests;
 
-/// <summary>The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts) allocates nothing once warm.</summary>
+/// <summary>
+/// The engine's side of a showcase frame (updates, tweens, routing, draw list, text layouts)
+/// allocates nothing once warm. Run alone: beside the other tests of this process it measured a
+/// few KB now and then (2.6 and 4.6 KB in two of seven runs on a machine loaded 40 to 120), and
+/// never when run by itself.
+/// </summary>
 [Collection("Desktop")]
 public class ShowcaseSteadyFrameTests : IDisposable
 {
-    public ShowcaseSteadyFrameTests() => EngineStatics.ResetAll();
+    public ShowcaseSteadyFrameTests() => FreshScene.Start();
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         GC.SuppressFinalize(this);
     }
 
@@ -25,7 +31,7 @@ public class ShowcaseSteadyFrameTests : IDisposable
     [InlineData(HostPage.Native)]
     public void A_steady_frame_allocates_nothing(HostPage? page)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(Scene.Current);
         var showcase = Showcase.Build(extraTexts: 50, extraImages: 50, extraMeshes: 20);
         var shell = HostSetup.Install(host.Scene, new RunOptions { LoginDelay = 0, VideoSeconds = 30, HostPage = page });
         var ui = host.Scene.Ui;

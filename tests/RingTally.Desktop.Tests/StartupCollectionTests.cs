@@ -10,9 +10,9 @@ public class StartupCollectionTests
     [Fact]
     public void The_first_frame_ends_with_a_full_collection_and_the_collector_leaves()
     {
-        EngineStatics.ResetAll();
-        using var reset = new StaticsReset();
-        var host = new HeadlessHost();
+        FreshScene.Start();
+        using var reset = new SceneClosing();
+        var host = new HeadlessHost(Scene.Current);
         var collector = StartupCollection.Add();
         int before = GC.CollectionCount(2);
 

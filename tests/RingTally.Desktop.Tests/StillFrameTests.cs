@@ -30,14 +30,13 @@ public class StillFrameTests : IDisposable
 
     public StillFrameTests()
     {
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
+        FreshScene.Start();
     }
 
     public void Dispose()
     {
         log.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

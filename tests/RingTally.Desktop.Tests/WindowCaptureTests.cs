@@ -26,8 +26,7 @@ public class WindowCaptureTests : IDisposable
 
     public WindowCaptureTests()
     {
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
+        FreshScene.Start();
         log = new LogCapture();
         DataFolder.Use(folder.File("data"));
     }
@@ -35,7 +34,7 @@ public class WindowCaptureTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

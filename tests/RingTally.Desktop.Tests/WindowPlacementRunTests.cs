@@ -16,13 +16,12 @@ public sealed class WindowPlacementRunTests : IDisposable
 
     public WindowPlacementRunTests()
     {
-        EngineStatics.ResetAll();
-        new Scene().MakeCurrent();
+        FreshScene.Start();
     }
 
     public void Dispose()
     {
-        EngineStatics.ResetAll();
+        FreshScene.End();
         folder.Dispose();
     }
 

@@ -104,10 +104,10 @@ public class WindowSmokeTests : IDisposable
 
     static List<(string Name, RectangleF Window, bool DarkInk)> TextRegions()
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         try
         {
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(Scene.Current);
             var showcase = Showcase.Build();
             host.Step();
             var box = Letterbox.Fit(Width, Height);
@@ -120,7 +120,7 @@ public class WindowSmokeTests : IDisposable
         }
         finally
         {
-            EngineStatics.ResetAll();
+            FreshScene.Start();
         }
     }
 

@@ -4,19 +4,12 @@ using RingTally.Engine.Tests;
 namespace RingTally.HostShell.Tests;
 
 /// <summary>
-/// The engine's test set-up with an in-memory preference store; helpers to install the shell
+/// The engine's test set-up (the test's own scene with an in-memory preference store); helpers to install the shell
 /// (with its files in the test's temporary folder when asked), a recording "Application"
 /// receiver, and clicks on widgets.
 /// </summary>
-[Collection("HostShell")]
 public abstract class HostShellTest : EngineTest
 {
-    protected HostShellTest()
-    {
-        Preferences.Store = new MemoryPreferenceStore();
-        Scene.MakeCurrent();
-    }
-
     /// <summary>Installs the shell; with <paramref name="files"/> it keeps its state and events in <see cref="Folder"/>.</summary>
     protected HostShell Install(HostShellSettings? settings = null, bool files = false) =>
         HostShell.Install(Scene, settings ?? new HostShellSettings(), files ? Folder : null);
@@ -35,5 +28,3 @@ public abstract class HostShellTest : EngineTest
     protected static void Command(string method, params object?[] args) => HostBridge.CallStatic(HostShell.HostClassName, method, args);
 }
 
-[CollectionDefinition("HostShell", DisableParallelization = true)]
-public sealed class HostShellCollection { }

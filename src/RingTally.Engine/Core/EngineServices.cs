@@ -14,22 +14,29 @@ public sealed class EngineServices : IDisposable
 {
     IPreferenceStore preferences = new MemoryPreferenceStore();
     Action<Uri> webPageLauncher = LogOnly;
-    static int localCount;
+    // What makes each SceneLocal's slot, by its number: a new set makes every slot known then at
+    // once, so that the first read of a value in a steady frame allocates nothing.
+    static readonly List<Func<object>> SlotMakers = new();
     readonly object localsGate = new();
-    volatile object?[] locals = Array.Empty<object?>();
+    volatile object?[] locals;
 
     /// <summary>
     /// The set used where no scene is current: start-up before the scene exists, tools that
     /// need no scene. Shared by the whole process, so code that can run beside other scenes
     /// makes its own scene current first.
     /// </summary>
-    public static EngineServices Unscened { get; private set; } = new();
+    public static EngineServices Unscened { get; } = new();
 
-    internal static void ForgetUnscened()
+    public EngineServices()
     {
-        var old = Unscened;
-        Unscened = new EngineServices();
-        old.Dispose();
+        Func<object>[] makers;
+        lock (SlotMakers)
+            makers = SlotMakers.ToArray();
+        // Made outside the lock: an initial value may start a type that declares more values.
+        var table = new object?[makers.Length];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = makers[i]();
+        locals = table;
     }
 
     /// <summary>The set of the current scene, else <see cref="Unscened"/>.</summary>
@@ -68,13 +75,16 @@ public sealed class EngineServices : IDisposable
 
     public LogOutput Log { get; } = new();
 
-    /// <summary>The value slot <paramref name="index"/> of <see cref="SceneLocal{T}"/>, made on first use.</summary>
-    internal SceneLocal<T>.Slot SlotOf<T>(int index)
+    /// <summary>The slot of <paramref name="local"/> in this set, made on first use.</summary>
+    internal SceneLocal<T>.Slot SlotOf<T>(SceneLocal<T> local)
     {
+        int index = local.Index;
         var table = locals;
         if (index < table.Length && table[index] is SceneLocal<T>.Slot slot)
             return slot;
-        // First use in this set: a worker of the scene may come here at the same time.
+        // A value declared after this set was made. Its initial value is made outside the lock,
+        // since making it may use other slots; a worker of the scene may come here at the same time.
+        var made = local.NewSlot();
         lock (localsGate)
         {
             if (index >= locals.Length)
@@ -83,12 +93,19 @@ public sealed class EngineServices : IDisposable
                 locals.CopyTo(grown, 0);
                 locals = grown;
             }
-            return (SceneLocal<T>.Slot)(locals[index] ??= new SceneLocal<T>.Slot());
+            return (SceneLocal<T>.Slot)(locals[index] ??= made);
         }
     }
 
-    /// <summary>A new slot number for a <see cref="SceneLocal{T}"/>; one counter for every T, since all share one table.</summary>
-    internal static int NewLocalIndex() => Interlocked.Increment(ref localCount) - 1;
+    /// <summary>A new slot number for a <see cref="SceneLocal{T}"/> (one numbering for every T, since all share one table) and what makes its slot.</summary>
+    internal static int NewLocalIndex(Func<object> makeSlot)
+    {
+        lock (SlotMakers)
+        {
+            SlotMakers.Add(makeSlot);
+            return SlotMakers.Count - 1;
+        }
+    }
 
     /// <summary>Disposes the preference store when it is disposable (a file store closes its file).</summary>
     public void Dispose()

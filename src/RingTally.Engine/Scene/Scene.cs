@@ -529,10 +529,4 @@ public sealed class Scene
         if (Current == this)
             current.Value = null;
     }
-
-    internal static void ResetCurrent()
-    {
-        Current?.Close();
-        current.Value = null;
-    }
 }

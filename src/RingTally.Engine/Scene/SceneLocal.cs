@@ -9,20 +9,38 @@ namespace RingTally.Engine;
 /// </summary>
 public sealed class SceneLocal<T>
 {
-    readonly int index = EngineServices.NewLocalIndex();
+    readonly int index;
+    readonly Func<T>? initial;
+
+    /// <summary>A value that starts as <c>default</c> in every scene.</summary>
+    public SceneLocal() => index = EngineServices.NewLocalIndex(NewSlot);
+
+    /// <summary>A value that starts as what <paramref name="initial"/> makes, called once per scene (a fresh list each, say).</summary>
+    public SceneLocal(Func<T> initial)
+    {
+        this.initial = initial;
+        index = EngineServices.NewLocalIndex(NewSlot);
+    }
 
     /// <summary>The current scene's value.</summary>
     public T Value
     {
-        get => EngineServices.Current.SlotOf<T>(index).Value;
-        set => EngineServices.Current.SlotOf<T>(index).Value = value;
+        get => EngineServices.Current.SlotOf(this).Value;
+        set => EngineServices.Current.SlotOf(this).Value = value;
     }
 
+    /// <summary>The current scene's value as a variable, for code that fills it in place.</summary>
+    public ref T Ref => ref EngineServices.Current.SlotOf(this).Value;
+
     /// <summary>The value of <paramref name="services"/> (a scene that is not current).</summary>
-    public T ValueIn(EngineServices services) => services.SlotOf<T>(index).Value;
+    public T ValueIn(EngineServices services) => services.SlotOf(this).Value;
 
     /// <summary>Sets the value of <paramref name="services"/> (a scene that is not current).</summary>
-    public void SetIn(EngineServices services, T value) => services.SlotOf<T>(index).Value = value;
+    public void SetIn(EngineServices services, T value) => services.SlotOf(this).Value = value;
+
+    internal int Index => index;
+
+    internal Slot NewSlot() => new() { Value = initial != null ? initial() : default! };
 
     internal sealed class Slot
     {

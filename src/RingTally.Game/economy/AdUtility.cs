@@ -16,9 +16,9 @@ public static class AdUtility
     public const string ReplyObjectName = "Application";
 
     /// <summary>The reward-layer switch, set at start-up from <see cref="Define.isRelease"/>.</summary>
-    public static bool isAd;
+    public static ref bool isAd => ref isAdInScene.Ref;
 
-    static AdUtility() => EngineStatics.Register(() => isAd = false);
+    static readonly SceneLocal<bool> isAdInScene = new();
 
     /// <summary>Gated command with the given arguments (int, bool or string).</summary>
     public static void AndriodMessage(string methoName, object[] param)

@@ -39,9 +39,9 @@ public sealed class CoinSysNew : Component
     public const float WaitingY = 1010f;
 
     /// <summary>The most recently created panel.</summary>
-    public static CoinSysNew? instance;
+    public static ref CoinSysNew? instance => ref instanceInScene.Ref;
 
-    static CoinSysNew() => EngineStatics.Register(() => instance = null);
+    static readonly SceneLocal<CoinSysNew?> instanceInScene = new();
 
     public Text? moneyTxt;
     public Text? txpro_disNumTxt;

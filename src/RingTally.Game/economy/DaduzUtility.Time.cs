@@ -17,10 +17,14 @@ public static partial class DaduzUtility
     const string ToolsTimeKeySuffix = "ToolsTime";
 
     /// <summary>The day of the month seen by the last <see cref="GetTimeState"/>.</summary>
-    public static int day;
+    public static ref int day => ref dayInScene.Ref;
+
+    static readonly SceneLocal<int> dayInScene = new();
 
     // Whether the run has already said that its server dates come from the local clock.
-    static bool localDateLogged;
+    static ref bool localDateLogged => ref localDateLoggedInScene.Ref;
+
+    static readonly SceneLocal<bool> localDateLoggedInScene = new();
 
     static readonly JsonSerializerOptions TimeJson = new() { IncludeFields = true };
 
@@ -40,15 +44,9 @@ public static partial class DaduzUtility
     static Func<TimeSpan, CancellationTokenSource> DefaultTimeoutSource => timeout => new CancellationTokenSource(timeout);
 
     /// <summary>Makes the cancellation that ends a request after its time-out; tests put in one that has already run out.</summary>
-    internal static Func<TimeSpan, CancellationTokenSource> TimeoutSource { get; set; } = DefaultTimeoutSource;
+    internal static ref Func<TimeSpan, CancellationTokenSource> TimeoutSource => ref TimeoutSourceInScene.Ref;
 
-    // Called by the reset that DaduzUtility's static constructor registers.
-    static partial void ResetMoreStatics()
-    {
-        day = 0;
-        localDateLogged = false;
-        TimeoutSource = DefaultTimeoutSource;
-    }
+    static readonly SceneLocal<Func<TimeSpan, CancellationTokenSource>> TimeoutSourceInScene = new(() => DefaultTimeoutSource);
 
     /// <summary>
     /// True once per server date for <paramref name="gameName"/>: when the service's date differs

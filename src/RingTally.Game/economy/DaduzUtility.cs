@@ -11,19 +11,11 @@ namespace RingTally.Game;
 public static partial class DaduzUtility
 {
     /// <summary>The gameplay switch: off means every gameplay video counts as watched at once.</summary>
-    public static bool isAd;
+    public static ref bool isAd => ref isAdInScene.Ref;
+
+    static readonly SceneLocal<bool> isAdInScene = new();
 
     static readonly JsonSerializerOptions ReportOptions = new() { IncludeFields = true };
-
-    static DaduzUtility() => EngineStatics.Register(ResetStatics);
-
-    static partial void ResetMoreStatics();
-
-    static void ResetStatics()
-    {
-        isAd = false;
-        ResetMoreStatics();
-    }
 
     /// <summary>Asks the host to vibrate for <paramref name="value"/> ms, when the bridge is on and vibration is switched on.</summary>
     public static void SendShakeEvent(string value)

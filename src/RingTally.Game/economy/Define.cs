@@ -14,9 +14,9 @@ public static class Define
     /// <summary>Seconds a toast stays open.</summary>
     public const float deleteToastView = 3f;
 
-    static Dictionary<string, string>? url;
+    static ref Dictionary<string, string>? url => ref urlInScene.Ref;
 
-    static Define() => EngineStatics.Register(Reset);
+    static readonly SceneLocal<Dictionary<string, string>?> urlInScene = new();
 
     /// <summary>
     /// Web pages by key: "Puzzle_User" (terms of use), "Puzzle_PP" (privacy policy), "***_User"
@@ -26,25 +26,25 @@ public static class Define
     public static Dictionary<string, string> Url => url ??= new Dictionary<string, string>(GameSettings.Current.Pages ?? new Dictionary<string, string>(), StringComparer.Ordinal);
 
     /// <summary>Cash-reward mode: the host's answer at start-up, or forced on by the host later.</summary>
-    public static bool isIbu;
+    public static ref bool isIbu => ref isIbuInScene.Ref;
+
+    static readonly SceneLocal<bool> isIbuInScene = new();
 
     /// <summary>Shows the coin bank; nothing turns it on.</summary>
-    public static bool isBank;
+    public static ref bool isBank => ref isBankInScene.Ref;
+
+    static readonly SceneLocal<bool> isBankInScene = new();
 
     /// <summary>Whether the log writes anything after start-up.</summary>
-    public static bool isLog;
+    public static ref bool isLog => ref isLogInScene.Ref;
+
+    static readonly SceneLocal<bool> isLogInScene = new();
 
     /// <summary>Copied into the host-bridge switch at start-up.</summary>
-    public static bool isRelease = true;
+    public static ref bool isRelease => ref isReleaseInScene.Ref;
 
-    static void Reset()
-    {
-        url = null;
-        isIbu = false;
-        isBank = false;
-        isLog = false;
-        isRelease = true;
-    }
+    static readonly SceneLocal<bool> isReleaseInScene = new(() => true);
+
 
     /// <summary>Ids of the messages on the hub, with their payloads.</summary>
     public enum Msg

@@ -15,9 +15,9 @@ public sealed class GameSettings
 {
     public const string AssetName = "GameSettings";
 
-    static GameSettings? current;
+    static ref GameSettings? current => ref currentInScene.Ref;
 
-    static GameSettings() => EngineStatics.Register(() => current = null);
+    static readonly SceneLocal<GameSettings?> currentInScene = new();
 
     /// <summary>The run's settings, read from the asset on first use.</summary>
     public static GameSettings Current

@@ -14,10 +14,13 @@ namespace RingTally.Game;
 /// </summary>
 public static class HostCoins
 {
-    static double onTheirWay;
-    static int poolRequests;
+    static ref double onTheirWay => ref onTheirWayInScene.Ref;
 
-    static HostCoins() => EngineStatics.Register(() => (onTheirWay, poolRequests) = (0, 0));
+    static readonly SceneLocal<double> onTheirWayInScene = new();
+
+    static ref int poolRequests => ref poolRequestsInScene.Ref;
+
+    static readonly SceneLocal<int> poolRequestsInScene = new();
 
     /// <summary>Coins the host has paid that no flight has brought into the counter yet.</summary>
     public static float OnTheirWay => (float)onTheirWay;

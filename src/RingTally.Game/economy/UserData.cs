@@ -40,9 +40,9 @@ public sealed class UserData
 
     const string DefaultNumberPattern = "0.00";
 
-    static UserData? _instanse;
+    static ref UserData? _instanse => ref instanseInScene.Ref;
 
-    static UserData() => EngineStatics.Register(() => _instanse = null);
+    static readonly SceneLocal<UserData?> instanseInScene = new();
 
     UserData() { }
 

@@ -3,15 +3,15 @@ using RingTally.Engine;
 namespace MiniFramework;
 
 /// <summary>
-/// The process-wide face of one shared <see cref="EventController"/>. It always registers in
+/// The static face of the scene's one <see cref="EventController"/>. It always registers in
 /// <see cref="EventDispatcherMode.DEFAULT"/> and drops the registration's result; a trigger that
 /// reaches no handler logs the event name followed by "事件未注册". Main thread only.
 /// </summary>
 public static class EventDispatcher
 {
-    static EventController? m_eventController;
+    static ref EventController? m_eventController => ref m_eventControllerInScene.Ref;
 
-    static EventDispatcher() => EngineStatics.Register(() => m_eventController = null);
+    static readonly SceneLocal<EventController?> m_eventControllerInScene = new();
 
     /// <summary>The shared controller, made on first use.</summary>
     internal static EventController Controller => m_eventController ??= new EventController();

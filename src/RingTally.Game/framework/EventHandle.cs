@@ -27,9 +27,9 @@ public static class EventHandle
     public abstract class EventBase : Component
     {
         /// <summary>Shared by every <see cref="Click"/>; runs first on each click when set.</summary>
-        public static CallEff? globalCall;
+        public static ref CallEff? globalCall => ref globalCallInScene.Ref;
 
-        static EventBase() => EngineStatics.Register(() => globalCall = null);
+        static readonly SceneLocal<CallEff?> globalCallInScene = new();
 
         public Action<SceneObject>? callBack;
 

@@ -7,7 +7,7 @@ using RingTally.Engine;
 namespace MiniFramework;
 
 /// <summary>
-/// The process-wide publish/subscribe hub. Handlers are kept per message id (any enumeration
+/// The publish/subscribe hub, one per scene. Handlers are kept per message id (any enumeration
 /// value; ids of different enumerations never meet) in registration order, and a dispatch runs
 /// them at once, on the caller's thread. A handler added during a dispatch runs in it; a handler
 /// removed during a dispatch (the running one, or one before it) does not make the next one miss
@@ -21,9 +21,9 @@ namespace MiniFramework;
 /// </summary>
 public sealed class MsgHandle
 {
-    static MsgHandle? _Instance;
+    static ref MsgHandle? _Instance => ref InstanceInScene.Ref;
 
-    static MsgHandle() => EngineStatics.Register(() => _Instance = null);
+    static readonly SceneLocal<MsgHandle?> InstanceInScene = new();
 
     /// <summary>The hub; created with an empty map on first use.</summary>
     public static MsgHandle Instance => _Instance ??= new MsgHandle();

@@ -6,9 +6,9 @@ namespace MiniFramework;
 /// <summary>A scene component that runs delayed calls for static code, on the last one created.</summary>
 public sealed class Persistence : Component
 {
-    public static Persistence? Ins;
+    public static ref Persistence? Ins => ref InsInScene.Ref;
 
-    static Persistence() => EngineStatics.Register(() => Ins = null);
+    static readonly SceneLocal<Persistence?> InsInScene = new();
 
     protected override void OnCreate()
     {

@@ -32,16 +32,24 @@ public sealed class ResourcesLoad : Component
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>The running loader.</summary>
-    public static ResourcesLoad? Ins;
+    public static ref ResourcesLoad? Ins => ref InsInScene.Ref;
+
+    static readonly SceneLocal<ResourcesLoad?> InsInScene = new();
 
     /// <summary>Base address of the resource server, set by <see cref="Init"/>.</summary>
-    public static string url = "";
+    public static ref string url => ref urlInScene.Ref;
+
+    static readonly SceneLocal<string> urlInScene = new(() => "");
 
     /// <summary>Folder inserted after the base address; empty from the loader's start.</summary>
-    public static string platform = "";
+    public static ref string platform => ref platformInScene.Ref;
+
+    static readonly SceneLocal<string> platformInScene = new(() => "");
 
     /// <summary>Whether the device is on a network; the check at start (tests replace it).</summary>
-    internal static Func<bool> NetworkAvailable = DefaultNetworkCheck;
+    internal static ref Func<bool> NetworkAvailable => ref NetworkAvailableInScene.Ref;
+
+    static readonly SceneLocal<Func<bool>> NetworkAvailableInScene = new(() => DefaultNetworkCheck);
 
     /// <summary>True once the manifest has been read.</summary>
     public bool isVersionCheckOk;
@@ -56,15 +64,6 @@ public sealed class ResourcesLoad : Component
     public readonly Dictionary<string, string> bundlesVer = new(StringComparer.Ordinal);
 
     public readonly Queue<ResLoad> ServerloadList = new();
-
-    static ResourcesLoad() => EngineStatics.Register(() =>
-    {
-        Ins?.UnloadAll();
-        Ins = null;
-        url = "";
-        platform = "";
-        NetworkAvailable = DefaultNetworkCheck;
-    });
 
     static bool DefaultNetworkCheck() => Util.NetAvailable;
 

@@ -11,12 +11,12 @@ public sealed class ResourcesPool : Component
 {
     public const string ObjectName = "ResourcesPool";
 
-    static ResourcesPool? _ins;
+    static ref ResourcesPool? _ins => ref insInScene.Ref;
+
+    static readonly SceneLocal<ResourcesPool?> insInScene = new();
 
     /// <summary>Kept objects by name, oldest first.</summary>
     public Dictionary<string, Queue<SceneObject>> res = new(StringComparer.Ordinal);
-
-    static ResourcesPool() => EngineStatics.Register(() => _ins = null);
 
     /// <summary>The pool, made on its own object on first use and again after that object is gone.</summary>
     public static ResourcesPool Ins

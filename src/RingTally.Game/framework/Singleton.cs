@@ -3,7 +3,7 @@ using RingTally.Engine;
 namespace MiniFramework;
 
 /// <summary>
-/// Base of a plain class with one lazily made, process-wide instance: <c>class X : Singleton&lt;X&gt;</c>.
+/// Base of a plain class with one lazily made instance per scene: <c>class X : Singleton&lt;X&gt;</c>.
 /// Every construction, also a direct <c>new X()</c>, makes the new object the current instance
 /// and registers it with <see cref="SingletonManager"/> under its text form.
 /// </summary>
@@ -11,10 +11,9 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
 {
     static readonly object SingletonLock = SingletonLocks.Plain;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    // Runs once per instantiation, so every singleton class registers its own reset.
-    static Singleton() => EngineStatics.Register(() => _Instance = null);
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     protected Singleton()
     {

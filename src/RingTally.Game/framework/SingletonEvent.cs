@@ -12,9 +12,9 @@ public abstract class SingletonEvent<T> : EventBase, ISingleton where T : Single
 {
     static readonly object SingletonLock = EventSingletonLocks.Plain;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static SingletonEvent() => EngineStatics.Register(() => _Instance = null);
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     protected SingletonEvent()
     {

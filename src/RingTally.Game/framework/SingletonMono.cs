@@ -13,10 +13,9 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>, n
 {
     static readonly object SingletonLock = SingletonLocks.Scene;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    // Runs once per instantiation, so every component singleton registers its own reset.
-    static SingletonMono() => EngineStatics.Register(() => _Instance = null);
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     /// <summary>
     /// The instance. Main thread only: it may search and build scene objects. Throws

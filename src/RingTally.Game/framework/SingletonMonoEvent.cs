@@ -11,9 +11,9 @@ public abstract class SingletonMonoEvent<T> : EventBaseMono where T : SingletonM
 {
     static readonly object SingletonLock = EventSingletonLocks.Scene;
 
-    static T? _Instance;
+    static readonly SceneLocal<T?> InstanceInScene = new();
 
-    static SingletonMonoEvent() => EngineStatics.Register(() => _Instance = null);
+    static ref T? _Instance => ref InstanceInScene.Ref;
 
     /// <summary>The instance. Main thread only: it may search and build scene objects.</summary>
     public static T Instance => SingletonConstruction.SceneInstance(ref _Instance, SingletonLock);

@@ -11,11 +11,11 @@ public sealed class TimerHandle
     /// <summary>A timer record; it carries no data.</summary>
     internal sealed class TimerRecord { }
 
-    internal static TimerHandle? _ins;
+    internal static ref TimerHandle? _ins => ref insInScene.Ref;
+
+    static readonly SceneLocal<TimerHandle?> insInScene = new();
 
     internal readonly List<TimerRecord> _timers = new();
-
-    static TimerHandle() => EngineStatics.Register(() => _ins = null);
 
     TimerHandle() { }
 

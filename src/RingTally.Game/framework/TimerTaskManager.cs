@@ -8,8 +8,8 @@ namespace MiniFramework;
 /// queued action, in the order they fell due. Its frame tasks therefore count 50-ms ticks, not
 /// drawn frames, and its delays are in seconds unless a unit is given.
 ///
-/// The background timer stops when the manager's component is destroyed and when the engine's
-/// statics are reset, so that no timer outlives its scene.
+/// The background timer stops when the manager's component is destroyed, at the latest when its
+/// scene closes, so that no timer outlives its scene.
 /// </summary>
 public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
 {
@@ -17,13 +17,10 @@ public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
 
     static readonly object lockTask = new();
 
-    // Managers whose background timer may be running, so that a reset of the statics can stop them.
-    static readonly HashSet<TimerTaskManager> live = new();
-
     /// <summary>Makes each manager's scheduler; tests swap in one without a background timer.</summary>
-    internal static Func<TimerTask> NewScheduler = DefaultScheduler;
+    internal static ref Func<TimerTask> NewScheduler => ref NewSchedulerInScene.Ref;
 
-    static TimerTaskManager() => EngineStatics.Register(StopEveryScheduler);
+    static readonly SceneLocal<Func<TimerTask>> NewSchedulerInScene = new(() => DefaultScheduler);
 
     internal TimerTask timer = null!;
     readonly Queue<TaskPack> timerQueue = new();
@@ -55,8 +52,6 @@ public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
     {
         timer = NewScheduler();
         timer.SetHandle(Enqueue);
-        lock (live)
-            live.Add(this);
     }
 
     /// <summary>Runs the oldest queued action, if any. Its error is not caught here; the action is gone either way.</summary>
@@ -74,8 +69,6 @@ public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
     protected override void OnDestroy()
     {
         Stop();
-        lock (live)
-            live.Remove(this);
     }
 
     /// <summary>The number of due actions waiting for a frame.</summary>
@@ -105,17 +98,4 @@ public sealed class TimerTaskManager : SingletonMono<TimerTaskManager>
     }
 
     static TimerTask DefaultScheduler() => new(PassMilliseconds);
-
-    static void StopEveryScheduler()
-    {
-        TimerTaskManager[] managers;
-        lock (live)
-        {
-            managers = live.ToArray();
-            live.Clear();
-        }
-        foreach (var manager in managers)
-            manager.Stop();
-        NewScheduler = DefaultScheduler;
-    }
 }

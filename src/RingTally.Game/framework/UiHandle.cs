@@ -12,14 +12,13 @@ namespace MiniFramework;
 public static class UiHandle
 {
     // The views this class built that still exist, in the order they were built.
-    static readonly List<BaseView> _viewList = new();
-    static SceneObject? _uiRoot;
+    static List<BaseView> _viewList => viewListInScene.Value;
 
-    static UiHandle() => EngineStatics.Register(() =>
-    {
-        _viewList.Clear();
-        _uiRoot = null;
-    });
+    static readonly SceneLocal<List<BaseView>> viewListInScene = new(() => new());
+
+    static ref SceneObject? _uiRoot => ref uiRootInScene.Ref;
+
+    static readonly SceneLocal<SceneObject?> uiRootInScene = new();
 
     /// <summary>The views built by <see cref="OpenWindow{T}"/> that still exist, in build order.</summary>
     internal static IReadOnlyList<BaseView> Views => _viewList;

@@ -10,7 +10,9 @@ namespace RingTally.Game;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? instance;
+    public static ref GameManager? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<GameManager?> instanceInScene = new();
 
     public List<GamePillars> pillarsList = new();
     public List<GamePillars> tempList = new();
@@ -72,8 +74,6 @@ public sealed partial class GameManager : Component
     public static readonly Vector3 OutsideRest = new(30f, 0f, 0f);
 
     AudioSource? audioPlayer;
-
-    static GameManager() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate()
     {

@@ -18,7 +18,9 @@ public sealed class GamePanel : Component
     public const float StartPanelSeconds = 0.3f;
     public const float ShopSeconds = 0.2f;
 
-    public static GamePanel? instance;
+    public static ref GamePanel? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<GamePanel?> instanceInScene = new();
 
     public SceneObject? startPanel;
     public SceneObject? shopPanel;
@@ -57,8 +59,6 @@ public sealed class GamePanel : Component
 
     /// <summary>Answers of the skip video that were neither success nor a named failure.</summary>
     public int FailureCount => count;
-
-    static GamePanel() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

@@ -18,9 +18,9 @@ public static class LanguageChoice
     public static IReadOnlyList<string> Choices { get; } =
         [System, nameof(SetLanguage.English), nameof(SetLanguage.Arabic), nameof(SetLanguage.Indonesian), nameof(SetLanguage.Portuguese)];
 
-    static string systemLanguage = nameof(SetLanguage.English);
+    static ref string systemLanguage => ref systemLanguageInScene.Ref;
 
-    static LanguageChoice() => EngineStatics.Register(() => systemLanguage = nameof(SetLanguage.English));
+    static readonly SceneLocal<string> systemLanguageInScene = new(() => nameof(SetLanguage.English));
 
     /// <summary>The stored choice; a stored value that is no choice reads as the system's language.</summary>
     public static string Current

@@ -5,13 +5,13 @@ namespace RingTally.Game;
 /// <summary>Switches the floor planes between the one-row floor and the two-row floors.</summary>
 public sealed class PlaneCtrl : Component
 {
-    public static PlaneCtrl? instance;
+    public static ref PlaneCtrl? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<PlaneCtrl?> instanceInScene = new();
 
     public SceneObject? planeUp;
     public SceneObject? planeMid;
     public SceneObject? planeDown;
-
-    static PlaneCtrl() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

@@ -20,7 +20,9 @@ public sealed class SettingPanel : Component
     public const string TermsPageKey = "Puzzle_User";
     public const float CloseSeconds = 0.2f;
 
-    public static SettingPanel? instance;
+    public static ref SettingPanel? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<SettingPanel?> instanceInScene = new();
 
     /// <summary>The audio player of the game's sound.</summary>
     public AudioSource? audioSource;
@@ -33,8 +35,6 @@ public sealed class SettingPanel : Component
     public Button? userBtn;
     public Button? languageBtn;
     public Text? languageTxt;
-
-    static SettingPanel() => EngineStatics.Register(() => instance = null);
 
     public bool isAudio
     {

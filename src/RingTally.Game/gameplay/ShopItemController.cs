@@ -19,7 +19,9 @@ public sealed class ShopItemController : Component
     /// <summary>First-run video skins: entries 4 to 8.</summary>
     public const int FirstVideoEntry = 4, LastVideoEntry = 8;
 
-    public static ShopItemController? instance;
+    public static ref ShopItemController? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<ShopItemController?> instanceInScene = new();
 
     /// <summary>The grid; its children are the entries.</summary>
     public Node? content;
@@ -32,8 +34,6 @@ public sealed class ShopItemController : Component
 
     /// <summary>Its position among the candidates of the draw.</summary>
     public int skinRandomIndex;
-
-    static ShopItemController() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

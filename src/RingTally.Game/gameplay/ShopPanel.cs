@@ -21,7 +21,9 @@ public sealed class ShopPanel : Component, IDragHandler
     public const float ShowWinnerSeconds = 3f;
     public const int FrameSiblingIndex = 3;
 
-    public static ShopPanel? instance;
+    public static ref ShopPanel? instance => ref instanceInScene.Ref;
+
+    static readonly SceneLocal<ShopPanel?> instanceInScene = new();
 
     /// <summary>The grid; its children are the entries.</summary>
     public Node? content;
@@ -52,8 +54,6 @@ public sealed class ShopPanel : Component, IDragHandler
     public bool canMove = true;
     public Vector2 firstTouch;
     public Vector2 secondTouch;
-
-    static ShopPanel() => EngineStatics.Register(() => instance = null);
 
     protected override void OnCreate() => instance = this;
 

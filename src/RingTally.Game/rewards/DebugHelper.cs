@@ -15,9 +15,9 @@ namespace RingTally.Game;
 public static class DebugHelper
 {
     /// <summary>When false, no operation of this class writes to the log.</summary>
-    public static bool enable = true;
+    public static ref bool enable => ref enableInScene.Ref;
 
-    static DebugHelper() => EngineStatics.Register(() => enable = true);
+    static readonly SceneLocal<bool> enableInScene = new(() => true);
 
     /// <summary>Colours of the rich-text tag; the tag names the member.</summary>
     public enum Color

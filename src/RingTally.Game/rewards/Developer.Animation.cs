@@ -9,16 +9,14 @@ public static partial class Developer
     const float StepTolerance = 1e-5f;
 
     /// <summary>Id of the timer waiting for the end of the state started by <see cref="Play(Animator?, string, Action?, float)"/>; -1 before the first.</summary>
-    public static int DEVELOP_ANIMATOR_TIME_ID = -1;
+    public static ref int DEVELOP_ANIMATOR_TIME_ID => ref DEVELOP_ANIMATOR_TIME_IDInScene.Ref;
+
+    static readonly SceneLocal<int> DEVELOP_ANIMATOR_TIME_IDInScene = new(() => -1);
 
     /// <summary>Id of the timer driving the sequence started by <see cref="PlayFrames"/>; -1 before the first.</summary>
-    public static int DEVELOP_FRAMES_TIME_ID = -1;
+    public static ref int DEVELOP_FRAMES_TIME_ID => ref DEVELOP_FRAMES_TIME_IDInScene.Ref;
 
-    static Developer() => EngineStatics.Register(() =>
-    {
-        DEVELOP_ANIMATOR_TIME_ID = -1;
-        DEVELOP_FRAMES_TIME_ID = -1;
-    });
+    static readonly SceneLocal<int> DEVELOP_FRAMES_TIME_IDInScene = new(() => -1);
 
     public static void Play(Animator? controller, string stateName, Action? callback) => Play(controller, stateName, callback, 1f);
 

@@ -13,9 +13,9 @@ namespace RingTally.Game;
 public sealed class FPS : OverlayComponent
 {
     /// <summary>Class-wide text; nothing reads it.</summary>
-    public static string conversion = string.Empty;
+    public static ref string conversion => ref conversionInScene.Ref;
 
-    static FPS() => EngineStatics.Register(() => conversion = string.Empty);
+    static readonly SceneLocal<string> conversionInScene = new(() => string.Empty);
 
     /// <summary>Real time (seconds since start-up) of the last measurement.</summary>
     public float m_LastUpdateShowTime;

@@ -12,7 +12,7 @@ namespace RingTally.Game;
 /// the withdraw bar's money text counts up as they land, and at the end the coins are added to
 /// the balance and the effect removes itself.
 ///
-/// What a flight carries (its callback, bank flag and coins) is set class-wide by
+/// What a flight carries (its callback, bank flag and coins) is set for the scene by
 /// <see cref="Create"/> and taken, and cleared, when the flight starts: a flight opened without
 /// <see cref="Create"/> (the host's cash grant) carries nothing, so it can never repeat an
 /// earlier callback or credit. Opening the flight while one is running finishes the running one
@@ -30,24 +30,24 @@ public sealed class FlyCoinView : BaseView
     public const float CountSeconds = 1f;
 
     /// <summary>Run when the next flight ends.</summary>
-    public static Action? action;
+    public static ref Action? action => ref actionInScene.Ref;
+
+    static readonly SceneLocal<Action?> actionInScene = new();
 
     /// <summary>The next flight also flies coins into the bank.</summary>
-    public static bool isHaveBank;
+    public static ref bool isHaveBank => ref isHaveBankInScene.Ref;
+
+    static readonly SceneLocal<bool> isHaveBankInScene = new();
 
     /// <summary>The coins the next flight adds to the balance.</summary>
-    public static float addCoinNum;
+    public static ref float addCoinNum => ref addCoinNumInScene.Ref;
 
-    /// <summary>The money count, class-wide: it outlives its view, and a later flight's count replaces it.</summary>
-    static TweenHandle countTween;
+    static readonly SceneLocal<float> addCoinNumInScene = new();
 
-    static FlyCoinView() => EngineStatics.Register(() =>
-    {
-        action = null;
-        isHaveBank = false;
-        addCoinNum = 0;
-        countTween = default;
-    });
+    /// <summary>The money count, kept by the scene rather than the view: it outlives its view, and a later flight's count replaces it.</summary>
+    static ref TweenHandle countTween => ref countTweenInScene.Ref;
+
+    static readonly SceneLocal<TweenHandle> countTweenInScene = new();
 
     public List<SceneObject> item = new();
     public List<SceneObject> item_Back = new();
@@ -65,7 +65,7 @@ public sealed class FlyCoinView : BaseView
     // The flight's own coin counter, laid over the overlay's.
     SceneObject? coinPart;
 
-    // The running flight's own values, taken from the class-wide ones when it started.
+    // The running flight's own values, taken from the scene-wide ones when it started.
     Action? flightAction;
     bool flightBank;
     float flightCoins;

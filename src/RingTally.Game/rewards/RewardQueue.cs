@@ -33,7 +33,7 @@ public sealed class RewardQueue
     public void Add(string reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        if (!showing && !ScreenInFront(runner.Scene))
+        if (!showing && !ScreenInFront())
         {
             RewardScreens.OpenRewardPopup(reward);
             return;
@@ -49,8 +49,7 @@ public sealed class RewardQueue
 
     IEnumerator ShowInTurn()
     {
-        var scene = runner.Scene;
-        var free = Wait.Until(() => !ScreenInFront(scene));
+        var free = Wait.Until(() => !ScreenInFront());
         while (waiting.Count > 0)
         {
             yield return free;
@@ -59,14 +58,20 @@ public sealed class RewardQueue
         showing = false;
     }
 
-    /// <summary>Whether a reward screen is showing: a pop-up would land on it or be hidden under it.</summary>
-    public static bool ScreenInFront(Scene? scene)
+    /// <summary>
+    /// Whether a reward screen is showing: a pop-up would land on it or be hidden under it.
+    /// Every view is a child of the UI root; looked at each frame while a result waits, so
+    /// without allocating.
+    /// </summary>
+    public static bool ScreenInFront()
     {
-        if (scene == null)
-            return false;
-        foreach (var view in scene.FindAll<BaseView>())
-            if (view is RewardView or LuckyView or SginView or BankView or SettingView or FlyCoinView or LoadingView or CashView)
+        var views = UiHandle.UiRoot.Node.Children;
+        for (int i = 0; i < views.Count; i++)
+        {
+            var view = views[i].SceneObject;
+            if (view.ActiveInHierarchy && view.GetComponent<BaseView>() is RewardView or LuckyView or SginView or BankView or SettingView or FlyCoinView or LoadingView or CashView)
                 return true;
+        }
         return false;
     }
 }

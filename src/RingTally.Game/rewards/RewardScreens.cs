@@ -13,9 +13,9 @@ public static class RewardScreens
 {
     public const string SignInTemplate = ResourceManager.Folder + nameof(SginView);
 
-    static bool signInShown;
+    static ref bool signInShown => ref signInShownInScene.Ref;
 
-    static RewardScreens() => EngineStatics.Register(() => signInShown = false);
+    static readonly SceneLocal<bool> signInShownInScene = new();
 
     /// <summary>The reward pop-up with a reward text "coins,money,tomorrow".</summary>
     public static void OpenRewardPopup(string reward) => UiHandle.OpenWindow<RewardView>(-1, reward);

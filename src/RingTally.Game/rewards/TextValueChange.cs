@@ -16,9 +16,9 @@ public sealed class TextValueChange : Component
     public const float CountSeconds = 1f;
 
     /// <summary>The most recently created counter.</summary>
-    public static TextValueChange? instance;
+    public static ref TextValueChange? instance => ref instanceInScene.Ref;
 
-    static TextValueChange() => EngineStatics.Register(() => instance = null);
+    static readonly SceneLocal<TextValueChange?> instanceInScene = new();
 
     /// <summary>The widget that shows the number (set in the template).</summary>
     public Text? text;

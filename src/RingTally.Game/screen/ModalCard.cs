@@ -12,9 +12,9 @@ namespace RingTally.Game;
 public sealed class ModalCard : Component
 {
     // The shown cards, bottom to top.
-    static readonly List<ModalCard> shown = new();
+    static List<ModalCard> shown => shownInScene.Value;
 
-    static ModalCard() => EngineStatics.Register(shown.Clear);
+    static readonly SceneLocal<List<ModalCard>> shownInScene = new(() => new());
 
     Canvas? canvas;
 

@@ -22,7 +22,7 @@ public sealed class InterfaceCoverTests : IDisposable
         canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => scene.Close();
 
     int Find(int windowWidth = 540, int windowHeight = 960) =>
         InterfaceCover.Find(scene.Ui.CollectDrawList(), Letterbox.Fit(windowWidth, windowHeight));

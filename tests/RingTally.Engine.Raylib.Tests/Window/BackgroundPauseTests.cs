@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 namespace RingTally.Engine.Raylib.Tests;
 
 /// <summary>The window out of focus or minimised pauses the game's clock; back in front, the clock goes on.</summary>
@@ -18,8 +19,8 @@ public sealed class BackgroundPauseTests
     [InlineData("FBFBF", 3, "paused, resumed, paused, resumed")]
     public void Game_time_stands_still_while_the_window_is_in_the_background(string frames, int gameSeconds, string heard)
     {
-        EngineStatics.ResetAll();
-        var host = new HeadlessHost(frameSeconds: 1f);
+        FreshScene.Start();
+        var host = new HeadlessHost(Scene.Current, 1f);
         host.Scene.MakeCurrent();
         var listener = new SceneObject("Listener").AddComponent<PauseListener>();
         foreach (char frame in frames)
@@ -30,20 +31,20 @@ public sealed class BackgroundPauseTests
         Assert.Equal(gameSeconds, host.Clock.Time, 3);
         Assert.Equal(frames.Length, host.Clock.RealTime, 3);
         Assert.Equal(heard, string.Join(", ", listener.Heard.Select(p => p ? "paused" : "resumed")));
-        EngineStatics.ResetAll();
+        FreshScene.Start();
     }
 
     [Fact]
     public void The_window_resuming_leaves_a_pause_held_for_another_reason()
     {
-        EngineStatics.ResetAll();
-        var host = new HeadlessHost(frameSeconds: 1f);
+        FreshScene.Start();
+        var host = new HeadlessHost(Scene.Current, 1f);
         host.Scene.PauseApplication("host page");
         BackgroundPause.Follow(host.Scene, inBackground: true);
         BackgroundPause.Follow(host.Scene, inBackground: false);
         host.Step();
         Assert.True(host.Scene.IsApplicationPaused);
         Assert.Equal(0, host.Clock.Time);
-        EngineStatics.ResetAll();
+        FreshScene.Start();
     }
 }

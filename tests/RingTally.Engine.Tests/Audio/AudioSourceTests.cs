@@ -231,7 +231,7 @@ public sealed class AudioSourceTests : EngineTest
         Assert.Equal(1f, Audio.MasterVolume);
         Assert.Equal("master 1", backend.TakeCalls());
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.Null(Audio.Backend);
         Assert.Equal(1f, Audio.MasterVolume);
     }

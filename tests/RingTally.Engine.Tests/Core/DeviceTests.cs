@@ -8,7 +8,7 @@ public class DeviceTests : EngineTest
         var id = Device.UniqueIdentifier;
         Assert.Matches("^[0-9a-f]{40}$", id);
         Assert.Equal(id, Device.UniqueIdentifier);
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.Equal(id, Device.UniqueIdentifier);
     }
 

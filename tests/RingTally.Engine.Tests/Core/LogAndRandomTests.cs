@@ -3,7 +3,7 @@ namespace RingTally.Engine.Tests;
 public sealed class LogAndRandomTests : EngineTest
 {
     [Fact]
-    public void A_disabled_log_writes_nothing_and_a_reset_turns_it_back_on()
+    public void A_disabled_log_writes_nothing_and_a_fresh_scene_logs_again()
     {
         Log.Enabled = false;
         Log.Info("hidden");
@@ -13,7 +13,7 @@ public sealed class LogAndRandomTests : EngineTest
         Log.Warning("shown");
         Assert.Equal(new[] { (LogLevel.Warning, "shown") }, Logged);
         Log.Enabled = false;
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.True(Log.Enabled);
     }
 

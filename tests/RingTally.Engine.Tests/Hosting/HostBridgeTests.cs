@@ -1,11 +1,12 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class HostBridgeTests : IDisposable
 {
     const string Shell = "com.qd.tools.shell.PlaxeRequest";
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public HostBridgeTests() => FreshScene.Start();
+
+    public void Dispose() => FreshScene.End();
 
     /// <summary>A host class that records what it is asked and answers with a set result.</summary>
     sealed class FakeHost : IHostClass
@@ -250,11 +251,11 @@ public sealed class HostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Resetting_the_engine_forgets_every_host()
+    public void A_fresh_scene_serves_no_host()
     {
         Serve();
         Serve("other.Class");
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.False(HostBridge.IsRegistered(Shell));
         Assert.False(HostBridge.IsRegistered("other.Class"));
     }

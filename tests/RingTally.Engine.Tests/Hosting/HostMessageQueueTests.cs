@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class HostMessageQueueTests : IDisposable
 {
     readonly LogCapture capture;
@@ -19,7 +18,7 @@ public sealed class HostMessageQueueTests : IDisposable
     public void Dispose()
     {
         capture.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
     }
 
     // ---- Components the host talks to ----

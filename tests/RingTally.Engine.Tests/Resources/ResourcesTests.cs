@@ -2,10 +2,9 @@ using System.Text;
 
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class ResourcesTests : IDisposable
 {
-    LogCapture capture = new();
+    LogCapture capture;
     readonly string sandbox;
 
     IReadOnlyList<(LogLevel Level, string Text)> log => capture.Lines;
@@ -13,6 +12,8 @@ public sealed class ResourcesTests : IDisposable
 
     public ResourcesTests()
     {
+        FreshScene.Start();
+        capture = new LogCapture();
         // The assets folder sits inside a sandbox so that files just outside it can be planted.
         sandbox = Path.Combine(Path.GetTempPath(), "ringtally-resources-" + Guid.NewGuid().ToString("N"));
         assets = Path.Combine(sandbox, "assets");
@@ -23,7 +24,7 @@ public sealed class ResourcesTests : IDisposable
     public void Dispose()
     {
         capture.Dispose();
-        EngineStatics.ResetAll();
+        FreshScene.End();
         Directory.Delete(sandbox, recursive: true);
     }
 
@@ -314,13 +315,13 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Resetting_the_engine_empties_the_registry_and_the_cache()
+    public void A_fresh_scene_starts_with_an_empty_registry_and_cache()
     {
         Resources.Register("a", new Mesh());
         Write("config.txt", "one");
         Resources.Load<TextAsset>("config");
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         capture = new LogCapture();
 
         Assert.False(Resources.Contains("a"));

@@ -2,7 +2,6 @@ using System.Text;
 
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class TextAssetTests
 {
     [Theory]

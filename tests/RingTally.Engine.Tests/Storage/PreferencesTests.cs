@@ -1,12 +1,11 @@
 namespace RingTally.Engine.Tests;
 
-/// <summary>The static facade the game calls, and its return to a fresh state.</summary>
-[Collection("Engine")]
+/// <summary>The static facade the game calls, and the store of a fresh scene.</summary>
 public sealed class PreferencesTests : IDisposable
 {
-    public PreferencesTests() => EngineStatics.ResetAll();
+    public PreferencesTests() => FreshScene.Start();
 
-    public void Dispose() => EngineStatics.ResetAll();
+    public void Dispose() => FreshScene.End();
 
     [Fact]
     public void Every_call_goes_to_the_current_store()
@@ -54,12 +53,12 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ResetAll_puts_back_an_empty_memory_store()
+    public void A_fresh_scene_starts_with_an_empty_memory_store()
     {
         var before = Preferences.Store;
         Preferences.SetInt("coins", 250);
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
 
         Assert.IsType<MemoryPreferenceStore>(Preferences.Store);
         Assert.NotSame(before, Preferences.Store);
@@ -67,7 +66,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ResetAll_closes_a_file_store_and_leaves_its_values_on_disk()
+    public void Closing_a_scene_closes_its_file_store_and_leaves_its_values_on_disk()
     {
         using var folder = new TempFolder();
         string path = folder.File(SqlitePreferenceStore.DefaultFileName);
@@ -75,7 +74,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Store = fileStore;
         Preferences.SetString("name", "Ada");
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
 
         Assert.IsType<MemoryPreferenceStore>(Preferences.Store);
         Assert.False(Preferences.HasKey("name"));

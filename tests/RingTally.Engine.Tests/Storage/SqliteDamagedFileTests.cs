@@ -4,14 +4,20 @@ using Microsoft.Data.Sqlite;
 namespace RingTally.Engine.Tests;
 
 /// <summary>A preference file that cannot be used is moved aside and the game starts with empty preferences.</summary>
-[Collection("Engine")]
 public sealed class SqliteDamagedFileTests : IDisposable
 {
     readonly TempFolder folder = new();
 
     string DbPath => folder.File(SqlitePreferenceStore.DefaultFileName);
 
-    public void Dispose() => folder.Dispose();
+    // The store logs to the current scene's log: the test's own, so that its lines are its own.
+    public SqliteDamagedFileTests() => FreshScene.Start();
+
+    public void Dispose()
+    {
+        FreshScene.End();
+        folder.Dispose();
+    }
 
     string[] DamagedCopies() =>
         Directory.GetFiles(folder.Path, SqlitePreferenceStore.DefaultFileName + ".damaged-*")

@@ -10,7 +10,14 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     string DbPath => folder.File(SqlitePreferenceStore.DefaultFileName);
 
-    public void Dispose() => folder.Dispose();
+    // The store logs to the current scene's log: the test's own, so that its lines are its own.
+    public SqlitePreferenceStoreTests() => FreshScene.Start();
+
+    public void Dispose()
+    {
+        FreshScene.End();
+        folder.Dispose();
+    }
 
     /// <summary>A second connection, as another process would open the file.</summary>
     static SqliteConnection OpenRaw(string path)

@@ -1,15 +1,18 @@
 namespace RingTally.Engine.Tests;
 
 /// <summary>A healthy preference file that cannot be written is read, not taken for a damaged one.</summary>
-[Collection("Engine")]
 public sealed class SqliteReadOnlyFileTests : IDisposable
 {
     readonly TempFolder folder = new();
 
     string DbPath => folder.File(SqlitePreferenceStore.DefaultFileName);
 
+    // The store logs to the current scene's log: the test's own, so that its lines are its own.
+    public SqliteReadOnlyFileTests() => FreshScene.Start();
+
     public void Dispose()
     {
+        FreshScene.End();
         Unwritable.Undo(DbPath);
         Unwritable.Undo(folder.Path);
         folder.Dispose();

@@ -1,7 +1,6 @@
 namespace RingTally.Engine.Tests;
 
 // Expected strings are in drawing order, left to right: a right-to-left word appears last letter first.
-[Collection("Engine")]
 public sealed class ArabicShaperTests
 {
     [Theory]

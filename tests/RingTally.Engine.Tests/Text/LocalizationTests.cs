@@ -106,14 +106,14 @@ public sealed class LocalizationTests : EngineTest
     }
 
     [Fact]
-    public void A_reset_forgets_languages_the_current_one_and_listeners()
+    public void A_fresh_scene_has_no_languages_no_current_one_and_no_listeners()
     {
         AddEnglishAndGerman();
         Localization.SetLanguage("Deutsch");
         int changes = 0;
         Localization.LanguageChanged += _ => changes++;
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
 
         Assert.Empty(Localization.Languages);
         Assert.Equal("", Localization.CurrentLanguage);

@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public sealed class RichTextParserTests
 {
     const FontStyle N = FontStyle.Normal, B = FontStyle.Bold, I = FontStyle.Italic;

@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public class TweenAllocationTests : TweenTestBase
 {
     static readonly Action<float> Ignore = _ => { };

@@ -1,6 +1,5 @@
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public class TweenLifetimeTests : TweenTestBase
 {
     [Theory]

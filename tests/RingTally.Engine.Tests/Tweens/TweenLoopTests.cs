@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public class TweenLoopTests : TweenTestBase
 {
     public static TheoryData<LoopType, int, float, float[]> Cases => new()

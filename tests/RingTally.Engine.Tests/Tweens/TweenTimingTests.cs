@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace RingTally.Engine.Tests;
 
-[Collection("Engine")]
 public class TweenTimingTests : TweenTestBase
 {
     [Theory]

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Numerics;
 using RingTally.Engine;
 
@@ -69,12 +70,12 @@ public class GameplayArtTests : GameTest
     }
 
     [Fact]
-    public void Painted_art_can_be_registered_again_after_a_reset_without_painting()
+    public void Painted_art_can_be_registered_again_in_a_fresh_scene_without_painting()
     {
         var painted = PaintedArt.All;
         GameplayArt.Register(painted);
         var first = Resources.Load<Sprite>(GameplayArt.Coin);
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.Null(Resources.Load<Sprite>(GameplayArt.Coin));
         GameplayArt.Register(painted);
         Assert.Same(first, Resources.Load<Sprite>(GameplayArt.Coin));

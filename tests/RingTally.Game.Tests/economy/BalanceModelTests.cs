@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Globalization;
 using CsCheck;
 using RingTally.Engine;
@@ -55,7 +56,7 @@ public sealed class BalanceModelTests : RewardLayerTest
 
     void NewSequence()
     {
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Preferences.Store = new MemoryPreferenceStore();
         Scene.MakeCurrent();
         foreach (var root in Scene.Roots.ToList())

@@ -84,19 +84,10 @@ public abstract class RewardLayerTest : GameplaySceneTest
     }
 
     /// <summary>
-    /// Ends the run as a restart of the game would: every static and scene object goes, the
-    /// preferences (and the scene's clock) stay; the caller starts the next run.
+    /// Ends the run as a restart of the game would: the scene goes with its objects and every
+    /// value kept for it, the preferences stay; the caller starts the next run.
     /// </summary>
-    protected void EndRunKeepingPreferences()
-    {
-        var store = Preferences.Store;
-        EngineStatics.ResetAll();
-        Scene.MakeCurrent();
-        Preferences.Store = store;
-        foreach (var root in Scene.Roots.ToList())
-            root.SceneObject.Destroy();
-        Host.Step();
-    }
+    protected void EndRunKeepingPreferences() => MoveToFreshScene();
 
     void Record()
     {

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
@@ -84,7 +85,7 @@ public sealed class SettingsAndDefineTests : GameTest
     {
         Define.isIbu = true;
         Define.isRelease = false;
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.Equal((false, false, false, true), (Define.isIbu, Define.isBank, Define.isLog, Define.isRelease));
         Assert.Equal((0.7f, 15f, 3f), (Define.flyCoinsTime, Define.delayAdTime, Define.deleteToastView));
     }

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Globalization;
 using RingTally.Engine;
 
@@ -67,12 +68,12 @@ public class TimeStateTests : GameTest
     }
 
     [Fact]
-    public void The_day_seen_is_reset_with_the_engine()
+    public void A_fresh_scene_has_seen_no_day()
     {
         Scene.Clock.SetNowSource(() => new DateTime(2024, 5, 17, 12, 0, 0));
         DaduzUtility.GetTimeState("a", 0);
         Assert.Equal(17, DaduzUtility.day);
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.Equal(0, DaduzUtility.day);
     }
 }

@@ -145,6 +145,20 @@ public sealed class UnrequestedRewardTests : RewardLayerTest
     }
 
     [Fact]
+    public void Looking_for_a_screen_in_front_each_frame_of_the_wait_allocates_nothing()
+    {
+        StartToOverlay(Quiet);
+        OpenInFront("settings");
+        Assert.True(RewardQueue.ScreenInFront());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            RewardQueue.ScreenInFront();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_waiting_results_get_a_popup_each_one_after_the_other()
     {
         StartToOverlay(Quiet);

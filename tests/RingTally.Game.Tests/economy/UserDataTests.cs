@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using MiniFramework;
 using RingTally.Engine;
 
@@ -35,7 +36,7 @@ public sealed class UserDataTests : GameTest
 
         // A new process: the instance is gone, the store is not.
         var stored = Preferences.Store;
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Preferences.Store = stored;
         HostBridge.Register(AdUtility.HostClassName, host);
         CountRefreshes();

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using MiniFramework;
 using RingTally.Engine;
 
@@ -72,12 +73,12 @@ public sealed class EventDispatcherTests : GameTest
     }
 
     [Fact]
-    public void The_shared_controller_is_made_again_after_the_statics_are_reset()
+    public void A_fresh_scene_has_a_controller_of_its_own()
     {
         var before = Shared;
         EventDispatcher.AddEventListener("door", new Listener().OnPing);
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
 
         Assert.NotSame(before, Shared);
         Assert.Empty(Shared.EventSubscription_Table);

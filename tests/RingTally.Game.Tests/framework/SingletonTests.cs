@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using MiniFramework;
 using RingTally.Engine;
 
@@ -185,16 +186,14 @@ public sealed class SingletonTests : GameTest
     }
 
     [Fact]
-    public void Resetting_the_statics_forgets_instances_the_pool_and_the_timer_registry()
+    public void A_fresh_scene_has_its_own_instances_pool_and_timer_registry()
     {
         var alpha = Alpha.Instance;
         var manager = SingletonManager.Instance;
         TimerHandle.Init();
-        // A component singleton kept alive in a scene that the reset does not close.
+        // A component singleton alive in the test's scene, which stays open.
         var probe = SingletonMonoTests.Probe.Instance;
-        new Scene().MakeCurrent();
 
-        EngineStatics.ResetAll();
         new Scene().MakeCurrent();
 
         Assert.True(probe.Exists);

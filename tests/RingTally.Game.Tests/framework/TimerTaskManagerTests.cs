@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using MiniFramework;
 using RingTally.Engine;
 
@@ -151,12 +152,12 @@ public sealed class TimerTaskManagerTests : GameTest
     }
 
     [Fact]
-    public void Resetting_the_engine_statics_stops_every_managers_timer()
+    public void Closing_the_scene_stops_every_managers_timer()
     {
         var first = TimerTaskManager.Instance.timer;
         var other = new SceneObject("Second").AddComponent<TimerTaskManager>().timer;
 
-        EngineStatics.ResetAll();
+        FreshScene.Start();
 
         Assert.False(first.HasBackgroundTimer);
         Assert.False(other.HasBackgroundTimer);

@@ -1,3 +1,4 @@
+using RingTally.Engine.Tests;
 using System.Globalization;
 using RingTally.Engine;
 using Tint = RingTally.Game.DebugHelper.Color;
@@ -170,11 +171,11 @@ public sealed class DebugHelperTests : GameTest
     }
 
     [Fact]
-    public void The_switch_starts_on_again_after_a_reset_and_off_leaves_the_text_builders_working()
+    public void The_switch_starts_on_in_a_fresh_scene_and_off_leaves_the_text_builders_working()
     {
         DebugHelper.enable = false;
         Assert.Equal("<color=red>x</color>", DebugHelper.Message("x", Tint.red, false, false));
-        EngineStatics.ResetAll();
+        FreshScene.Start();
         Assert.True(DebugHelper.enable);
     }
 

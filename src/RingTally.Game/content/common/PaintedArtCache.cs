@@ -21,10 +21,10 @@ public static class PaintedArtCache
     const int FormatVersion = 1;
     const string Extension = ".art";
 
-    static PaintedArtCache() => EngineStatics.Register(() => Folder = null);
+    /// <summary>The folder of the files (the current scene's); null: every start paints.</summary>
+    public static ref string? Folder => ref FolderInScene.Ref;
 
-    /// <summary>The folder of the files; null: every start paints.</summary>
-    public static string? Folder { get; set; }
+    static readonly SceneLocal<string?> FolderInScene = new();
 
     /// <summary>The sprites of <paramref name="set"/> for the jobs' paths, in their order, from its file; null when there is none that fits.</summary>
     internal static Sprite[]? TryLoad(string set, IReadOnlyList<string> paths)
