@@ -68,10 +68,15 @@ public sealed class FontAnswerFile
         return answer;
     }
 
-    /// <summary>Writes the answers of this start when any was asked of fontconfig (through a file beside it, so a stop midway leaves the old one).</summary>
+    /// <summary>
+    /// Writes the answers of this start when any was asked of fontconfig (through a file beside
+    /// it, so a stop midway leaves the old one). Not when a query got no answer (fc-match missing,
+    /// failing or too slow on a busy machine): that is asked again at the next start rather than
+    /// kept as if the machine had no fonts.
+    /// </summary>
     public void SaveIfAsked()
     {
-        if (!askedAny)
+        if (!askedAny || answers.Values.Any(answer => answer == null))
             return;
         var all = answers.OrderBy(a => a.Key, StringComparer.Ordinal).ToArray();
         var text = new StringBuilder(Magic).Append('\n');
@@ -81,7 +86,7 @@ public sealed class FontAnswerFile
             text.Append(Escape(line)).Append('\n');
         text.Append(all.Length.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var (key, answer) in all)
-            text.Append(Escape(key)).Append('\n').Append(answer == null ? "-" : "=" + Escape(answer)).Append('\n');
+            text.Append(Escape(key)).Append('\n').Append('=').Append(Escape(answer!)).Append('\n');
         string temporary = path + ".tmp";
         try
         {
@@ -129,9 +134,9 @@ public sealed class FontAnswerFile
         var read = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (int i = 0; i < answerCount; i++)
         {
-            if (Next() is not { } key || Next() is not { Length: > 0 } answer || answer[0] is not ('-' or '='))
+            if (Next() is not { } key || Next() is not ['=', ..] answer)
                 return null;
-            read[Unescape(key)] = answer[0] == '-' ? null : Unescape(answer[1..]);
+            read[Unescape(key)] = Unescape(answer[1..]);
         }
         if (Next() is not "" || at != lines.Length)
             return null;

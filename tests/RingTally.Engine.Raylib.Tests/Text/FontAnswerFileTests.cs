@@ -33,8 +33,9 @@ public sealed class FontAnswerFileTests : IDisposable
             "sans-serif:lang=ar" => "Arabic.ttf",
             _ => "",
         };
+        // fc-match answers every pattern; without a match here, with an answer that names no file.
         if (file.Length == 0)
-            return null;
+            return "";
         return $"{Path.Combine(fonts, "truetype", file)}\n0\nSans \\ Two\r\n{(file.Contains("Bold") ? 200 : 80)}\nar|en\n";
     }
 
@@ -120,17 +121,22 @@ public sealed class FontAnswerFileTests : IDisposable
     }
 
     [Fact]
-    public void Without_fontconfig_the_failed_query_is_kept_too()
+    public void A_query_fontconfig_did_not_answer_is_not_kept_and_is_asked_again_at_the_next_start()
     {
-        var answers = new FontAnswerFile(answerFile, _ => { asked.Enqueue("?"); return null; }, name => environment.GetValueOrDefault(name), [fonts]);
-        Assert.Empty(new FontDiscovery(answers.Run, info: _ => { }).Discover());
+        bool slow = true;
+        string? SlowThenFine(IReadOnlyList<string> commandLine) => slow && commandLine[^1] == "sans-serif:lang=ar" ? null : FcMatch(commandLine);
+        var answers = new FontAnswerFile(answerFile, SlowThenFine, name => environment.GetValueOrDefault(name), [fonts]);
+        Assert.Equal(2, new FontDiscovery(answers.Run, info: _ => { }).Discover().Count);
         answers.SaveIfAsked();
+        Assert.False(File.Exists(answerFile));
         AskedSinceLastLook();
 
-        var again = new FontAnswerFile(answerFile, _ => { asked.Enqueue("?"); return null; }, name => environment.GetValueOrDefault(name), [fonts]);
-        Assert.Empty(new FontDiscovery(again.Run, info: _ => { }).Discover());
+        slow = false;
+        var second = Start();
 
+        Assert.Equal(6, AskedSinceLastLook().Length);
+        Assert.Equal(3, second.Count);
+        Start();
         Assert.Empty(AskedSinceLastLook());
-        Assert.False(again.AskedAny);
     }
 }
