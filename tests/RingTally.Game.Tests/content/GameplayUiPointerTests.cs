@@ -41,17 +41,18 @@ public class GameplayUiPointerTests : GameplaySceneTest
         }
     }
 
-    // Level, the guide's step (0 its start), and the pillar (from 0) the hand points at there.
+    // Level, the guide's step (0 its start), the pillar (from 0) the hand points at there, and
+    // whether that pillar stands tall enough for the hand to leave its count badge clear.
     [Theory]
-    [InlineData(1, 0, Level_1Guide.SourcePillar)]
-    [InlineData(1, 1, Level_1Guide.TargetPillar)]
-    [InlineData(2, 0, Level_2Guide.SourcePillar)]
-    [InlineData(2, 1, Level_2Guide.TargetPillar)]
-    [InlineData(3, 0, Level_3Guide.FirstSourcePillar)]
-    [InlineData(3, 1, Level_3Guide.FirstTargetPillar)]
-    [InlineData(3, 2, Level_3Guide.SecondSourcePillar)]
-    [InlineData(3, 3, Level_3Guide.SecondTargetPillar)]
-    public void The_guides_fingertip_rests_on_its_pillar_where_a_tap_reaches_it_and_the_hand_stays_in_the_picture(int level, int step, int pillarIndex)
+    [InlineData(1, 0, Level_1Guide.SourcePillar, true)]
+    [InlineData(1, 1, Level_1Guide.TargetPillar, true)]
+    [InlineData(2, 0, Level_2Guide.SourcePillar, true)]
+    [InlineData(2, 1, Level_2Guide.TargetPillar, true)]
+    [InlineData(3, 0, Level_3Guide.FirstSourcePillar, true)]
+    [InlineData(3, 1, Level_3Guide.FirstTargetPillar, false)] // two slots high: the hand reaches over its badge
+    [InlineData(3, 2, Level_3Guide.SecondSourcePillar, true)]
+    [InlineData(3, 3, Level_3Guide.SecondTargetPillar, true)]
+    public void The_guides_fingertip_rests_on_its_pillar_where_a_tap_reaches_it_and_the_hand_stays_in_the_picture(int level, int step, int pillarIndex, bool clearOfBadge)
     {
         Build(level);
         Host.Step();
@@ -81,6 +82,9 @@ public class GameplayUiPointerTests : GameplaySceneTest
             var drawn = EventSystem.CanvasBounds(hand);
             Assert.True(drawn.X >= -Screen.Width / 2 && drawn.XMax <= Screen.Width / 2 && drawn.Y >= -Screen.Height / 2 && drawn.YMax <= Screen.Height / 2,
                 $"the hand spans x {drawn.X:0}..{drawn.XMax:0}, y {drawn.Y:0}..{drawn.YMax:0}, beyond the picture");
+            var badge = Ui.CountBadges!.badges[pillarIndex];
+            if (clearOfBadge && badge.SceneObject.ActiveInHierarchy)
+                Assert.True(drawn.Intersect(EventSystem.CanvasBounds(badge.Node)).IsEmpty, $"the hand covers the count badge of pillar {pillarIndex + 1}");
         }
     }
 
