@@ -31,10 +31,11 @@ internal static class RestBench
         Game(cashMode: false);
         Game(cashMode: true);
         RunChild("bare");
-        var game = FirstFrames();
+        var (first, second) = FirstFrames();
         var bare = RunChild("bare-first");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first frame: game {game.First:0.00} s (second run {game.Second:0.00} s), bare {bare:0.00} s after the process started"));
+            $"first frame: game {first.Seconds:0.00} s (second run {second.Seconds:0.00} s), bare {bare:0.00} s after the process started"));
+        Console.WriteLine($"  (methods the JIT compiled before the game's first frame: {first.Methods} on the first run, {second.Methods} on the second)");
     }
 
     /// <summary>One case, in this process: called by <see cref="Run"/> through a child process.</summary>
@@ -239,7 +240,7 @@ internal static class RestBench
     }
 
     /// <summary>The game's own first frame, from the log of two runs of it in one new data folder.</summary>
-    static (double First, double Second) FirstFrames()
+    static (FirstFrame First, FirstFrame Second) FirstFrames()
     {
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-first-");
         try
@@ -252,11 +253,14 @@ internal static class RestBench
         }
     }
 
-    static double GameFirstFrame(string dataFolder)
+    /// <summary>When the first frame came, in seconds after the process started, and how many methods the JIT had compiled by then.</summary>
+    readonly record struct FirstFrame(double Seconds, int Methods);
+
+    static FirstFrame GameFirstFrame(string dataFolder)
     {
         var launcher = GameLauncher();
         if (launcher == null)
-            return double.NaN;
+            return new(double.NaN, 0);
         // The line is logged as information, to standard output; standard error is read so it cannot fill up.
         var start = new ProcessStartInfo(launcher) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         // The log writes its numbers in the current culture.
@@ -271,10 +275,15 @@ internal static class RestBench
         foreach (var line in output.Result.Split('\n'))
         {
             int at = line.IndexOf(Mark, StringComparison.Ordinal);
-            if (at >= 0)
-                return double.Parse(line[(at + Mark.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
+            if (at < 0)
+                continue;
+            // "first frame shown 0.80 s after the process started, 500 methods compiled by the JIT"
+            var words = line[(at + Mark.Length)..].Split(' ');
+            int methods = Array.IndexOf(words, "methods");
+            return new(double.Parse(words[0], CultureInfo.InvariantCulture),
+                methods > 0 ? int.Parse(words[methods - 1], CultureInfo.InvariantCulture) : 0);
         }
         Console.WriteLine($"  (the game's run logged no first frame; exit code {child.ExitCode})");
-        return double.NaN;
+        return new(double.NaN, 0);
     }
 }

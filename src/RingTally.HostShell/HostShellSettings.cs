@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using RingTally.Engine;
 
 namespace RingTally.HostShell;
@@ -15,83 +14,78 @@ namespace RingTally.HostShell;
 /// pays once per video watched, an announcement every 40 s and the login 1.5 s after start.
 /// There is one balance, the coins: the cash is the coins divided by <see cref="Rate"/>, and a
 /// withdrawal takes <see cref="WithdrawTarget"/> × <see cref="Rate"/> coins (see <see cref="HostEconomy"/>).
+///
+/// The properties have setters rather than init accessors: the generated JSON reader fills
+/// init-only properties through one object initializer, which would replace the default of every
+/// property a hand-written file leaves out with 0 or null.
 /// </summary>
 public sealed record HostShellSettings
 {
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>The most a settings file may hold; a hand-written one is a few hundred bytes.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The money unit put in front of every amount ("getMoneyUnit"), e.g. "Rp", "AED" or "$".</summary>
-    public string MoneyUnit { get; init; } = "Rp";
+    public string MoneyUnit { get; set; } = "Rp";
 
     /// <summary>Numeric pattern answered to "getNumberOfDigits" and used for the money texts the shell sends.</summary>
-    public string DigitPattern { get; init; } = "0.00";
+    public string DigitPattern { get; set; } = "0.00";
 
     /// <summary>The system language code answered to "getLanguage": "en_US", "in_id", "pt_BR", "ar_EG", …</summary>
-    public string LanguageCode { get; init; } = "en_US";
+    public string LanguageCode { get; set; } = "en_US";
 
     /// <summary>Cash-reward mode, answered to "isIBU".</summary>
-    public bool CashMode { get; init; } = true;
+    public bool CashMode { get; set; } = true;
 
     /// <summary>Coin balance of a fresh data folder ("getUserCoin").</summary>
-    public decimal CoinBalance { get; init; } = 1250m;
+    public decimal CoinBalance { get; set; } = 1250m;
 
     /// <summary>The smallest rate: the largest balance's cash then stays far inside the range of decimal.</summary>
     public const decimal MinRate = 0.000001m;
 
     /// <summary>Coins that make one money unit, at least <see cref="MinRate"/>.</summary>
-    public decimal Rate { get; init; } = 100m;
+    public decimal Rate { get; set; } = 100m;
 
     /// <summary>The cash a withdrawal needs and takes.</summary>
-    public decimal WithdrawTarget { get; init; } = 50m;
+    public decimal WithdrawTarget { get; set; } = 50m;
 
     /// <summary>Whether a rewarded video can be shown ("isRewardAdReady"); without, a video request gets "NoAdCallback".</summary>
-    public bool VideoAvailable { get; init; } = true;
+    public bool VideoAvailable { get; set; } = true;
 
     /// <summary>Length of the rewarded video's countdown, in seconds of real time.</summary>
-    public double VideoSeconds { get; init; } = 5;
+    public double VideoSeconds { get; set; } = 5;
 
     /// <summary>Seconds of real time from start until "GoogleLoginCallback".</summary>
-    public double LoginDelaySeconds { get; init; } = 1.5;
+    public double LoginDelaySeconds { get; set; } = 1.5;
 
     /// <summary>Coins a video watched to the end pays, drawn from this range.</summary>
-    public CoinRange CoinsPerVideo { get; init; } = new(200, 600);
+    public CoinRange CoinsPerVideo { get; set; } = new(200, 600);
 
     /// <summary>Whether today's coin pool can be collected ("isCoinPoolTodayEnabled", once a day).</summary>
-    public bool CoinPoolEnabled { get; init; } = true;
+    public bool CoinPoolEnabled { get; set; } = true;
 
     /// <summary>Coins of today's pool ("getCoinPoolToday").</summary>
-    public decimal CoinPoolToday { get; init; } = 500m;
+    public decimal CoinPoolToday { get; set; } = 500m;
 
     /// <summary>Coins of tomorrow's pool ("getCoinPoolTomorrow").</summary>
-    public decimal CoinPoolTomorrow { get; init; } = 800m;
+    public decimal CoinPoolTomorrow { get; set; } = 800m;
 
     /// <summary>Coins the reward dialog's Collect button grants.</summary>
-    public decimal RewardDialogCoins { get; init; } = 300m;
+    public decimal RewardDialogCoins { get; set; } = 300m;
 
     /// <summary>A tester's host whose video requests hang: no page opens and no answer comes, so the game's wait runs out.</summary>
-    public bool VideoHangs { get; init; }
+    public bool VideoHangs { get; set; }
 
     /// <summary>Videos watched to the end that the withdraw panel's box needs before it pays again (0: none).</summary>
-    public int BoxVideos { get; init; } = 1;
+    public int BoxVideos { get; set; } = 1;
 
     /// <summary>Minutes the box waits after paying before it pays again (0: no wait).</summary>
-    public double BoxCooldownMinutes { get; init; }
+    public double BoxCooldownMinutes { get; set; }
 
     /// <summary>Seconds between the announcements the host sends by itself, the first as the overlay opens (0: it announces nothing).</summary>
-    public double AnnouncementSeconds { get; init; } = 40;
+    public double AnnouncementSeconds { get; set; } = 40;
 
     /// <summary>The player's id in the host ("getUserId").</summary>
-    public string UserId { get; init; } = "RT-20481";
+    public string UserId { get; set; } = "RT-20481";
 
     /// <summary>
     /// Reads settings from a JSON file. A missing file gives the defaults; a file that cannot
@@ -113,7 +107,7 @@ public sealed record HostShellSettings
         HostShellSettings? loaded;
         try
         {
-            loaded = JsonSerializer.Deserialize<HostShellSettings>(text, Json);
+            loaded = JsonSerializer.Deserialize(text, HostShellJson.Default.HostShellSettings);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
@@ -138,7 +132,7 @@ public sealed record HostShellSettings
         File.WriteAllText(path, ToJson() + "\n");
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, HostShellJson.Default.HostShellSettings);
 
     /// <summary>
     /// The same settings with every value that cannot work replaced by its default; each

@@ -203,7 +203,7 @@ public sealed record HostShellState
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, HostShellSettings.Json) + "\n");
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, HostShellJson.Default.HostShellState) + "\n");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

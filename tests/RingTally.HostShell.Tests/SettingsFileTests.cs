@@ -69,10 +69,50 @@ public class SettingsFileTests : HostShellTest
 
         var s = HostShellSettings.Load(path);
 
-        Assert.Equal(("AED", "ar_EG", false, 30m, 2.0, new CoinRange(10, 20), "tester"),
-                     (s.MoneyUnit, s.LanguageCode, s.CashMode, s.CoinBalance, s.VideoSeconds, s.CoinsPerVideo, s.UserId));
-        var d = new HostShellSettings();
-        Assert.Equal((d.DigitPattern, d.WithdrawTarget, d.LoginDelaySeconds, d.Rate), (s.DigitPattern, s.WithdrawTarget, s.LoginDelaySeconds, s.Rate));
+        // Every setting the file leaves out keeps its default, not 0 or null.
+        Assert.Equal(new HostShellSettings
+        {
+            MoneyUnit = "AED", LanguageCode = "ar_EG", CashMode = false, CoinBalance = 30, VideoSeconds = 2,
+            CoinsPerVideo = new CoinRange(10, 20), UserId = "tester",
+        }, s);
+    }
+
+    [Fact]
+    public void The_settings_file_is_written_indented_with_camel_case_names_in_declaration_order()
+    {
+        string path = PathOf("written.json");
+
+        new HostShellSettings { MoneyUnit = "$", CoinBalance = 7.25m, CoinsPerVideo = new CoinRange(1, 9), UserId = "<é\"x>" }.Save(path);
+
+        Assert.Equal("""
+        {
+          "moneyUnit": "$",
+          "digitPattern": "0.00",
+          "languageCode": "en_US",
+          "cashMode": true,
+          "coinBalance": 7.25,
+          "rate": 100,
+          "withdrawTarget": 50,
+          "videoAvailable": true,
+          "videoSeconds": 5,
+          "loginDelaySeconds": 1.5,
+          "coinsPerVideo": {
+            "min": 1,
+            "max": 9,
+            "isValid": true
+          },
+          "coinPoolEnabled": true,
+          "coinPoolToday": 500,
+          "coinPoolTomorrow": 800,
+          "rewardDialogCoins": 300,
+          "videoHangs": false,
+          "boxVideos": 1,
+          "boxCooldownMinutes": 0,
+          "announcementSeconds": 40,
+          "userId": "\u003C\u00E9\u0022x\u003E"
+        }
+
+        """.ReplaceLineEndings("\n"), File.ReadAllText(path));
     }
 
     [Fact]

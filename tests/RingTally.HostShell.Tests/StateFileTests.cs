@@ -33,6 +33,43 @@ public class StateFileTests : HostShellTest
         Assert.Equal([HostShellState.FileName], Directory.GetFiles(Folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_state_file_is_written_indented_with_camel_case_names(bool full)
+    {
+        var state = full
+            ? new HostShellState { Coins = 1800, Cash = 18, FirstWithdrawalDone = true, CoinPoolCollectedOn = "2025-04-02", VideosSinceBox = 2, BoxOpenedAt = "2025-04-02T12:00:00.0000000" }
+            : new HostShellState { Coins = 0.5m };
+
+        state.Save(Folder);
+
+        string expected = full
+            ? """
+              {
+                "coins": 1800,
+                "cash": 18,
+                "firstWithdrawalDone": true,
+                "coinPoolCollectedOn": "2025-04-02",
+                "videosSinceBox": 2,
+                "boxOpenedAt": "2025-04-02T12:00:00.0000000"
+              }
+
+              """
+            : """
+              {
+                "coins": 0.5,
+                "cash": 0,
+                "firstWithdrawalDone": false,
+                "coinPoolCollectedOn": null,
+                "videosSinceBox": 0,
+                "boxOpenedAt": null
+              }
+
+              """;
+        Assert.Equal(expected.ReplaceLineEndings("\n"), File.ReadAllText(Path.Combine(Folder, HostShellState.FileName)));
+    }
+
     [Fact]
     public void Without_stored_state_the_settings_give_the_balances()
     {

@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IDisposable
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
         controls = new WindowControls(options);
 
-        Fonts = FontSet.Load();
+        Fonts = FontSet.Load(options.FontAnswerFile);
         measurer = new RaylibTextMeasurer(Fonts);
         Renderer = new RaylibRenderer(Fonts, smoothEdges: options.Antialias);
         RaylibAudioBackend.TryCreate(out audio);
@@ -141,7 +141,7 @@ public sealed class RaylibWindow : IDisposable
             audio?.Update();
             FramesRun++;
             if (FramesRun == 1)
-                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
+                Log.Info($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT");
             frameCounts.AfterFrame(FramesRun, Renderer);
             if (Renderer.LastFrameDrawn)
             {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace RingTally.Engine.Raylib;
 
@@ -21,13 +20,6 @@ public sealed record WindowPlacement
     public int Height { get; init; }
     public bool FullScreen { get; init; }
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     /// <summary>
     /// The placement stored at <paramref name="path"/>; null when there is none yet, and null with
     /// one warning when the file cannot be read or holds no usable placement (the window then
@@ -39,7 +31,7 @@ public sealed record WindowPlacement
             return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: > 0, Height: > 0 })
                 return placement;
             Log.Warning($"window: {path} holds no window size; the window opens at its default size");
@@ -57,7 +49,7 @@ public sealed record WindowPlacement
         string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace RingTally.Game;
 
@@ -8,15 +9,14 @@ public static class GameTables
     public const string LevelTableName = "levelConfig1030";
     public const string LayoutTableName = "PosConfig";
 
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
-    static readonly JsonSerializerOptions WriteOptions = new() { IncludeFields = true, WriteIndented = true };
+    public static LevelData ParseLevels(string json) => Parse(json, GameTablesJson.Default.LevelData, LevelTableName);
 
-    public static LevelData ParseLevels(string json) => Parse<LevelData>(json, LevelTableName);
+    public static Root ParseLayouts(string json) => Parse(json, GameTablesJson.Default.Root, LayoutTableName);
 
-    public static Root ParseLayouts(string json) => Parse<Root>(json, LayoutTableName);
+    public static string Write(LevelData table) => JsonSerializer.Serialize(table, GameTablesJson.Default.LevelData);
 
-    public static string Write<T>(T table) => JsonSerializer.Serialize(table, WriteOptions);
+    public static string Write(Root table) => JsonSerializer.Serialize(table, GameTablesJson.Default.Root);
 
-    static T Parse<T>(string json, string name) =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException($"the table \"{name}\" is empty (null)");
+    static T Parse<T>(string json, JsonTypeInfo<T> type, string name) =>
+        JsonSerializer.Deserialize(json, type) ?? throw new JsonException($"the table \"{name}\" is empty (null)");
 }

@@ -7,12 +7,12 @@ public sealed class ItemRoot
 {
     public List<Items> itemList { get; set; } = new();
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, ShopJson.Default.ItemRoot);
 
     /// <summary>Reads a saved shop; throws <see cref="JsonException"/> when the text is not one.</summary>
     public static ItemRoot Parse(string json)
     {
-        var root = JsonSerializer.Deserialize<ItemRoot>(json) ?? throw new JsonException("the shop state is null");
+        var root = JsonSerializer.Deserialize(json, ShopJson.Default.ItemRoot) ?? throw new JsonException("the shop state is null");
         if (root.itemList == null || root.itemList.Exists(item => item == null || item.state == null))
             throw new JsonException("the shop state has a missing entry or state");
         return root;

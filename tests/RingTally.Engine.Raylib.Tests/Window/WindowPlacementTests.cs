@@ -66,6 +66,24 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void The_placement_file_is_indented_json_with_camel_case_names()
+    {
+        string path = folder.File("window.json");
+
+        new WindowPlacement { X = -12, Y = 34, Width = 600, Height = 1000, FullScreen = true }.Save(path);
+
+        Assert.Equal("""
+        {
+          "x": -12,
+          "y": 34,
+          "width": 600,
+          "height": 1000,
+          "fullScreen": true
+        }
+        """.ReplaceLineEndings("\n"), File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_placement_that_cannot_be_saved_is_logged_and_nothing_is_thrown()
     {
         string blocker = folder.File("file");

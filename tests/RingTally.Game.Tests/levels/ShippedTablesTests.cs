@@ -17,6 +17,21 @@ public sealed class ShippedTablesTests : GameTest
         return (rows.Select(r => r.tall).ToArray(), rows.Select(r => r.target).ToArray(), rows.Select(r => r.circle).ToArray());
     }
 
+    [Theory]
+    [InlineData(GameTables.LevelTableName)]
+    [InlineData(GameTables.LayoutTableName)]
+    public void A_shipped_table_read_and_written_again_is_the_same_file_byte_for_byte(string table)
+    {
+        string text = File.ReadAllText(Path.Combine(AssetsFolder, table + ".json"));
+
+        string written = table == GameTables.LevelTableName
+            ? GameTables.Write(GameTables.ParseLevels(text))
+            : GameTables.Write(GameTables.ParseLayouts(text));
+
+        // The level tool writes each table followed by one line end.
+        Assert.Equal(text, written + "\n");
+    }
+
     [Fact]
     public void Pass_the_level_check_with_a_rising_curve()
     {
