@@ -106,6 +106,9 @@ public static class Program
     /// <summary>The file in the data folder that keeps the window's size, place and full-screen state between runs.</summary>
     public const string WindowFileName = "window.json";
 
+    /// <summary>The file in the data folder that keeps fontconfig's answers about the fonts between runs.</summary>
+    public const string FontAnswerFileName = "fonts.txt";
+
     /// <summary>
     /// Opens the window at the placement of the last run, or at the size the command line gives
     /// (a size given there wins over the stored one); its placement is stored again at close.
@@ -122,6 +125,7 @@ public static class Program
                 TargetFps = options.Fps,
                 Placement = options.SizeGiven ? null : WindowPlacement.Load(placementFile),
                 PlacementFile = placementFile,
+                FontAnswerFile = Path.Combine(DataFolder.Current, FontAnswerFileName),
             });
         }
         catch (Exception e)

@@ -78,7 +78,16 @@ public sealed class FontSet : IDisposable
     /// Finds the machine's fonts (one log line says which) and reads their metrics and character
     /// maps; needs the window to exist. Nothing is rasterized yet: glyphs are made on first use.
     /// </summary>
-    public static FontSet Load() => Load(new FontDiscovery().Discover());
+    /// <param name="answerFile">Where fontconfig's answers are kept between starts (see <see cref="FontAnswerFile"/>); null asks at every start.</param>
+    public static FontSet Load(string? answerFile = null)
+    {
+        if (answerFile == null)
+            return Load(new FontDiscovery().Discover());
+        var answers = new FontAnswerFile(answerFile);
+        var faces = new FontDiscovery(answers.Run).Discover();
+        answers.SaveIfAsked();
+        return Load(faces);
+    }
 
     /// <summary>A font set over the given faces, in fallback order; faces that cannot be read are skipped with a warning.</summary>
     public static FontSet Load(IReadOnlyList<FontFace> faces)

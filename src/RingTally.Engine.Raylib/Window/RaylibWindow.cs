@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IDisposable
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game
         controls = new WindowControls(options);
 
-        Fonts = FontSet.Load();
+        Fonts = FontSet.Load(options.FontAnswerFile);
         measurer = new RaylibTextMeasurer(Fonts);
         Renderer = new RaylibRenderer(Fonts, smoothEdges: options.Antialias);
         RaylibAudioBackend.TryCreate(out audio);

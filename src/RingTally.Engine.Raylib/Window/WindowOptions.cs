@@ -19,6 +19,9 @@ public sealed record WindowOptions
     /// <summary>Where the window's placement is written when it closes, for the next start; null keeps nothing.</summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>Where fontconfig's answers about the fonts are kept for the next start (see <see cref="FontAnswerFile"/>); null asks at every start.</summary>
+    public string? FontAnswerFile { get; init; }
+
     /// <summary>Smooth the 3D world's edges (see <see cref="EdgeSmoothing"/>).</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -36,16 +36,28 @@ public sealed class CountBadges : Component
                 badge.SceneObject.SetActive(show);
             if (!show)
                 continue;
-            // Under the front of the base, or under the check badge where the camera shows that lower.
-            var foot = camera!.WorldToScreenPoint(pillar!.Node.TransformPoint(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
-            var up = Vector3.Transform(Vector3.UnitY, camera.Node.Rotation);
-            var check = camera.WorldToScreenPoint(pillar.Node.TransformPoint(PillarTemplates.CheckBadgePlace) - up * (PillarTemplates.CheckBadgeSize * 0.5f));
-            var at = Screen.ToCanvas(new Vector2(foot.X, MathF.Min(foot.Y, check.Y))) - new Vector2(0f, BelowFoot);
-            badge.Node.LocalPosition = new Vector3(at, 0f);
-            int count = Math.Clamp(pillar.resultPillars, 0, Numbers.Length - 1);
+            badge.Node.LocalPosition = new Vector3(Centre(camera!, pillar!), 0f);
+            int count = Math.Clamp(pillar!.resultPillars, 0, Numbers.Length - 1);
             if (!ReferenceEquals(labels[i].Content, Numbers[count]))
                 labels[i].Content = Numbers[count];
         }
+    }
+
+    /// <summary>The canvas point the badge of <paramref name="pillar"/> centres on: under the front of its base, or under its check badge where the camera shows that lower.</summary>
+    public static Vector2 Centre(Camera camera, GamePillars pillar)
+    {
+        var foot = camera.WorldToScreenPoint(pillar.Node.TransformPoint(new Vector3(0f, 0f, PillarTemplates.BaseRadius)));
+        var up = Vector3.Transform(Vector3.UnitY, camera.Node.Rotation);
+        var check = camera.WorldToScreenPoint(pillar.Node.TransformPoint(PillarTemplates.CheckBadgePlace) - up * (PillarTemplates.CheckBadgeSize * 0.5f));
+        return Screen.ToCanvas(new Vector2(foot.X, MathF.Min(foot.Y, check.Y))) - new Vector2(0f, BelowFoot);
+    }
+
+    /// <summary>The canvas rectangle of <paramref name="pillar"/>'s badge.</summary>
+    public static RectangleF Bounds(Camera camera, GamePillars pillar)
+    {
+        var centre = Centre(camera, pillar);
+        var size = CountBadgesTree.BadgeSize;
+        return new RectangleF(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
     }
 
     static string[] BuildNumbers()

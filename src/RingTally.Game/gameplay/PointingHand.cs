@@ -5,9 +5,10 @@ namespace RingTally.Game;
 
 /// <summary>
 /// A pulsing hand whose fingertip rests where a press reaches one pillar of the board, all of it
-/// inside the picture (see <see cref="HandPlacement"/>). It follows the board camera: when the
-/// camera has moved since the hand was placed it is placed again, and while something covers
-/// the pillar it waits hidden and tries again.
+/// inside the picture (see <see cref="HandPlacement"/>) and, where the pillar is tall enough, up
+/// its stack so that the hand leaves the pillar's count badge clear. It follows the board camera:
+/// when the camera has moved since the hand was placed it is placed again, and while something
+/// covers the pillar it waits hidden and tries again.
 /// </summary>
 public sealed class PointingHand
 {
@@ -18,7 +19,14 @@ public sealed class PointingHand
     Vector3 placedFrom;
     Quaternion placedLooking;
 
-    public PointingHand(Node hand) => this.hand = hand;
+    readonly Func<Vector2, bool> clearOfBadge;
+    RectangleF badge;
+
+    public PointingHand(Node hand)
+    {
+        this.hand = hand;
+        clearOfBadge = ClearOfBadge;
+    }
 
     /// <summary>From the hand's node to its fingertip, on the side the hand is drawn from.</summary>
     public Vector2 FingertipOffset => HandPlacement.FingertipOffset(mirrored);
@@ -57,12 +65,17 @@ public sealed class PointingHand
             Stop();
             return;
         }
-        if (Camera.Main is { } camera)
+        if (Camera.Main is { } looking)
         {
-            placedFrom = camera.Node.Position;
-            placedLooking = camera.Node.Rotation;
+            placedFrom = looking.Node.Position;
+            placedLooking = looking.Node.Rotation;
         }
-        pending = !PointerReach.TryTapPoint(pillar, out var screen, HandPlacement.InPicture);
+        var camera = Camera.Main;
+        bool counted = camera != null && pillar.resultPillars > 0;
+        if (counted)
+            badge = CountBadges.Bounds(camera!, pillar);
+        pending = !(counted && PointerReach.TryTapPoint(pillar, out var screen, clearOfBadge))
+            && !PointerReach.TryTapPoint(pillar, out screen, HandPlacement.InPicture);
         if (pending)
         {
             Hide();
@@ -79,6 +92,9 @@ public sealed class PointingHand
         }
     }
 
+    bool ClearOfBadge(Vector2 screenTip) =>
+        HandPlacement.InPicture(screenTip) && HandPlacement.Bounds(Screen.ToCanvas(screenTip)).Intersect(badge).IsEmpty;
+
     void UseMirrored(bool on)
     {
         if (on == mirrored)
@@ -91,9 +107,11 @@ public sealed class PointingHand
 
     void Hide()
     {
+        // A hand waiting hidden tries again each frame: nothing to undo then.
+        if (!hand.SceneObject.ActiveSelf)
+            return;
         hand.KillTweens();
         hand.LocalScale = Vector3.One;
-        if (hand.SceneObject.ActiveSelf)
-            hand.SceneObject.SetActive(false);
+        hand.SceneObject.SetActive(false);
     }
 }

@@ -41,17 +41,18 @@ public class GameplayUiPointerTests : GameplaySceneTest
         }
     }
 
-    // Level, the guide's step (0 its start), and the pillar (from 0) the hand points at there.
+    // Level, the guide's step (0 its start), the pillar (from 0) the hand points at there, and
+    // whether that pillar stands tall enough for the hand to leave its count badge clear.
     [Theory]
-    [InlineData(1, 0, Level_1Guide.SourcePillar)]
-    [InlineData(1, 1, Level_1Guide.TargetPillar)]
-    [InlineData(2, 0, Level_2Guide.SourcePillar)]
-    [InlineData(2, 1, Level_2Guide.TargetPillar)]
-    [InlineData(3, 0, Level_3Guide.FirstSourcePillar)]
-    [InlineData(3, 1, Level_3Guide.FirstTargetPillar)]
-    [InlineData(3, 2, Level_3Guide.SecondSourcePillar)]
-    [InlineData(3, 3, Level_3Guide.SecondTargetPillar)]
-    public void The_guides_fingertip_rests_on_its_pillar_where_a_tap_reaches_it_and_the_hand_stays_in_the_picture(int level, int step, int pillarIndex)
+    [InlineData(1, 0, Level_1Guide.SourcePillar, true)]
+    [InlineData(1, 1, Level_1Guide.TargetPillar, true)]
+    [InlineData(2, 0, Level_2Guide.SourcePillar, true)]
+    [InlineData(2, 1, Level_2Guide.TargetPillar, true)]
+    [InlineData(3, 0, Level_3Guide.FirstSourcePillar, true)]
+    [InlineData(3, 1, Level_3Guide.FirstTargetPillar, false)] // two slots high: the hand reaches over its badge
+    [InlineData(3, 2, Level_3Guide.SecondSourcePillar, true)]
+    [InlineData(3, 3, Level_3Guide.SecondTargetPillar, true)]
+    public void The_guides_fingertip_rests_on_its_pillar_where_a_tap_reaches_it_and_the_hand_stays_in_the_picture(int level, int step, int pillarIndex, bool clearOfBadge)
     {
         Build(level);
         Host.Step();
@@ -81,6 +82,9 @@ public class GameplayUiPointerTests : GameplaySceneTest
             var drawn = EventSystem.CanvasBounds(hand);
             Assert.True(drawn.X >= -Screen.Width / 2 && drawn.XMax <= Screen.Width / 2 && drawn.Y >= -Screen.Height / 2 && drawn.YMax <= Screen.Height / 2,
                 $"the hand spans x {drawn.X:0}..{drawn.XMax:0}, y {drawn.Y:0}..{drawn.YMax:0}, beyond the picture");
+            var badge = Ui.CountBadges!.badges[pillarIndex];
+            if (clearOfBadge && badge.SceneObject.ActiveInHierarchy)
+                Assert.True(drawn.Intersect(EventSystem.CanvasBounds(badge.Node)).IsEmpty, $"the hand covers the count badge of pillar {pillarIndex + 1}");
         }
     }
 
@@ -105,6 +109,49 @@ public class GameplayUiPointerTests : GameplaySceneTest
         Assert.Equal(ShopPanel.PageWidth, shop.Node.LocalPosition.X);
         var retry = Button(Ui.GamePanel.SceneObject, GamePanel.RetryButtonName);
         Assert.Same(retry, ButtonReachedAt(retry));
+    }
+
+    [Fact]
+    public void In_Arabic_the_shop_reads_right_to_left_its_pages_and_arrows_too_and_turns_back_with_the_language()
+    {
+        Build();
+        GameTexts.Register();
+        Localization.SetLanguage("Arabic");
+        Host.Step();
+        Play();
+        // The undo arrow points back to the right, as the chevron does.
+        var undoArrow = Button(Ui.GamePanel.SceneObject, GamePanel.UndoButtonName).SceneObject.Find("Icon")!.Node;
+        Assert.True(undoArrow.LocalScale.X < 0);
+        ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
+        var shop = Ui.ShopPanel;
+        var chevron = shop.backBtn!.SceneObject.Find("Icon")!.Node;
+        float middle = Screen.Width / 2;
+        // The back button at the right with its chevron turned over, the draw at the right of the bottom row.
+        Assert.True(ScreenMiddle(shop.backBtn.Node).X > middle);
+        Assert.True(chevron.LocalScale.X < 0);
+        Assert.True(ScreenMiddle(shop.buyBtn!.Node).X > ScreenMiddle(shop.addCoinBtn!.Node).X);
+        Assert.True(ScreenMiddle(Ui.Entries[0].Node).X > ScreenMiddle(Ui.Entries[1].Node).X, "the first skin is not at the right of its row");
+        foreach (var button in new[] { shop.backBtn, shop.buyBtn, shop.addCoinBtn })
+            Assert.Same(button, ButtonReachedAt(button));
+
+        // A swipe to the right brings the second page in from the left, its dot left of the first.
+        var from = new Vector2(middle - 120f, ScreenMiddle(Ui.Entries[0].Node).Y);
+        Host.Drag(from, from + new Vector2(240f, 0f), steps: 8);
+        Host.Advance(0.3);
+        Assert.Equal(1, shop.pageListIndex);
+        Assert.InRange(ScreenMiddle(Ui.Entries[4].Node).X, middle, Screen.Width);
+        Assert.True(shop.pageNum[1]!.Node.LocalPosition.X < shop.pageNum[0]!.Node.LocalPosition.X);
+        Assert.Equal(shop.pageNum[1]!.Node.LocalPosition, shop.pageMarker!.LocalPosition);
+
+        // Back in English on that page: the page stays in view, laid out left to right again.
+        Localization.SetLanguage("English");
+        Host.Advance(0.1);
+        Assert.Equal(1, shop.pageListIndex);
+        Assert.InRange(ScreenMiddle(Ui.Entries[4].Node).X, 0f, middle);
+        Assert.True(ScreenMiddle(shop.backBtn.Node).X < middle);
+        Assert.True(chevron.LocalScale.X > 0);
+        Assert.True(undoArrow.LocalScale.X > 0);
+        Assert.Equal(shop.pageNum[1]!.Node.LocalPosition, shop.pageMarker.LocalPosition);
     }
 
     [Fact]

@@ -90,6 +90,10 @@ public static class PaintedArtCache
     }
 
     /// <summary>The 64-bit FNV-1a digest of <paramref name="bytes"/>.</summary>
+    // FNV-1a rather than System.IO.Hashing's XxHash64: tried, the package's assembly was 0.17 MB
+    // more resident memory at rest (its mapping alone; 1.4 MB more on average over four runs each),
+    // and its first call, which a start makes, took longer (2.4 ms against 1.9 ms over the 1.4 MB
+    // of a start's files) as it loads and compiles that assembly first.
     static ulong Digest(ReadOnlySpan<byte> bytes)
     {
         ulong hash = 14695981039346656037;
