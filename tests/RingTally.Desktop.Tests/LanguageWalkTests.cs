@@ -62,9 +62,29 @@ public abstract partial class LanguageWalkTests : IDisposable
         // A label's shadow repeats its text on purpose; any other two lines of a view must not touch.
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
-                if (texts[i].View == texts[j].View && texts[i].Content != texts[j].Content && Overlap(texts[i].Ink, texts[j].Ink) is > 2f)
-                    problems.Add($"overlapping: {texts[i]} and {texts[j]}");
+                if (texts[i].View == texts[j].View && texts[i].Content != texts[j].Content && TooClose(texts[i].Ink, texts[j].Ink))
+                    problems.Add($"overlapping or touching: {texts[i]} and {texts[j]}");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// The space two labels side by side on one line keep between their letters, in canvas units
+    /// (4 pixels in the 540-pixel-wide window): less, and two words read as one.
+    /// </summary>
+    const float SideBySideGap = 8f;
+
+    /// <summary>
+    /// Two labels' letters overlap (by more than the estimate of their ink can be off), or they
+    /// stand side by side on one line (sharing at least half the lower one's height) less than
+    /// <see cref="SideBySideGap"/> apart.
+    /// </summary>
+    static bool TooClose(RectangleF a, RectangleF b)
+    {
+        if (Overlap(a, b) > 2f)
+            return true;
+        float shared = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        float gap = MathF.Max(a.X, b.X) - MathF.Min(a.XMax, b.XMax);
+        return shared >= 0.5f * MathF.Min(a.Height, b.Height) && gap < SideBySideGap;
     }
 
     /// <summary>The smaller side of the overlap of two rectangles, 0 when they do not meet.</summary>

@@ -15,6 +15,27 @@ sealed record ShownText(string Path, string Content, string? Source, Vector2 Box
 }
 
 /// <summary>
+/// The game's painted sprites, painted once for the whole run and registered again after each
+/// reset of the engine: the pictures do not depend on the language or the screen, and painting
+/// them is most of what building a scene costs.
+/// </summary>
+static class PaintedOnce
+{
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Gameplay = new(GameplayArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Economy = new(EconomyArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> Rewards = new(RewardArt.Paint);
+    static readonly Lazy<IReadOnlyList<KeyValuePair<string, Sprite>>> RewardScreens = new(RewardScreenArt.Paint);
+
+    public static void Register()
+    {
+        GameplayArt.Register(Gameplay.Value);
+        EconomyArt.Register(Economy.Value);
+        RewardArt.Register(Rewards.Value);
+        RewardScreenArt.Register(RewardScreens.Value);
+    }
+}
+
+/// <summary>
 /// Builds the executable's scene headless for a set of options (a screen to open, the host's
 /// language), lets it run, and reads back every label a player could see on it.
 /// </summary>
@@ -28,6 +49,8 @@ static class ScreenTexts
         DataFolder.Use(options!.DataFolder);
         Preferences.Store = new MemoryPreferenceStore();
         var host = new HeadlessHost(Scene.Current);
+        // Into the resources of the scene the build paints into.
+        PaintedOnce.Register();
         Program.BuildScene(host.Scene, options);
         host.Advance(seconds);
         return Visible(host.Scene);
@@ -63,7 +86,7 @@ static class ScreenTexts
     {
         float scale = MathF.Abs(text.Node.LossyScale.Y);
         float w = text.Layout.Width * scale, h = text.Layout.Height * scale;
-        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        int column = (int)text.ShownAlignment % 3, row = (int)text.ShownAlignment / 3;
         float x = column switch { 0 => bounds.X, 1 => bounds.Center.X - w / 2, _ => bounds.XMax - w };
         float top = row switch { 0 => bounds.YMax, 1 => bounds.Center.Y + h / 2, _ => bounds.Y + h };
         float leading = h * 0.15f;

@@ -159,7 +159,7 @@ internal sealed class CanvasPass
         }
         signature.Add(text.Node.LossyScale);
         signature.Add(text.ShownFontSize);
-        signature.Add((int)text.Alignment);
+        signature.Add((int)text.ShownAlignment);
         signature.Add(text.LineSpacing);
     }
 
@@ -234,25 +234,38 @@ internal sealed class CanvasPass
         Quad(tex.Id, rect, m, uv, tint);
     }
 
-    /// <summary>A textured quad for a local rectangle; uv is in texture fractions, top row first.</summary>
+    /// <summary>
+    /// A textured quad for a local rectangle; uv is in texture fractions, top row first. A
+    /// mirroring transform (a negative scale on one axis) draws the picture mirrored: its corners
+    /// are then sent in the other order, so the quad still faces the viewer and is not culled.
+    /// </summary>
     void Quad(uint textureId, RectangleF local, Matrix4x4 m, RectangleF uv, Rl.Color tint)
     {
         var tl = ToWindow(new Vector2(local.X, local.YMax), m);
         var bl = ToWindow(new Vector2(local.X, local.Y), m);
         var br = ToWindow(new Vector2(local.XMax, local.Y), m);
         var tr = ToWindow(new Vector2(local.XMax, local.YMax), m);
-        Recorder?.CanvasQuad(textureId, tint, tl, new Vector2(uv.X, uv.Y), bl, new Vector2(uv.X, uv.YMax), br, new Vector2(uv.XMax, uv.YMax), tr, new Vector2(uv.XMax, uv.Y));
+        Vector2 tlUv = new(uv.X, uv.Y), blUv = new(uv.X, uv.YMax), brUv = new(uv.XMax, uv.YMax), trUv = new(uv.XMax, uv.Y);
+        if (Mirrors(m))
+        {
+            (bl, tr) = (tr, bl);
+            (blUv, trUv) = (trUv, blUv);
+        }
+        Recorder?.CanvasQuad(textureId, tint, tl, tlUv, bl, blUv, br, brUv, tr, trUv);
         Rl.Rlgl.SetTexture(textureId);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rl.Rlgl.Normal3f(0, 0, 1);
-        Vertex(tl, uv.X, uv.Y);
-        Vertex(bl, uv.X, uv.YMax);
-        Vertex(br, uv.XMax, uv.YMax);
-        Vertex(tr, uv.XMax, uv.Y);
+        Vertex(tl, tlUv.X, tlUv.Y);
+        Vertex(bl, blUv.X, blUv.Y);
+        Vertex(br, brUv.X, brUv.Y);
+        Vertex(tr, trUv.X, trUv.Y);
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
     }
+
+    /// <summary>True when the transform turns the plane over (one axis scaled negative), reversing the winding of what it draws.</summary>
+    static bool Mirrors(Matrix4x4 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0;
 
     void DrawRadial(Image image, Matrix4x4 m, Rl.Color tint)
     {
@@ -285,8 +298,8 @@ internal sealed class CanvasPass
             var b = ToWindow(next, m);
             var auv = UvAt(prev, rect, uvRect);
             var buv = UvAt(next, rect, uvRect);
-            // Counter-clockwise on screen so the slice is never culled.
-            var (first, firstUv, second, secondUv) = image.FillClockwise ? (b, buv, a, auv) : (a, auv, b, buv);
+            // Counter-clockwise on screen so the slice is never culled (a mirroring transform turns the sweep over).
+            var (first, firstUv, second, secondUv) = image.FillClockwise != Mirrors(m) ? (b, buv, a, auv) : (a, auv, b, buv);
             Recorder?.CanvasQuad(texId, tint, c, cuv, first, firstUv, second, secondUv, second, secondUv);
             Vertex(c, cuv.X, cuv.Y);
             Vertex(first, firstUv.X, firstUv.Y);
@@ -325,7 +338,7 @@ internal sealed class CanvasPass
         float scale = text.Node.LossyScale.Y;
         float baseSize = text.ShownFontSize;
         var measurer = TextMetrics.Measurer;
-        var align = text.Alignment;
+        var align = text.ShownAlignment;
         int column = (int)align % 3, row = (int)align / 3;
         float top = row switch
         {
@@ -370,7 +383,7 @@ internal sealed class CanvasPass
         float scale = label.Node.LossyScale.Y;
         float before = layout.Lines.Count > 0 ? layout.Measure(layout.Lines[0].Start, Math.Min(field.CaretPosition, layout.Lines[0].Length)) * scale : 0;
         float width = layout.Lines.Count > 0 ? layout.Lines[0].Width * scale : 0;
-        float x = LineLeft(rect, width, (int)label.Alignment % 3) + before;
+        float x = LineLeft(rect, width, (int)label.ShownAlignment % 3) + before;
         float h = TextMetrics.Measurer.LineHeight(label.ShownFontSize) * scale;
         var topPoint = box.CanvasToWindow(new Vector2(x, rect.Center.Y + h * 0.5f));
         var caret = new Rl.Rectangle(topPoint.X, topPoint.Y, MathF.Max(1.5f, 3f * box.Scale), h * box.Scale);

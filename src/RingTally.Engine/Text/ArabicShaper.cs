@@ -11,7 +11,7 @@ namespace RingTally.Engine;
 /// <remarks>
 /// The ordering is a reduced form of the Unicode bidirectional algorithm: one paragraph level per
 /// line taken from its first strong character, no explicit embeddings, numbers with single
-/// separators between digits and neutral characters resolved from their neighbours.
+/// separators between digits and a leading sign, and neutral characters resolved from their neighbours.
 /// </remarks>
 public static class ArabicShaper
 {
@@ -288,6 +288,14 @@ public static class ArabicShaper
             var cls = (BidiClass)levels[i];
             if (cls == BidiClass.Separator && i > 0 && i + 1 < line.Length
                 && (BidiClass)levels[i - 1] == BidiClass.Number && Classify(line[i + 1]) == BidiClass.Number)
+                levels[i] = (byte)BidiClass.Number;
+        }
+        // A plus or minus sign that opens a number (at the line's start or after a space) belongs
+        // to it too: a gain reads "+500" inside a right-to-left line, where the bidirectional
+        // algorithm would put the sign after the number.
+        for (int i = 0; i + 1 < line.Length; i++)
+        {
+            if (line[i] is '+' or '-' && (BidiClass)levels[i + 1] == BidiClass.Number && (i == 0 || (BidiClass)levels[i - 1] == BidiClass.Neutral))
                 levels[i] = (byte)BidiClass.Number;
         }
         for (int i = 0; i < line.Length; i++)

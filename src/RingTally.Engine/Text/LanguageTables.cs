@@ -154,7 +154,7 @@ public sealed class LanguageTables
             return false;
         }
         currentTable = table;
-        var spelling = names.First(n => tables.Comparer.Equals(n, name));
+        var spelling = SpellingOf(name);
         if (spelling != CurrentLanguage)
         {
             CurrentLanguage = spelling;
@@ -163,6 +163,15 @@ public sealed class LanguageTables
                 followers[i].LanguageChanged();
         }
         return true;
+    }
+
+    /// <summary>A known language's name as it was first added (a loop: a switch of language allocates nothing of its own).</summary>
+    string SpellingOf(string name)
+    {
+        foreach (var known in names)
+            if (tables.Comparer.Equals(known, name))
+                return known;
+        return name;
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, else in the first language added.</summary>

@@ -14,7 +14,6 @@ public sealed class LocalizedText : Component, ILanguageFollower
     public string? Argument;
 
     Text? text;
-    TextAlignment authored;
 
     /// <summary>Makes <paramref name="text"/> follow the language with <paramref name="source"/> and shows it now.</summary>
     public static LocalizedText On(Text text, string source, string? argument = null)
@@ -32,7 +31,6 @@ public sealed class LocalizedText : Component, ILanguageFollower
         text = GetComponent<Text>();
         if (text == null)
             return;
-        authored = text.Alignment;
         Localization.Follow(this);
         if (Source.Length > 0)
             Refresh();
@@ -51,18 +49,6 @@ public sealed class LocalizedText : Component, ILanguageFollower
             return;
         text.ShapeArabic = true;
         text.Content = Wording();
-        text.Alignment = Localization.RightToLeft ? Mirrored(authored) : authored;
+        text.MirrorAlignment = Localization.RightToLeft;
     }
-
-    /// <summary>The alignment with left and right exchanged.</summary>
-    public static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.UpperLeft => TextAlignment.UpperRight,
-        TextAlignment.UpperRight => TextAlignment.UpperLeft,
-        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
-        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
-        TextAlignment.LowerLeft => TextAlignment.LowerRight,
-        TextAlignment.LowerRight => TextAlignment.LowerLeft,
-        _ => alignment,
-    };
 }

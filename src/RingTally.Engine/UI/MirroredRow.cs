@@ -5,8 +5,8 @@ namespace RingTally.Engine;
 /// <summary>
 /// Lays its object's children out right to left in a right-to-left language: each child's x
 /// is mirrored about the object's centre (a coin counter at the left moves to the right), and
-/// back when the language changes again; a child's label that aligns to one side (and does not
-/// follow the language itself, as a number) aligns to the other.
+/// back when the language changes again; a child's label that aligns to one side aligns to the
+/// other (once, also when the label follows the language itself).
 /// </summary>
 public sealed class MirroredRow : Component, ILanguageFollower
 {
@@ -14,6 +14,19 @@ public sealed class MirroredRow : Component, ILanguageFollower
 
     /// <summary>Adds the row behaviour to <paramref name="row"/> and returns it.</summary>
     public static MirroredRow On(SceneObject row) => row.GetComponent<MirroredRow>() ?? row.AddComponent<MirroredRow>();
+
+    /// <summary>
+    /// Lays a group out right to left once, for a layout that is chosen when it is built: the
+    /// group and every object under it move to the other side of their parent's centre line,
+    /// and their labels align to the other side.
+    /// </summary>
+    public static void MirrorGroup(SceneObject group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        Flip(group.Node, true);
+        foreach (var child in group.Node.Children)
+            MirrorGroup(child.SceneObject);
+    }
 
     protected override void OnCreate()
     {
@@ -31,11 +44,14 @@ public sealed class MirroredRow : Component, ILanguageFollower
             return;
         mirrored = !mirrored;
         foreach (var child in Node.Children)
-        {
-            var p = child.LocalPosition;
-            child.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
-            if (child.SceneObject.GetComponent<Text>() is { } text && child.SceneObject.GetComponent<LocalizedText>() == null)
-                text.Alignment = LocalizedText.Mirrored(text.Alignment);
-        }
+            Flip(child, mirrored);
+    }
+
+    static void Flip(Node node, bool rightToLeft)
+    {
+        var p = node.LocalPosition;
+        node.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
+        if (node.SceneObject.GetComponent<Text>() is { } text)
+            text.MirrorAlignment = rightToLeft;
     }
 }

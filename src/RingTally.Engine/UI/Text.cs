@@ -19,7 +19,30 @@ public sealed class Text : Graphic
 
     public float FontSize { get; set; } = 40f;
     public FontStyle FontStyle { get; set; }
+    /// <summary>Where the text sits in its rectangle, as authored (for a left-to-right layout).</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>
+    /// Shows the text with left and right of <see cref="Alignment"/> exchanged (a right-to-left
+    /// layout). A state, not a toggle: the label's language and the row it sits in may both say
+    /// so, and the label is mirrored once.
+    /// </summary>
+    public bool MirrorAlignment { get; set; }
+
+    /// <summary>The alignment the text is drawn with.</summary>
+    public TextAlignment ShownAlignment => MirrorAlignment ? Mirrored(Alignment) : Alignment;
+
+    /// <summary>The alignment with left and right exchanged.</summary>
+    public static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.UpperRight => TextAlignment.UpperLeft,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        TextAlignment.LowerRight => TextAlignment.LowerLeft,
+        _ => alignment,
+    };
 
     /// <summary>Lines wrap at the rectangle's width when set; otherwise they run past it.</summary>
     public bool Wrap { get; set; } = true;

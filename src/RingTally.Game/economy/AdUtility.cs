@@ -52,21 +52,20 @@ public static class AdUtility
     public static float GetUserCoins() => (float)GetAndiordMsg<double>("getUserCoin");
 
     /// <summary>
-    /// The host's cash balance with its money unit, no space between: "0" stays "0"; any other
-    /// answer (a number with "." as the decimal point) is written in the general form of at most
-    /// seven significant digits with the decimal separator of the language set-up, trailing
-    /// fraction zeros dropped. An answer that is not a finite number throws a <see cref="FormatException"/>.
+    /// The host's cash balance with its money unit, as the language writes money: the host's
+    /// answer (a number with "." as the decimal point) with the host's number of fraction digits,
+    /// trailing fraction zeros dropped, the language's separators and the unit where the language
+    /// puts it (Rp15,000 / Rp15.000 / R$ 15.000 / AED 15,000). An answer that is not a finite
+    /// number throws a <see cref="FormatException"/>.
     /// </summary>
     public static string GetUserMoney()
     {
         string s = GetAndiordMsg<string>("getUserMoney");
-        string unit = UserData.Single.moneyType;
-        if (s == "0")
-            return unit + "0";
+        var user = UserData.Single;
         if (!HostNumber.TryParse(s, out float money))
             throw new FormatException($"getUserMoney answered \"{s}\", which is not a number");
-        var nfi = Communication.Instance.nfi;
-        return unit + AmountText.Trim(money.ToString("G7", nfi), nfi.NumberDecimalSeparator);
+        string language = user.language;
+        return NumberTexts.Money(NumberTexts.Amount(money, user.numCount, language), user.moneyType, language);
     }
 
     public static bool IsShowVideo() => GetAndiordMsg<string>("isCarpPlayable") == "suss";

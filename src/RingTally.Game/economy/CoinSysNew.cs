@@ -223,6 +223,14 @@ public sealed class CoinSysNew : Component
             s[1] = SignInFront(s[1]);
             Log.Info("包含" + s[0]);
         }
+        else
+        {
+            // The host's amounts as the language writes money, like the balance beside them.
+            var user = UserData.Single;
+            string unit = user.moneyType, pattern = user.numCount, language = user.language;
+            s[0] = NumberTexts.HostMoney(s[0], unit, pattern, language);
+            s[1] = NumberTexts.HostMoney(s[1], unit, pattern, language);
+        }
         if (txpro_disNumTxt != null)
             txpro_disNumTxt.Content = s[0];
         if (txpro_canNumTxt != null)

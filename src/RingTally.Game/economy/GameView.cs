@@ -123,7 +123,7 @@ public sealed class GameView : BaseView
         if (language != nameof(SetLanguage.Arabic))
             return;
         foreach (var path in RowPaths)
-            RightToLeft.Mirror(ViewPath.Find(this, path));
+            MirroredRow.MirrorGroup(ViewPath.Find(this, path));
         foreach (var path in (string[])[GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
         {
             var node = ViewPath.Find(this, path).Node;
@@ -206,7 +206,10 @@ public sealed class GameView : BaseView
             targetMoneyTxt2.Content = targetText;
     }
 
-    string WithUnit(string number) => language == "Arab" ? number + moneyType : moneyType + number;
+    /// <summary>A host amount with the money unit, as the language writes money (a text that is no number keeps the unit's old place).</summary>
+    string WithUnit(string number) => HostNumber.TryParse(number, out float value)
+        ? NumberTexts.Money(NumberTexts.Amount(value, UserData.Single.numCount, language), moneyType, language)
+        : language == "Arab" ? number + moneyType : moneyType + number;
 
     IEnumerator BubbleWhenReady()
     {

@@ -118,7 +118,8 @@ public sealed class UserData
         get => Preferences.GetString(nameof(KEY.LANGUAGE));
         set
         {
-            Log.Info("set:" + value);
+            if (Log.Enabled)
+                Log.Info("set:" + value);
             Localization.SetLanguage(value);
             Preferences.SetString(nameof(KEY.LANGUAGE), value);
         }

@@ -22,7 +22,7 @@ public sealed class DrawStage
     public void Gather(Node content, IReadOnlyList<ShopItem> candidates, int page)
     {
         Restore();
-        float left = page * ShopPanel.PageWidth - ShopPanel.PageWidth * 0.5f, right = left + ShopPanel.PageWidth;
+        float left = ShopPanel.PageOffset(page) - ShopPanel.PageWidth * 0.5f, right = left + ShopPanel.PageWidth;
         foreach (var child in content.Children)
         {
             var item = child.SceneObject.GetComponent<ShopItem>();
@@ -46,7 +46,7 @@ public sealed class DrawStage
             int inRow = Math.Min(columns, n - row * columns);
             float x = (column - (inRow - 1) * 0.5f) * gap;
             float y = ((rows - 1) * 0.5f - row) * gap;
-            node.LocalPosition = new Vector3(page * ShopPanel.PageWidth + x, y, node.LocalPosition.Z);
+            node.LocalPosition = new Vector3(ShopPanel.PageOffset(page) + x, y, node.LocalPosition.Z);
             node.LocalScale = new Vector3(scale, scale, 1f);
         }
     }

@@ -206,7 +206,7 @@ public sealed class GamePanel : Component
     void ShowGold(int total)
     {
         if (gold != null)
-            gold.Content = total.ToString(CultureInfo.InvariantCulture);
+            WholeNumberText.On(gold).Show(total);
     }
 
     /// <summary>Stages the current level again and slides it in; then offers the skip.</summary>

@@ -10,7 +10,7 @@ namespace RingTally.Game;
 /// coins, and the back button that closes the shop and puts the chosen skin on the board.
 /// Swipes of more than 200 units turn the pages.
 /// </summary>
-public sealed class ShopPanel : Component, IDragHandler
+public sealed class ShopPanel : Component, IDragHandler, ILanguageFollower
 {
     public const int DrawPrice = 300;
     public const float PageWidth = 1080f;
@@ -55,7 +55,11 @@ public sealed class ShopPanel : Component, IDragHandler
     public Vector2 firstTouch;
     public Vector2 secondTouch;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        Localization.Follow(this);
+    }
 
     /// <summary>The puzzle's coins, which the counter and the buy button follow.</summary>
     PuzzleCoins? coins;
@@ -70,6 +74,7 @@ public sealed class ShopPanel : Component, IDragHandler
 
     protected override void OnDestroy()
     {
+        Localization.Unfollow(this);
         if (coins != null)
             coins.Changed -= ShowCoins;
     }
@@ -101,7 +106,7 @@ public sealed class ShopPanel : Component, IDragHandler
     public void ShowCoins()
     {
         if (coinText != null)
-            coinText.Content = Coins.ToString(CultureInfo.InvariantCulture);
+            WholeNumberText.On(coinText).Show(Coins);
         JudgeBuyBtn();
     }
 
@@ -216,7 +221,7 @@ public sealed class ShopPanel : Component, IDragHandler
     {
         if (ThreePages == null)
             return;
-        float x = ThreePages.InverseTransformPoint(item.Node.Position).X;
+        float x = ThreePages.InverseTransformPoint(item.Node.Position).X * ReadingSide;
         int page = Math.Clamp((int)MathF.Floor((x + PageWidth * 0.5f) / PageWidth), 0, pageNum.Length - 1);
         if (page != pageListIndex)
             TurnTo(page, SlideSeconds);
@@ -258,7 +263,8 @@ public sealed class ShopPanel : Component, IDragHandler
         if (!input.PointerHeld || !canMove)
             return;
         secondTouch = input.PointerPosition;
-        float travel = secondTouch.X - firstTouch.X;
+        // A swipe against the reading direction brings the next page.
+        float travel = (secondTouch.X - firstTouch.X) * ReadingSide;
         if (travel < -SwipeDistance)
         {
             canMove = false;
@@ -277,11 +283,19 @@ public sealed class ShopPanel : Component, IDragHandler
     /// <summary>Makes a press that travels over the shop a drag, so a swipe that ends on the entry it began on does not choose it.</summary>
     public void OnDrag(PointerEventData e) { }
 
+    /// <summary>1 in a left-to-right language, −1 in a right-to-left one, where the strip's pages run leftwards.</summary>
+    static float ReadingSide => Localization.RightToLeft ? -1f : 1f;
+
+    /// <summary>Where page <paramref name="page"/> lies on the strip: the first at 0, the next one a page further in the reading direction.</summary>
+    public static float PageOffset(int page) => page * PageWidth * ReadingSide;
+
+    void ILanguageFollower.LanguageChanged() => TurnTo(pageListIndex, 0f);
+
     void TurnTo(int page, float seconds)
     {
         pageListIndex = page;
         ThreePages?.KillTweens();
-        ThreePages?.TweenLocalMoveX(-PageWidth * pageListIndex, seconds);
+        ThreePages?.TweenLocalMoveX(-PageOffset(pageListIndex), seconds);
         MarkPageDot();
     }
 

@@ -166,7 +166,7 @@ public sealed class VictoryScreen : Component
         if (coins == shownCoins || panel?.goldText is not { } text)
             return;
         shownCoins = coins;
-        text.Content = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        WholeNumberText.On(text).Show(coins, isGain: true);
     }
 
     void ShowBar(float value)

@@ -63,18 +63,11 @@ public sealed class BankView : BaseView
 
     /// <summary>
     /// "coins = money": the money with two fraction digits for "Rp", four for other units, then
-    /// trimmed; the unit after the money, before it in "Arab". A zero money value is a plain 0.
+    /// trimmed, the coins and the money as the language writes numbers and money.
     /// </summary>
-    public static string BankText(double coins, float rate, string moneyType, string language)
-    {
-        double money = coins / rate;
-        string shown = coins.ToString(CultureInfo.InvariantCulture) + " = ";
-        bool unitFirst = language == "Arab";
-        if (money == 0)
-            return unitFirst ? shown + moneyType + "0" : shown + "0" + moneyType;
-        string amount = AmountText.Trim(money.ToString(moneyType == "Rp" ? "0.00" : "0.0000", CultureInfo.InvariantCulture));
-        return unitFirst ? shown + moneyType + amount : shown + amount + moneyType;
-    }
+    public static string BankText(double coins, float rate, string moneyType, string language) =>
+        NumberTexts.Whole(coins, language) + " = "
+        + NumberTexts.Money(NumberTexts.Amount(coins / rate, moneyType == "Rp" ? "0.00" : "0.0000", language), moneyType, language);
 
     void VideoResult(object[] result) => RewardScreens.HandleVideoResult(result, VideoType, "click_noad", "click_adError");
 }

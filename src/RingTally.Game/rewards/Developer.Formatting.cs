@@ -12,9 +12,14 @@ public static partial class Developer
 
     /// <summary>
     /// The reward layer's coin balance as shown: "0" while the host has given no money unit,
-    /// otherwise the balance in the host's digit pattern, trimmed.
+    /// otherwise the balance with the host's number of fraction digits, trimmed, as the
+    /// language writes numbers (12,500.5 / 12.500,5).
     /// </summary>
-    public static string FormattingCoinNumber() => UserData.Single.ShownInHostPattern(UserData.Single.gold);
+    public static string FormattingCoinNumber()
+    {
+        var user = UserData.Single;
+        return user.moneyType.Length == 0 ? "0" : NumberTexts.Amount(user.gold, user.numCount, user.language);
+    }
 
     /// <summary>0 English (and any language not listed), 1 Arabic, 2 Indonesian.</summary>
     public static int GetLanguageIndex() => Localization.CurrentLanguage switch

@@ -91,7 +91,7 @@ public sealed class FlyCoinView : BaseView
         }
         // The counter lies over the overlay's coin chip, which the Arabic layout moves to the right.
         if (UserData.Single.language == nameof(SetLanguage.Arabic))
-            RightToLeft.Mirror(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
+            MirroredRow.MirrorGroup(ViewPath.Find(this, FlyCoinViewPaths.CoinPart));
         targetBank = ViewPath.Find(this, FlyCoinViewPaths.BankTarget).Node;
         coinNumTxt = ViewPath.Find<Text>(this, FlyCoinViewPaths.CoinTxt);
         coinPart = ViewPath.Find(this, FlyCoinViewPaths.CoinPart);
@@ -122,7 +122,7 @@ public sealed class FlyCoinView : BaseView
         rate = user.rate;
         currentCoinNum = user.gold;
         if (coinNumTxt != null)
-            coinNumTxt.Content = currentCoinNum.ToString(CultureInfo.InvariantCulture);
+            coinNumTxt.Content = Developer.FormattingCoinNumber();
         coinPart?.SetActive(OverlayCounterInSight());
 
         MakeCoins();
@@ -237,13 +237,14 @@ public sealed class FlyCoinView : BaseView
         if (text == null || !text.Exists || start == end)
             return;
         user.flyStartCoinValue = user.flyEndCoinValue = 0;
-        var nfi = Communication.Instance.nfi;
         string unit = moneyType;
+        string language = user.language;
         countTween.Kill();
-        // Shown at once: the tween's first step already lies a frame into the count.
-        text.Content = unit + start.ToString(pattern, nfi);
-        countTween = Scene!.Tweens.Float(start, end, CountSeconds, v => text.Content = unit + v.ToString(pattern, nfi))
-            .OnComplete(() => text.Content = unit + AmountText.Trim(end.ToString(nfi), nfi.NumberDecimalSeparator))
+        // Shown at once: the tween's first step already lies a frame into the count. The money
+        // reads as the overlay's balance does (AdUtility.GetUserMoney).
+        text.Content = NumberTexts.Money(NumberTexts.Amount(start, pattern, language, trimmed: false), unit, language);
+        countTween = Scene!.Tweens.Float(start, end, CountSeconds, v => text.Content = NumberTexts.Money(NumberTexts.Amount(v, pattern, language, trimmed: false), unit, language))
+            .OnComplete(() => text.Content = NumberTexts.Money(NumberTexts.Amount(end, pattern, language), unit, language))
             .SetLink(text);
     }
 

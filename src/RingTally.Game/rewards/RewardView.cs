@@ -131,8 +131,7 @@ public sealed class RewardView : BaseView
         withdrawlNum = threshold.Length != 0 ? ParseOrZero(threshold) : 0f;
         coin = user.gold;
         txPart?.SetActive(!user.isShouTi);
-        string number = Short(withdrawlNum);
-        withdrawlType = language == "Arab" ? moneyType + number : number + moneyType;
+        withdrawlType = NumberTexts.Money(NumberTexts.Amount(withdrawlNum, user.numCount, language), moneyType, language);
         if (txMoneyAedTxt != null)
             txMoneyAedTxt.Content = withdrawlType;
         if (txMoneyRpTxt != null)
@@ -186,9 +185,9 @@ public sealed class RewardView : BaseView
             ShowBankPart(true);
             isBank = true;
             if (bankTxt != null)
-                bankTxt.Content = Short(tomorrow);
+                bankTxt.Content = NumberTexts.Gain(NumberTexts.Whole(tomorrow, language));
             if (bankMoneyTxt != null)
-                bankMoneyTxt.Content = "≈ 0";
+                bankMoneyTxt.Content = Worth(0, UserData.Single.numCount, moneyType, language);
         }
         else
         {
@@ -198,26 +197,22 @@ public sealed class RewardView : BaseView
 
         AdUtility.Report("ad_result_show", "ecpm", Short(price));
 
-        bool prefixed = language is "Indonesian" or "English";
-        if (prefixed)
-            SetMoney("≈ " + Short(currentMoney) + moneyType);
-        else if (language == "Arab")
-            SetMoney(moneyType + Short(currentMoney) + " ≈");
-
+        // Every amount of the pop-up in the language's number format, a gain signed before its number.
         string pattern = UserData.Single.numCount;
         string unit = moneyType;
+        string shownIn = language;
         float shownRate = rate;
+        SetMoney(Worth(currentMoney, pattern, unit, shownIn));
         moneyTween.Kill();
         coinTween.Kill();
         bankTween.Kill();
         var tweens = Scene!.Tweens;
         moneyTween = tweens.Float(currentMoney, currentMoney + cm, CountSeconds,
-            v => SetMoney("≈ " + Trimmed(v, pattern) + unit)).SetLink(this);
+            v => SetMoney(Worth(v, pattern, unit, shownIn))).SetLink(this);
         coinTween = tweens.Float(currentCoin, currentCoin + mainCoins, CountSeconds, v =>
         {
             // Coins are whole: the count-up shows no fractions on its way.
-            string coins = Trimmed(MathF.Round(v), pattern);
-            string text = prefixed ? "+" + coins : coins + "+";
+            string text = NumberTexts.Gain(NumberTexts.Whole(v, shownIn));
             if (mainCoinTxt != null)
                 mainCoinTxt.Content = text;
             if (bankMainCoinTxt != null)
@@ -227,13 +222,11 @@ public sealed class RewardView : BaseView
         {
             bankTween = tweens.Float(currentBank, currentBank + tomorrow, CountSeconds, v =>
             {
-                // Whole coins, and money in the same trimmed form as the pop-up's other amount.
-                string amount = Trimmed(MathF.Round(v), pattern);
-                string worth = Trimmed(v / shownRate, pattern);
+                // Whole coins, and money in the same form as the pop-up's other amount.
                 if (bankTxt != null)
-                    bankTxt.Content = prefixed ? "+" + amount : amount + "+";
+                    bankTxt.Content = NumberTexts.Gain(NumberTexts.Whole(v, shownIn));
                 if (bankMoneyTxt != null)
-                    bankMoneyTxt.Content = prefixed ? "≈ " + worth + unit : unit + worth + " ≈";
+                    bankMoneyTxt.Content = Worth(v / shownRate, pattern, unit, shownIn);
             }).SetLink(this);
         }
 
@@ -312,5 +305,7 @@ public sealed class RewardView : BaseView
     /// <summary>The shortest text that reads back as the same float.</summary>
     static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static string Trimmed(float value, string pattern) => AmountText.Trim(value.ToString(pattern, CultureInfo.InvariantCulture));
+    /// <summary>"≈ " and the money amount with its unit, as the language writes them.</summary>
+    static string Worth(float money, string pattern, string unit, string language) =>
+        "≈ " + NumberTexts.Money(NumberTexts.Amount(money, pattern, language), unit, language);
 }

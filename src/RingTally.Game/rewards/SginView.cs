@@ -132,7 +132,7 @@ public sealed class SginView : BaseView
         UserData.Single.coinPoolToday = (float)pool;
         Log.Info("可领取：" + pool.ToString(CultureInfo.InvariantCulture));
         if (coinTxt != null)
-            coinTxt.Content = PoolText(pool, rate, moneyType, UserData.Single.numCount);
+            coinTxt.Content = PoolText(pool, rate, moneyType, UserData.Single.numCount, language);
         ShowPool(true);
     }
 
@@ -147,10 +147,9 @@ public sealed class SginView : BaseView
             LocalizedText.On(receiveLabel, shown ? "Claim" : "OK");
     }
 
-    /// <summary>The pool text: coins " = " unit and money, both in <paramref name="pattern"/> and trimmed, in every language.</summary>
-    public static string PoolText(double pool, float rate, string moneyType, string pattern) =>
-        AmountText.Trim(pool.ToString(pattern, CultureInfo.InvariantCulture)) + " = " + moneyType
-        + AmountText.Trim((pool / rate).ToString(pattern, CultureInfo.InvariantCulture));
+    /// <summary>The pool text: coins " = " their money, both with <paramref name="pattern"/>'s fraction digits and trimmed, as the language writes numbers and money.</summary>
+    public static string PoolText(double pool, float rate, string moneyType, string pattern, string language) =>
+        NumberTexts.Amount(pool, pattern, language) + " = " + NumberTexts.Money(NumberTexts.Amount(pool / rate, pattern, language), moneyType, language);
 
     /// <summary>
     /// The claim: the host is asked for the pool (its answer flies the coins in) when the bridge

@@ -1,6 +1,6 @@
 namespace RingTally.Engine.Raylib.Tests;
 
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public sealed class GlyphFallbackChainTests
 {
     sealed class CountingSource(string name, params int[] codepoints) : IGlyphSource

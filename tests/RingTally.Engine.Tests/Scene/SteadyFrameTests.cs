@@ -2,7 +2,7 @@ using RingTally.Bench;
 
 namespace RingTally.Engine.Tests;
 
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public sealed class SteadyFrameTests : EngineTest
 {
     [Fact]

@@ -1,7 +1,7 @@
 namespace RingTally.Engine.Tests;
 
 // Expected strings are in drawing order, left to right: a right-to-left word appears last letter first.
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public sealed class ArabicShaperTests
 {
     [Theory]
@@ -57,6 +57,9 @@ public sealed class ArabicShaperTests
         "\uFE95\uFE8E\uFEA3\uFE8E\uFED4\uFE97 3 \uFEF1\uFEAA\uFEDF")]
     [InlineData("1,000 \u062F\u064A\u0646\u0627\u0631", "\uFEAD\uFE8E\uFEE8\uFEF3\uFEA9 1,000")] // a leading number in an Arabic line
     [InlineData("\u0628 50%", "50% \uFE8F")] // the percent sign stays with its number
+    [InlineData("+300 \u0628\u0628", "\uFE90\uFE91 +300")] // a gain's sign stays before its number
+    [InlineData("\u0628 -5", "-5 \uFE8F")]
+    [InlineData("\u0628 3-4", "3-4 \uFE8F")] // a dash between digits is no sign
     [InlineData("\u0645\u0631\u062D\u0628\u0627 Hello", "Hello \uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
     [InlineData("Hi \u0645\u0631\u062D\u0628\u0627!", "Hi \uFE8E\uFE92\uFEA3\uFEAE\uFEE3!")] // a Latin line keeps its punctuation at the end
     [InlineData("(\u0645\u0631\u062D\u0628\u0627)", "(\uFE8E\uFE92\uFEA3\uFEAE\uFEE3)")] // brackets mirrored so they still enclose

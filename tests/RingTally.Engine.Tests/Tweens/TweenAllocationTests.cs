@@ -1,6 +1,6 @@
 namespace RingTally.Engine.Tests;
 
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public class TweenAllocationTests : TweenTestBase
 {
     static readonly Action<float> Ignore = _ => { };

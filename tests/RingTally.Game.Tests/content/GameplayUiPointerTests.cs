@@ -112,6 +112,49 @@ public class GameplayUiPointerTests : GameplaySceneTest
     }
 
     [Fact]
+    public void In_Arabic_the_shop_reads_right_to_left_its_pages_and_arrows_too_and_turns_back_with_the_language()
+    {
+        Build();
+        GameTexts.Register();
+        Localization.SetLanguage("Arabic");
+        Host.Step();
+        Play();
+        // The undo arrow points back to the right, as the chevron does.
+        var undoArrow = Button(Ui.GamePanel.SceneObject, GamePanel.UndoButtonName).SceneObject.Find("Icon")!.Node;
+        Assert.True(undoArrow.LocalScale.X < 0);
+        ClickOn(Button(Ui.GamePanel.SceneObject, GamePanel.ShopButtonName).Node);
+        var shop = Ui.ShopPanel;
+        var chevron = shop.backBtn!.SceneObject.Find("Icon")!.Node;
+        float middle = Screen.Width / 2;
+        // The back button at the right with its chevron turned over, the draw at the right of the bottom row.
+        Assert.True(ScreenMiddle(shop.backBtn.Node).X > middle);
+        Assert.True(chevron.LocalScale.X < 0);
+        Assert.True(ScreenMiddle(shop.buyBtn!.Node).X > ScreenMiddle(shop.addCoinBtn!.Node).X);
+        Assert.True(ScreenMiddle(Ui.Entries[0].Node).X > ScreenMiddle(Ui.Entries[1].Node).X, "the first skin is not at the right of its row");
+        foreach (var button in new[] { shop.backBtn, shop.buyBtn, shop.addCoinBtn })
+            Assert.Same(button, ButtonReachedAt(button));
+
+        // A swipe to the right brings the second page in from the left, its dot left of the first.
+        var from = new Vector2(middle - 120f, ScreenMiddle(Ui.Entries[0].Node).Y);
+        Host.Drag(from, from + new Vector2(240f, 0f), steps: 8);
+        Host.Advance(0.3);
+        Assert.Equal(1, shop.pageListIndex);
+        Assert.InRange(ScreenMiddle(Ui.Entries[4].Node).X, middle, Screen.Width);
+        Assert.True(shop.pageNum[1]!.Node.LocalPosition.X < shop.pageNum[0]!.Node.LocalPosition.X);
+        Assert.Equal(shop.pageNum[1]!.Node.LocalPosition, shop.pageMarker!.LocalPosition);
+
+        // Back in English on that page: the page stays in view, laid out left to right again.
+        Localization.SetLanguage("English");
+        Host.Advance(0.1);
+        Assert.Equal(1, shop.pageListIndex);
+        Assert.InRange(ScreenMiddle(Ui.Entries[4].Node).X, 0f, middle);
+        Assert.True(ScreenMiddle(shop.backBtn.Node).X < middle);
+        Assert.True(chevron.LocalScale.X > 0);
+        Assert.True(undoArrow.LocalScale.X > 0);
+        Assert.Equal(shop.pageNum[1]!.Node.LocalPosition, shop.pageMarker.LocalPosition);
+    }
+
+    [Fact]
     public void A_swipe_over_an_owned_skin_turns_the_page_without_choosing_it_and_a_tap_chooses_it()
     {
         Preferences.SetString(StoredKeys.ShopState,

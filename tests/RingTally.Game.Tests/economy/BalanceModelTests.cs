@@ -187,7 +187,7 @@ public sealed class BalanceModelTests : RewardLayerTest
         decimal game = (decimal)UserData.Single.gold;
         Assert.True(model >= 0, when);
         Assert.True((model, model) == (shell.Coins, game), $"{when}: model {model}, host {shell.Coins}, game {game}");
-        Assert.Equal(model.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
+        Assert.Equal(model.ToString("#,0.##", CultureInfo.InvariantCulture), overlay.coinTxt!.Content); // as English writes it
         // Cash: the host's, the game's (its coins at the shared rate) and the withdraw panel's text.
         Assert.Equal(model / Rate, shell.Cash);
         Assert.Equal(model / Rate, game / (decimal)UserData.Single.rate);

@@ -38,6 +38,19 @@ public sealed class CoinSysNewTests : RewardLayerTest
     }
 
     [Theory]
+    [InlineData("in_id", "Rp37.5@Rp1500@0.25", "Rp37,5", "Rp1.500")]
+    [InlineData("pt_BR", "37.5Rp@1500Rp@0.25", "Rp 37,5", "Rp 1.500")]
+    [InlineData("ar_EG", "Rp37.5@Rp1500@0.25", "Rp 37.5", "Rp 1,500")]
+    [InlineData("in_id", "Rp?@Rp1500@0.25", "Rp?", "Rp1.500")] // a text that is no amount stays as the host wrote it
+    public void The_hosts_amounts_are_written_as_the_language_writes_money(string code, string balance, string missing, string target)
+    {
+        StartToOverlay(new HostShellSettings { LanguageCode = code, MoneyUnit = "Rp" });
+        Send(HostCallbacks.UpdateBalance, balance);
+
+        Assert.Equal((missing, target, target), (Panel.txpro_disNumTxt!.Content, Panel.txpro_canNumTxt!.Content, Panel.logo_canNumTxt!.Content));
+    }
+
+    [Theory]
     [InlineData("$0.24@$0.3@0.8", false, 0.8f)]
     [InlineData("$0.24@$0.3@1", true, 1f)]
     public void The_fraction_decides_between_the_missing_amount_and_the_withdraw_badge(string balance, bool reached, float fill)
@@ -131,16 +144,18 @@ public sealed class CoinSysNewTests : RewardLayerTest
     public static TheoryData<string, decimal, string> Balances => new()
     {
         { "en_US", 0m, "Rp0" },
-        { "en_US", 15000m, "Rp15000" },
+        { "en_US", 15000m, "Rp15,000" },
+        { "in_id", 15000m, "Rp15.000" },
         { "in_id", 0.25m, "Rp0,25" },
         { "en_US", 0.25m, "Rp0.25" },
-        { "pt_BR", 1234.5m, "Rp1234,5" },
+        { "pt_BR", 1234.5m, "Rp 1.234,5" },
+        { "ar_EG", 1234.5m, "Rp 1,234.5" },
         { "en_US", 7.1m, "Rp7.1" },
     };
 
     [Theory]
     [MemberData(nameof(Balances))]
-    public void FreshMoneyTxt_shows_the_hosts_balance_with_the_languages_decimal_separator(string languageCode, decimal cash, string shown)
+    public void FreshMoneyTxt_shows_the_hosts_balance_as_the_language_writes_money(string languageCode, decimal cash, string shown)
     {
         StartToOverlay(new HostShellSettings { LanguageCode = languageCode, CoinBalance = cash * 100 });
 

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace RingTally.Game.Tests;
 
 /// <summary>The cash overlay as a player meets it: its objects in and out of cash mode, its buttons, the treasure bubble, the withdraw progress, its reach.</summary>
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
 {
     static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", "CoinSysNew"];
@@ -29,7 +29,7 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
         Assert.Equal(cashMode ? 1 : 0, Commands("callUpdateBalance").Count);
         Assert.Equal(cashMode, view.go is { Exists: true });
         Assert.Equal(Developer.FormattingCoinNumber(), view.coinTxt!.Content);
-        Assert.Equal("1250", view.coinTxt.Content);
+        Assert.Equal("1,250", view.coinTxt.Content);
     }
 
     [Theory]
@@ -165,11 +165,13 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
     }
 
     [Theory]
-    [InlineData("10,2.5", true, 0.75f, "Rp2.5", "Rp10")]
-    [InlineData("10,0", false, 0f, "Rp0", "Rp10")]
-    public void The_first_withdrawal_progress_shows_the_bar_or_the_full_marker(string progress, bool left, float fill, string current, string target)
+    [InlineData("10,2.5", true, 0.75f, "Rp2.5", "Rp10", "en_US")]
+    [InlineData("10,0", false, 0f, "Rp0", "Rp10", "en_US")]
+    [InlineData("1500,2.5", true, 0.9983f, "Rp2,5", "Rp1.500", "in_id")]
+    [InlineData("1500,2.5", true, 0.9983f, "Rp 2.5", "Rp 1,500", "ar_EG")]
+    public void The_first_withdrawal_progress_shows_the_bar_or_the_full_marker(string progress, bool left, float fill, string current, string target, string code)
     {
-        var view = StartToOverlay();
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = code });
         view.OnFreshSTState(true);
 
         view.OnFreshTxProgress(progress);

@@ -61,7 +61,7 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         var shell = CurrentShell;
         Assert.Equal(expected, shell.Coins);
         Assert.Equal((float)expected, UserData.Single.gold);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
+        Assert.Equal(expected.ToString("#,0.##", CultureInfo.InvariantCulture), overlay.coinTxt!.Content); // as English writes it
     }
 
     /// <summary>The withdraw panel's money text, counted up by the flights, ends on the host's cash (the count runs 1 s from the first landing coin).</summary>
@@ -94,13 +94,13 @@ public sealed class RewardPathEndToEndTests : RewardLayerTest
         var popup = View<RewardView>();
         Assert.True(IsOpen<RewardView>());
         Host.Advance(1.1);
-        Assert.Equal("+" + first.ToString(CultureInfo.InvariantCulture), popup!.mainCoinTxt!.Content);
+        Assert.Equal("+" + first.ToString("#,0", CultureInfo.InvariantCulture), popup!.mainCoinTxt!.Content);
 
         Press(popup.SceneObject.Find("Bg/DoubleBtn")!);
         WatchAndClose();
         decimal both = shell.Coins - start;
         Host.Advance(1.1);
-        Assert.Equal("+" + both.ToString(CultureInfo.InvariantCulture), popup.mainCoinTxt.Content);
+        Assert.Equal("+" + both.ToString("#,0", CultureInfo.InvariantCulture), popup.mainCoinTxt.Content); // grouped as English writes it
         // Nothing credited on the game's side yet: the coins are still in the pop-up.
         Assert.Equal((float)start, UserData.Single.gold);
 

@@ -73,7 +73,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
     {
         Assert.Equal(expected, CurrentShell.Coins);
         Assert.Equal((float)expected, UserData.Single.gold);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), overlay.coinTxt!.Content);
+        Assert.Equal(expected.ToString("#,0.##", CultureInfo.InvariantCulture), overlay.coinTxt!.Content); // as English writes it
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class SignInBankEndToEndTests : RewardLayerTest
         var bank = View<BankView>()!;
         Assert.True(IsOpen<BankView>());
         Assert.True(shell.IsNativeShowing);
-        Assert.Equal("800 = 8Rp", bank.coinsTxt!.Content);
+        Assert.Equal("800 = Rp8", bank.coinsTxt!.Content);
 
         Press(bank.SceneObject.Find("Bg/ReceiveBtn")!);
         Assert.False(shell.IsNativeShowing);

@@ -181,7 +181,7 @@ public sealed class ShopTests : PanelsTest
             Press(Shop.buyBtn!);
             Assert.Equal(1500 - 300 * draw, Preferences.GetInt(StoredKeys.Gold));
             Assert.Equal(1500 - 300 * draw, Manager.goldValue);
-            Assert.Equal((1500 - 300 * draw).ToString(), Shop.coinText!.Content);
+            Assert.Equal((1500 - 300 * draw).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Shop.coinText!.Content); // grouped as English writes it
             Assert.True(Host.RunUntil(() => !Shop.maskImg!.ActiveSelf, 3000), "the draw ends");
             won.Add(Manager.selectedIndex);
             Assert.Equal("Selected", Entries[Manager.selectedIndex].state);

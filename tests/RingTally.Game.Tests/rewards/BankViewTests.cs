@@ -21,15 +21,15 @@ public sealed class BankViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData(30, 100f, "Rp", "English", "30 = 0.3Rp")]
-    [InlineData(30, 100f, "AED", "Arab", "30 = AED0.3")]
-    [InlineData(12345, 10000f, "$", "English", "12345 = 1.2345$")]
-    [InlineData(1, 3f, "Rp", "English", "1 = 0.33Rp")]
-    [InlineData(1, 3f, "AED", "Indonesian", "1 = 0.3333AED")]
-    [InlineData(0, 100f, "Rp", "Indonesian", "0 = 0Rp")]
-    [InlineData(0, 100f, "AED", "Arab", "0 = AED0")]
-    // "Arabic" (the system language) is not "Arab": the unit follows.
-    [InlineData(30, 100f, "AED", "Arabic", "30 = 0.3AED")]
+    [InlineData(30, 100f, "Rp", "English", "30 = Rp0.3")]
+    [InlineData(30, 100f, "AED", "Arab", "30 = AED 0.3")]
+    [InlineData(12345, 10000f, "$", "English", "12,345 = $1.2345")]
+    [InlineData(12345, 10000f, "Rp", "Portuguese", "12.345 = Rp 1,23")]
+    [InlineData(1, 3f, "Rp", "English", "1 = Rp0.33")]
+    [InlineData(1, 3f, "AED", "Indonesian", "1 = AED0,3333")]
+    [InlineData(0, 100f, "Rp", "Indonesian", "0 = Rp0")]
+    [InlineData(0, 100f, "AED", "Arab", "0 = AED 0")]
+    [InlineData(30, 100f, "AED", "Arabic", "30 = AED 0.3")]
     public void The_page_shows_tomorrows_coins_and_their_money_in_the_form_of_the_unit_and_language(double coins, float rate, string unit, string language, string expected)
     {
         var bank = OpenBank(new HostShellSettings { CoinPoolTomorrow = (decimal)coins, MoneyUnit = unit }, rate, language);
@@ -49,7 +49,7 @@ public sealed class BankViewTests : RewardLayerTest
             string[] parts = bank.coinsTxt!.Content.Split(" = ");
             int coins = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(coins, 10, 49);
-            Assert.Equal(coins + "Rp", parts[1]);
+            Assert.Equal("Rp" + coins, parts[1]);
             seen.Add(parts[0]);
             bank.Close();
             RewardScreens.OpenBank();
@@ -70,7 +70,7 @@ public sealed class BankViewTests : RewardLayerTest
 
         bank.coinsTxt!.Content = "";
         MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_BANK);
-        Assert.Equal("30 = 0.3Rp", bank.coinsTxt.Content);
+        Assert.Equal("30 = Rp0.3", bank.coinsTxt.Content);
     }
 
     [Theory]

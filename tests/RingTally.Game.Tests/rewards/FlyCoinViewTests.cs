@@ -79,7 +79,7 @@ public sealed class FlyCoinViewTests : RewardLayerTest
             Assert.InRange(c.Node.LocalPosition.Y, -500f, 0f);
         });
         Assert.Equal((9, 11), (view.item.Count, view.item_Back.Count));
-        Assert.Equal("1000", view.coinNumTxt!.Content);
+        Assert.Equal("1,000", view.coinNumTxt!.Content);
         var target = view.target!;
         Assert.Equal(new Vector2(FlyCoinViewTree.CoinTargetPlace.X, FlyCoinViewTree.CoinTargetPlace.Y), new Vector2(target.Position.X, target.Position.Y));
         var bankCoins = view.item_Back.ToList();
@@ -94,7 +94,7 @@ public sealed class FlyCoinViewTests : RewardLayerTest
         Assert.All(bankCoins, c => Assert.DoesNotContain(c, shown));
         Assert.Equal(1, called);
         Assert.Equal(1300f, UserData.Single.gold);
-        Assert.Equal("1300", Overlay!.coinTxt!.Content);
+        Assert.Equal("1,300", Overlay!.coinTxt!.Content);
         Assert.DoesNotContain(Messages, m => m.Id == Define.Msg.REFRESH_BANK);
         Host.Step();
         Assert.Null(View<FlyCoinView>());
@@ -155,12 +155,14 @@ public sealed class FlyCoinViewTests : RewardLayerTest
     }
 
     [Theory]
-    [InlineData("$", "en_US", 9.1f, 10.3f, "$9.10", "$10.3")]
-    [InlineData("$", "en_US", 9.1f, 20f, "$9.10", "$20")]
-    [InlineData("Rp", "in_id", 9.1f, 10.3f, "Rp9,10", "Rp10,3")]
-    public void The_money_count_runs_in_the_hosts_pattern_and_the_languages_format_and_ends_trimmed(string unit, string code, float from, float to, string first, string last)
+    [InlineData("$", "en_US", "English", 9.1f, 10.3f, "$9.10", "$10.3")]
+    [InlineData("$", "en_US", "English", 9.1f, 20f, "$9.10", "$20")]
+    [InlineData("Rp", "in_id", "Indonesian", 9.1f, 10.3f, "Rp9,10", "Rp10,3")]
+    [InlineData("AED", "ar_EG", "Arabic", 9.1f, 10.3f, "AED 9.10", "AED 10.3")]
+    public void The_money_count_runs_in_the_hosts_pattern_and_the_languages_format_and_ends_trimmed(string unit, string code, string language, float from, float to, string first, string last)
     {
         Prepare(host: new HostShellSettings { MoneyUnit = unit, LanguageCode = code });
+        UserData.Single.language = language;
         var money = CoinSysNew.instance!.moneyTxt!;
         UserData.Single.flyStartCoinValue = from;
         UserData.Single.flyEndCoinValue = to;
@@ -179,11 +181,11 @@ public sealed class FlyCoinViewTests : RewardLayerTest
         Assert.Equal(first, seen[0]);
         Assert.Equal(last, seen[^1]);
         Assert.True(seen.Count > 5, "the count shows the values between");
-        var format = Receiver.nfi;
+        var format = NumberTexts.FormatOf(language);
         var values = seen.Select(s => float.Parse(s[unit.Length..], NumberStyles.Float, format)).ToList();
         Assert.Equal(values.OrderBy(v => v), values);
         string separator = System.Text.RegularExpressions.Regex.Escape(format.NumberDecimalSeparator);
-        Assert.All(seen.Take(seen.Count - 1), s => Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(unit) + @"\d+" + separator + @"\d\d$", s));
+        Assert.All(seen.Take(seen.Count - 1), s => Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(unit) + @" ?\d+" + separator + @"\d\d$", s));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using RingTally.HostShell;
 namespace RingTally.Game.Tests;
 
 /// <summary>The reward pop-up over the real overlay and host shell: its texts, progress, bank part, buttons and reports.</summary>
-[Collection(AllocationCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public sealed class RewardViewTests : RewardLayerTest
 {
     /// <summary>The overlay open, then the player's data the pop-up reads: rate, balance in coins, threshold and language.</summary>
@@ -38,7 +38,7 @@ public sealed class RewardViewTests : RewardLayerTest
         Prepare();
         var view = Open("500,0,0");
 
-        Assert.Equal("≈ 0Rp", view.mainMoneyTxt!.Content);
+        Assert.Equal("≈ Rp0", view.mainMoneyTxt!.Content);
         Host.Advance(0.5);
         // Whole coins on the way up too (the host's pattern has two fraction digits).
         int halfway = int.Parse(view.mainCoinTxt!.Content.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
@@ -46,7 +46,7 @@ public sealed class RewardViewTests : RewardLayerTest
         Host.Advance(0.6);
 
         Assert.Equal("+500", view.mainCoinTxt.Content);
-        Assert.Equal("≈ 5Rp", view.mainMoneyTxt.Content);
+        Assert.Equal("≈ Rp5", view.mainMoneyTxt.Content);
         Assert.Equal(view.mainCoinTxt.Content, view.bankMainCoinTxt!.Content);
         Assert.Equal(view.mainMoneyTxt.Content, view.bankMainMoneyTxt!.Content);
         Assert.Equal(0.8556f, view.txfillIMg!.FillAmount, 4);
@@ -54,7 +54,7 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.False(Shown(view.txBtn!.SceneObject));
         Assert.True(Shown(Child(view, "Bg/TxPart/FillDI/RpTip")));
         Assert.False(Shown(Child(view, "Bg/TxPart/FillDI/AedTip")));
-        Assert.Equal("10Rp", view.txMoneyRpTxt!.Content);
+        Assert.Equal("Rp10", view.txMoneyRpTxt!.Content);
         Assert.False(Shown(view.bankPart));
         Assert.Equal(["ad_result_show/ecpm/0"], Reports());
         Assert.Same(RewardArt.Get(RewardArt.RpBadge), view.rporAEDTipImg!.Sprite);
@@ -73,21 +73,26 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Equal(!button, Shown(Child(view, "Bg/TxPart/FillDI")));
     }
 
+    /// <summary>
+    /// The language's separators and unit place in every amount of the pop-up, and the gain's
+    /// sign before its number also in the right-to-left languages (a "500+" would read as a sum
+    /// still to come).
+    /// </summary>
     [Theory]
-    [InlineData("English", "≈ 0Rp", "+500", "10Rp")]
-    [InlineData("Indonesian", "≈ 0Rp", "+500", "10Rp")]
-    [InlineData("Arab", "Rp0 ≈", "500+", "Rp10")]
-    [InlineData("Portuguese", "", "500+", "10Rp")]
-    public void The_texts_follow_the_language(string language, string startMoney, string coins, string tip)
+    [InlineData("English", "≈ Rp0", "+123,456", "≈ Rp1,234.56", "Rp1,500.5")]
+    [InlineData("Indonesian", "≈ Rp0", "+123.456", "≈ Rp1.234,56", "Rp1.500,5")]
+    [InlineData("Arabic", "≈ Rp 0", "+123,456", "≈ Rp 1,234.56", "Rp 1,500.5")]
+    [InlineData("Arab", "≈ Rp 0", "+123,456", "≈ Rp 1,234.56", "Rp 1,500.5")]
+    [InlineData("Portuguese", "≈ Rp 0", "+123.456", "≈ Rp 1.234,56", "Rp 1.500,5")]
+    public void The_amounts_are_written_as_the_language_writes_numbers(string language, string startMoney, string coins, string money, string tip)
     {
-        Prepare(language: language);
-        var view = Open("500,0,0");
+        Prepare(threshold: "1500.5", language: language);
+        var view = Open("123456,0,0");
 
         Assert.Equal(startMoney, view.mainMoneyTxt!.Content);
         Host.Advance(1.1);
         Assert.Equal(coins, view.mainCoinTxt!.Content);
-        // The money count reads the same way in every language.
-        Assert.Equal("≈ 5Rp", view.mainMoneyTxt.Content);
+        Assert.Equal(money, view.mainMoneyTxt.Content);
         Assert.Equal(tip, view.txMoneyRpTxt!.Content);
         Assert.Equal(tip, view.txMoneyAedTxt!.Content);
     }
@@ -120,10 +125,11 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Equal(shown, view.isBank);
         if (shown)
         {
-            Assert.Equal("≈ 0", view.bankMoneyTxt!.Content);
-            Host.Advance(1.1);
             Assert.Equal("+800", view.bankTxt!.Content);
-            Assert.Equal("≈ 8Rp", view.bankMoneyTxt.Content);
+            Assert.Equal("≈ Rp0", view.bankMoneyTxt!.Content);
+            Host.Advance(1.1);
+            Assert.Equal("+800", view.bankTxt.Content);
+            Assert.Equal("≈ Rp8", view.bankMoneyTxt.Content);
         }
     }
 
@@ -168,7 +174,7 @@ public sealed class RewardViewTests : RewardLayerTest
         var view = Open("300,0,0");
         Host.Advance(1.1);
         Assert.Equal("+800", view.mainCoinTxt!.Content);
-        Assert.Equal("≈ 8Rp", view.mainMoneyTxt!.Content);
+        Assert.Equal("≈ Rp8", view.mainMoneyTxt!.Content);
         Shell.ClearCalls();
 
         Press(Child(view, "Bg/OpenBtn"));
@@ -209,7 +215,7 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Same(view, Open("500,0,800"));
         Assert.Equal(firstOpening, CountTexts(view));
         Host.Advance(1.1);
-        Assert.Equal(language == "English" ? "+500" : "500+", view.mainCoinTxt!.Content);
+        Assert.Equal("+500", view.mainCoinTxt!.Content);
     }
 
     [Fact]
@@ -254,7 +260,7 @@ public sealed class RewardViewTests : RewardLayerTest
         Host.Advance(0.7);
 
         Assert.True(view.isDouble);
-        Assert.Equal("+1000", view.mainCoinTxt.Content);
+        Assert.Equal("+1,000", view.mainCoinTxt.Content);
         Assert.Contains("ad_result_type/type/double", Reports());
         Press(Child(view, "Bg/OpenBtn"));
         Host.Advance(1.5);

@@ -135,12 +135,12 @@ public sealed class SginViewTests : RewardLayerTest
         Assert.Equal("8", panel.todeyText!.Content);
         Assert.Equal(arabicNumber, Shown(panel.numberText));
         Assert.Equal(arabicContent, panel.contentText.Content);
-        Assert.Equal("1500 = Rp0.15", panel.coinTxt!.Content);
+        Assert.Equal("1,500 = Rp 0.15", panel.coinTxt!.Content);
     }
 
     [Theory]
-    [InlineData(1500, 10000f, "Rp", "0.00", "1500 = Rp0.15")]
-    [InlineData(1500, 1f, "Rp", "0.00", "1500 = Rp1500")]
+    [InlineData(1500, 10000f, "Rp", "0.00", "1,500 = Rp0.15")]
+    [InlineData(1500, 1f, "Rp", "0.00", "1,500 = Rp1,500")]
     [InlineData(250, 100f, "AED", "0.000", "250 = AED2.5")]
     [InlineData(333, 1000f, "$", "0.00", "333 = $0.33")]
     public void The_pool_text_is_the_pool_and_its_money_in_the_hosts_pattern_trimmed(double pool, float rate, string unit, string pattern, string expected)
@@ -178,7 +178,7 @@ public sealed class SginViewTests : RewardLayerTest
     {
         var panel = StartToPanel(March5, rate: 10000);
 
-        Assert.Equal("1500 = Rp0.15", Shown(panel.coinTxt));
+        Assert.Equal("1,500 = Rp0.15", Shown(panel.coinTxt));
         Assert.True(panel.SceneObject.Find(SginViewPaths.PoolCoin)!.ActiveInHierarchy);
         Assert.False(panel.SceneObject.Find(SginViewPaths.NoPoolTxt)!.ActiveInHierarchy);
         Assert.Equal("Claim", Shown(panel.SceneObject.Find(SginViewPaths.ReceiveLabel)!.GetComponent<Text>()));
@@ -194,7 +194,7 @@ public sealed class SginViewTests : RewardLayerTest
         Host.PressKey(Key.G);
         Host.Step();
 
-        Assert.Equal("1500 = Rp0.15", panel.coinTxt.Content);
+        Assert.Equal("1,500 = Rp0.15", panel.coinTxt.Content);
         Assert.Equal(1500f, UserData.Single.coinPoolToday);
     }
 

@@ -32,6 +32,11 @@ public static class CoinSysNewTree
     static readonly Vector2 HintOffset = new(0, -86);
     static readonly Vector2 HintSize = new(300, 30);
 
+    // A caption and its amount share the 300 units of one line, each in a box of its own 10 apart,
+    // so a long caption ("Target tercapai!") shrinks to fit rather than running into the amount.
+    static readonly Vector2 CaptionAt = new(-60, 0), CaptionSize = new(180, 44);
+    static readonly Vector2 AmountAt = new(95, 0), AmountSize = new(110, 44);
+
     static readonly Color StripColour = GameplayColors.Ink.WithAlpha(0.78f);
 
     /// <summary>Adds the withdraw panel "CoinSysNew" to the overlay's root.</summary>
@@ -60,12 +65,12 @@ public static class CoinSysNewTree
         var textAt = new Vector2(-103, 36);
         var textSize = new Vector2(300, 44);
         var distance = GameplayUi.Group(progress, ViewPath.NameOf(CoinSysNewPaths.DistancePart), textAt, textSize);
-        GameplayUi.Label(distance, "Caption", "Cash out in", Vector2.Zero, textSize, 28f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
-        GameplayUi.Label(distance, ViewPath.NameOf(CoinSysNewPaths.DistanceMoneyTxt), "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(distance, "Caption", "Cash out in", CaptionAt, CaptionSize, 28f, GameplayColors.InkSoft, TextAlignment.MiddleLeft);
+        GameplayUi.Label(distance, ViewPath.NameOf(CoinSysNewPaths.DistanceMoneyTxt), "", AmountAt, AmountSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(distance, "Hint", "Reach the goal, then tap the badge", HintOffset, HintSize, 22f, GameplayColors.InkSoft, TextAlignment.MiddleLeft, FontStyle.Normal);
         var ready = GameplayUi.Group(progress, ViewPath.NameOf(CoinSysNewPaths.ReadyPart), textAt, textSize);
-        GameplayUi.Label(ready, "Caption", "Goal reached!", Vector2.Zero, textSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
-        GameplayUi.Label(ready, ViewPath.NameOf(CoinSysNewPaths.ReadyMoneyTxt), "", Vector2.Zero, textSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
+        GameplayUi.Label(ready, "Caption", "Goal reached!", CaptionAt, CaptionSize, 28f, GameplayColors.GreenDark, TextAlignment.MiddleLeft);
+        GameplayUi.Label(ready, ViewPath.NameOf(CoinSysNewPaths.ReadyMoneyTxt), "", AmountAt, AmountSize, 34f, GameplayColors.Ink, TextAlignment.MiddleRight);
         GameplayUi.Label(ready, "Hint", "Tap Withdraw to cash out", HintOffset, HintSize, 22f, GameplayColors.GreenDark, TextAlignment.MiddleLeft, FontStyle.Normal);
         // Caption and amount share a line: in a right-to-left language they change sides.
         MirroredRow.On(distance);

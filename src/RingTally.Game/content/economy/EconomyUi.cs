@@ -14,7 +14,7 @@ internal static class EconomyUi
         return button;
     }
 
-    /// <summary>A bar: a rounded track with a fill image (horizontal, from the left) of the same size inside it.</summary>
+    /// <summary>A bar: a rounded track with a fill image (horizontal, from the reading side: the left, the right in a right-to-left language) of the same size inside it.</summary>
     public static Image Bar(SceneObject parent, string trackName, string fillName, Vector2 position, Vector2 size, Color track, Color fill, float start = 0f)
     {
         var back = GameplayUi.Box(parent, trackName, position, size, track, size.Y * 0.5f);
@@ -22,6 +22,7 @@ internal static class EconomyUi
         var bar = GameplayUi.Box(back.SceneObject, fillName, Vector2.Zero, inner, fill, inner.Y * 0.5f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = start;
+        MirroredPicture.On(bar.SceneObject); // fills along the reading direction
         return bar;
     }
 }

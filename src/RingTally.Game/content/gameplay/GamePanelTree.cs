@@ -21,6 +21,7 @@ public static class GamePanelTree
     /// <summary>Retry and Skins, the row's largest buttons.</summary>
     public const float LargeButtonDiameter = 150f;
     public const float SkipX = 120f;
+    const float SmallCaptionWidth = 120f;
     public const float MovesX = 262f;
 
     public static GamePanel Build(SceneObject canvas)
@@ -54,11 +55,14 @@ public static class GamePanelTree
         GameplayUi.IconButton(panel, GamePanel.RetryButtonName, GameplayArt.Retry, new Vector2(RetryX, BottomRowY), LargeButtonDiameter, ButtonStyle.White, 0.64f);
         GameplayUi.Label(panel, "RetryCaption", "Retry", new Vector2(RetryX, BottomRowY - 110), new Vector2(150, 44), 34f, GameplayColors.Ink);
 
-        GameplayUi.IconButton(panel, GamePanel.UndoButtonName, GameplayArt.Undo, new Vector2(UndoX, BottomRowY), HintDiameter, ButtonStyle.White, 0.62f);
-        GameplayUi.Label(panel, "UndoCaption", "Undo", new Vector2(UndoX, BottomRowY - 100), new Vector2(130, 44), 34f, GameplayColors.Ink);
+        var undo = GameplayUi.IconButton(panel, GamePanel.UndoButtonName, GameplayArt.Undo, new Vector2(UndoX, BottomRowY), HintDiameter, ButtonStyle.White, 0.62f);
+        // Undo's arrow turns back against the reading direction (retry's circle turns clockwise in every language).
+        MirroredPicture.On(undo.SceneObject.Find("Icon")!);
+        // Undo's and hint's captions are 135 apart: boxes of 120 leave their words at least 15 apart however long they are (they shrink to fit).
+        GameplayUi.Label(panel, "UndoCaption", "Undo", new Vector2(UndoX, BottomRowY - 100), new Vector2(SmallCaptionWidth, 44), 34f, GameplayColors.Ink);
 
         GameplayUi.IconButton(panel, GamePanel.HintButtonName, GameplayArt.Bulb, new Vector2(HintX, BottomRowY), HintDiameter, ButtonStyle.White, 0.66f);
-        GameplayUi.Label(panel, "HintCaption", "Hint", new Vector2(HintX, BottomRowY - 100), new Vector2(130, 44), 34f, GameplayColors.Ink);
+        GameplayUi.Label(panel, "HintCaption", "Hint", new Vector2(HintX, BottomRowY - 100), new Vector2(SmallCaptionWidth, 44), 34f, GameplayColors.Ink);
 
         var skip = GameplayUi.FaceButton(panel, "GotoBtn", new Vector2(SkipX, BottomRowY), new Vector2(300, 136), 63f, ButtonStyle.Orange);
         GameplayUi.Picture(skip.SceneObject, "Video", GameplayArt.Video, new Vector2(-72, ButtonArt.Lip * 0.5f), new Vector2(84, 63));

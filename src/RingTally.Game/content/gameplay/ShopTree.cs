@@ -47,6 +47,8 @@ public static class ShopTree
         backdrop.RaycastTarget = true;
 
         var back = GameplayUi.IconButton(panel, "BackBtn", GameplayArt.Chevron, new Vector2(-425, 830), 112f, ButtonStyle.White, 0.6f);
+        // The chevron points back against the reading direction.
+        MirroredPicture.On(back.SceneObject.Find("Icon")!);
         GameplayUi.Label(panel, "Title", "Skins", new Vector2(0, 830), new Vector2(420, 110), 80f, GameplayColors.Ink);
         var coins = GameplayUi.Group(panel, "Coins", new Vector2(345, 830), new Vector2(300, 96));
         GameplayUi.Card(coins, "Chip", Vector2.Zero, new Vector2(300, 96), Color.White.WithAlpha(0.92f), 48f, takesPointer: false);
@@ -107,6 +109,11 @@ public static class ShopTree
         shop.ThreePages = strip.Node;
         shop.pageNum = pageNum;
         shop.pageMarker = marker.Node;
+
+        // Right to left: the header, the bottom row and the buttons' contents change sides, and
+        // the pages follow each other leftwards (see ShopPanel.PageOffset), their dots too.
+        foreach (var row in (SceneObject[])[panel, buy.SceneObject, addCoins.SceneObject, dots, strip, grid])
+            MirroredRow.On(row);
 
         var addGold = addCoins.SceneObject.AddComponent<AddGoldBtn>();
         addGold.shopPanel = shop;

@@ -49,6 +49,7 @@ public static class VictoryPanelTree
         var bar = GameplayUi.Box(screenObject, "ScheduleImg", new Vector2(0, 50), new Vector2(680, 52), GameplayColors.Violet, 26f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
+        MirroredPicture.On(bar.SceneObject); // fills along the reading direction
 
         var nextSkin = GameplayUi.Group(screenObject, "NextSkin", new Vector2(0, -130), new Vector2(680, 200));
         GameplayUi.Box(nextSkin, "Back", Vector2.Zero, new Vector2(680, 200), GameplayColors.Lavender, 40f);

@@ -84,6 +84,9 @@ public static class RewardViewTree
         fill.FillAmount = 0f;
         Tip(fillDi, ViewPath.NameOf(RewardViewPaths.RpTip), GameplayColors.Pink);
         Tip(fillDi, ViewPath.NameOf(RewardViewPaths.AedTip), GameplayColors.Green);
+        // Right to left the bar fills from the right and its target tip sits at its left end.
+        MirroredPicture.On(fill.SceneObject);
+        MirroredRow.On(fillDi);
 
         var withdraw = GameplayUi.FaceButton(tx, ViewPath.NameOf(RewardViewPaths.TxBtn), new Vector2(0, -30), new Vector2(440, 112), 56f, ButtonStyle.Orange);
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
