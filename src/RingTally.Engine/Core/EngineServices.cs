@@ -12,11 +12,12 @@ namespace RingTally.Engine;
 /// </summary>
 public sealed class EngineServices : IDisposable
 {
-    IPreferenceStore preferences = new MemoryPreferenceStore();
-    Action<Uri> webPageLauncher = LogOnly;
     // What makes each SceneLocal's slot, by its number: a new set makes every slot known then at
     // once, so that the first read of a value in a steady frame allocates nothing.
     static readonly List<Func<object>> SlotMakers = new();
+
+    IPreferenceStore preferences = new MemoryPreferenceStore();
+    Action<Uri> webPageLauncher = LogOnly;
     readonly object localsGate = new();
     volatile object?[] locals;
 

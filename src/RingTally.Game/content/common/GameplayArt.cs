@@ -117,8 +117,8 @@ public static class GameplayArt
 
     /// <summary>
     /// Paints every sprite of the panels, side by side on the thread pool (they are independent
-    /// pictures), in registration order. The result can be registered again after a reset of the
-    /// resources without painting anew.
+    /// pictures), in registration order. The result can be registered again in a fresh scene
+    /// without painting anew.
     /// </summary>
     public static IReadOnlyList<KeyValuePair<string, Sprite>> Paint()
     {
@@ -191,7 +191,7 @@ public static class GameplayArt
         return painted;
     }
 
-    /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
+    /// <summary>Registers the sprites (painting them, unless given), once in each scene's resources.</summary>
     public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
     public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(GameplayArt));

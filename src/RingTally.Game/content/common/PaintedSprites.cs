@@ -4,7 +4,7 @@ namespace RingTally.Game;
 
 /// <summary>
 /// What every set of painted sprites does the same way: paint its pictures side by side on the
-/// thread pool (they are independent), register them once per reset of the resources, and look
+/// thread pool (they are independent), register them once in each scene's resources, and look
 /// one up with a clear error when the set was never registered.
 /// </summary>
 internal static class PaintedSprites

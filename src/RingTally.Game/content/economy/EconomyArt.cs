@@ -33,7 +33,7 @@ public static class EconomyArt
 
     const string Marker = "Economy/Registered";
 
-    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again after a reset.</summary>
+    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again in a fresh scene.</summary>
     public static IReadOnlyList<KeyValuePair<string, Sprite>> Paint()
     {
         (string Path, Func<Sprite> Paint)[] jobs =
@@ -58,7 +58,7 @@ public static class EconomyArt
         return PaintedSprites.PaintAll("economy", jobs);
     }
 
-    /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
+    /// <summary>Registers the sprites (painting them, unless given), once in each scene's resources.</summary>
     public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
     public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(EconomyArt));

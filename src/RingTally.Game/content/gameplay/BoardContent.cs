@@ -2,7 +2,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game;
 
-/// <summary>Registers the board's resources (ring skins, pillars, the victory effect, backgrounds, sounds) once per reset of the resources.</summary>
+/// <summary>Registers the board's resources (ring skins, pillars, the victory effect, backgrounds, sounds) once in each scene's resources.</summary>
 public static class BoardContent
 {
     /// <summary>Registered last, so its presence says the whole set is in place.</summary>

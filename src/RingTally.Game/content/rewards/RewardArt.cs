@@ -20,7 +20,7 @@ public static class RewardArt
 
     const string Marker = "Rewards/Registered";
 
-    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again after a reset.</summary>
+    /// <summary>Paints every sprite, side by side on the thread pool; the result can be registered again in a fresh scene.</summary>
     public static IReadOnlyList<KeyValuePair<string, Sprite>> Paint()
     {
         (string Path, Func<Sprite> Paint)[] jobs =
@@ -36,7 +36,7 @@ public static class RewardArt
         return PaintedSprites.PaintAll("rewards", jobs);
     }
 
-    /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
+    /// <summary>Registers the sprites (painting them, unless given), once in each scene's resources.</summary>
     public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 
     public static Sprite Get(string path) => PaintedSprites.Get(path, nameof(RewardArt));

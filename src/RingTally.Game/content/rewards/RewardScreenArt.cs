@@ -32,6 +32,6 @@ public static class RewardScreenArt
         return PaintedSprites.PaintAll("reward-screens", jobs);
     }
 
-    /// <summary>Registers the sprites (painting them, unless given), once per reset of the resources.</summary>
+    /// <summary>Registers the sprites (painting them, unless given), once in each scene's resources.</summary>
     public static void Register(IReadOnlyList<KeyValuePair<string, Sprite>>? painted = null) => PaintedSprites.RegisterOnce(Marker, painted, Paint);
 }
