@@ -1,5 +1,6 @@
 namespace RingTally.Engine.Raylib.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class GlyphFallbackChainTests
 {
     sealed class CountingSource(string name, params int[] codepoints) : IGlyphSource

@@ -1,5 +1,6 @@
 namespace RingTally.Engine.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class AnimatorAllocationTests : AnimatorTestBase
 {
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace RingTally.Engine.Tests;
 
 /// <summary>Enter, stay and exit notifications of the contact pass that ends each fixed step.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class ContactNotificationTests : EngineTest
 {
     public ContactNotificationTests() => Host.FrameSeconds = 0.02f; // one fixed step per frame

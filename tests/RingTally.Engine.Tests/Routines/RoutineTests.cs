@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace RingTally.Engine.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class RoutineTests : EngineTest
 {
     sealed class Owner : Component { }

@@ -4,6 +4,7 @@ namespace RingTally.Engine.Tests;
 /// Each scene owns its engine services; the static facades reach the current scene's; a scene
 /// becomes current only when asked, and only in the thread and async flow that asked.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class SceneServicesTests : IDisposable
 {
     public SceneServicesTests() => FreshScene.Start();

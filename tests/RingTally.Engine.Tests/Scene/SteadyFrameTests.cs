@@ -2,6 +2,7 @@ using RingTally.Bench;
 
 namespace RingTally.Engine.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class SteadyFrameTests : EngineTest
 {
     [Fact]

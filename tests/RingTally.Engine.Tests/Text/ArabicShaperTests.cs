@@ -1,6 +1,7 @@
 namespace RingTally.Engine.Tests;
 
 // Expected strings are in drawing order, left to right: a right-to-left word appears last letter first.
+[Collection(AllocationCountCollection.Name)]
 public sealed class ArabicShaperTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace RingTally.Engine.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public class TweenAllocationTests : TweenTestBase
 {
     static readonly Action<float> Ignore = _ => { };

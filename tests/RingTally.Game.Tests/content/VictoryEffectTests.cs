@@ -3,6 +3,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public class VictoryEffectTests : GameTest
 {
     List<VictoryEffect> Burst()

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace RingTally.Game.Tests;
 
 /// <summary>The cash overlay as a player meets it: its objects in and out of cash mode, its buttons, the treasure bubble, the withdraw progress, its reach.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
 {
     static readonly string[] CashOnly = ["DaiLiangBtn", "PlayVideoBtn", "Coin", "Marquee", "CoinSysNew"];

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace RingTally.Game.Tests;
 
 /// <summary>What a change of language costs in memory, over the whole game with the overlay open.</summary>
-[Collection("Allocation counts")]
+[Collection(AllocationCountCollection.Name)]
 public sealed class LanguageSwitchAllocationTests(ITestOutputHelper output) : RewardLayerTest
 {
     /// <summary>What the window's drawing does each frame: every live label's layout is read.</summary>

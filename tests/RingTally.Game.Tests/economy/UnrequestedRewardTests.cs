@@ -8,6 +8,7 @@ namespace RingTally.Game.Tests;
 /// pop-up, never over another reward screen: it waits until the screen in front has closed,
 /// and its coins reach the counter once, with its pop-up's flight, also across a restart.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class UnrequestedRewardTests : RewardLayerTest
 {
     static readonly HostShellSettings Quiet = new()

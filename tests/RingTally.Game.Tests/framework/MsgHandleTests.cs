@@ -3,6 +3,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class MsgHandleTests : GameTest
 {
     enum Ids { A, B, C }

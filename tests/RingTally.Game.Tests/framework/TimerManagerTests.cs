@@ -4,6 +4,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class TimerManagerTests : GameTest
 {
     // Binary fractions, so the running totals are exact: four fixed steps per frame.

@@ -4,6 +4,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class TimerTaskTests : GameTest
 {
     static readonly DateTimeOffset Start = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);

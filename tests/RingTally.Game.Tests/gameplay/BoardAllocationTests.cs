@@ -1,6 +1,7 @@
 namespace RingTally.Game.Tests;
 
 /// <summary>A board at rest costs no garbage per frame, before and after a move, with rings lifted or not.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class BoardAllocationTests : BoardTest
 {
     [Theory]

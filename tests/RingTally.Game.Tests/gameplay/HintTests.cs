@@ -4,6 +4,7 @@ using RingTally.Engine;
 namespace RingTally.Game.Tests;
 
 /// <summary>The hint on the real scene: asked for with the hint button, followed with clicks where its hand points.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class HintTests : PlayerSceneTest
 {
     /// <summary>The level with the most pillars, in two rows.</summary>

@@ -3,6 +3,7 @@ using RingTally.Engine;
 namespace RingTally.Game.Tests;
 
 /// <summary>The victory screen and the skin progress behind it, on the real scene.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class VictoryScreenTests : PlayerSceneTest
 {
     [Fact]

@@ -4,6 +4,7 @@ using RingTally.Engine;
 
 namespace RingTally.Game.Tests;
 
+[Collection(AllocationCountCollection.Name)]
 public sealed class FPSTests : GameTest
 {
     /// <summary>Draws overlays without allocating: counts labels and how often their text changed.</summary>

@@ -5,7 +5,7 @@ using RingTally.HostShell;
 namespace RingTally.Game.Tests;
 
 /// <summary>The lucky wheel over the real overlay and host shell: its stopping angles, the spin, the buttons while it turns, the lights and the pop-up it opens.</summary>
-[Collection("Allocation counts")]
+[Collection(AllocationCountCollection.Name)]
 public sealed class LuckyViewTests : RewardLayerTest
 {
     LuckyView OpenWheel(HostShellSettings? host = null)

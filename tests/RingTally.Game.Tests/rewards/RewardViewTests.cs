@@ -5,6 +5,7 @@ using RingTally.HostShell;
 namespace RingTally.Game.Tests;
 
 /// <summary>The reward pop-up over the real overlay and host shell: its texts, progress, bank part, buttons and reports.</summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class RewardViewTests : RewardLayerTest
 {
     /// <summary>The overlay open, then the player's data the pop-up reads: rate, balance in coins, threshold and language.</summary>
