@@ -23,9 +23,22 @@ public sealed class MirroredRow : Component, ILanguageFollower
     public static void MirrorGroup(SceneObject group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        Flip(group.Node, true);
+        FlipGroup(group, true);
+    }
+
+    /// <summary>Moves a group and every object under it to the other side of their parents' centre lines.</summary>
+    internal static void FlipGroup(SceneObject group, bool rightToLeft)
+    {
+        Flip(group.Node, rightToLeft);
         foreach (var child in group.Node.Children)
-            MirrorGroup(child.SceneObject);
+            FlipGroup(child.SceneObject, rightToLeft);
+    }
+
+    /// <summary>Moves an object to the other side of its parent's centre line.</summary>
+    internal static void FlipPlace(Node node)
+    {
+        var p = node.LocalPosition;
+        node.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
     }
 
     protected override void OnCreate()
@@ -49,8 +62,7 @@ public sealed class MirroredRow : Component, ILanguageFollower
 
     static void Flip(Node node, bool rightToLeft)
     {
-        var p = node.LocalPosition;
-        node.LocalPosition = new Vector3(-p.X, p.Y, p.Z);
+        FlipPlace(node);
         if (node.SceneObject.GetComponent<Text>() is { } text)
             text.MirrorAlignment = rightToLeft;
     }

@@ -60,7 +60,7 @@ public sealed class GameView : BaseView
         bankBtn = ViewPath.Find(this, GameViewPaths.BankBtn);
         foreach (var path in (string[])[GameViewPaths.DaiLiangBtn, GameViewPaths.PlayVideoBtn, GameViewPaths.Coin, GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
             ibuObj.Add(ViewPath.Find(this, path));
-        MirrorBandInArabic();
+        MirrorBandWithLanguage();
 
         var hub = MsgHandle.Instance;
         hub.Add(Define.Msg.REFRESH_GOLD, OnFreshCoins);
@@ -114,22 +114,20 @@ public sealed class GameView : BaseView
                                           GameViewPaths.BankBtn, GameViewPaths.LuckyBtn, GameViewPaths.SettingBtn];
 
     /// <summary>
-    /// In Arabic the row runs right to left (the coin chip on the right, where the coin flight
-    /// lands), and, as the treasure bubble sits on the right, the band beside it (marquee and
-    /// withdraw panel) moves to the left.
+    /// In a right-to-left language the row runs right to left (the coin chip on the right, where
+    /// the coin flight lands), and, as the treasure bubble sits on the right, the band beside it
+    /// (marquee and withdraw panel) moves to the left; both follow a language change at once.
     /// </summary>
-    void MirrorBandInArabic()
+    void MirrorBandWithLanguage()
     {
-        if (language != nameof(SetLanguage.Arabic))
-            return;
         foreach (var path in RowPaths)
-            MirroredRow.MirrorGroup(ViewPath.Find(this, path));
+            MirroredGroup.On(ViewPath.Find(this, path), InArabic);
         foreach (var path in (string[])[GameViewPaths.Marquee, GameViewPaths.WithdrawPanel])
-        {
-            var node = ViewPath.Find(this, path).Node;
-            node.LocalPosition = node.LocalPosition with { X = -node.LocalPosition.X };
-        }
+            MirroredGroup.On(ViewPath.Find(this, path), InArabic, placeOnly: true);
     }
+
+    /// <summary>The overlay runs right to left in Arabic only (the tester language "Arab" keeps the left-to-right overlay).</summary>
+    static readonly Func<bool> InArabic = () => Localization.CurrentLanguage == nameof(SetLanguage.Arabic);
 
     void HideBankUnlessOn()
     {
@@ -235,11 +233,7 @@ public sealed class GameView : BaseView
         }
         go = template.Instantiate(Node);
         go.SetActive(true);
-        if (UserData.Single.language == nameof(SetLanguage.Arabic))
-        {
-            var p = go.Node.LocalPosition;
-            go.Node.LocalPosition = new Vector3(-p.X, p.Y, 0f);
-        }
+        MirroredGroup.On(go, InArabic, placeOnly: true);
         Developer.OnClick(go, OnBubbleClick);
     }
 

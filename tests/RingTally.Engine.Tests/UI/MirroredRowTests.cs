@@ -80,6 +80,29 @@ public class MirroredRowTests : UiTest
         Assert.Equal(TextAlignment.MiddleRight, text.ShownAlignment);
         Assert.Equal(TextAlignment.MiddleLeft, text.Alignment);
     }
+
+    [Theory]
+    [InlineData(false, new[] { 200f, -30f, 10f }, TextAlignment.MiddleRight)]
+    [InlineData(true, new[] { 200f, 30f, -10f }, TextAlignment.MiddleLeft)]
+    public void A_group_that_follows_the_language_changes_sides_with_it_and_back(bool placeOnly, float[] inArabic, TextAlignment shownInArabic)
+    {
+        Localization.SetLanguage("English");
+        var group = new SceneObject("Group", CanvasObject);
+        group.Node.LocalPosition = new Vector3(-200, 0, 0);
+        var inner = new SceneObject("Inner", group);
+        inner.Node.LocalPosition = new Vector3(30, 0, 0);
+        var text = Label(inner, -10);
+        float[] Places() => [group.Node.LocalPosition.X, inner.Node.LocalPosition.X, text.Node.LocalPosition.X];
+        MirroredGroup.On(group, placeOnly: placeOnly);
+
+        Localization.SetLanguage("Arabic");
+        Assert.Equal(inArabic, Places());
+        Assert.Equal(shownInArabic, text.ShownAlignment);
+
+        Localization.SetLanguage("English");
+        Assert.Equal([-200f, 30f, -10f], Places());
+        Assert.Equal(TextAlignment.MiddleLeft, text.ShownAlignment);
+    }
 }
 
 /// <summary>Pictures that point along the reading direction turn over with it.</summary>

@@ -114,6 +114,29 @@ public sealed class GameViewTests(ITestOutputHelper output) : RewardLayerTest
     }
 
     [Fact]
+    public void The_overlays_row_band_and_bubble_change_sides_at_once_when_the_language_changes()
+    {
+        var view = StartToOverlay(new HostShellSettings { LanguageCode = "en_US" });
+        Host.Advance(1.5);
+        string[] paths = [GameViewPaths.CoinPart, GameViewPaths.CoinPart + "/Icon", GameViewPaths.CoinTxt, GameViewPaths.SettingBtn, GameViewPaths.Marquee, GameViewPaths.WithdrawPanel];
+        float[] Places() => [.. paths.Select(p => Child(view, p).Node.LocalPosition.X), view.go!.Node.LocalPosition.X];
+        var english = Places();
+        var coinText = Child(view, GameViewPaths.CoinTxt).GetComponent<Text>()!;
+        bool englishAlignment = coinText.MirrorAlignment;
+
+        LanguageChoice.Choose(nameof(SetLanguage.Arabic));
+        Host.Advance(0.1);
+        Assert.Equal(english.Select(x => -x), Places());
+        Assert.Equal(!englishAlignment, coinText.MirrorAlignment);
+        Assert.Equal(1f, MathF.Sign(Child(view, "CoinPart").Node.LocalPosition.X));
+
+        LanguageChoice.Choose(nameof(SetLanguage.English));
+        Host.Advance(0.1);
+        Assert.Equal(english, Places());
+        Assert.Equal(englishAlignment, coinText.MirrorAlignment);
+    }
+
+    [Fact]
     public void Two_bubble_presses_within_two_seconds_ask_for_one_reward_dialog()
     {
         var view = StartToOverlay();
