@@ -6,7 +6,7 @@ namespace RingTally.Engine;
 /// centre line with its labels aligned to the other side, and goes back when the language
 /// changes again, so a language choice shows at once.
 /// </summary>
-public sealed class MirroredGroup : Component, ILanguageFollower
+public sealed class MirroredGroup : LanguageFollowingComponent
 {
     bool mirrored;
     bool placeOnly;
@@ -30,11 +30,7 @@ public sealed class MirroredGroup : Component, ILanguageFollower
         return added;
     }
 
-    protected override void OnCreate() => Localization.Follow(this);
-
-    protected override void OnDestroy() => Localization.Unfollow(this);
-
-    void ILanguageFollower.LanguageChanged() => Apply();
+    protected override void OnLanguageChanged() => Apply();
 
     void Apply()
     {

@@ -7,20 +7,18 @@ namespace RingTally.Engine;
 /// back when the language changes again: for a picture that points along the reading direction
 /// (a back chevron, an arrow) or a bar that fills along it.
 /// </summary>
-public sealed class MirroredPicture : Component, ILanguageFollower
+public sealed class MirroredPicture : LanguageFollowingComponent
 {
     /// <summary>Adds the behaviour to <paramref name="obj"/> and returns it.</summary>
     public static MirroredPicture On(SceneObject obj) => obj.GetComponent<MirroredPicture>() ?? obj.AddComponent<MirroredPicture>();
 
     protected override void OnCreate()
     {
-        Localization.Follow(this);
+        base.OnCreate();
         Apply();
     }
 
-    protected override void OnDestroy() => Localization.Unfollow(this);
-
-    void ILanguageFollower.LanguageChanged() => Apply();
+    protected override void OnLanguageChanged() => Apply();
 
     void Apply()
     {

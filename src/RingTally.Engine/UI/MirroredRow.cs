@@ -8,7 +8,7 @@ namespace RingTally.Engine;
 /// back when the language changes again; a child's label that aligns to one side aligns to the
 /// other (once, also when the label follows the language itself).
 /// </summary>
-public sealed class MirroredRow : Component, ILanguageFollower
+public sealed class MirroredRow : LanguageFollowingComponent
 {
     bool mirrored;
 
@@ -43,13 +43,11 @@ public sealed class MirroredRow : Component, ILanguageFollower
 
     protected override void OnCreate()
     {
-        Localization.Follow(this);
+        base.OnCreate();
         Apply();
     }
 
-    protected override void OnDestroy() => Localization.Unfollow(this);
-
-    void ILanguageFollower.LanguageChanged() => Apply();
+    protected override void OnLanguageChanged() => Apply();
 
     void Apply()
     {

@@ -7,7 +7,7 @@ namespace RingTally.Game;
 /// it, "12,500" or "12.500", a gain with its sign before it; written again when the language
 /// changes, and only then or when the number does.
 /// </summary>
-public sealed class WholeNumberText : Component, ILanguageFollower
+public sealed class WholeNumberText : LanguageFollowingComponent
 {
     Text? text;
     double value;
@@ -19,13 +19,11 @@ public sealed class WholeNumberText : Component, ILanguageFollower
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         text = GetComponent<Text>();
-        Localization.Follow(this);
     }
 
-    protected override void OnDestroy() => Localization.Unfollow(this);
-
-    void ILanguageFollower.LanguageChanged()
+    protected override void OnLanguageChanged()
     {
         if (written)
             Write();
