@@ -114,9 +114,9 @@ public sealed class GameView : BaseView
                                           GameViewPaths.BankBtn, GameViewPaths.LuckyBtn, GameViewPaths.SettingBtn];
 
     /// <summary>
-    /// In a right-to-left language the row runs right to left (the coin chip on the right, where
-    /// the coin flight lands), and, as the treasure bubble sits on the right, the band beside it
-    /// (marquee and withdraw panel) moves to the left; both follow a language change at once.
+    /// In Arabic the row runs right to left (the coin chip on the right, where the coin flight
+    /// lands), and, as the treasure bubble sits on the right, the band beside it (marquee and
+    /// withdraw panel) moves to the left; both follow a language change at once.
     /// </summary>
     void MirrorBandWithLanguage()
     {
