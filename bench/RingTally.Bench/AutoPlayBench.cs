@@ -59,7 +59,7 @@ internal static class AutoPlayBench
 
     static RoundResult PlayRound(int levels, bool cashMode)
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         Log.Enabled = false;
         string folder = Path.Combine(Path.GetTempPath(), "ringtally-autoplay-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Use(folder);

@@ -57,7 +57,7 @@ public class EventAndTaskBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         Log.Enabled = false;
 
         // 5,000 time and 5,000 frame tasks that repeat at every pass.
@@ -89,7 +89,7 @@ public class EventAndTaskBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => BenchScene.End();
+    public void Cleanup() => Scene.Current?.Close();
 
     /// <summary>One pass that runs all 10,000 tasks (the lock is let go around each action).</summary>
     [Benchmark]

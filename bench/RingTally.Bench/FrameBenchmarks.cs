@@ -14,7 +14,7 @@ public class FrameBenchmarks
     public void Setup() => host = BusyScene.Build();
 
     [GlobalCleanup]
-    public void Cleanup() => BenchScene.End();
+    public void Cleanup() => Scene.Current?.Close();
 
     [Benchmark]
     public void SteadyFrame() => host.Step();

@@ -25,7 +25,7 @@ public class FrameworkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         host = new HeadlessHost(Scene.Current, 1f / 60f);
         host.Scene.MakeCurrent();
         for (int i = 0; i < 100; i++)
@@ -45,7 +45,7 @@ public class FrameworkBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => BenchScene.End();
+    public void Cleanup() => Scene.Current?.Close();
 
     [Benchmark]
     public void HubDispatchTo100Handlers() => MsgHandle.Instance.Dispatcher(Define.Msg.REFRESH_GOLD);

@@ -22,7 +22,7 @@ public class GameplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         idle = Build(LargestBoardLevel, autoplay: false);
         playing = Build(1, autoplay: true);
     }
@@ -45,7 +45,7 @@ public class GameplayBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => BenchScene.End();
+    public void Cleanup() => Scene.Current?.Close();
 
     [Benchmark]
     public void IdleLargestBoardFrame()

@@ -45,7 +45,7 @@ public class RewardScreenBenchmarks
 
     static HeadlessHost Build()
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         var host = new HeadlessHost(Scene.Current, 1f / 60f);
         host.Scene.MakeCurrent();
         Preferences.Store = new MemoryPreferenceStore();
@@ -61,7 +61,7 @@ public class RewardScreenBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => BenchScene.End();
+    public void Cleanup() => Scene.Current?.Close();
 
     [Benchmark(OperationsPerInvoke = FlightFrames)]
     public void CoinFlightFrame()

@@ -61,7 +61,7 @@ internal static class WinFrameBench
 
     static void PlayRound(List<double> hintFrames, List<double> winFrames, List<string> labels)
     {
-        BenchScene.Start();
+        Scene.StartFresh();
         Log.Enabled = false;
         Preferences.Store = new MemoryPreferenceStore();
         Preferences.SetInt(StoredKeys.Level, GameplayBenchmarks.LargestBoardLevel);

@@ -58,7 +58,7 @@ internal static class WindowFrameBench
 
     static void Measure(RaylibWindow window, string name, Func<string> build)
     {
-        var scene = BenchScene.Start();
+        var scene = Scene.StartFresh();
         Log.Enabled = false;
         scene.Renderer = window.Renderer;
         string what = build();
@@ -133,7 +133,7 @@ internal static class WindowFrameBench
             $"  ({what}; swap: engine {Median(engineSwap):0.00} ms, bare {Median(bareSwap):0.00} ms; p95: engine {Percentile(engine, 0.95):0.00} ms, bare {Percentile(bare, 0.95):0.00} ms; engine allocates {bytesPerFrame:0.#} B a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  (without the recorder: engine {Median(plain):0.00} ms a frame, p95 {Percentile(plain, 0.95):0.00} ms, {plainDrawn} of {MeasuredFrames} frames drawn)"));
-        BenchScene.End();
+        Scene.Current?.Close();
     }
 
     static double Median(double[] v) => Percentile(v, 0.5);

@@ -8,13 +8,7 @@ namespace RingTally.Engine.Tests;
 public static class FreshScene
 {
     /// <summary>Closes the flow's current scene, if any, and makes a new one current: a start from nothing.</summary>
-    public static Scene Start()
-    {
-        Scene.Current?.Close();
-        var scene = new Scene();
-        scene.MakeCurrent();
-        return scene;
-    }
+    public static Scene Start() => Scene.StartFresh();
 
     /// <summary>Closes the flow's current scene, if any.</summary>
     public static void End() => Scene.Current?.Close();

@@ -83,6 +83,18 @@ public sealed class Scene
         return new CurrentScene(previous);
     }
 
+    /// <summary>
+    /// Closes the flow's current scene, if any, and makes a new one current: a start from
+    /// nothing, with fresh services, seen by this thread and async flow only (a test, a measurement).
+    /// </summary>
+    public static Scene StartFresh()
+    {
+        Current?.Close();
+        var scene = new Scene();
+        scene.MakeCurrent();
+        return scene;
+    }
+
     /// <summary>Makes this scene current until the scope is disposed, unless it already is (then the scope does nothing).</summary>
     public CurrentScene MakeCurrentForNow() => current.Value == this ? default : MakeCurrent();
 
