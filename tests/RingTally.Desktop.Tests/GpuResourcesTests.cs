@@ -7,7 +7,8 @@ namespace RingTally.Desktop.Tests;
 /// <summary>
 /// Textures reach the GPU whole and unchanged, read back from it: raw ones in one piece, packed
 /// ones a band of rows at a time (so a band written at the wrong row or cut short shows), and a
-/// changed texture replaced when its version moves on.
+/// changed texture replaced when its version moves on; a smoothed texture comes with all its
+/// smaller levels, so it is complete and shrinks to the average of what it shows.
 /// </summary>
 [Collection("Desktop")]
 public sealed class GpuResourcesTests : IClassFixture<SmallWindow>
@@ -62,5 +63,46 @@ public sealed class GpuResourcesTests : IClassFixture<SmallWindow>
         if (packed)
             texture.Pack();
         Assert.Equal(expected, ReadBack(gpu.Get(texture)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public unsafe void A_smoothed_texture_drawn_small_shows_the_average_of_its_pixels(bool packed)
+    {
+        // Black and white pixels in turn: drawn at a fifth of its size it must look grey
+        // everywhere, which only its smaller levels give (one level alone samples a mix of a
+        // few pixels, and a texture missing levels samples black).
+        const int size = 128, shown = 25;
+        using var gpu = new GpuResources();
+        var texture = new Texture("checks", size, size);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+            texture.SetPixel(x, y, (x + y) % 2 == 0 ? Color.Black : Color.White);
+        texture.Apply();
+        if (packed)
+            texture.Pack();
+        var uploaded = gpu.Get(texture);
+
+        var target = Rl.Raylib.LoadRenderTexture(shown, shown);
+        try
+        {
+            Rl.Raylib.BeginTextureMode(target);
+            Rl.Raylib.ClearBackground(new Rl.Color(255, 0, 0, 255));
+            Rl.Raylib.DrawTexturePro(uploaded, new Rl.Rectangle(0, 0, size, size), new Rl.Rectangle(0, 0, shown, shown),
+                System.Numerics.Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
+            Rl.Raylib.EndTextureMode();
+            var pixels = ReadBack(target.Texture);
+            for (int i = 0; i < pixels.Length; i += 4)
+            {
+                Assert.InRange(pixels[i], 118, 138);
+                Assert.Equal(pixels[i], pixels[i + 1]);
+                Assert.Equal(pixels[i], pixels[i + 2]);
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadRenderTexture(target);
+        }
     }
 }

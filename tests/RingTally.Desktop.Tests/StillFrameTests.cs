@@ -125,6 +125,33 @@ public class StillFrameTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_panel_closed_to_scale_zero_is_not_drawn_and_its_picture_waits_until_it_opens()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });
+        var still = Build(window);
+        var renderer = window.Renderer;
+        var picture = new Texture("closed-panel", 8, 8);
+        for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 8; x++)
+            picture.SetPixel(x, y, Changed);
+        picture.Apply();
+        still.Panel.Sprite = Sprite.FromTexture(picture);
+        still.Panel.Color = Color.FromBytes(255, 255, 255);
+        still.Panel.Node.LocalScale = Vector3.Zero;
+        for (int i = 0; i < 3; i++)
+            still.Scene.Step(1f / 60f);
+        Assert.Null(picture.BackendHandle);
+
+        still.Panel.Node.LocalScale = Vector3.One;
+        string shot = folder.File("open.png");
+        renderer.CaptureNextFrame(shot);
+        still.Scene.Step(1f / 60f);
+        Assert.NotNull(picture.BackendHandle);
+        var image = Read(shot);
+        AssertColour(Changed, image, PanelSpot(image));
+    }
+
     public static TheoryData<string, bool> Changes => new()
     {
         { "world colour", false },

@@ -40,7 +40,7 @@ internal sealed class CanvasPass
         for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.Visible)
+            if (!item.Visible || Flattened(item.Graphic.Node.LocalToWorld))
                 continue;
             if (item.Clipped != masked || (item.Clipped && item.Clip != clip))
             {
@@ -64,6 +64,12 @@ internal sealed class CanvasPass
         Rl.Raylib.EndScissorMode();
         Recorder?.Clip(null);
     }
+
+    /// <summary>
+    /// Whether a transform squeezes the plane to a line or a point (a panel closed to scale 0):
+    /// what it places covers no pixel, so it is not drawn and its pictures are not uploaded.
+    /// </summary>
+    static bool Flattened(Matrix4x4 m) => MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-8f;
 
     /// <summary>The logical screen as a canvas rectangle (origin at the centre).</summary>
     static RectangleF PictureRect => new(-Screen.Width * 0.5f, -Screen.Height * 0.5f, Screen.Width, Screen.Height);

@@ -13,6 +13,8 @@ internal sealed unsafe class GlEntryPoints
     public const int One = 1;
     public const int Red = 0x1903;
     const uint Texture2D = 0x0DE1;
+    const int Rgba8 = 0x8058;
+    const uint Rgba = 0x1908, UnsignedByte = 0x1401;
     const uint TextureSwizzleR = 0x8E42, TextureSwizzleG = 0x8E43, TextureSwizzleB = 0x8E44, TextureSwizzleA = 0x8E45;
 
     static GlEntryPoints? system;
@@ -21,9 +23,15 @@ internal sealed unsafe class GlEntryPoints
     // convention is the GL one (stdcall on 32-bit Windows, C elsewhere).
     readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
 
-    GlEntryPoints(delegate* unmanaged<uint, uint, int, void> texParameteri, string? missing)
+    // void glTexImage2D(GLenum target, GLint level, GLint internalformat, GLsizei width,
+    //                   GLsizei height, GLint border, GLenum format, GLenum type, const void *pixels);
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
+
+    GlEntryPoints(delegate* unmanaged<uint, uint, int, void> texParameteri,
+                  delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D, string? missing)
     {
         this.texParameteri = texParameteri;
+        this.texImage2D = texImage2D;
         Missing = missing;
     }
 
@@ -40,10 +48,13 @@ internal sealed unsafe class GlEntryPoints
     public static GlEntryPoints Find(string library)
     {
         if (!NativeLibrary.TryLoad(library, out var handle))
-            return new(null, $"the GL library {library} cannot be loaded");
-        if (!NativeLibrary.TryGetExport(handle, "glTexParameteri", out var address))
-            return new(null, $"{library} has no glTexParameteri");
-        return new((delegate* unmanaged<uint, uint, int, void>)address, null);
+            return new(null, null, $"the GL library {library} cannot be loaded");
+        if (!NativeLibrary.TryGetExport(handle, "glTexParameteri", out var parameter))
+            return new(null, null, $"{library} has no glTexParameteri");
+        if (!NativeLibrary.TryGetExport(handle, "glTexImage2D", out var image))
+            return new(null, null, $"{library} has no glTexImage2D");
+        return new((delegate* unmanaged<uint, uint, int, void>)parameter,
+                   (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image, null);
     }
 
     /// <summary>What could not be found, or null when every entry point is there.</summary>
@@ -62,6 +73,20 @@ internal sealed unsafe class GlEntryPoints
         texParameteri(Texture2D, TextureSwizzleG, green);
         texParameteri(Texture2D, TextureSwizzleB, blue);
         texParameteri(Texture2D, TextureSwizzleA, alpha);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// Gives 2D texture <paramref name="texture"/> its mipmap level <paramref name="level"/>:
+    /// <paramref name="width"/> × <paramref name="height"/> RGBA pixels, 4 bytes each, rows
+    /// one after the other.
+    /// </summary>
+    public void WriteLevel(uint texture, int level, int width, int height, byte* pixels)
+    {
+        if (texImage2D == null)
+            throw new InvalidOperationException($"Mipmap levels cannot be written: {Missing}.");
+        Rlgl.EnableTexture(texture);
+        texImage2D(Texture2D, level, Rgba8, width, height, 0, Rgba, UnsignedByte, pixels);
         Rlgl.DisableTexture();
     }
 }

@@ -53,9 +53,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (gpu.Version != texture.Version)
             {
-                WritePixels(gpu.Texture.Id, texture);
-                if (texture.Filter == TextureFilter.Bilinear)
-                    Rl.Raylib.GenTextureMipmaps(ref gpu.Texture);
+                WritePixels(gpu.Texture.Id, texture, gpu.Texture.Mipmaps > 1);
                 gpu.Version = texture.Version;
             }
             return gpu.Texture;
@@ -139,10 +137,11 @@ internal sealed unsafe class GpuResources : IDisposable
             Mipmaps = 1,
             Format = Rl.PixelFormat.UncompressedR8G8B8A8,
         };
-        WritePixels(id, source);
-        if (source.Filter == TextureFilter.Bilinear)
+        bool mipmapped = source.Filter == TextureFilter.Bilinear;
+        WritePixels(id, source, mipmapped);
+        if (mipmapped)
         {
-            Rl.Raylib.GenTextureMipmaps(ref tex);
+            tex.Mipmaps = MipChain.Count(source.Width, source.Height);
             Rl.Raylib.SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
         }
         else
@@ -157,37 +156,51 @@ internal sealed unsafe class GpuResources : IDisposable
     const int BandBytes = 64 * 1024;
 
     /// <summary>
-    /// Writes a texture's pixels into GPU texture <paramref name="id"/>. A packed texture is
-    /// unpacked a band of rows at a time, so the upload never holds the whole picture raw: the
-    /// start-up's largest pictures are megabytes each, and a whole-picture buffer stayed
-    /// behind in the array pool afterwards.
+    /// Writes a texture's pixels into GPU texture <paramref name="id"/>, and with
+    /// <paramref name="mipmapped"/> its smaller levels (see <see cref="MipChain"/>). A packed
+    /// texture is unpacked a band of rows at a time, so the upload never holds the whole
+    /// picture raw: the start-up's largest pictures are megabytes each, and a whole-picture
+    /// buffer stayed behind in the array pool afterwards.
     /// </summary>
-    static void WritePixels(uint id, Texture source)
+    static void WritePixels(uint id, Texture source, bool mipmapped)
     {
         int width = source.Width, height = source.Height;
+        using var chain = mipmapped ? new MipChain(width, height) : null;
         if (!source.IsPacked)
         {
             fixed (byte* p = source.Pixels)
                 Rl.Rlgl.UpdateTexture(id, 0, 0, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, p);
-            return;
+            chain?.AddRows(source.Pixels, height);
         }
-        int rowBytes = width * 4;
-        int bandRows = Math.Clamp(BandBytes / rowBytes, 1, height);
-        var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * rowBytes);
-        try
+        else
         {
-            using var rows = source.OpenPixels();
-            for (int top = 0; top < height; top += bandRows)
+            int rowBytes = width * 4;
+            int bandRows = Math.Clamp(BandBytes / rowBytes, 1, height);
+            var band = System.Buffers.ArrayPool<byte>.Shared.Rent(bandRows * rowBytes);
+            try
             {
-                int count = Math.Min(bandRows, height - top);
-                rows.ReadExactly(band, 0, count * rowBytes);
-                fixed (byte* p = band)
-                    Rl.Rlgl.UpdateTexture(id, 0, top, width, count, Rl.PixelFormat.UncompressedR8G8B8A8, p);
+                using var rows = source.OpenPixels();
+                for (int top = 0; top < height; top += bandRows)
+                {
+                    int count = Math.Min(bandRows, height - top);
+                    rows.ReadExactly(band, 0, count * rowBytes);
+                    fixed (byte* p = band)
+                        Rl.Rlgl.UpdateTexture(id, 0, top, width, count, Rl.PixelFormat.UncompressedR8G8B8A8, p);
+                    chain?.AddRows(band, count);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(band);
             }
         }
-        finally
+        if (chain == null)
+            return;
+        chain.Finish();
+        for (int level = 1; level < chain.LevelCount; level++)
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(band);
+            var (w, h, pixels) = chain.Level(level);
+            GlEntryPoints.System.WriteLevel(id, level, w, h, (byte*)pixels);
         }
     }
 
