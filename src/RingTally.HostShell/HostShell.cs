@@ -245,6 +245,16 @@ public sealed class HostShell : Component
 
     protected override void OnDestroy()
     {
+        // A host outlives the game's objects: while the whole scene closes, the views closing
+        // after the shell still reach it, and it leaves once they all have.
+        if (scene.IsClosing)
+            scene.Closed += Leave;
+        else
+            Leave();
+    }
+
+    void Leave()
+    {
         if (installed.ValueIn(scene.Services) == this)
         {
             installed.SetIn(scene.Services, null);

@@ -34,4 +34,29 @@ public class InstallTests : HostShellTest
         Assert.True(second.Exists);
         Assert.True(HostBridge.IsRegistered(HostShell.HostClassName));
     }
+
+    /// <summary>Calls the host as it goes, as a view that hides the host's native advert when it closes.</summary>
+    sealed class ClosingView : Component
+    {
+        protected override void OnDestroy() =>
+            HostBridge.CallStatic(HostShell.HostClassName, HostMethods.DestroyNative);
+    }
+
+    [Fact]
+    public void A_view_made_after_the_shell_still_reaches_it_while_the_scene_closes()
+    {
+        var other = new Scene();
+        using (other.MakeCurrent())
+        {
+            var shell = HostShell.Install(other, new HostShellSettings());
+            new SceneObject("View").AddComponent<ClosingView>();
+            long calls = shell.CallCount;
+
+            other.Close();
+
+            Assert.DoesNotContain(Logged, l => l.Level >= LogLevel.Warning);
+            Assert.Equal(calls + 1, shell.CallCount);
+        }
+        Assert.False(other.Services.HostClasses.IsRegistered(HostShell.HostClassName));
+    }
 }

@@ -525,17 +525,26 @@ public sealed class Scene
                 DestroyNow(root.SceneObject);
     }
 
+    /// <summary>Whether <see cref="Close"/> has begun: every object is going, in no order the objects can count on.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>Raised by <see cref="Close"/> once every object has gone, before the scene's own services are disposed.</summary>
+    public event Action? Closed;
+
     /// <summary>
     /// Destroys every object, kills every tween and drops queued messages; services the scene
     /// made itself are disposed (its preference file closed). It stops being current.
     /// </summary>
     public void Close()
     {
+        IsClosing = true;
         foreach (var root in RootList.ToArray())
             DestroyNow(root.SceneObject);
         ProcessDestroys();
         Tweens.KillAll();
         HostMessages.Clear();
+        Closed?.Invoke();
+        Closed = null;
         if (ownsServices)
             Services.Dispose();
         if (Current == this)
