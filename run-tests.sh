@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test. The window test needs an X display: without one, Xvfb is installed when
-# missing (Debian/Ubuntu, needs root or sudo) and the tests run inside xvfb-run.
+# Runs every test, then (when no test options are given) publishes the native executable and
+# plays it (tools/native-check). The window tests need an X display: without one, Xvfb is
+# installed when missing (Debian/Ubuntu, needs root or sudo) and they run inside xvfb-run.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -37,9 +38,20 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  # -noreset: Xvfb otherwise resets itself when its last client leaves, and a window test
-  # that opens its window just then meets a display that is going away.
-  exec xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet test RingTally.sln "$@"
+# Runs a command with a display: the machine's, or a virtual one.
+with_display() {
+  if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    # -noreset: Xvfb otherwise resets itself when its last client leaves, and a window test
+    # that opens its window just then meets a display that is going away.
+    xvfb-run -a -s "-noreset -screen 0 1280x1024x24" "$@"
+  else
+    "$@"
+  fi
+}
+
+with_display dotnet test RingTally.sln "$@"
+# The whole suite (no test options given) also checks the player's build: the native
+# executable, published and played.
+if [ $# -eq 0 ]; then
+  with_display tools/native-check/native-check.sh
 fi
-exec dotnet test RingTally.sln "$@"

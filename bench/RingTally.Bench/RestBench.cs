@@ -9,14 +9,15 @@ namespace RingTally.Bench;
 
 /// <summary>
 /// What a screen at rest costs, each case in a fresh process of its own so their memory
-/// compares: the game's own launcher on level 5 with nothing moving and cash-reward mode off,
+/// compares: the game's own launcher (the published native executable, a player's build, and
+/// the precompiled release build beside it) on level 5 with nothing moving and cash-reward mode off,
 /// the same with cash mode on (its marquee and bubble keep moving), and a bare Raylib-cs loop
 /// at 60 frames a second drawing a few cubes and a line of text. Each runs its window loop at 60 frames a second
 /// for <see cref="WarmupSeconds"/>, then is measured for <see cref="MeasuredSeconds"/>. One line
 /// per case: <c>rest L: cpu C cores, frames F/s, rss R MB</c> (cores: process CPU time over wall
 /// time, every thread counted; frames: frames drawn and shown a second; rss at the end), then
-/// the time from process start to the first frame shown, for the game itself (two runs; the
-/// second finds the data folder the first left) and for the bare loop.
+/// the time from process start to the first frame shown, for the game itself (two runs of each
+/// build; the second finds the data folder the first left) and for the bare loop.
 /// Run it with a display, e.g. <c>xvfb-run -a dotnet run -c Release --project bench/RingTally.Bench -- rest</c>.
 /// </summary>
 internal static class RestBench
@@ -28,14 +29,32 @@ internal static class RestBench
     public static void Run()
     {
         Console.WriteLine($"at rest: the window loop at 60 frames a second, {MeasuredSeconds} s measured after {WarmupSeconds} s, each case in its own process");
-        Game(cashMode: false);
-        Game(cashMode: true);
+        var native = GameLauncher(native: true);
+        var precompiled = GameLauncher(native: false);
+        foreach (var launcher in new[] { native, precompiled })
+        {
+            if (launcher == null)
+                continue;
+            Game(launcher, cashMode: false);
+            Game(launcher, cashMode: true);
+        }
         RunChild("bare");
-        var (first, second) = FirstFrames();
         var bare = RunChild("bare-first");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first frame: game {first.Seconds:0.00} s (second run {second.Seconds:0.00} s), bare {bare:0.00} s after the process started"));
-        Console.WriteLine($"  (methods the JIT compiled before the game's first frame: {first.Methods} on the first run, {second.Methods} on the second)");
+        var line = new System.Text.StringBuilder("first frame:");
+        string methods = "";
+        foreach (var launcher in new[] { native, precompiled })
+        {
+            if (launcher == null)
+                continue;
+            var (first, second) = FirstFrames(launcher.Path);
+            line.Append(CultureInfo.InvariantCulture, $" {launcher.Name} {first.Seconds:0.00} s (second run {second.Seconds:0.00} s),");
+            if (!launcher.Native)
+                methods = $"  (methods the JIT compiled before the {launcher.Name}'s first frame: {first.Methods} on the first run, {second.Methods} on the second)";
+        }
+        line.Append(CultureInfo.InvariantCulture, $" bare {bare:0.00} s after the process started");
+        Console.WriteLine(line);
+        if (methods.Length > 0)
+            Console.WriteLine(methods);
     }
 
     /// <summary>One case, in this process: called by <see cref="Run"/> through a child process.</summary>
@@ -85,15 +104,12 @@ internal static class RestBench
     /// above it, its log off), measured from outside: its CPU time and resident memory from /proc,
     /// its frame counters from the lines it writes once a second when asked (see <see cref="FrameCountLog"/>).
     /// </summary>
-    static void Game(bool cashMode)
+    static void Game(Launcher launcher, bool cashMode)
     {
-        var launcher = GameLauncher();
-        if (launcher == null)
-            return;
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-rest-");
         try
         {
-            var start = new ProcessStartInfo(launcher) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(launcher.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.Environment[FrameCountLog.EnvironmentVariable] = "1";
             foreach (var arg in new[] { "--data", folder.FullName, "--level", $"{RestLevel}", "--open", "play", "--cash-mode", cashMode ? "on" : "off", "--quiet" })
                 start.ArgumentList.Add(arg);
@@ -125,9 +141,9 @@ internal static class RestBench
                 double cores = (child.TotalProcessorTime - cpu).TotalSeconds / seconds;
                 long rss = ResidentBytes(child.Id);
                 long frames = after.Stepped - before.Stepped;
-                Print($"rest {RestLevel} cash {(cashMode ? "on" : "off")}", cores, (after.Drawn - before.Drawn) / seconds, rss,
+                Print($"rest {RestLevel} cash {(cashMode ? "on" : "off")}{(launcher.Native ? "" : $", {launcher.Name}")}", cores, (after.Drawn - before.Drawn) / seconds, rss,
                     string.Create(CultureInfo.InvariantCulture,
-                        $"the game's launcher; {frames / seconds:0.0} frames stepped a second, {(after.Worlds - before.Worlds) / seconds:0.0} worlds drawn a second, {(after.Bytes - before.Bytes) / (double)Math.Max(1, frames):0.#} B allocated a frame"));
+                        $"the {launcher.Name}; {frames / seconds:0.0} frames stepped a second, {(after.Worlds - before.Worlds) / seconds:0.0} worlds drawn a second, {(after.Bytes - before.Bytes) / (double)Math.Max(1, frames):0.#} B allocated a frame"));
                 break;
             }
             if (!child.HasExited)
@@ -208,27 +224,37 @@ internal static class RestBench
         Rl.Raylib.CloseWindow();
     }
 
+    /// <summary>A build of the game to measure: where its launcher is, what to call it, whether it is the native one.</summary>
+    sealed record Launcher(string Path, string Name, bool Native);
+
     /// <summary>
-    /// The game's own launcher in its build folder, of the bench's configuration (the bench's
-    /// build builds it): started from there it finds its native libraries and its precompiled
-    /// code as a player's start does. Null, said once, when it is not there.
+    /// The game's own launcher, of the bench's configuration: the native executable that
+    /// <c>dotnet publish</c> leaves (<paramref name="native"/>), or the precompiled build's, which
+    /// the bench's build builds. Started from there it finds its native libraries (and its
+    /// precompiled code) as a player's start does. Null, said once, when it is not there.
     /// </summary>
-    static string? GameLauncher()
+    static Launcher? GameLauncher(bool native)
     {
         var bench = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = bench.Name, configuration = bench.Parent?.Name ?? "Release";
+        string file = OperatingSystem.IsWindows() ? "RingTally.exe" : "RingTally";
         for (var dir = bench; dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "RingTally.sln")))
                 continue;
-            var launcher = Path.Combine(dir.FullName, "src", "RingTally.Desktop", "bin", configuration, framework,
-                OperatingSystem.IsWindows() ? "RingTally.exe" : "RingTally");
+            var output = Path.Combine(dir.FullName, "src", "RingTally.Desktop", "bin", configuration, framework);
+            var launcher = native
+                ? Path.Combine(output, System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "publish", file)
+                : Path.Combine(output, file);
             if (File.Exists(launcher))
-                return launcher;
-            Console.WriteLine($"  (no game launcher at {launcher}: build src/RingTally.Desktop -c {configuration})");
+                return new Launcher(launcher, native ? "native executable" : "ReadyToRun build", native);
+            Console.WriteLine(native
+                ? $"  (no native executable at {launcher}: dotnet publish -c {configuration} src/RingTally.Desktop makes it)"
+                : $"  (no game launcher at {launcher}: build src/RingTally.Desktop -c {configuration})");
             return null;
         }
-        Console.WriteLine("  (the bench does not sit in the repository, so the game's launcher is not found)");
+        if (native)
+            Console.WriteLine("  (the bench does not sit in the repository, so the game's launcher is not found)");
         return null;
     }
 
@@ -240,12 +266,12 @@ internal static class RestBench
     }
 
     /// <summary>The game's own first frame, from the log of two runs of it in one new data folder.</summary>
-    static (FirstFrame First, FirstFrame Second) FirstFrames()
+    static (FirstFrame First, FirstFrame Second) FirstFrames(string launcher)
     {
         var folder = Directory.CreateTempSubdirectory("ringtally-bench-first-");
         try
         {
-            return (GameFirstFrame(folder.FullName), GameFirstFrame(folder.FullName));
+            return (GameFirstFrame(launcher, folder.FullName), GameFirstFrame(launcher, folder.FullName));
         }
         finally
         {
@@ -256,11 +282,8 @@ internal static class RestBench
     /// <summary>When the first frame came, in seconds after the process started, and how many methods the JIT had compiled by then.</summary>
     readonly record struct FirstFrame(double Seconds, int Methods);
 
-    static FirstFrame GameFirstFrame(string dataFolder)
+    static FirstFrame GameFirstFrame(string launcher, string dataFolder)
     {
-        var launcher = GameLauncher();
-        if (launcher == null)
-            return new(double.NaN, 0);
         // The line is logged as information, to standard output; standard error is read so it cannot fill up.
         var start = new ProcessStartInfo(launcher) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         // The log writes its numbers in the current culture.

@@ -26,8 +26,6 @@ public static partial class DaduzUtility
 
     static readonly SceneLocal<bool> localDateLoggedInScene = new();
 
-    static readonly JsonSerializerOptions TimeJson = new() { IncludeFields = true };
-
     // One client for the whole run (sockets are pooled, not opened per request). Its own time
     // limit is off: each request is cancelled after the configured time-out instead, since the
     // setting may change between requests. Pooled connections are renewed now and then so that
@@ -136,7 +134,7 @@ public static partial class DaduzUtility
                 return null;
             }
             using var body = response.Content.ReadAsStream(cancel.Token);
-            var data = JsonSerializer.Deserialize<TimeData>(body, TimeJson);
+            var data = JsonSerializer.Deserialize(body, EconomyJson.Default.TimeData);
             var date = DatePart(data?.sysTime2);
             if (date == null)
                 Log.Warning($"time service {address} answered without a date in sysTime2");

@@ -15,8 +15,6 @@ public static partial class DaduzUtility
 
     static readonly SceneLocal<bool> isAdInScene = new();
 
-    static readonly JsonSerializerOptions ReportOptions = new() { IncludeFields = true };
-
     /// <summary>Asks the host to vibrate for <paramref name="value"/> ms, when the bridge is on and vibration is switched on.</summary>
     public static void SendShakeEvent(string value)
     {
@@ -37,7 +35,7 @@ public static partial class DaduzUtility
 
     /// <summary>The "reportBundle" payload as compact JSON.</summary>
     public static string GetJson(int level, int score, int allscore, int pass) =>
-        JsonSerializer.Serialize(new ReportData { level = level, score = score, allscore = allscore, pass = pass }, ReportOptions);
+        JsonSerializer.Serialize(new ReportData { level = level, score = score, allscore = allscore, pass = pass }, EconomyJson.Default.ReportData);
 
     /// <summary>The dirham unit code.</summary>
     public static string GetFIl() => "AED";

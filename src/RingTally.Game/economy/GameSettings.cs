@@ -10,6 +10,8 @@ namespace RingTally.Game;
 /// the page keys, the time service and the cipher's password, vector and salt. Read from the
 /// "GameSettings" asset; a missing or unreadable file leaves the built-in values, which are the
 /// shipped file's own except for the cipher's (none are built in), and says so in the log.
+/// The settings are settable rather than init-only: the build-time JSON reader sets every
+/// init-only property, to its type's default when the file leaves it out.
 /// </summary>
 public sealed class GameSettings
 {
@@ -31,18 +33,18 @@ public sealed class GameSettings
     /// default) when there is none, and the server dates are then the local clock's.
     /// </summary>
     [JsonPropertyName("timeServiceUrl")]
-    public string TimeServiceUrl { get; init; } = "";
+    public string TimeServiceUrl { get; set; } = "";
 
     /// <summary>Whether a time service is set; without one no request is made.</summary>
     public bool HasTimeService => !string.IsNullOrWhiteSpace(TimeServiceUrl);
 
     /// <summary>How long a time request may take before it counts as failed.</summary>
     [JsonPropertyName("timeServiceTimeoutSeconds")]
-    public double TimeServiceTimeoutSeconds { get; init; } = 5;
+    public double TimeServiceTimeoutSeconds { get; set; } = 5;
 
     /// <summary>Web pages by page key ("Puzzle_User", "Puzzle_PP", ...).</summary>
     [JsonPropertyName("pages")]
-    public Dictionary<string, string> Pages { get; init; } = new(StringComparer.Ordinal)
+    public Dictionary<string, string> Pages { get; set; } = new(StringComparer.Ordinal)
     {
         ["Puzzle_User"] = "https://ringtally.example.com/terms",
         ["Puzzle_PP"] = "https://ringtally.example.com/privacy",
@@ -55,15 +57,15 @@ public sealed class GameSettings
     /// the cipher refuses to run, so data is never encrypted under a key that ships in the code.
     /// </summary>
     [JsonPropertyName("aesPassword")]
-    public string AesPassword { get; init; } = "";
+    public string AesPassword { get; set; } = "";
 
     /// <summary>The cipher's initialisation vector, 16 bytes as Base64; no built-in value.</summary>
     [JsonPropertyName("aesIV")]
-    public string AesIV { get; init; } = "";
+    public string AesIV { get; set; } = "";
 
     /// <summary>The salt of the cipher's key derivation, 16 bytes as Base64; no built-in value.</summary>
     [JsonPropertyName("aesSalt")]
-    public string AesSalt { get; init; } = "";
+    public string AesSalt { get; set; } = "";
 
     /// <summary>The cipher's secrets as the framework takes them, each named by its setting in this file.</summary>
     public CipherSecrets CipherSecrets =>
@@ -94,7 +96,7 @@ public sealed class GameSettings
     {
         try
         {
-            return (JsonSerializer.Deserialize<GameSettings>(text) ?? new GameSettings()).Checked();
+            return (JsonSerializer.Deserialize(text, EconomyJson.Default.GameSettings) ?? new GameSettings()).Checked();
         }
         catch (JsonException e)
         {

@@ -118,6 +118,10 @@ public static class AESManager
     internal static byte[]? AESFileByteDecrypt(string path) =>
         ReadDecrypted(path, content => IsMarked(content) ? content[HeadBytes.Length..] : null);
 
+    // The key derivation makes its hash by name; the name's class is kept for it in a trimmed build.
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor,
+        "System.Security.Cryptography.SHA1CryptoServiceProvider", "System.Security.Cryptography")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The SHA-1 class the name stands for is kept (above).")]
     internal static byte[] DeriveKey(string password, byte[] salt)
     {
         // PBKDF1 with SHA-1 for the first 20 bytes; past the hash length this class goes on with

@@ -11,7 +11,11 @@ namespace MiniFramework;
 /// public fields and properties. The in-memory writers raise their errors; the readers and the
 /// file writer log them and give nothing or false. Documents are read without DTDs or external
 /// entities, so a document cannot make the reader fetch or expand anything.
+/// The serializer maps types by reflection and generates code for them, which a trimmed native
+/// build cannot promise: there the types mapped need to be kept, and the mapping runs slower.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("The XML serializer maps the members of the types it is given by reflection.")]
+[System.Diagnostics.CodeAnalysis.RequiresDynamicCode("The XML serializer generates code for the types it is given.")]
 public static class XmlManager
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -85,7 +86,7 @@ public static class DebugHelper
     /// name and " : " in bold green, its value in <paramref name="content"/> and "\n". A null
     /// content still lists every member, with empty values.
     /// </summary>
-    public static string ObjectMessage<T>(T content)
+    public static string ObjectMessage<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(T content)
     {
         var text = new StringBuilder();
         foreach (var field in InDeclarationOrder(typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance)))
@@ -101,7 +102,7 @@ public static class DebugHelper
     }
 
     /// <summary>Logs the name of <typeparamref name="T"/> bold in <paramref name="color"/>, a line break and the dump of <paramref name="content"/>.</summary>
-    public static void LogObject<T>(T content, Color color)
+    public static void LogObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(T content, Color color)
     {
         if (!enable)
             return;
@@ -109,12 +110,12 @@ public static class DebugHelper
     }
 
     /// <summary>Logs a titled dump of every element as one line; nothing for a missing or empty array.</summary>
-    public static void LogArray<T>(T[]? content) => LogElements(content, "\n");
+    public static void LogArray<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(T[]? content) => LogElements(content, "\n");
 
     /// <summary>Logs a titled dump of every element as one line; nothing for a missing or empty list.</summary>
-    public static void LogList<T>(IReadOnlyList<T>? content) => LogElements(content, "\n\n");
+    public static void LogList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(IReadOnlyList<T>? content) => LogElements(content, "\n\n");
 
-    static void LogElements<T>(IReadOnlyList<T>? content, string afterHeading)
+    static void LogElements<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>(IReadOnlyList<T>? content, string afterHeading)
     {
         if (!enable || content is null || content.Count == 0)
             return;
@@ -136,9 +137,11 @@ public static class DebugHelper
     /// <summary>
     /// Members of the type itself first, then those of each base in turn; within one declaring
     /// type in source order, which the metadata tokens keep even where reflection might not.
+    /// A native build has no tokens; its reflection lists members in source order, which the
+    /// stable sort then keeps.
     /// </summary>
     static IEnumerable<TMember> InDeclarationOrder<TMember>(TMember[] members) where TMember : MemberInfo =>
-        members.OrderBy(m => Depth(m.DeclaringType)).ThenBy(m => m.MetadataToken);
+        members.OrderBy(m => Depth(m.DeclaringType)).ThenBy(m => m.HasMetadataToken() ? m.MetadataToken : 0);
 
     // Minus the length of the base chain, so the most derived type sorts first.
     static int Depth(Type? type)
