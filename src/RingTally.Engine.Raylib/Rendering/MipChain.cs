@@ -54,6 +54,8 @@ internal sealed unsafe class MipChain : IDisposable
     /// <summary>Takes the next <paramref name="count"/> rows of level 0, top to bottom.</summary>
     public void AddRows(ReadOnlySpan<byte> rows, int count)
     {
+        if (count < 0 || rowsSeen + count > height || rows.Length < (long)count * width * 4)
+            throw new ArgumentOutOfRangeException(nameof(count), $"{count} rows of {width} pixels after {rowsSeen} of {height}, in {rows.Length} bytes");
         if (levels == null)
         {
             rowsSeen += count;

@@ -111,11 +111,14 @@ public sealed unsafe class MipChainTests
     }
 
     [Fact]
-    public void Levels_are_asked_for_only_once_every_row_is_in()
+    public void Levels_are_asked_for_only_once_every_row_is_in_and_no_more_rows_are_taken()
     {
         using var chain = new MipChain(8, 8);
         chain.AddRows(new byte[8 * 4 * 4], 4);
         Assert.Throws<InvalidOperationException>(chain.Finish);
         Assert.Throws<ArgumentOutOfRangeException>(() => chain.Level(1));
+        // Rows past the picture's last, and fewer bytes than the rows need, are refused.
+        Assert.Throws<ArgumentOutOfRangeException>(() => chain.AddRows(new byte[8 * 4 * 5], 5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => chain.AddRows(new byte[8 * 4 * 2 - 1], 2));
     }
 }
