@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace RingTally.Engine;
@@ -63,7 +64,7 @@ public sealed class HostMessageQueue
     /// The first lookup wakes the runtime's reflection, over a millisecond; the first message
     /// (the login) otherwise pays it in the middle of play. Calls nothing.
     /// </summary>
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnTypes.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = OwnTypes.KeptWhole)]
     public static void Prepare(SceneObject receiver)
     {
         ArgumentNullException.ThrowIfNull(receiver);
@@ -158,7 +159,7 @@ public sealed class HostMessageQueue
     }
 
     /// <summary>The declared callback of that name and parameters; notes a fitting method that is not declared.</summary>
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnTypes.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = OwnTypes.KeptWhole)]
     static MethodInfo? Lookup(Type type, string name, Type[] parameters, ref bool undeclared)
     {
         // Exact parameter types; the most derived method wins over ones it hides.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using RingTally.Engine;
@@ -119,9 +120,9 @@ public static class AESManager
         ReadDecrypted(path, content => IsMarked(content) ? content[HeadBytes.Length..] : null);
 
     // The key derivation makes its hash by name; the name's class is kept for it in a trimmed build.
-    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor,
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor,
         "System.Security.Cryptography.SHA1CryptoServiceProvider", "System.Security.Cryptography")]
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The SHA-1 class the name stands for is kept (above).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The SHA-1 class the name stands for is kept (above).")]
     internal static byte[] DeriveKey(string password, byte[] salt)
     {
         // PBKDF1 with SHA-1 for the first 20 bytes; past the hash length this class goes on with

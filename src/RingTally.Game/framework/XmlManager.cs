@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
@@ -14,8 +15,8 @@ namespace MiniFramework;
 /// The serializer maps types by reflection and generates code for them, which a trimmed native
 /// build cannot promise: there the types mapped need to be kept, and the mapping runs slower.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("The XML serializer maps the members of the types it is given by reflection.")]
-[System.Diagnostics.CodeAnalysis.RequiresDynamicCode("The XML serializer generates code for the types it is given.")]
+[RequiresUnreferencedCode("The XML serializer maps the members of the types it is given by reflection.")]
+[RequiresDynamicCode("The XML serializer generates code for the types it is given.")]
 public static class XmlManager
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
