@@ -21,12 +21,13 @@ public sealed partial class GameManager
     /// A tap on <paramref name="pillar"/> of the board in play, as the board decides it: a lift or
     /// a drop-back is the pillar's own to animate (<see cref="GamePillars.OnClickEvent"/>; the
     /// drop-back is made there); a refusal shakes the lifted rings and a pour starts its flight
-    /// here. What is made is told through <see cref="BoardChanged"/>.
+    /// here. What is made is told through <see cref="BoardChanged"/>. While the level ends (a win
+    /// or a skip plays its victory) or a board slides, a tap does nothing.
     /// </summary>
     public TapDecision TapPillar(GamePillars pillar)
     {
         var play = Play;
-        if (play == null || pillar.Play != play)
+        if (play == null || pillar.Play != play || !BoardInPlay)
             return new(BoardChangeKind.Nothing, -1, null);
         var decision = play.Decide(pillar.Index);
         switch (decision.Kind)

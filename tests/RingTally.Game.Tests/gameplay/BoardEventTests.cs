@@ -70,4 +70,31 @@ public sealed class BoardEventTests : BoardTest
         Assert.True(Manager.BoardInPlay);
         Assert.Equal(new[] { Course(BoardChangeKind.Built), Course(BoardChangeKind.Leaving), Course(BoardChangeKind.SlidIn) }, told);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_board_takes_no_tap_while_its_victory_plays(bool skipped)
+    {
+        // The one ring of the second pillar completes the first one's three.
+        Start(new[] { Level((3, 3, 2), (3, 0, 1)), Level((3, 3, 1), (3, 0, 1)) });
+        if (skipped)
+        {
+            Manager.Skip();
+        }
+        else
+        {
+            Tap(1);
+            Settle();
+            Tap(0);
+        }
+        Assert.True(Host.RunUntil(() => !Manager.BoardInPlay, 120));
+        told.Clear();
+        Tap(1);
+        Host.Advance(0.3);
+        Tap(0);
+        Host.Advance(0.5);
+        Assert.DoesNotContain(told, c => c.Kind is BoardChangeKind.Lift or BoardChangeKind.Pour or BoardChangeKind.Refuse or BoardChangeKind.DropBack);
+        Assert.Equal(-1, Manager.Play!.Selected);
+    }
 }
