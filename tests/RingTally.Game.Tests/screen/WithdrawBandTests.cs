@@ -1,3 +1,4 @@
+using MiniFramework;
 using System.Numerics;
 using RingTally.Engine;
 using RingTally.HostShell;
@@ -50,5 +51,23 @@ public sealed class WithdrawBandTests : RewardLayerTest
                 if (!parts[i].Rect.Intersect(parts[j].Rect).IsEmpty)
                     meetings.Add($"{parts[i].Name} meets {parts[j].Name}");
         Assert.True(meetings.Count == 0, string.Join("\n", meetings));
+    }
+
+    [Theory]
+    [InlineData("en_US", false)]
+    [InlineData("ar_EG", true)]
+    public void The_announcement_reads_from_its_megaphone_to_its_close_button_in_the_languages_direction(string code, bool rightToLeft)
+    {
+        var view = StartToOverlay(new HostShellSettings { CashMode = true, AnnouncementSeconds = 0, LanguageCode = code }, level: 5);
+        Host.Advance(1.5);
+        ClickOn(Ui.StartPanel.startBtn!.Node, 2.0);
+        Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! Dewi from Bandung just withdrew Rp50");
+        Host.Advance(0.5);
+        var strip = view.SceneObject.Find(GameViewPaths.WithdrawPanel + "/" + CoinSysNewPaths.Pmd)!;
+        float middle = EventSystem.CanvasBounds(strip.Node).Center.X;
+        float megaphone = EventSystem.CanvasBounds(strip.Find("Icon")!.Node).Center.X;
+        float close = EventSystem.CanvasBounds(strip.Find(ViewPath.NameOf(CoinSysNewPaths.PmdCloseBtn))!.Node).Center.X;
+        Assert.Equal(rightToLeft, megaphone > middle);
+        Assert.Equal(rightToLeft, close < middle);
     }
 }

@@ -51,6 +51,8 @@ public static class CoinSysNewTree
         var txt = UiBuilder.Label(mask, ViewPath.NameOf(CoinSysNewPaths.PmdTxt), "", Vector2.Zero, new Vector2(10, 44), 30f, Color.White, TextAlignment.MiddleCenter, FontStyle.Bold);
         txt.Wrap = false;
         GameplayUi.IconButton(pmd, ViewPath.NameOf(CoinSysNewPaths.PmdCloseBtn), GameplayArt.Cross, new Vector2(BandWidth * 0.5f - 34, 0), 44f, ButtonStyle.White, 0.5f);
+        // The strip reads from its megaphone to its close button: in a right-to-left language they change sides.
+        MirroredRow.On(pmd);
 
         var cardAt = new Vector2(0, -33);
         GameplayUi.Card(root, "Card", cardAt, CardSize, Color.White.WithAlpha(0.96f), 40f, takesPointer: false);
