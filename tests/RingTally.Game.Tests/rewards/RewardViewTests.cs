@@ -79,6 +79,21 @@ public sealed class RewardViewTests : RewardLayerTest
     /// still to come).
     /// </summary>
     [Theory]
+    [InlineData("English", false)]
+    [InlineData("Arabic", true)]
+    public void The_double_buttons_video_mark_leads_its_word_in_the_languages_direction(string language, bool rightToLeft)
+    {
+        Prepare(language: language);
+        Assert.True(Localization.SetLanguage(language));
+        var view = Open("500,0,0");
+        Host.Step();
+        var button = Child(view, RewardViewPaths.DoubleBtn);
+        float mark = EventSystem.CanvasBounds(button.Find("Video")!.Node).Center.X;
+        float word = EventSystem.CanvasBounds(button.Find("Label")!.Node).Center.X;
+        Assert.Equal(rightToLeft, mark > word);
+    }
+
+    [Theory]
     [InlineData("English", "≈ Rp0", "+123,456", "≈ Rp1,234.56", "Rp1,500.5")]
     [InlineData("Indonesian", "≈ Rp0", "+123.456", "≈ Rp1.234,56", "Rp1.500,5")]
     [InlineData("Arabic", "≈ Rp 0", "+123,456", "≈ Rp 1,234.56", "Rp 1,500.5")]

@@ -42,6 +42,8 @@ public static class RewardViewTree
         var lift = new Vector2(0, ButtonArt.Lip * 0.5f);
         GameplayUi.Picture(twice.SceneObject, "Video", GameplayArt.Video, new Vector2(-180, 0) + lift, new Vector2(92, 69));
         GameplayUi.Label(twice.SceneObject, "Label", "Double", new Vector2(50, 0) + lift, new Vector2(320, 90), 60f, Color.White);
+        // The video's mark leads the word: in a right-to-left language it stands at the right.
+        MirroredRow.On(twice.SceneObject);
         GameplayUi.LabelButton(bg, ViewPath.NameOf(RewardViewPaths.OpenBtn), "OK", new Vector2(0, -530), new Vector2(580, 116), ButtonStyle.Light, 50f);
 
         root.AddComponent<RewardView>();
