@@ -55,6 +55,19 @@ public class WindowCaptureTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_ends_before_its_frame_limit_still_writes_the_last_frame()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { Width = 320, Height = 480, VSync = false, Antialias = false });
+        string shot = folder.File("early.png");
+
+        window.Run(Scene.Current!, 100, shot, stopWhen: () => window.FramesRun >= 3);
+
+        Assert.Equal(3, window.FramesRun);
+        Assert.Equal(shot, window.Renderer.LastCapture);
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
+
+    [Fact]
     public void F10_saves_the_window_and_a_camera_photo_saves_the_cameras_picture()
     {
         using var window = RaylibWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, Antialias = false });

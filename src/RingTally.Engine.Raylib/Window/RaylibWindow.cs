@@ -116,6 +116,7 @@ public sealed class RaylibWindow : IDisposable
         Attach(scene);
         var pacer = new FramePacer(Options.TargetFps);
         bool focused = Rl.Raylib.IsWindowFocused(), minimised = Rl.Raylib.IsWindowMinimized();
+        bool shotTaken = false;
         while (!Rl.Raylib.WindowShouldClose())
         {
             if (maxFrames is int limit && FramesRun >= limit)
@@ -124,7 +125,10 @@ public sealed class RaylibWindow : IDisposable
                 break;
             bool last = maxFrames is int l && FramesRun == l - 1;
             if (last && screenshotPath != null)
+            {
                 Renderer.CaptureNextFrame(screenshotPath);
+                shotTaken = true;
+            }
             float seconds = pacer.BeginFrame();
             // The window system may have dropped the picture (uncovered, restored, refocused);
             // and a picture left unrefreshed long is shown again, for window systems that
@@ -154,9 +158,9 @@ public sealed class RaylibWindow : IDisposable
             }
             pacer.WaitForNextFrame();
         }
-        if (screenshotPath != null && maxFrames == null)
+        if (screenshotPath != null && !shotTaken)
         {
-            // Closed by the player: keep the last frame anyway.
+            // Closed by the player, or ended before the frame limit: keep the last frame anyway.
             Renderer.CaptureNextFrame(screenshotPath);
             Renderer.Draw(scene);
         }
