@@ -29,12 +29,9 @@ internal static class RestBench
     public static void Run()
     {
         Console.WriteLine($"at rest: the window loop at 60 frames a second, {MeasuredSeconds} s measured after {WarmupSeconds} s, each case in its own process");
-        var native = GameLauncher(native: true);
-        var precompiled = GameLauncher(native: false);
-        foreach (var launcher in new[] { native, precompiled })
+        var launchers = new[] { GameLauncher(native: true), GameLauncher(native: false) }.OfType<Launcher>().ToList();
+        foreach (var launcher in launchers)
         {
-            if (launcher == null)
-                continue;
             Game(launcher, cashMode: false);
             Game(launcher, cashMode: true);
         }
@@ -42,10 +39,8 @@ internal static class RestBench
         var bare = RunChild("bare-first");
         var line = new System.Text.StringBuilder("first frame:");
         string methods = "";
-        foreach (var launcher in new[] { native, precompiled })
+        foreach (var launcher in launchers)
         {
-            if (launcher == null)
-                continue;
             var (first, second) = FirstFrames(launcher.Path);
             line.Append(CultureInfo.InvariantCulture, $" {launcher.Name} {first.Seconds:0.00} s (second run {second.Seconds:0.00} s),");
             if (!launcher.Native)

@@ -73,11 +73,6 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Equal(!button, Shown(Child(view, "Bg/TxPart/FillDI")));
     }
 
-    /// <summary>
-    /// The language's separators and unit place in every amount of the pop-up, and the gain's
-    /// sign before its number also in the right-to-left languages (a "500+" would read as a sum
-    /// still to come).
-    /// </summary>
     [Theory]
     [InlineData("English", false)]
     [InlineData("Arabic", true)]
@@ -93,6 +88,11 @@ public sealed class RewardViewTests : RewardLayerTest
         Assert.Equal(rightToLeft, mark > word);
     }
 
+    /// <summary>
+    /// The language's separators and unit place in every amount of the pop-up, and the gain's
+    /// sign before its number also in the right-to-left languages (a "500+" would read as a sum
+    /// still to come).
+    /// </summary>
     [Theory]
     [InlineData("English", "≈ Rp0", "+123,456", "≈ Rp1,234.56", "Rp1,500.5")]
     [InlineData("Indonesian", "≈ Rp0", "+123.456", "≈ Rp1.234,56", "Rp1.500,5")]

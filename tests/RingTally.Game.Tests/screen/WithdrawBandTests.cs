@@ -1,5 +1,5 @@
-using MiniFramework;
 using System.Numerics;
+using MiniFramework;
 using RingTally.Engine;
 using RingTally.HostShell;
 
@@ -12,6 +12,17 @@ namespace RingTally.Game.Tests;
 /// </summary>
 public sealed class WithdrawBandTests : RewardLayerTest
 {
+    /// <summary>Plays <paramref name="level"/> in cash mode in the host's language <paramref name="code"/>, with an announcement sent.</summary>
+    GameView PlayWithAnAnnouncement(string code, int level)
+    {
+        var view = StartToOverlay(new HostShellSettings { CashMode = true, AnnouncementSeconds = 0, LanguageCode = code }, level: level);
+        Host.Advance(1.5);
+        ClickOn(Ui.StartPanel.startBtn!.Node, 2.0);
+        Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! Dewi from Bandung just withdrew Rp50");
+        Host.Advance(0.5);
+        return view;
+    }
+
     [Theory]
     [InlineData(1, "en_US")]
     [InlineData(40, "en_US")]
@@ -20,11 +31,7 @@ public sealed class WithdrawBandTests : RewardLayerTest
     [InlineData(93, "ar_EG")]
     public void The_marquee_the_announcement_the_withdraw_card_the_bubble_and_the_count_badges_do_not_meet(int level, string code)
     {
-        var view = StartToOverlay(new HostShellSettings { CashMode = true, AnnouncementSeconds = 0, LanguageCode = code }, level: level);
-        Host.Advance(1.5);
-        ClickOn(Ui.StartPanel.startBtn!.Node, 2.0);
-        Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! Dewi from Bandung just withdrew Rp50");
-        Host.Advance(0.5);
+        var view = PlayWithAnAnnouncement(code, level);
         var marquee = view.SceneObject.Find(GameViewPaths.Marquee)!;
         marquee.SetActive(true);
         marquee.Node.LocalScale = Vector3.One;
@@ -58,11 +65,7 @@ public sealed class WithdrawBandTests : RewardLayerTest
     [InlineData("ar_EG", true)]
     public void The_announcement_reads_from_its_megaphone_to_its_close_button_in_the_languages_direction(string code, bool rightToLeft)
     {
-        var view = StartToOverlay(new HostShellSettings { CashMode = true, AnnouncementSeconds = 0, LanguageCode = code }, level: 5);
-        Host.Advance(1.5);
-        ClickOn(Ui.StartPanel.startBtn!.Node, 2.0);
-        Shell.SendCallback(HostCallbacks.GetAnnouncements, "Congratulations! Dewi from Bandung just withdrew Rp50");
-        Host.Advance(0.5);
+        var view = PlayWithAnAnnouncement(code, level: 5);
         var strip = view.SceneObject.Find(GameViewPaths.WithdrawPanel + "/" + CoinSysNewPaths.Pmd)!;
         float middle = EventSystem.CanvasBounds(strip.Node).Center.X;
         float megaphone = EventSystem.CanvasBounds(strip.Find("Icon")!.Node).Center.X;
